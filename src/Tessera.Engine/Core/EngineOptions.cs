@@ -1,0 +1,27 @@
+using Tessera.Engine.Platform;
+
+namespace Tessera.Engine.Core;
+
+/// <summary>How an engine is set up; the desktop program fills this from its command line.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Overrides the persistent data folder (saves, preferences, analytics).</summary>
+    public string? DataDirectory { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Fixed frame time for deterministic runs; null uses the real clock.</summary>
+    public float? FixedFrameTime { get; init; }
+
+    /// <summary>Most fixed steps run in one frame before the rest of the backlog is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; init; } = 5;
+
+    public int Seed { get; init; }
+
+    public bool Touch { get; init; }
+
+    public Log? Log { get; init; }
+
+    /// <summary>Free-form settings handed on from the command line (e.g. "ads" = "nofill").</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+}

@@ -1,0 +1,81 @@
+namespace Tessera.Engine.Core;
+
+/// <summary>
+/// A named set of root objects. While a scene is being built it is not loaded, so its
+/// components wait; <see cref="Activate"/> wakes them all at once (Awake, then OnEnable).
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = [];
+
+    internal Scene(GameEngine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public GameEngine Engine { get; }
+
+    public bool IsLoaded { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
+
+    /// <summary>Every component of type <typeparamref name="T"/> in the scene, active ones only unless asked.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        foreach (var root in _roots.ToArray())
+            root.GetComponentsInChildren(results, includeInactive);
+        return results;
+    }
+
+    public T? Find<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots.ToArray())
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found)
+                return found;
+        return null;
+    }
+
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var root in _roots)
+            if (FindByName(root, name) is { } found)
+                return found;
+        return null;
+    }
+
+    internal void Activate()
+    {
+        if (IsLoaded)
+            return;
+        IsLoaded = true;
+        foreach (var root in _roots.ToArray())
+            root.RefreshHierarchy();
+    }
+
+    internal void Unload()
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--)
+            _roots[i].Destroy();
+        IsLoaded = false;
+    }
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    private static SceneObject? FindByName(SceneObject obj, string name)
+    {
+        if (obj.Name == name)
+            return obj;
+        foreach (var child in obj.Children)
+            if (FindByName(child, name) is { } found)
+                return found;
+        return null;
+    }
+}

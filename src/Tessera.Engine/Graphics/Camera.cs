@@ -1,0 +1,74 @@
+using System.Numerics;
+using Tessera.Engine.Core;
+
+namespace Tessera.Engine.Graphics;
+
+/// <summary>
+/// A perspective view from its object's transform. The host draws the world through the
+/// main camera: the enabled camera marked <see cref="IsMain"/> that was enabled last.
+/// </summary>
+public sealed class Camera : Component
+{
+    private static readonly List<Camera> _enabled = [];
+
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.1f;
+
+    public float FarClip { get; set; } = 400f;
+
+    public bool IsMain { get; set; } = true;
+
+    public Color Background { get; set; } = new(0.53f, 0.74f, 0.93f);
+
+    /// <summary>Width over height of the viewport; the host keeps it current.</summary>
+    public float Aspect { get; set; } = 16f / 9f;
+
+    /// <summary>The camera the host draws the world through, or null when none is on.</summary>
+    public static Camera? Main(GameEngine engine)
+    {
+        for (var i = _enabled.Count - 1; i >= 0; i--)
+            if (_enabled[i].IsMain && _enabled[i].Engine == engine)
+                return _enabled[i];
+        return null;
+    }
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var position = Transform.Position;
+            // Left-handed look matrix: +Z forward in view space.
+            return Matrix4x4.CreateLookToLeftHanded(position, Transform.Forward, Transform.Up);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix =>
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * Rotations.Deg2Rad, Aspect, NearClip, FarClip);
+
+    /// <summary>A ray from the camera through a viewport point (0..1 each, origin bottom-left).</summary>
+    public (Vector3 Origin, Vector3 Direction) ViewportPointToRay(Vector2 viewport)
+    {
+        var tanHalf = MathF.Tan(FieldOfView * Rotations.Deg2Rad / 2f);
+        var x = (viewport.X * 2f - 1f) * tanHalf * Aspect;
+        var y = (viewport.Y * 2f - 1f) * tanHalf;
+        var direction = Vector3.Normalize(Transform.Forward + Transform.Right * x + Transform.Up * y);
+        return (Transform.Position, direction);
+    }
+
+    /// <summary>Viewport coordinates (0..1, origin bottom-left) and depth of a world point; depth ≤ 0 is behind.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var local = Transform.InverseTransformDirection(world - Transform.Position);
+        var tanHalf = MathF.Tan(FieldOfView * Rotations.Deg2Rad / 2f);
+        if (MathF.Abs(local.Z) < 1e-6f)
+            return new Vector3(0.5f, 0.5f, local.Z);
+        var x = local.X / (local.Z * tanHalf * Aspect);
+        var y = local.Y / (local.Z * tanHalf);
+        return new Vector3((x + 1f) / 2f, (y + 1f) / 2f, local.Z);
+    }
+
+    protected internal override void OnEnable() => _enabled.Add(this);
+
+    protected internal override void OnDisable() => _enabled.Remove(this);
+}

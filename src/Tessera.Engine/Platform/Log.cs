@@ -1,0 +1,102 @@
+namespace Tessera.Engine.Platform;
+
+/// <summary>
+/// The debug log: plain, warning and error lines to standard error and, when set, to a file.
+/// Recent lines are kept in memory so tests and the window can read them back.
+/// </summary>
+/// <remarks>Thread-safe: worker threads may log.</remarks>
+public sealed class Log
+{
+    private readonly Lock _gate = new();
+    private readonly List<LogEntry> _recent = [];
+    private readonly TextWriter? _console;
+    private StreamWriter? _file;
+
+    /// <param name="console">Where lines go besides the file; null keeps them in memory only.</param>
+    public Log(TextWriter? console = null) => _console = console;
+
+    /// <summary>A log that writes to standard error, for the program.</summary>
+    public static Log ToStandardError() => new(Console.Error);
+
+    public int MaxRecent { get; init; } = 2000;
+
+    public event Action<LogEntry>? EventOnLine;
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Also appends every line to <paramref name="path"/>.</summary>
+    public void OpenFile(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+    }
+
+    public void CloseFile()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    public IReadOnlyList<LogEntry> Recent()
+    {
+        lock (_gate)
+            return _recent.ToArray();
+    }
+
+    public bool Contains(string message, LogLevel? level = null)
+    {
+        lock (_gate)
+            return _recent.Exists(e => e.Message.Contains(message, StringComparison.Ordinal) && (level == null || e.Level == level));
+    }
+
+    public int CountOf(LogLevel level)
+    {
+        lock (_gate)
+            return _recent.Count(e => e.Level == level);
+    }
+
+    private void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(DateTime.UtcNow, level, message);
+        var line = entry.ToString();
+        lock (_gate)
+        {
+            _recent.Add(entry);
+            if (_recent.Count > MaxRecent)
+                _recent.RemoveRange(0, _recent.Count - MaxRecent);
+            _console?.WriteLine(line);
+            _file?.WriteLine(line);
+        }
+        EventOnLine?.Invoke(entry);
+    }
+}
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogEntry(DateTime TimeUtc, LogLevel Level, string Message)
+{
+    public override string ToString() => Level switch
+    {
+        LogLevel.Warning => $"[warning] {Message}",
+        LogLevel.Error => $"[error] {Message}",
+        _ => $"[info] {Message}",
+    };
+}
