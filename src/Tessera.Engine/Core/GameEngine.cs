@@ -1,9 +1,11 @@
 using Tessera.Engine.Audio;
+using Tessera.Engine.Hosting;
 using Tessera.Engine.Input;
 using Tessera.Engine.Physics;
 using Tessera.Engine.Platform;
 using Tessera.Engine.Timing;
 using Tessera.Engine.Tweening;
+using Tessera.Engine.UI;
 
 namespace Tessera.Engine.Core;
 
@@ -25,9 +27,11 @@ public sealed class GameEngine
         Components = new ComponentRegistry();
         Tweens = new TweenRunner(Time);
         Input = new InputSystem(Time);
+        UI = new UIEventSystem(Input);
         Physics = new PhysicsWorld();
         Audio = new AudioMixer(Log);
-        Platform = new PlatformServices(Options.DataDirectory, Log);
+        Platform = new PlatformServices(Options, Log);
+        Application = new AppLifecycle();
         Scenes = new SceneManager(this);
         MakeCurrent();
     }
@@ -52,6 +56,9 @@ public sealed class GameEngine
 
     public InputSystem Input { get; }
 
+    /// <summary>UI canvases and pointer events; updated right after input each frame.</summary>
+    public UIEventSystem UI { get; }
+
     public PhysicsWorld Physics { get; }
 
     public AudioMixer Audio { get; }
@@ -59,6 +66,9 @@ public sealed class GameEngine
     public PlatformServices Platform { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Pause, focus and quit as the host reports them, and requests to the host.</summary>
+    public AppLifecycle Application { get; }
 
     public Log Log { get; }
 

@@ -38,6 +38,9 @@ public sealed class SceneManager
     public Scene Load(string name)
     {
         var builder = Builder(name);
+        // A background load still running would otherwise replace this scene when it ends.
+        _pending?.Cancel();
+        _pending = null;
         var scene = new Scene(_engine, name);
         foreach (var _ in builder.Build(scene))
         {
@@ -74,6 +77,15 @@ public sealed class SceneManager
         var all = Active.FindAll<T>(includeInactive);
         all.AddRange(Persistent.FindAll<T>(includeInactive));
         return all;
+    }
+
+    /// <summary>Tears down every scene, the kept one too, at shut-down.</summary>
+    internal void UnloadAll()
+    {
+        _pending?.Cancel();
+        _pending = null;
+        Active.Unload();
+        Persistent.Unload();
     }
 
     /// <summary>Advances a background load by one slice; called by the loop once per frame.</summary>

@@ -24,6 +24,9 @@ public sealed class Camera : Component
     /// <summary>Width over height of the viewport; the host keeps it current.</summary>
     public float Aspect { get; set; } = 16f / 9f;
 
+    /// <summary>Size of the game view in pixels, as the host reports it to the input system.</summary>
+    public Vector2 ScreenSize => Engine.Input.ScreenSize;
+
     /// <summary>The camera the host draws the world through, or null when none is on.</summary>
     public static Camera? Main(GameEngine engine)
     {
@@ -66,6 +69,29 @@ public sealed class Camera : Component
         var x = local.X / (local.Z * tanHalf * Aspect);
         var y = local.Y / (local.Z * tanHalf);
         return new Vector3((x + 1f) / 2f, (y + 1f) / 2f, local.Z);
+    }
+
+    /// <summary>A ray through a screen point in pixels from the bottom-left corner.</summary>
+    public Physics.Ray ScreenPointToRay(Vector2 screen)
+    {
+        var (origin, direction) = ViewportPointToRay(new Vector2(screen.X, screen.Y) / ScreenSize);
+        return new Physics.Ray(origin, direction);
+    }
+
+    /// <summary>The world point <paramref name="screen"/>.Z in front of the camera under a screen point (pixels, bottom-left origin).</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        // Depth is measured along the view axis, not along the ray.
+        var along = Vector3.Dot(ray.Direction, Transform.Forward);
+        return ray.Origin + ray.Direction * (screen.Z / MathF.Max(along, 1e-6f));
+    }
+
+    /// <summary>Screen pixels (bottom-left origin) and depth in front of the camera of a world point.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var viewport = WorldToViewportPoint(world);
+        return new Vector3(viewport.X * ScreenSize.X, viewport.Y * ScreenSize.Y, viewport.Z);
     }
 
     protected internal override void OnEnable() => _enabled.Add(this);

@@ -22,6 +22,7 @@ public sealed class EngineLoop(GameEngine engine)
         time.BeginFrame(delta);
 
         Engine.Input.Update();
+        Engine.UI.Update();
         Engine.Components.RunPendingStarts();
         RunFixedSteps(delta * time.TimeScale);
 
@@ -31,10 +32,28 @@ public sealed class EngineLoop(GameEngine engine)
         Engine.Tweens.Update();
         Engine.Components.RunLateUpdate();
         Engine.Audio.Update(delta);
+        Engine.Platform.Toasts.Update(delta);
 
         render?.Invoke();
         Engine.Tasks.RunEndOfFrameWaits();
+        Engine.Platform.SavePreferences();
         time.EndFrame();
+    }
+
+    /// <summary>
+    /// Ends the game: raises the quit notification, tears down every scene (components get
+    /// OnDisable and OnDestroy, so they can save), stops tasks, tweens and sounds, and writes
+    /// the preferences.
+    /// </summary>
+    public void Shutdown()
+    {
+        Engine.MakeCurrent();
+        Engine.Application.RaiseQuit();
+        Engine.Scenes.UnloadAll();
+        Engine.Tasks.StopAll();
+        Engine.Tweens.KillAll();
+        Engine.Audio.StopAll();
+        Engine.Platform.SavePreferences();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of the fixed frame time (or the fixed step).</summary>
@@ -70,10 +89,13 @@ public sealed class EngineLoop(GameEngine engine)
             steps++;
             time.InFixedStep = true;
             time.AdvanceFixed(step);
+            Engine.Physics.BeginFixedStep();
             Engine.Components.RunFixedUpdate();
             Engine.Physics.Step(step);
             time.InFixedStep = false;
             Engine.Tasks.RunFixedStepWaits();
         }
+        // Bodies are shown between their last two physics poses, so motion does not stutter.
+        Engine.Physics.Interpolate((float)(_fixedBacklog / step));
     }
 }

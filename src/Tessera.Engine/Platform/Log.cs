@@ -28,6 +28,19 @@ public sealed class Log
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// The one line a program prints when it must stop, as an error; <paramref name="detail"/>
+    /// (a stack trace) goes to the log file only, so the console keeps the single clear line.
+    /// </summary>
+    public void Fatal(string message, string? detail = null)
+    {
+        Write(LogLevel.Error, "fatal: " + message);
+        if (detail == null)
+            return;
+        lock (_gate)
+            _file?.WriteLine(detail);
+    }
+
     /// <summary>Also appends every line to <paramref name="path"/>.</summary>
     public void OpenFile(string path)
     {

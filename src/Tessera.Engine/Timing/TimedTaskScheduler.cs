@@ -44,11 +44,14 @@ public sealed class TimedTaskScheduler(GameTime time)
 
     public void RunEndOfFrameWaits() => Resume(static t => t.Kind == WaitKind.EndOfFrame);
 
+    // Frame times summed in floating point land a hair short of a wait that they exactly cover.
+    private const double WaitSlack = 1e-6;
+
     private bool IsFrameWaitDone(TimedTask task) => task.Kind switch
     {
         WaitKind.NextFrame => time.FrameCount >= task.ResumeFrame,
-        WaitKind.ScaledSeconds => time.TimeSinceStart >= task.ResumeAt,
-        WaitKind.RealSeconds => time.RealTimeSinceStart >= task.ResumeAt,
+        WaitKind.ScaledSeconds => time.TimeSinceStart + WaitSlack >= task.ResumeAt,
+        WaitKind.RealSeconds => time.RealTimeSinceStart + WaitSlack >= task.ResumeAt,
         WaitKind.Condition => task.Condition!(),
         WaitKind.Task => !task.Awaited!.IsRunning,
         _ => false,

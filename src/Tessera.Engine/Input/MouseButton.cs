@@ -1,0 +1,8 @@
+namespace Tessera.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

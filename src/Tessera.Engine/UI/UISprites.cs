@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Tessera.Engine.UI;
+
+/// <summary>
+/// The UI atlas: the game's icons and the plain shapes panels are made of, painted by code
+/// at twice their canvas size. More sprites can be painted in with <see cref="Add"/>;
+/// <see cref="Version"/> tells the host to upload the atlas again.
+/// </summary>
+public static class UISprites
+{
+    public const string White = "White";
+    public const string Panel = "Panel";
+    public const string PanelSmall = "PanelSmall";
+    public const string Pill = "Pill";
+    public const string Outline = "Outline";
+    public const string Shadow = "Shadow";
+    public const string Circle = "Circle";
+    public const string Gold = "Gold";
+    public const string Gem = "Gem";
+    public const string Exp = "Exp";
+    public const string Lock = "Lock";
+    public const string Arrow = "Arrow";
+    public const string Star = "Star";
+    public const string Close = "Close";
+    public const string Check = "Check";
+
+    private const int AtlasSize = 2048;
+    private const int Padding = 4;
+    private static readonly Lock _gate = new();
+    private static UIAtlas? _atlas;
+    private static int _shelfX = Padding, _shelfY = Padding, _shelfHeight;
+
+    /// <summary>Raised by every change of the atlas pixels.</summary>
+    public static int Version { get; private set; }
+
+    public static UIAtlas Atlas
+    {
+        get
+        {
+            lock (_gate)
+            {
+                if (_atlas == null)
+                {
+                    _atlas = new UIAtlas(AtlasSize, AtlasSize);
+                    UISpriteArt.PaintAll();
+                }
+                return _atlas;
+            }
+        }
+    }
+
+    public static UISprite Get(string name) => Atlas[name];
+
+    /// <summary>
+    /// Paints a sprite of <paramref name="width"/>×<paramref name="height"/> atlas pixels into free space and adds it
+    /// under <paramref name="name"/> (a name already used is painted anew).
+    /// </summary>
+    /// <param name="border">Nine-slice border in atlas pixels (left, bottom, right, top); zero for none.</param>
+    public static UISprite Add(string name, int width, int height, Vector4 border, Action<UISpritePainter> paint)
+    {
+        var atlas = Atlas;
+        lock (_gate)
+        {
+            var (x, y) = Place(width, height) ?? throw new InvalidOperationException($"The UI atlas is full; sprite '{name}' does not fit.");
+            var painter = new UISpritePainter(width, height);
+            paint(painter);
+            painter.CopyTo(atlas, x, y);
+            var sprite = new UISprite(name, atlas, x, y, width, height, border);
+            atlas.Add(sprite);
+            Version++;
+            return sprite;
+        }
+    }
+
+    private static (int X, int Y)? Place(int width, int height)
+    {
+        if (_shelfX + width + Padding > AtlasSize)
+        {
+            _shelfX = Padding;
+            _shelfY += _shelfHeight + Padding;
+            _shelfHeight = 0;
+        }
+        if (_shelfY + height + Padding > AtlasSize || width + 2 * Padding > AtlasSize)
+            return null;
+        var at = (_shelfX, _shelfY);
+        _shelfX += width + Padding;
+        _shelfHeight = Math.Max(_shelfHeight, height);
+        return at;
+    }
+}
