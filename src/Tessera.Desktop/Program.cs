@@ -1,1 +1,103 @@
-return 0;
+using Tessera;
+using Tessera.Desktop;
+using Tessera.Desktop.Hosting;
+using Tessera.Engine.Core;
+using Tessera.Engine.Input;
+using Tessera.Engine.Platform;
+
+if (args.Length > 0 && args[0] == "save")
+    return SaveCommand.Run(args[1..], Console.Out, Console.Error);
+
+CommandLineOptions options;
+try
+{
+    options = CommandLineOptions.Parse(args);
+}
+catch (CommandLineException e)
+{
+    return UsageError(e.Message);
+}
+if (options.ShowHelp)
+{
+    Console.Out.WriteLine(CommandLineOptions.Usage);
+    return 0;
+}
+
+var log = Log.ToStandardError();
+try
+{
+    if (options.LogPath != null)
+    {
+        try
+        {
+            log.OpenFile(options.LogPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Fatal($"Could not open the log file '{options.LogPath}': {e.Message}");
+            return 1;
+        }
+    }
+    var engine = new GameEngine(new EngineOptions
+    {
+        DataDirectory = options.DataDirectory,
+        Headless = options.Headless,
+        FixedFrameTime = options.FixedDeltaTime,
+        Seed = options.Seed,
+        Touch = options.Touch,
+        Log = log,
+        Settings = options.Settings(),
+    });
+    using var saveLock = SaveLock.TryAcquire(engine.Platform.DataDirectory, log);
+    if (saveLock == null)
+    {
+        Console.Error.WriteLine($"tessera: {SaveLock.InUseMessage(engine.Platform.DataDirectory)}");
+        return 2;
+    }
+    GameScenes.RegisterAll(engine.Scenes);
+    if (options.Scene != null && !engine.Scenes.Has(options.Scene))
+        return UsageError($"--scene: no scene '{options.Scene}'; the scenes are {string.Join(", ", engine.Scenes.SceneNames.Order())}.");
+    if (options.ScriptPath != null)
+    {
+        try
+        {
+            engine.Input.Play(InputScript.Load(options.ScriptPath));
+        }
+        catch (FormatException e)
+        {
+            return UsageError($"--script: {e.Message}");
+        }
+    }
+
+    GameHost host = options.Headless ? new HeadlessHost(engine, options) : new RaylibHost(engine, options);
+    // Ctrl+C ends the run like closing the window: scenes are torn down and saved.
+    Console.CancelKeyPress += (_, e) =>
+    {
+        e.Cancel = true;
+        engine.Application.Quit();
+    };
+    if (options.Scene != null)
+        engine.Scenes.Load(options.Scene);
+    else
+        Loader.Load(Loader.Scene.World);
+    var exitCode = host.Run();
+    log.Info($"Stopped after {host.FramesRun} frames.");
+    return exitCode;
+}
+catch (Exception e)
+{
+    log.Fatal(e is HostException ? e.Message : $"{e.GetType().Name}: {e.Message}", e.ToString());
+    return 1;
+}
+finally
+{
+    log.CloseFile();
+}
+
+static int UsageError(string message)
+{
+    Console.Error.WriteLine($"tessera: {message}");
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(CommandLineOptions.Usage);
+    return 2;
+}

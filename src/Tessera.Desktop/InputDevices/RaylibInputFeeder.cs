@@ -1,11 +1,126 @@
+using System.Numerics;
+using Raylib_cs;
 using Tessera.Engine.Core;
+using Tessera.Engine.Input;
+using EngineGamepadButton = Tessera.Engine.Input.GamepadButton;
+using EngineKey = Tessera.Engine.Input.Key;
+using EngineMouseButton = Tessera.Engine.Input.MouseButton;
+using RaylibGamepadButton = Raylib_cs.GamepadButton;
+using RaylibMouseButton = Raylib_cs.MouseButton;
 
 namespace Tessera.Desktop.InputDevices;
 
-/// <summary>Reads Raylib's keyboard, mouse, gamepad and touch state into the engine's devices once per frame.</summary>
+/// <summary>
+/// Reads Raylib's keyboard, mouse, gamepad and touch state into the engine's devices once per
+/// frame. In touch mode the mouse is the one finger and feeds no pointer of its own. While a
+/// script plays, the script owns the devices and the real ones are not read.
+/// </summary>
+/// <remarks>Called by the host before each frame, on the main thread.</remarks>
 public sealed class RaylibInputFeeder
 {
+    private const int MouseFingerId = 0;
+
+    private static readonly (EngineKey Engine, KeyboardKey Raylib)[] _keys = BuildKeyMap();
+
     public void Poll(GameEngine engine)
     {
+        var input = engine.Input;
+        var touchMode = engine.Options.Touch;
+        input.Touchscreen.IsConnected = touchMode;
+        input.Mouse.IsConnected = !touchMode;
+        if (input.Script != null)
+            return;
+        var height = Raylib.GetScreenHeight();
+        if (!Raylib.IsWindowFocused())
+            input.Keyboard.ReleaseAll();
+        else
+            PollKeyboard(input.Keyboard);
+
+        // Raylib's pointer is top-left based; the engine's is bottom-left based.
+        var raw = Raylib.GetMousePosition();
+        var pointer = new Vector2(raw.X, height - raw.Y);
+        if (touchMode)
+        {
+            if (Raylib.IsMouseButtonDown(RaylibMouseButton.Left))
+                input.Touchscreen.SetContact(MouseFingerId, pointer);
+            else
+                input.Touchscreen.ReleaseContact(MouseFingerId);
+        }
+        else
+        {
+            input.Mouse.SetPosition(pointer);
+            input.Mouse.SetButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RaylibMouseButton.Left));
+            input.Mouse.SetButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RaylibMouseButton.Right));
+            input.Mouse.SetButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RaylibMouseButton.Middle));
+            input.Mouse.AddScroll(Raylib.GetMouseWheelMoveV());
+        }
+        PollGamepad(input.Gamepad);
+    }
+
+    private static void PollKeyboard(Keyboard keyboard)
+    {
+        foreach (var (engineKey, raylibKey) in _keys)
+            keyboard.SetKey(engineKey, Raylib.IsKeyDown(raylibKey));
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            foreach (var ch in char.ConvertFromUtf32(c))
+                keyboard.AddTypedCharacter(ch);
+    }
+
+    private static void PollGamepad(Gamepad gamepad)
+    {
+        const int pad = 0;
+        gamepad.IsConnected = Raylib.IsGamepadAvailable(pad);
+        if (!gamepad.IsConnected)
+            return;
+        // Raylib's stick y grows downwards; the engine's grows upwards.
+        gamepad.SetSticks(
+            DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))),
+            DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY))));
+        gamepad.SetTriggers(
+            (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) / 2f,
+            (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) / 2f);
+        gamepad.SetButton(EngineGamepadButton.South, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.RightFaceDown));
+        gamepad.SetButton(EngineGamepadButton.East, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.RightFaceRight));
+        gamepad.SetButton(EngineGamepadButton.West, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.RightFaceLeft));
+        gamepad.SetButton(EngineGamepadButton.North, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.RightFaceUp));
+        gamepad.SetButton(EngineGamepadButton.LeftShoulder, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.LeftTrigger1));
+        gamepad.SetButton(EngineGamepadButton.RightShoulder, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.RightTrigger1));
+        gamepad.SetButton(EngineGamepadButton.Start, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.MiddleRight));
+        gamepad.SetButton(EngineGamepadButton.Select, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.MiddleLeft));
+        gamepad.SetButton(EngineGamepadButton.DpadUp, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.LeftFaceUp));
+        gamepad.SetButton(EngineGamepadButton.DpadDown, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.LeftFaceDown));
+        gamepad.SetButton(EngineGamepadButton.DpadLeft, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.LeftFaceLeft));
+        gamepad.SetButton(EngineGamepadButton.DpadRight, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.LeftFaceRight));
+    }
+
+    // Worn sticks rest a little off centre; that must not walk the character.
+    private static Vector2 DeadZone(Vector2 stick) => stick.Length() < 0.15f ? Vector2.Zero : stick;
+
+    private static (EngineKey, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(EngineKey, KeyboardKey)>();
+        for (var k = EngineKey.A; k <= EngineKey.Z; k++)
+            map.Add((k, KeyboardKey.A + (k - EngineKey.A)));
+        for (var k = EngineKey.Digit0; k <= EngineKey.Digit9; k++)
+            map.Add((k, KeyboardKey.Zero + (k - EngineKey.Digit0)));
+        for (var k = EngineKey.F1; k <= EngineKey.F12; k++)
+            map.Add((k, KeyboardKey.F1 + (k - EngineKey.F1)));
+        map.AddRange(
+        [
+            (EngineKey.Space, KeyboardKey.Space), (EngineKey.Enter, KeyboardKey.Enter), (EngineKey.Escape, KeyboardKey.Escape),
+            (EngineKey.Tab, KeyboardKey.Tab), (EngineKey.Backspace, KeyboardKey.Backspace), (EngineKey.Delete, KeyboardKey.Delete),
+            (EngineKey.Insert, KeyboardKey.Insert), (EngineKey.LeftArrow, KeyboardKey.Left), (EngineKey.RightArrow, KeyboardKey.Right),
+            (EngineKey.UpArrow, KeyboardKey.Up), (EngineKey.DownArrow, KeyboardKey.Down), (EngineKey.Home, KeyboardKey.Home),
+            (EngineKey.End, KeyboardKey.End), (EngineKey.PageUp, KeyboardKey.PageUp), (EngineKey.PageDown, KeyboardKey.PageDown),
+            (EngineKey.LeftShift, KeyboardKey.LeftShift), (EngineKey.RightShift, KeyboardKey.RightShift),
+            (EngineKey.LeftCtrl, KeyboardKey.LeftControl), (EngineKey.RightCtrl, KeyboardKey.RightControl),
+            (EngineKey.LeftAlt, KeyboardKey.LeftAlt), (EngineKey.RightAlt, KeyboardKey.RightAlt),
+            (EngineKey.Minus, KeyboardKey.Minus), (EngineKey.Equals, KeyboardKey.Equal), (EngineKey.Comma, KeyboardKey.Comma),
+            (EngineKey.Period, KeyboardKey.Period), (EngineKey.Slash, KeyboardKey.Slash), (EngineKey.Semicolon, KeyboardKey.Semicolon),
+            (EngineKey.Quote, KeyboardKey.Apostrophe), (EngineKey.LeftBracket, KeyboardKey.LeftBracket),
+            (EngineKey.RightBracket, KeyboardKey.RightBracket), (EngineKey.Backslash, KeyboardKey.Backslash),
+            (EngineKey.Backquote, KeyboardKey.Grave),
+        ]);
+        return map.ToArray();
     }
 }

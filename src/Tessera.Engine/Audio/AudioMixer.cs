@@ -25,8 +25,6 @@ public sealed class AudioMixer(Log log)
 
     public AudioMixerGroup Master => _groups[MasterGroupName];
 
-    public IEnumerable<AudioMixerGroup> Groups => _groups.Values;
-
     /// <summary>Scales the whole mix, 0..1; the ads overlay mutes the game with it.</summary>
     public float ListenerVolume
     {
@@ -49,8 +47,6 @@ public sealed class AudioMixer(Log log)
         _groups[name] = group;
         return group;
     }
-
-    public AudioMixerGroup? FindGroup(string name) => _groups.GetValueOrDefault(name);
 
     /// <summary>Sets an exposed volume parameter in decibels (clamped to −80..20).</summary>
     /// <returns>False when no group exposes <paramref name="parameter"/>.</returns>

@@ -2,13 +2,11 @@ namespace Tessera.Engine.Hosting;
 
 /// <summary>
 /// The application's state as the host sees it: paused (window minimised), focused, quitting,
-/// plus the requests game code and scripts make of the host (quit, screenshot).
+/// plus the request to end the program that game code and scripts make of the host.
 /// </summary>
 /// <remarks>The host reports changes between frames, on the main thread; listeners run at once.</remarks>
 public sealed class AppLifecycle
 {
-    private readonly Queue<string> _screenshots = new();
-
     public bool IsPaused { get; private set; }
 
     public bool IsFocused { get; private set; } = true;
@@ -45,12 +43,6 @@ public sealed class AppLifecycle
 
     /// <summary>Asks the host to end the program after this frame with <paramref name="exitCode"/>.</summary>
     public void Quit(int exitCode = 0) => RequestedExitCode ??= exitCode;
-
-    /// <summary>Asks the host to save a picture of the next drawn frame to <paramref name="path"/>; headless hosts ignore it.</summary>
-    public void RequestScreenshot(string path) => _screenshots.Enqueue(path);
-
-    /// <summary>The host takes the waiting screenshot requests.</summary>
-    public bool TryTakeScreenshotRequest(out string path) => _screenshots.TryDequeue(out path!);
 
     internal void RaiseQuit()
     {

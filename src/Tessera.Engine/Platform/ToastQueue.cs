@@ -22,8 +22,6 @@ public sealed class ToastQueue
     /// <summary>Seconds <see cref="Current"/> has been shown, for fading it in and out.</summary>
     public float ShownFor => _shownFor;
 
-    public int WaitingCount => _waiting.Count;
-
     public void Show(string text, float duration = ShortDuration)
     {
         if (string.IsNullOrWhiteSpace(text))

@@ -96,7 +96,8 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (Content == null || Viewport.ScreenToLocalPoint(eventData.Position) is not { } local)
+        // From the press point, so the content follows the finger exactly, threshold included.
+        if (Content == null || Viewport.ScreenToLocalPoint(eventData.PressPosition) is not { } local)
             return;
         _scrollTween?.Kill();
         _dragging = true;

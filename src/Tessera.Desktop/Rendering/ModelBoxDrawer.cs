@@ -1,0 +1,88 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessera.Engine.Core;
+using Tessera.Engine.Graphics;
+using EngineColor = Tessera.Engine.Graphics.Color;
+
+namespace Tessera.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's box models (characters, held items) and full-screen overlays. Boxes are
+/// turned into triangles in engine space and mapped into the renderer's space by the caller's
+/// function, so they share the world's axes whatever the world renderer chose.
+/// </summary>
+/// <remarks>Main thread; <see cref="DrawModels"/> inside the 3D pass, <see cref="DrawOverlays"/> after it.</remarks>
+public sealed class ModelBoxDrawer
+{
+    // Light falls from above: top faces brightest, bottoms darkest.
+    private static readonly (Vector3 Normal, float Shade)[] _faces =
+    [
+        (Vector3.UnitY, 1f), (-Vector3.UnitY, 0.5f), (Vector3.UnitX, 0.8f), (-Vector3.UnitX, 0.7f), (Vector3.UnitZ, 0.75f), (-Vector3.UnitZ, 0.65f),
+    ];
+
+    private readonly List<ModelRenderer> _models = [];
+    private readonly List<(ModelRenderer Model, ModelBox Box, float Distance)> _onTop = [];
+
+    public void DrawModels(GameEngine engine, Vector3 cameraPosition, Func<Vector3, Vector3> toRenderer)
+    {
+        _models.Clear();
+        _models.AddRange(engine.Scenes.FindAll<ModelRenderer>());
+        _onTop.Clear();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var model in _models)
+            foreach (var box in model.Boxes)
+            {
+                if (model.DrawOnTop)
+                    _onTop.Add((model, box, Vector3.DistanceSquared(cameraPosition, model.Transform.TransformPoint(box.Center))));
+                else
+                    DrawBox(model.Transform.LocalToWorld, box, toRenderer);
+            }
+        if (_onTop.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            // Without depth, far boxes first so near ones cover them.
+            _onTop.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            foreach (var (model, box, _) in _onTop)
+                DrawBox(model.Transform.LocalToWorld, box, toRenderer);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public static void DrawOverlays(GameEngine engine, int width, int height)
+    {
+        foreach (var overlay in ScreenOverlay.Shown(engine))
+            Raylib.DrawRectangle(0, 0, width, height, ToRaylib(overlay.Color));
+    }
+
+    private static void DrawBox(Matrix4x4 localToWorld, ModelBox box, Func<Vector3, Vector3> toRenderer)
+    {
+        var half = box.Size * 0.5f;
+        foreach (var (normal, shade) in _faces)
+        {
+            // Two axes spanning the face, then its four corners.
+            var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(normal, u);
+            var centre = box.Center + normal * Dot(half, normal);
+            var du = u * Dot(half, u);
+            var dv = v * Dot(half, v);
+            var a = toRenderer(Vector3.Transform(centre - du - dv, localToWorld));
+            var b = toRenderer(Vector3.Transform(centre + du - dv, localToWorld));
+            var c = toRenderer(Vector3.Transform(centre + du + dv, localToWorld));
+            var d = toRenderer(Vector3.Transform(centre - du + dv, localToWorld));
+            var colour = ToRaylib(new EngineColor(box.Color.R * shade, box.Color.G * shade, box.Color.B * shade, box.Color.A));
+            Raylib.DrawTriangle3D(a, b, c, colour);
+            Raylib.DrawTriangle3D(a, c, d, colour);
+        }
+    }
+
+    private static float Dot(Vector3 half, Vector3 axis) => MathF.Abs(Vector3.Dot(half, axis));
+
+    private static Raylib_cs.Color ToRaylib(EngineColor color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+}

@@ -1,0 +1,32 @@
+namespace Tessera;
+
+/// <summary>The save store's file operations on the real disk.</summary>
+public sealed class DiskFileSystem : ISaveFileSystem
+{
+    public static readonly DiskFileSystem Instance = new();
+
+    public bool FileExists(string path) => File.Exists(path);
+
+    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+
+    public void Write(Stream stream, ReadOnlySpan<byte> bytes) => stream.Write(bytes);
+
+    public void FlushToDisk(Stream stream)
+    {
+        if (stream is FileStream file)
+            file.Flush(flushToDisk: true);
+        else
+            stream.Flush();
+    }
+
+    public void Move(string from, string to) => File.Move(from, to, overwrite: true);
+
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    public void AppendText(string path, string text) => File.AppendAllText(path, text);
+
+    public IEnumerable<string> EnumerateFiles(string folder, string pattern) =>
+        Directory.Exists(folder) ? Directory.EnumerateFiles(folder, pattern) : [];
+}

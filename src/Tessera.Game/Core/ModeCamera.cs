@@ -1,0 +1,7 @@
+namespace Tessera;
+
+public enum ModeCamera
+{
+    FirstPerson = 0,
+    ThirdPerson = 1,
+}

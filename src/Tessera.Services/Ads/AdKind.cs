@@ -1,0 +1,8 @@
+namespace Tessera.Services.Ads;
+
+public enum AdKind
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+}

@@ -1,0 +1,7 @@
+namespace Tessera.Services.Ads;
+
+public enum BannerPosition
+{
+    BottomCenter,
+    TopCenter,
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+using Tessera.Voxels.World;
+
+namespace Tessera.Voxels.Persistence;
+
+/// <summary>What a world save holds: the seed it was made with, the pivot and the modified chunks.</summary>
+public sealed class WorldSaveData
+{
+    public int Seed { get; init; }
+
+    public Vector3 Pivot { get; init; }
+
+    public Dictionary<ChunkCoord, ChunkSnapshot> Chunks { get; init; } = [];
+}

@@ -1,0 +1,66 @@
+using System.Collections.Concurrent;
+using Tessera.Voxels.World;
+
+namespace Tessera.Voxels.Terrain;
+
+/// <summary>
+/// Ground levels and biomes by column, computed once per 16×16 tile from the generator's
+/// altitude and kept while the area is loaded. Thread-safe.
+/// </summary>
+public sealed class HeightMapCache(WorldDefinition definition, int seed)
+{
+    private readonly ConcurrentDictionary<ColumnCoord, HeightMapTile> _tiles = new();
+
+    public int Count => _tiles.Count;
+
+    public HeightMapTile Get(ColumnCoord coord) => _tiles.GetOrAdd(coord, Compute);
+
+    /// <summary>Ground level of world column (x, z).</summary>
+    public float GroundLevel(int x, int z) => Get(ColumnCoord.FromCell(x, z)).GroundLevels[(z & 15) * 16 + (x & 15)];
+
+    public void Forget(Func<ColumnCoord, bool> far)
+    {
+        foreach (var coord in _tiles.Keys)
+            if (far(coord))
+                _tiles.TryRemove(coord, out _);
+    }
+
+    private HeightMapTile Compute(ColumnCoord coord)
+    {
+        var tile = new HeightMapTile();
+        var generator = definition.Generator;
+        for (var z = 0; z < 16; z++)
+        {
+            for (var x = 0; x < 16; x++)
+            {
+                var wx = coord.X * 16 + x;
+                var wz = coord.Z * 16 + z;
+                generator.GetHeightAndMoisture(wx, wz, out var altitude, out var moisture);
+                // Altitudes are whole heights divided by the maximum: rounding undoes the division exactly.
+                tile.GroundLevels[z * 16 + x] = MathF.Round(altitude * generator.MaxHeight);
+                tile.Biomes[z * 16 + x] = PickBiome(altitude, moisture + Climate(wx, wz));
+            }
+        }
+        return tile;
+    }
+
+    private float Climate(int x, int z)
+    {
+        if (definition.ClimateVariation == 0)
+            return 0;
+        var s = definition.ClimateScale;
+        var offset = seed % 997;
+        var n = PerlinNoise.Noise(x / s + offset + 0.37f, z / s - offset + 0.71f) * 0.7f
+              + PerlinNoise.Noise(x / (s * 0.3f) + 13.1f, z / (s * 0.3f) + offset) * 0.3f;
+        // Stretch the narrow middle of the noise so both ends of the range come up.
+        return Math.Clamp((n - 0.5f) * 2.6f, -1f, 1f) * definition.ClimateVariation;
+    }
+
+    private Biome? PickBiome(float altitude, float moisture)
+    {
+        foreach (var rule in definition.Biomes)
+            if (rule.Matches(altitude, moisture))
+                return rule.Biome;
+        return definition.DefaultBiome;
+    }
+}

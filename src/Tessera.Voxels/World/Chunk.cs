@@ -1,0 +1,107 @@
+using System.Numerics;
+using Tessera.Voxels.Meshing;
+
+namespace Tessera.Voxels.World;
+
+/// <summary>
+/// A cube of 16×16×16 voxels, index y·256 + z·16 + x. An all-empty chunk holds no voxel array
+/// until something is written into it.
+/// </summary>
+/// <remarks>
+/// Workers write a chunk only while generating it, before it is published; afterwards only the
+/// main thread writes, and workers read it to mesh its neighbours (a stale read just leads to
+/// one more remesh).
+/// </remarks>
+public sealed class Chunk
+{
+    public const int Size = 16;
+    public const int VoxelCount = Size * Size * Size;
+
+    private Voxel[]? _voxels;
+
+    public Chunk(ChunkCoord coord) => Coord = coord;
+
+    public ChunkCoord Coord { get; }
+
+    /// <summary>World position of the centre; the lowest voxel row lies at centre y − 8.</summary>
+    public Vector3 Position => Coord.Centre;
+
+    /// <summary>World cell of local voxel (0, 0, 0).</summary>
+    public (int X, int Y, int Z) Origin => (Coord.X * Size, Coord.Y * Size, Coord.Z * Size);
+
+    public ChunkState State { get; internal set; }
+
+    /// <summary>True once a mesh of the chunk's current contents has been built and applied.</summary>
+    public bool IsRenderingComplete => State == ChunkState.Rendered && !NeedsRemesh;
+
+    /// <summary>The chunk holds or borders the land surface (set by the terrain painter).</summary>
+    public bool IsAboveSurface { get; set; }
+
+    /// <summary>Changed by the game since generation: the world save stores it.</summary>
+    public bool IsModified { get; internal set; }
+
+    /// <summary>Contents changed since the last mesh was built.</summary>
+    internal bool NeedsRemesh { get; set; }
+
+    /// <summary>Bumped on every change; a mesh built from an older revision is stale.</summary>
+    internal int Revision { get; set; }
+
+    /// <summary>The latest mesh, or null before meshing (and for chunks with nothing to draw).</summary>
+    public ChunkMeshData? Mesh { get; internal set; }
+
+    /// <summary>Bumped whenever <see cref="Mesh"/> is replaced, so a renderer knows to re-upload.</summary>
+    public int MeshRevision { get; internal set; }
+
+    /// <summary>Simplification level the current mesh was built at (0 full detail).</summary>
+    internal int MeshDetail { get; set; }
+
+    public bool IsEmpty => _voxels == null;
+
+    /// <summary>Per-voxel tint colours as packed RGBA, or null while every voxel is untinted.</summary>
+    internal uint[]? Tints { get; private set; }
+
+    public static int IndexOf(int x, int y, int z) => y * 256 + z * 16 + x;
+
+    public Voxel Get(int index) => _voxels == null ? Voxel.Empty : _voxels[index];
+
+    public Voxel Get(int x, int y, int z) => Get(IndexOf(x, y, z));
+
+    public void Set(int index, Voxel voxel)
+    {
+        if (_voxels == null)
+        {
+            if (voxel == Voxel.Empty)
+                return;
+            _voxels = new Voxel[VoxelCount];
+        }
+        _voxels[index] = voxel;
+    }
+
+    public void Set(int x, int y, int z, Voxel voxel) => Set(IndexOf(x, y, z), voxel);
+
+    /// <summary>Tint of a voxel as packed RGBA (0xFFFFFFFF when untinted).</summary>
+    public uint GetTint(int index) => Tints == null ? 0xFFFFFFFFu : Tints[index];
+
+    public void SetTint(int index, uint rgba)
+    {
+        if (Tints == null)
+        {
+            if (rgba == 0xFFFFFFFFu)
+                return;
+            Tints = new uint[VoxelCount];
+            Array.Fill(Tints, 0xFFFFFFFFu);
+        }
+        Tints[index] = rgba;
+    }
+
+    /// <summary>Direct access for the mesher and the save; null while the chunk is empty.</summary>
+    internal Voxel[]? RawVoxels => _voxels;
+
+    internal void LoadRaw(Voxel[] voxels, uint[]? tints)
+    {
+        _voxels = voxels;
+        Tints = tints;
+    }
+
+    public override string ToString() => $"Chunk {Coord}";
+}

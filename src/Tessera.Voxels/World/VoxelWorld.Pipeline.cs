@@ -1,0 +1,232 @@
+using Tessera.Voxels.Meshing;
+
+namespace Tessera.Voxels.World;
+
+public sealed partial class VoxelWorld
+{
+    private const int InitialRadius = 2;
+    private const int UnloadMargin = 2;
+    private const int CacheMargin = 6;
+
+    private readonly HashSet<ColumnCoord> _requested = [];
+    private readonly List<ColumnCoord> _ringOffsets = [];
+    private ColumnCoord _focus;
+    private bool _hasFocus;
+    private int _ringDistance = -1;
+    private int _initialTotal;
+
+    /// <summary>The column the world loads around: the camera's, else the origin's.</summary>
+    public ColumnCoord Focus => _focus;
+
+    /// <summary>Columns of the view ring that are not completely rendered yet.</summary>
+    public int ColumnsPending { get; private set; }
+
+    /// <summary>Every chunk of every column within the view distance is rendered.</summary>
+    public bool ViewRingComplete => _hasFocus && ColumnsPending == 0;
+
+    /// <summary>Queued worker jobs.</summary>
+    public int JobsPending => _pipeline?.Pending ?? 0;
+
+    public int WorkerCount => _pipeline?.WorkerCount ?? 0;
+
+    private void PumpPipeline()
+    {
+        if (_pipeline == null)
+            return;
+        var cameraPosition = Settings.Camera != null ? SceneToVoxel(Settings.Camera.Transform.Position) : System.Numerics.Vector3.Zero;
+        var focus = ColumnCoord.FromCell((int)MathF.Floor(cameraPosition.X), (int)MathF.Floor(cameraPosition.Z));
+        if (!_hasFocus || focus != _focus || _ringDistance != Settings.ViewDistance)
+        {
+            _focus = focus;
+            _hasFocus = true;
+            _pipeline.SetFocus(focus);
+            RefreshRing();
+        }
+        while (_pipeline.Generated.TryDequeue(out var column))
+            OnColumnGenerated(column);
+        while (_store.Touched.TryDequeue(out var coord))
+            if (_store.GetChunk(coord) is { State: ChunkState.Rendered } touched)
+                QueueMesh(touched);
+        var budget = Settings.ApplyBudgetPerFrame;
+        while (budget-- > 0 && _pipeline.Meshed.TryDequeue(out var result))
+            ApplyResult(result);
+        UpdateProgress();
+    }
+
+    private void RefreshRing()
+    {
+        var distance = Math.Max(1, Settings.ViewDistance);
+        if (_ringDistance != distance)
+        {
+            _ringDistance = distance;
+            _ringOffsets.Clear();
+            for (var z = -distance; z <= distance; z++)
+                for (var x = -distance; x <= distance; x++)
+                    if (x * x + z * z <= distance * distance + distance)
+                        _ringOffsets.Add(new ColumnCoord(x, z));
+            _ringOffsets.Sort((a, b) => (a.X * a.X + a.Z * a.Z).CompareTo(b.X * b.X + b.Z * b.Z));
+            _initialTotal = _ringOffsets.Count(o => o.X * o.X + o.Z * o.Z <= InitialRadius * InitialRadius);
+        }
+        foreach (var offset in _ringOffsets)
+        {
+            var coord = new ColumnCoord(_focus.X + offset.X, _focus.Z + offset.Z);
+            if (_store.GetColumn(coord) == null && _requested.Add(coord))
+                _pipeline!.Enqueue(PipelineJob.Generate(coord));
+        }
+        UnloadFar();
+        UpdateDetail();
+    }
+
+    private bool InRing(ColumnCoord coord, int margin)
+    {
+        var r = _ringDistance + margin;
+        return coord.DistanceSquared(_focus) <= r * r + r;
+    }
+
+    private void UnloadFar()
+    {
+        _pipeline!.Discard(job => !InRing(job.Column, UnloadMargin) && (job.Kind != PipelineJobKind.Generate || _requested.Remove(job.Column)));
+        foreach (var column in _store.Columns.ToList())
+        {
+            if (InRing(column.Coord, UnloadMargin))
+                continue;
+            _store.Remove(column.Coord);
+            foreach (var chunk in column.Chunks)
+            {
+                if (chunk.IsModified)
+                    KeepModified(chunk);
+                chunk.Mesh?.Release();
+                chunk.Mesh = null;
+            }
+        }
+        _requested.RemoveWhere(c => !InRing(c, UnloadMargin));
+        bool Far(ColumnCoord c) => !InRing(c, CacheMargin);
+        HeightMaps.Forget(Far);
+        Growth.Forget(Far);
+        _store.ForgetPending(Far);
+    }
+
+    private int DesiredDetail(ChunkCoord coord, int current)
+    {
+        var d = MathF.Sqrt(coord.Column.DistanceSquared(_focus));
+        var near = Settings.DetailDistance;
+        // One chunk of slack keeps a chunk on the border from switching back and forth.
+        if (d <= near)
+            return 0;
+        if (d > near + 1)
+            return 1;
+        return current;
+    }
+
+    private void UpdateDetail()
+    {
+        foreach (var column in _store.Columns)
+            foreach (var chunk in column.Chunks)
+                if (chunk.State == ChunkState.Rendered && !chunk.IsEmpty && DesiredDetail(chunk.Coord, chunk.MeshDetail) != chunk.MeshDetail)
+                    QueueMesh(chunk);
+    }
+
+    private void OnColumnGenerated(ChunkColumn column)
+    {
+        _requested.Remove(column.Coord);
+        if (_store.GetColumn(column.Coord) != column)
+            return;
+        RestoreModified(column);
+        for (var dz = -1; dz <= 1; dz++)
+            for (var dx = -1; dx <= 1; dx++)
+                TryQueueColumnMeshes(new ColumnCoord(column.Coord.X + dx, column.Coord.Z + dz));
+    }
+
+    /// <summary>A column is meshed once all eight neighbours exist, so its border faces and shading are right.</summary>
+    private void TryQueueColumnMeshes(ColumnCoord coord)
+    {
+        var column = _store.GetColumn(coord);
+        if (column == null || column.MeshQueued)
+            return;
+        for (var dz = -1; dz <= 1; dz++)
+            for (var dx = -1; dx <= 1; dx++)
+                if (_store.GetColumn(new ColumnCoord(coord.X + dx, coord.Z + dz)) == null)
+                    return;
+        column.MeshQueued = true;
+        foreach (var chunk in column.Chunks)
+        {
+            if (chunk.IsEmpty)
+            {
+                chunk.State = ChunkState.Rendered;
+                chunk.NeedsRemesh = false;
+                continue;
+            }
+            QueueMesh(chunk);
+        }
+    }
+
+    private void QueueMesh(Chunk chunk)
+    {
+        chunk.NeedsRemesh = true;
+        _pipeline?.Enqueue(PipelineJob.Mesh(chunk, DesiredDetail(chunk.Coord, chunk.MeshDetail)));
+    }
+
+    private void ApplyResult(MeshResult result)
+    {
+        var chunk = result.Chunk;
+        if (_store.GetChunk(chunk.Coord) != chunk || result.Revision < chunk.Revision)
+        {
+            result.Mesh?.Release();
+            return;
+        }
+        ApplyMesh(chunk, result.Mesh, result.Revision, result.Detail);
+    }
+
+    private void ApplyMesh(Chunk chunk, ChunkMeshData? mesh, int revision, int detail)
+    {
+        chunk.Mesh?.Release();
+        chunk.Mesh = mesh;
+        chunk.MeshRevision++;
+        chunk.MeshDetail = detail;
+        chunk.State = ChunkState.Rendered;
+        if (revision == chunk.Revision)
+            chunk.NeedsRemesh = false;
+        EventOnChunkRendered?.Invoke(chunk);
+    }
+
+    /// <summary>Meshes a chunk on the calling (main) thread and applies the mesh at once.</summary>
+    private void RemeshNow(Chunk chunk)
+    {
+        var detail = DesiredDetail(chunk.Coord, chunk.MeshDetail);
+        ApplyMesh(chunk, _mainMesher.Build(_store, chunk.Coord, detail), chunk.Revision, detail);
+    }
+
+    private void UpdateProgress()
+    {
+        var pending = 0;
+        var initialPending = 0;
+        foreach (var offset in _ringOffsets)
+        {
+            var column = _store.GetColumn(new ColumnCoord(_focus.X + offset.X, _focus.Z + offset.Z));
+            if (column != null && IsComplete(column))
+                continue;
+            pending++;
+            if (offset.X * offset.X + offset.Z * offset.Z <= InitialRadius * InitialRadius)
+                initialPending++;
+        }
+        ColumnsPending = pending;
+        if (Initialized)
+            return;
+        var progress = _initialTotal == 0 ? 1f : 1f - initialPending / (float)_initialTotal;
+        Settings.Ui?.ToggleInitializationPanel(initialPending > 0, "Preparing the world", progress);
+        if (initialPending > 0)
+            return;
+        Initialized = true;
+        EventOnInitialized?.Invoke();
+    }
+
+    private static bool IsComplete(ChunkColumn column)
+    {
+        if (!column.MeshQueued)
+            return false;
+        foreach (var chunk in column.Chunks)
+            if (!chunk.IsRenderingComplete)
+                return false;
+        return true;
+    }
+}

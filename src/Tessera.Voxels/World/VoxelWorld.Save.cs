@@ -1,0 +1,74 @@
+using Tessera.Voxels.Persistence;
+
+namespace Tessera.Voxels.World;
+
+public sealed partial class VoxelWorld
+{
+    // Modified chunks whose columns are not loaded: read from the save, or unloaded after edits.
+    private readonly Dictionary<ChunkCoord, ChunkSnapshot> _modified = [];
+
+    /// <summary>Writes the world save (modified chunks only); false when the world has no save path or the write failed.</summary>
+    public bool SaveWorld()
+    {
+        var path = Settings.SaveFilePath;
+        if (path == null)
+            return false;
+        var chunks = new Dictionary<ChunkCoord, ChunkSnapshot>(_modified);
+        foreach (var column in _store.Columns)
+            foreach (var chunk in column.Chunks)
+                if (chunk.IsModified)
+                    chunks[chunk.Coord] = Snapshot(chunk);
+        try
+        {
+            WorldSaveFile.Write(path, new WorldSaveData { Seed = Seed, Pivot = WorldPivot, Chunks = chunks });
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error($"World save {path} could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    private void LoadSave()
+    {
+        var path = Settings.SaveFilePath;
+        if (path == null)
+            return;
+        var data = WorldSaveFile.Read(path, Engine.Log);
+        if (data == null)
+            return;
+        if (data.Seed != Seed)
+        {
+            Engine.Log.Warning($"World save {path} belongs to seed {data.Seed}, not {Seed}; it is left as it is and not loaded.");
+            return;
+        }
+        foreach (var (coord, snapshot) in data.Chunks)
+            _modified[coord] = snapshot;
+        WorldPivot = data.Pivot;
+        SaveFileLoaded = true;
+        Engine.Log.Info("save file loaded");
+    }
+
+    private static ChunkSnapshot Snapshot(Chunk chunk) =>
+        new(chunk.RawVoxels is { } voxels ? (Voxel[])voxels.Clone() : new Voxel[Chunk.VoxelCount], chunk.Tints is { } tints ? (uint[])tints.Clone() : null);
+
+    private void KeepModified(Chunk chunk) => _modified[chunk.Coord] = Snapshot(chunk);
+
+    /// <summary>Puts saved or earlier edited contents back into a freshly generated column.</summary>
+    private void RestoreModified(ChunkColumn column)
+    {
+        var restored = false;
+        foreach (var chunk in column.Chunks)
+        {
+            if (!_modified.Remove(chunk.Coord, out var snapshot))
+                continue;
+            chunk.LoadRaw(snapshot.Voxels, snapshot.Tints);
+            chunk.IsModified = true;
+            chunk.Revision++;
+            restored = true;
+        }
+        if (restored)
+            column.RecomputeSkyTops();
+    }
+}

@@ -1,0 +1,31 @@
+using System.Diagnostics;
+
+namespace Tessera.Desktop.Tests;
+
+/// <summary>The built program run as a process, as a player or CI runs it.</summary>
+internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
+{
+    private static readonly TimeSpan _timeout = TimeSpan.FromSeconds(90);
+
+    public static ProgramRun Start(string? display, params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Tessera.dll");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(program);
+        foreach (var argument in args)
+            start.ArgumentList.Add(argument);
+        if (display != null)
+            start.Environment["DISPLAY"] = display;
+        else
+            start.Environment.Remove("DISPLAY");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program ran longer than {_timeout.TotalSeconds} s: {string.Join(' ', args)}");
+        }
+        return new ProgramRun(process.ExitCode, output.Result, errors.Result);
+    }
+}

@@ -1,0 +1,86 @@
+namespace Tessera.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowSmokeTests(XvfbDisplay display) : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("tessera-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void WindowRunsSixtyFramesAndSavesAScreenshotOfTheWorld()
+    {
+        var shot = Path.Combine(_folder, "world.png");
+
+        var run = ProgramRun.Start(display.Display, "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.DoesNotContain("[error]", run.Errors, StringComparison.Ordinal);
+        var image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 1, "the screenshot is a single colour");
+        // The middle of an empty world is sky, not the loading scene's dark backdrop.
+        var (r, g, b) = Rgb(image.Pixel(640, 360));
+        Assert.True(b > r && b > 150, $"expected sky at the centre, found ({r}, {g}, {b})");
+    }
+
+    [Fact]
+    public void FirstFramesShowTheLoadingSceneWithItsBar()
+    {
+        var shot = Path.Combine(_folder, "loading.png");
+
+        var run = ProgramRun.Start(display.Display, "--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var image = PngImage.Read(shot);
+        var backdrop = image.Pixel(640, 100);
+        // The bar's empty track sits just below the middle (20 of 1080 canvas units).
+        var track = image.Pixel(640, image.Height / 2 + image.Height * 20 / 1080);
+        Assert.NotEqual(backdrop, track);
+        var (r, g, b) = Rgb(backdrop);
+        Assert.True(r < 60 && g < 60 && b < 80, $"expected the dark loading backdrop, found ({r}, {g}, {b})");
+    }
+
+    [Fact]
+    public void HeadlessRunNeedsNoDisplayAndRecordsTheMix()
+    {
+        var wav = Path.Combine(_folder, "mix.wav");
+
+        var run = ProgramRun.Start(null, "--headless", "--frames", "300", "--audio-out", wav, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("Stopped after 300 frames", run.Errors, StringComparison.Ordinal);
+        // 300 frames of 1/60 s are five seconds of 16-bit mono samples after the header.
+        Assert.Equal(44 + 5 * 44100 * 2, new FileInfo(wav).Length);
+    }
+
+    [Fact]
+    public void BadOptionPrintsTheUsageAndExitsWithTwo()
+    {
+        var run = ProgramRun.Start(null, "--headless", "--frames", "ten");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--frames takes a whole number", run.Errors, StringComparison.Ordinal);
+        Assert.Contains("Usage:", run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void UnknownSceneExitsWithTwoAndNamesTheScenes()
+    {
+        var run = ProgramRun.Start(null, "--headless", "--frames", "1", "--scene", "Nowhere", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("World", run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WindowWithoutADisplayFailsWithOneClearLineAndExitsWithOne()
+    {
+        var run = ProgramRun.Start(null, "--frames", "1", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("[error] fatal: Could not open a window", run.Errors, StringComparison.Ordinal);
+    }
+
+    private static (int R, int G, int B) Rgb(uint rgba) => ((int)(rgba >> 24), (int)((rgba >> 16) & 0xFF), (int)((rgba >> 8) & 0xFF));
+}

@@ -1,0 +1,40 @@
+using Tessera.Engine.Platform;
+
+namespace Tessera.Game.Tests.Core;
+
+public class SaveLockTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly Log _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void SecondCopyIsRefusedUntilTheFirstLetsGo()
+    {
+        using (var first = SaveLock.TryAcquire(_folder.Path, _log))
+        {
+            Assert.NotNull(first);
+            Assert.Null(SaveLock.TryAcquire(_folder.Path, _log));
+        }
+
+        using var again = SaveLock.TryAcquire(_folder.Path, _log);
+        Assert.NotNull(again);
+        Assert.False(_log.Contains("Took over"));
+    }
+
+    [Fact]
+    public void LockLeftByACrashIsTakenOver()
+    {
+        File.WriteAllText(Path.Combine(_folder.Path, SaveLock.FileName), "process 4242, started 2024-01-01T00:00:00Z");
+
+        using var taken = SaveLock.TryAcquire(_folder.Path, _log);
+
+        Assert.NotNull(taken);
+        Assert.True(_log.Contains("process 4242", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void MessageTellsTheSecondCopyWhatToDo() =>
+        Assert.Contains("--data-dir", SaveLock.InUseMessage(_folder.Path));
+}
