@@ -50,7 +50,7 @@ public sealed class ComponentRegistry
             if (component.Started || !component.IsRunning)
                 continue;
             component.Started = true;
-            component.Start();
+            Guard(component, static c => c.Start());
         }
         _pendingStart.Clear();
     }
@@ -73,7 +73,7 @@ public sealed class ComponentRegistry
                 var component = _running[i].Component;
                 // A component enabled and started in this frame waits for its Start.
                 if (component is { IsRunning: true, Started: true })
-                    phase(component);
+                    Guard(component, phase);
             }
         }
         finally
@@ -82,6 +82,19 @@ public sealed class ComponentRegistry
         }
         if (_iterating == 0)
             _running.RemoveAll(static e => e.Component == null);
+    }
+
+    /// <summary>A fault in one component is logged and the frame goes on, so one bad object cannot stop the game.</summary>
+    private static void Guard(Component component, Action<Component> call)
+    {
+        try
+        {
+            call(component);
+        }
+        catch (Exception e)
+        {
+            component.Engine.Log.Error($"{component.GetType().Name} on '{component.Name}' failed: {e}");
+        }
     }
 
     private void SortIfNeeded()

@@ -23,7 +23,7 @@ public sealed class GameEngine
         Options = options ?? new EngineOptions();
         Log = Options.Log ?? new Log();
         Time = new GameTime();
-        Tasks = new TimedTaskScheduler(Time);
+        Tasks = new TimedTaskScheduler(Time, Log);
         Components = new ComponentRegistry();
         Tweens = new TweenRunner(Time);
         Input = new InputSystem(Time);

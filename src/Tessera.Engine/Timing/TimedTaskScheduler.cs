@@ -1,3 +1,4 @@
+using Tessera.Engine.Platform;
 using Tessera.Engine.Core;
 
 namespace Tessera.Engine.Timing;
@@ -7,7 +8,7 @@ namespace Tessera.Engine.Timing;
 /// up to its first yield; after that it resumes only in the phase it waits for.
 /// </summary>
 /// <remarks>Main thread only.</remarks>
-public sealed class TimedTaskScheduler(GameTime time)
+public sealed class TimedTaskScheduler(GameTime time, Log? log = null)
 {
     private readonly List<TimedTask> _tasks = [];
 
@@ -75,7 +76,19 @@ public sealed class TimedTaskScheduler(GameTime time)
         while (task.IsRunning)
         {
             var routine = task.Stack.Peek();
-            if (!routine.MoveNext())
+            bool moved;
+            try
+            {
+                moved = routine.MoveNext();
+            }
+            catch (Exception e)
+            {
+                // A faulty task ends alone; the frame and the other tasks go on.
+                task.Finish();
+                log?.Error($"Timed task of '{task.Owner?.Name ?? "engine"}' failed: {e}");
+                return;
+            }
+            if (!moved)
             {
                 task.Stack.Pop();
                 if (task.Stack.Count == 0)

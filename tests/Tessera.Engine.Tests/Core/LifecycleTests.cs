@@ -144,6 +144,27 @@ public class LifecycleTests
         Assert.Equal(["later.Start", "later.FixedUpdate", "later.Update", "later.LateUpdate"], world.Take());
     }
 
+    [Fact]
+    public void FaultInOneComponentIsLoggedAndTheOthersKeepRunning()
+    {
+        var world = new TestWorld();
+        var obj = world.Object("o");
+        obj.AddComponent(new Faulty());
+        Add(world, obj, "healthy");
+        world.Frames();
+        world.Take();
+
+        world.Frames(2);
+
+        Assert.Equal(2, world.Take().Count(e => e == "healthy.Update"));
+        Assert.True(world.Engine.Log.Contains("Faulty on 'o' failed", Tessera.Engine.Platform.LogLevel.Error));
+    }
+
+    private sealed class Faulty : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("broken");
+    }
+
     private sealed class Switcher : Component
     {
         public Component Target = null!;
