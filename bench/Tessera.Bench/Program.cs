@@ -7,6 +7,12 @@ using Tessera.Engine.Timing;
 const int Active = 10_000;
 const int Frames = 2_000;
 
+if (args.Length > 0 && args[0] == "voxels")
+{
+    Tessera.Bench.VoxelBench.Run();
+    return;
+}
+
 Console.WriteLine($"Tessera bench — {Environment.ProcessorCount} logical CPUs, .NET {Environment.Version}");
 Console.WriteLine();
 Report("empty headless frame (World scene)", Measure(_ => { }), perFrame: null);

@@ -79,8 +79,9 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             var count = Math.Min(VerticesPerBatch, end - start);
             Rlgl.CheckRenderBatchLimit(count);
-            Rlgl.SetTexture(_atlas.Id);
+            // Begin first: starting a new draw mode resets the batch's texture to the default one.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(_atlas.Id);
             for (var i = start; i < start + count; i++)
             {
                 var v = vertices[i];
@@ -111,8 +112,8 @@ public sealed unsafe class UiRenderer : IDisposable
                 current = font;
                 open = 0;
                 Rlgl.CheckRenderBatchLimit(VerticesPerBatch);
-                Rlgl.SetTexture(font.Font.Texture.Id);
                 Rlgl.Begin(DrawMode.Quads);
+                Rlgl.SetTexture(font.Font.Texture.Id);
             }
             if (DrawGlyph(font, glyph))
                 open++;

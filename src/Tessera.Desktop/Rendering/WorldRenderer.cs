@@ -1,16 +1,327 @@
+using System.Numerics;
+using Raylib_cs;
 using Tessera.Engine.Core;
+using Tessera.Voxels.Meshing;
+using Tessera.Voxels.Models;
+using Tessera.Voxels.World;
+using Camera = Tessera.Engine.Graphics.Camera;
+using EngineColor = Tessera.Engine.Graphics.Color;
 
 namespace Tessera.Desktop.Rendering;
 
 /// <summary>Draws the 3D world through the main camera: sky, chunk meshes, models, highlights.</summary>
-/// <remarks>Called by the host between BeginDrawing and the UI pass, on the main thread.</remarks>
+/// <remarks>
+/// Called by the host between BeginDrawing and the UI pass, on the main thread.
+/// Axes: the engine is left-handed (+Z forward) and OpenGL right-handed. This class is the one
+/// place that converts: every position sent to the GPU is mirrored on z (z → −z) by
+/// <see cref="ToRenderer"/> and by the model matrices; chunk meshes are wound so that their
+/// front faces are counter-clockwise after the mirror.
+/// </remarks>
 public sealed class WorldRenderer : IDisposable
 {
+    private static readonly Matrix4x4 _mirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+    private static readonly Comparison<(Chunk Chunk, float Distance)> _nearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+
+    private readonly Dictionary<Chunk, GpuChunk> _gpu = [];
+    private readonly Dictionary<ChunkMeshData, (GpuMesh Mesh, long Frame)> _modelMeshes = [];
+    private readonly List<ChunkMeshData> _staleModels = [];
+    private readonly List<Chunk> _chunks = new(4096);
+    private readonly List<(Chunk Chunk, float Distance)> _visible = new(4096);
+    private readonly List<(Chunk Chunk, float Distance)> _uploads = new(256);
+    private readonly List<Chunk> _gone = [];
+    private readonly List<ModelHighlight> _highlights = [];
+    private readonly ModelBoxDrawer _models = new();
+    private readonly ChunkVisibility _visibility = new();
+    private WorldShader? _shader;
+    private Texture2D _atlas;
+    private VoxelWorld? _atlasWorld;
+    private long _frame;
+
+    /// <summary>Most chunk meshes sent to the GPU per frame (nearest first).</summary>
+    public int UploadsPerFrame { get; set; } = 24;
+
+    /// <summary>Triangles submitted in the last frame.</summary>
+    public int TrianglesLastFrame { get; private set; }
+
+    /// <summary>Chunks drawn in the last frame.</summary>
+    public int ChunksLastFrame { get; private set; }
+
+    /// <summary>Chunk meshes waiting for upload after the last frame.</summary>
+    public int UploadsPending { get; private set; }
+
+    /// <summary>Maps an engine position into the renderer's right-handed space.</summary>
+    public static Vector3 ToRenderer(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
+
     public void Draw(GameEngine engine, int width, int height)
     {
+        _frame++;
+        var camera = Camera.Main(engine);
+        if (camera == null)
+            return;
+        var world = engine.Scenes.Find<VoxelWorld>();
+        var settings = world?.Settings;
+        var fogColor = settings?.FogColor ?? camera.Background;
+        DrawSky(camera, width, height, settings?.SkyTopColor ?? camera.Background, fogColor);
+
+        var eye = camera.Transform.Position;
+        var view = Matrix4x4.CreateLookAt(ToRenderer(eye), ToRenderer(eye + camera.Transform.Forward), ToRenderer(camera.Transform.Up));
+        var projection = Perspective(camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(new Camera3D(ToRenderer(eye), ToRenderer(eye + camera.Transform.Forward), ToRenderer(camera.Transform.Up), camera.FieldOfView, CameraProjection.Perspective));
+        // Raylib's own drawing (lines, boxes) must share the chunks' depth: same matrices, in raylib's column form.
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        TrianglesLastFrame = 0;
+        ChunksLastFrame = 0;
+        if (world != null)
+        {
+            EnsureAtlas(world);
+            Upload(world, eye);
+            _visibility.SetFrustum(camera.ViewMatrix * camera.ProjectionMatrix);
+            _visibility.Eye = eye;
+            _visibility.FogEndSquared = world.Settings.GlobalFogVector.X + world.Settings.GlobalFogVector.Y;
+            DrawChunks(world, eye, view * projection, fogColor);
+            DrawVoxelHighlight(world);
+        }
+        _models.DrawModels(engine, eye, ToRenderer);
+        Raylib.EndMode3D();
+        ModelBoxDrawer.DrawOverlays(engine, width, height);
     }
 
     public void Dispose()
     {
+        foreach (var gpu in _gpu.Values)
+            gpu.Mesh?.Dispose();
+        _gpu.Clear();
+        foreach (var (mesh, _) in _modelMeshes.Values)
+            mesh.Dispose();
+        _modelMeshes.Clear();
+        _shader?.Dispose();
+        if (_atlasWorld != null)
+            Raylib.UnloadTexture(_atlas);
+    }
+
+    private static void DrawSky(Camera camera, int width, int height, EngineColor top, EngineColor horizon)
+    {
+        var pitch = MathF.Asin(Math.Clamp(camera.Transform.Forward.Y, -1f, 1f));
+        var focal = height / 2f / MathF.Tan(camera.FieldOfView * Rotations.Deg2Rad / 2f);
+        var horizonY = (int)Math.Clamp(height / 2f + MathF.Tan(pitch) * focal, -height, 2 * height);
+        var topColor = HostColor(top);
+        var horizonColor = HostColor(horizon);
+        // The gradient spans one screen height above the horizon; below it the sky is the horizon colour.
+        if (horizonY > 0)
+            Raylib.DrawRectangleGradientV(0, horizonY - height, width, height, topColor, horizonColor);
+        if (horizonY < height)
+            Raylib.DrawRectangle(0, Math.Max(0, horizonY), width, height - Math.Max(0, horizonY), horizonColor);
+    }
+
+    private static Color HostColor(EngineColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Color(r, g, b, a);
+    }
+
+    /// <summary>OpenGL perspective (clip depth −1..1) as a row-vector matrix.</summary>
+    private static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
+    {
+        var f = 1f / MathF.Tan(fovDegrees * Rotations.Deg2Rad / 2f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    private void EnsureAtlas(VoxelWorld world)
+    {
+        if (_atlasWorld == world)
+            return;
+        if (_atlasWorld != null)
+            Raylib.UnloadTexture(_atlas);
+        var atlas = world.Atlas;
+        var image = Raylib.GenImageColor(atlas.Width, atlas.Height, Color.Blank);
+        unsafe
+        {
+            fixed (byte* pixels = atlas.Pixels)
+                Buffer.MemoryCopy(pixels, image.Data, atlas.Pixels.Length, atlas.Pixels.Length);
+        }
+        _atlas = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref _atlas);
+        // Crisp texels up close, mip levels blended far away.
+        Rlgl.TextureParameters(_atlas.Id, 0x2800, 0x2600);
+        Rlgl.TextureParameters(_atlas.Id, 0x2801, 0x2702);
+        _atlasWorld = world;
+        _shader ??= new WorldShader();
+        foreach (var gpu in _gpu.Values)
+            gpu.Mesh?.Dispose();
+        _gpu.Clear();
+    }
+
+    private void Upload(VoxelWorld world, Vector3 eye)
+    {
+        _chunks.Clear();
+        world.CollectMeshedChunks(_chunks);
+        _uploads.Clear();
+        var voxelEye = world.SceneToVoxel(eye);
+        foreach (var chunk in _chunks)
+        {
+            if (_gpu.TryGetValue(chunk, out var gpu))
+            {
+                gpu.SeenFrame = _frame;
+                if (gpu.Revision == chunk.MeshRevision)
+                    continue;
+            }
+            _uploads.Add((chunk, Vector3.DistanceSquared(chunk.Position, voxelEye)));
+        }
+        _uploads.Sort(_nearestFirst);
+        var count = Math.Min(UploadsPerFrame, _uploads.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var chunk = _uploads[i].Chunk;
+            if (!_gpu.TryGetValue(chunk, out var gpu))
+                _gpu[chunk] = gpu = new GpuChunk();
+            gpu.Mesh?.Dispose();
+            gpu.Mesh = chunk.Mesh == null ? null : new GpuMesh(chunk.Mesh);
+            gpu.Revision = chunk.MeshRevision;
+            gpu.SeenFrame = _frame;
+        }
+        UploadsPending = _uploads.Count - count;
+        _gone.Clear();
+        foreach (var (chunk, gpu) in _gpu)
+            if (gpu.SeenFrame != _frame)
+                _gone.Add(chunk);
+        foreach (var chunk in _gone)
+        {
+            _gpu[chunk].Mesh?.Dispose();
+            _gpu.Remove(chunk);
+        }
+    }
+
+    private void DrawChunks(VoxelWorld world, Vector3 eye, Matrix4x4 viewProjection, EngineColor fogColor)
+    {
+        var pivot = world.WorldPivot;
+        _visible.Clear();
+        foreach (var (chunk, gpu) in _gpu)
+        {
+            if (gpu.Mesh == null)
+                continue;
+            var (ox, oy, oz) = chunk.Origin;
+            var min = new Vector3(ox + pivot.X, oy, oz + pivot.Z);
+            if (_visibility.InFrustum(min, min + new Vector3(16)))
+                _visible.Add((chunk, Vector3.DistanceSquared(min + new Vector3(8), eye)));
+        }
+        _visible.Sort(_nearestFirst);
+        ChunksLastFrame = _visible.Count;
+        var shader = _shader!;
+        var settings = world.Settings;
+        var tile = world.Atlas.TileExtent;
+        Rlgl.DrawRenderBatchActive();
+        shader.Begin(viewProjection * Matrix4x4.Identity, ToRenderer(eye), new Vector2(tile.U, tile.V), settings.GlobalFogVector,
+            new Vector3(fogColor.R, fogColor.G, fogColor.B), _atlas.Id);
+
+        Rlgl.EnableBackfaceCulling();
+        shader.SetAlpha(-1f, 1f);
+        foreach (var (chunk, _) in _visible)
+        {
+            var gpu = _gpu[chunk].Mesh!;
+            var min = SetChunkModel(shader, chunk, pivot);
+            gpu.Bind();
+            for (var s = MeshSection.OpaqueRight; s <= MeshSection.OpaqueBack; s++)
+                if (ChunkVisibility.CanSee(s, eye, min))
+                    TrianglesLastFrame += gpu.Draw(s);
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        shader.SetAlpha(0.5f, 1f);
+        foreach (var (chunk, _) in _visible)
+        {
+            var gpu = _gpu[chunk].Mesh!;
+            if (!gpu.Has(MeshSection.Cutout))
+                continue;
+            SetChunkModel(shader, chunk, pivot);
+            gpu.Bind();
+            TrianglesLastFrame += gpu.Draw(MeshSection.Cutout);
+        }
+
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        shader.SetAlpha(0.01f, 1f);
+        for (var i = _visible.Count - 1; i >= 0; i--)
+        {
+            var gpu = _gpu[_visible[i].Chunk].Mesh!;
+            if (!gpu.Has(MeshSection.Transparent))
+                continue;
+            SetChunkModel(shader, _visible[i].Chunk, pivot);
+            gpu.Bind();
+            TrianglesLastFrame += gpu.Draw(MeshSection.Transparent);
+        }
+        DrawModelHighlights(world, shader);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableVertexArray();
+        shader.End();
+    }
+
+    /// <summary>Sets the model matrix of a chunk and returns its lowest corner in scene space.</summary>
+    private static Vector3 SetChunkModel(WorldShader shader, Chunk chunk, Vector3 pivot)
+    {
+        var (ox, oy, oz) = chunk.Origin;
+        var min = new Vector3(ox + pivot.X, oy, oz + pivot.Z);
+        shader.SetModel(Matrix4x4.CreateTranslation(min) * _mirrorZ);
+        return min;
+    }
+
+    private void DrawModelHighlights(VoxelWorld world, WorldShader shader)
+    {
+        _highlights.Clear();
+        if (world.Engine.Scenes.Find<ModelHighlight>() != null)
+            _highlights.AddRange(world.Engine.Scenes.FindAll<ModelHighlight>());
+        foreach (var highlight in _highlights)
+        {
+            shader.SetAlpha(0.01f, highlight.Tint.A);
+            var transform = highlight.Transform.LocalToWorld;
+            foreach (var (origin, mesh) in highlight.Meshes)
+            {
+                var gpu = _modelMeshes.TryGetValue(mesh, out var known) ? known.Mesh : new GpuMesh(mesh);
+                _modelMeshes[mesh] = (gpu, _frame);
+                shader.SetModel(Matrix4x4.CreateTranslation(origin) * transform * _mirrorZ);
+                gpu.Bind();
+                for (var s = 0; s < ChunkMeshData.SectionCount; s++)
+                    TrianglesLastFrame += gpu.Draw((MeshSection)s);
+            }
+        }
+        // Drawings of destroyed highlights leave the GPU the frame after.
+        _staleModels.Clear();
+        foreach (var (mesh, (gpu, frame)) in _modelMeshes)
+            if (frame != _frame)
+                _staleModels.Add(mesh);
+        foreach (var mesh in _staleModels)
+        {
+            _modelMeshes[mesh].Mesh.Dispose();
+            _modelMeshes.Remove(mesh);
+        }
+    }
+
+    private static void DrawVoxelHighlight(VoxelWorld world)
+    {
+        var highlight = world.VoxelHighlight;
+        if (!highlight.Visible)
+            return;
+        var centre = ToRenderer(world.VoxelToScene(highlight.Center));
+        var color = HostColor(highlight.Color);
+        Rlgl.SetLineWidth(Math.Clamp(highlight.EdgeWidth * 0.25f, 1f, 4f));
+        Raylib.DrawCubeWires(centre, 1.004f, 1.004f, 1.004f, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetLineWidth(1f);
+    }
+
+    private sealed class GpuChunk
+    {
+        public GpuMesh? Mesh { get; set; }
+
+        public int Revision { get; set; } = -1;
+
+        public long SeenFrame { get; set; }
     }
 }

@@ -2,8 +2,6 @@ namespace Tessera.Engine.Tweening;
 
 /// <summary>
 /// The named curves a tween follows from its start value (0) to its end value (1).
-/// <see cref="Flash"/> is the one curve that does not end at 1: it goes to the end value
-/// at half time and comes back, so a tween with it returns to where it started.
 /// </summary>
 public enum Ease
 {
@@ -25,6 +23,6 @@ public enum Ease
     InOutBounce,
     OutElastic,
 
-    /// <summary>There and back: 0 at the start, 1 at half time, 0 again at the end (a half sine wave).</summary>
+    /// <summary>A fast rise with one bright overshoot that settles on the end value: the press pop of buttons.</summary>
     Flash,
 }

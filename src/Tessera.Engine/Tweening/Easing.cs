@@ -7,7 +7,7 @@ public static class Easing
     private const float BackOvershoot = 1.70158f;
     private const float BackInOutOvershoot = BackOvershoot * 1.525f;
 
-    /// <summary>The curve's value at <paramref name="t"/> (clamped to 0..1); 0 and 1 map to 0 and 1 except for <see cref="Ease.Flash"/>.</summary>
+    /// <summary>The curve's value at <paramref name="t"/> (clamped to 0..1); 0 and 1 map to 0 and 1.</summary>
     public static float Evaluate(Ease ease, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
@@ -32,7 +32,7 @@ public static class Easing
             Ease.OutBounce => OutBounce(t),
             Ease.InOutBounce => t < 0.5f ? (1f - OutBounce(1f - 2f * t)) / 2f : (1f + OutBounce(2f * t - 1f)) / 2f,
             Ease.OutElastic => OutElastic(t),
-            Ease.Flash => MathF.Sin(t * MathF.PI),
+            Ease.Flash => 1f - (1f - t) * (1f - t) + 0.25f * MathF.Sin(t * MathF.PI),
             _ => throw new ArgumentOutOfRangeException(nameof(ease), ease, "Unknown ease."),
         };
     }

@@ -95,6 +95,12 @@ public sealed class UIInputField : UISelectable, ISelectHandler, IDeselectHandle
         Refresh();
     }
 
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        Refresh();
+    }
+
     public void OnSelect(PointerEventData eventData)
     {
         _blink = 0f;

@@ -49,7 +49,7 @@ public sealed class UISpritePainter
 
     /// <summary>A soft shadow: opacity fades over <paramref name="softness"/> pixels outside the shape.</summary>
     public void Glow(Func<Vector2, float> distance, Color color, float softness) =>
-        Fill(p => distance(p) <= 0f ? -1f : 0.5f, p =>
+        Fill(_ => -1f, p =>
         {
             var d = Math.Max(distance(p), 0f) / softness;
             var fade = Math.Clamp(1f - d, 0f, 1f);

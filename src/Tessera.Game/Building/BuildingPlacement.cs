@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tessera;
 
 /// <summary>
-/// Where a previewed building is drawn and where it lands. The anchor is the centre of the chosen
+/// Where a previewed building lands and where its drawing goes. The anchor is the centre of the chosen
 /// block; the model is centred on it, and a model of even width sits half a cell aside because it
 /// has no middle cell.
 /// </summary>
@@ -21,16 +21,14 @@ public static class BuildingPlacement
         _ => v,
     };
 
-    /// <summary>The turned offset from the anchor to the corner cell of the model.</summary>
-    public static Vector3 Half(ModelGeometry model, int degrees) =>
-        Turn(new Vector3(-(model.SizeX / 2), 0, -(model.SizeZ / 2)), degrees);
-
-    /// <summary>Where the see-through drawing of the model goes, for a model lifted by <paramref name="offsetY"/>.</summary>
-    public static Vector3 DrawingPosition(Vector3 anchor, ModelGeometry model, float offsetY, int degrees)
+    /// <summary>
+    /// Where to put a drawing of the model, whose cells span [x, x + 1] in its own space and which turns
+    /// about its own corner, so that its cells cover the building placed at <paramref name="origin"/>.
+    /// </summary>
+    public static Vector3 DrawingPosition(Vector3 origin, int degrees)
     {
-        var even = new Vector3(1 - model.SizeX % 2, 0, 1 - model.SizeZ % 2);
-        var turnedEven = Turn(even, degrees);
-        return anchor + new Vector3(0, offsetY - 0.5f, 0) + Half(model, degrees) - turnedEven + turnedEven * 0.5f;
+        var half = new Vector3(0.5f, 0f, 0.5f);
+        return origin + half - Turn(half, degrees);
     }
 
     /// <summary>The whole-cell origin of the building placed from <paramref name="anchor"/>.</summary>
@@ -39,10 +37,6 @@ public static class BuildingPlacement
         var (a, b) = ModelGeometry.Turn(model.SizeX / 2, model.SizeZ / 2, degrees);
         return new Vector3(MathF.Floor(anchor.X - a), MathF.Floor(anchor.Y - 0.5f + offsetY), MathF.Floor(anchor.Z - b));
     }
-
-    /// <summary>Where the flat overlap marker lies under a drawing at <paramref name="drawing"/>.</summary>
-    public static Vector3 WarningMarkerPosition(Vector3 drawing, ModelGeometry model, int degrees) =>
-        drawing + new Vector3(0.5f, 0.1f, 0.5f) - Half(model, degrees);
 
     /// <summary>The cell beside a new site where the player is put (not turned with the model).</summary>
     public static Vector3 PlayerSpot(Vector3 origin, ModelGeometry model) =>

@@ -1,19 +1,49 @@
 using System.Numerics;
+using Analytics;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
+using Tessera.Voxels.Characters;
 
 namespace Tessera;
 
 public partial class DualTouchController
 {
-    // The shrink curve of the fly and jump buttons; the scene's choice, a light pull-back.
-    internal Ease _buttonAnimation = Ease.InBack;
-
     internal UIButton? _buttonJump;
     internal UIButton? _buttonActiveFly;
     internal UIButton? _buttonDeactiveFly;
+    internal UIButton? _buttonChangeView;
+    internal UIButton? _buttonBuildingShop;
     internal UIButton? _buttonBuilding;
     internal UIButton? _buttonHit;
+    internal UIButton? _buttonSetting;
+    internal UIButton? _buttonOpenMiniMap;
+    internal UIButton? _buttonCloseMiniMap;
+    internal UIButton? _finishBuildingButton;
+    internal UIButton? _removeBuildingButton;
+    internal UIButton? _guildButton;
+    internal UIButton? _onlineGift;
+    internal UIButton? _missionButton;
+
+    /// <summary>The camera-view button's picture: the mode the button leaves.</summary>
+    internal UIImage? _changeViewIcon;
+    internal UISprite? _spriteFirstPerson;
+    internal UISprite? _spriteThirdPerson;
+
+    internal UIManager? _uiManager;
+
+    /// <summary>
+    /// The controller the character reads, when it is not this one: with keyboard and mouse this
+    /// controller only runs the play screen, and its buttons set the keyboard controller's state.
+    /// </summary>
+    internal BaseInputController? _activeController;
+
+    private int _shownMode = 1;
+    internal IFinishBuildingPanel? _finishBuilding;
+    internal IPanel? _removeBuilding;
+    internal IPanel? _guild;
+    internal IPanel? _onlineGiftUI;
+    internal IPanel? _missionUIStack;
+    internal IPlayScreenPlayer? _playerManager;
 
     /// <summary>The rise and sink buttons, shown while flying.</summary>
     internal RectNode? _joystickFly;
@@ -21,6 +51,59 @@ public partial class DualTouchController
     internal UIText? _debug;
     internal UISlider? _sliderProgress;
     internal UIText? _textProgress;
+
+    /// <summary>What the progress hooks show and hide: the bar with its finish and remove buttons (the bar alone when unset).</summary>
+    internal Engine.Core.SceneObject? _progressBuilding;
+
+    protected override void Start()
+    {
+        base.Start();
+        OnClick(_buttonJump, () => StateTarget.Jump = true);
+        OnClick(_buttonActiveFly, () => StateTarget.ToggleFly = true);
+        OnClick(_buttonDeactiveFly, () => StateTarget.ToggleFly = true);
+        Pressed(_buttonChangeView, sound: true, ChangeView);
+        OnClick(_buttonBuildingShop, OpenBuildingShop);
+        OnClick(_buttonBuilding, () =>
+        {
+            SetAction(CurrentAction.Build);
+            HandleMode(1);
+        });
+        OnClick(_buttonHit, () =>
+        {
+            SetAction(CurrentAction.Hit);
+            DeactiveProgressBuilding();
+            HandleMode(2);
+        });
+        Pressed(_buttonSetting, sound: true, () => Panels?.OpenSettings());
+        OnClick(_buttonOpenMiniMap, () =>
+        {
+            AppEventTracker.PushActionOpenMinimap();
+            Press(_buttonOpenMiniMap!, sound: true, () => _playerManager?.ToggleMiniMap(true));
+        });
+        Pressed(_buttonCloseMiniMap, sound: true, CloseMiniMap);
+        Pressed(_finishBuildingButton, sound: true, () =>
+        {
+            if (_playerManager != null)
+                _finishBuilding?.SetBuilding(_playerManager.CurrentBuilding);
+            Open(_finishBuilding, UIManager.ZoomTransition);
+        });
+        Pressed(_removeBuildingButton, sound: true, () => Open(_removeBuilding, UIManager.ZoomTransition));
+        Pressed(_guildButton, sound: false, () => Open(_guild, UIManager.ZoomTransition));
+        if (_onlineGift != null)
+        {
+            _onlineGift.SceneObject.SetActive(RemoteConfigControl.ActiveOnlineGift == 1);
+            OnClick(_onlineGift, () =>
+            {
+                Open(_onlineGiftUI, UIManager.FadeTransition);
+                AppEventTracker.PushActionOpenPopup(Feature_FORCE_POPUP.POP_UP_NAME._online_gift, Feature_FORCE_POPUP.ACTION_NAME._open);
+            });
+        }
+        OnClick(_missionButton, () =>
+        {
+            AppEventTracker.PushActionOpenMissionPopup();
+            Press(_missionButton!, sound: true, () => Open(_missionUIStack, UIManager.ZoomTransition));
+        });
+    }
 
     /// <summary>
     /// Swaps the hit and build buttons with a pop: 1 (block or build) shows the hit button,
@@ -30,6 +113,7 @@ public partial class DualTouchController
     {
         if (_buttonBuilding == null || _buttonHit == null || mode is not (1 or 2))
             return;
+        _shownMode = mode;
         var building = _buttonBuilding.SceneObject.GetComponent<RectNode>()!;
         var hit = _buttonHit.SceneObject.GetComponent<RectNode>()!;
         building.KillTweens();
@@ -78,19 +162,94 @@ public partial class DualTouchController
     /// <summary>Shows the building progress bar at 1 − amount / total with the text "amount/total".</summary>
     public override void SetProgressBuilding(int amount, int total)
     {
+        ProgressDisplay?.SetActive(true);
         if (_sliderProgress != null)
-        {
-            _sliderProgress.SceneObject.SetActive(true);
             _sliderProgress.Value = total > 0 ? 1f - amount / (float)total : 1f;
-        }
         if (_textProgress != null)
             _textProgress.Text = ProgressText(amount, total);
     }
 
-    public override void DeactiveProgressBuilding() => _sliderProgress?.SceneObject.SetActive(false);
+    public override void DeactiveProgressBuilding() => ProgressDisplay?.SetActive(false);
+
+    private Engine.Core.SceneObject? ProgressDisplay => _progressBuilding ?? _sliderProgress?.SceneObject;
+
+    /// <summary>Where the buttons' jump, fly and rise / sink requests go.</summary>
+    internal BaseInputController StateTarget => _activeController ?? this;
+
+    protected override void Update()
+    {
+        base.Update();
+        // Only the touch controller is told of mode changes; running the play screen for the keyboard
+        // controller, it follows the player's mode itself.
+        if (_activeController != null && _playerManager != null)
+        {
+            var mode = _playerManager.CurrentAction == CurrentAction.Hit ? 2 : 1;
+            if (mode != _shownMode)
+                HandleMode(mode);
+        }
+    }
+
+    private static void OnClick(UIButton? button, Action action)
+    {
+        if (button != null)
+            button.EventOnClick += action;
+    }
+
+    /// <summary>Wires a button that plays the press animation (and the click) before its action.</summary>
+    private static void Pressed(UIButton? button, bool sound, Action action) =>
+        OnClick(button, () => Press(button!, sound, action));
+
+    private static void Press(UIButton button, bool sound, Action action)
+    {
+        if (sound && SoundManager.HasInstance)
+            SoundManager.Instance.PlayAudio(0);
+        PressAnimation.Play(button.SceneObject.GetComponent<RectNode>()!, action);
+    }
+
+    private void Open(IPanel? panel, int transition)
+    {
+        if (panel != null && _uiManager != null)
+            _uiManager.PushUIToStack(panel.ID, transition);
+    }
+
+    private void SetAction(CurrentAction action)
+    {
+        if (_playerManager != null)
+            _playerManager.CurrentAction = action;
+    }
+
+    private void ChangeView()
+    {
+        if (_changeViewIcon != null && _playerManager != null)
+            _changeViewIcon.Sprite = _playerManager.ModeCamera == ModeCamera.ThirdPerson ? _spriteThirdPerson : _spriteFirstPerson;
+        _playerManager?.ChangeModeCamera();
+    }
+
+    private void OpenBuildingShop()
+    {
+        if (DataManager.HasInstance && DataManager.Instance.UserData.FirstTimeClickBuildingShop)
+        {
+            DataManager.Instance.UserData.FirstTimeClickBuildingShop = false;
+            DataManager.Instance.SavePlayerData();
+        }
+        Press(_buttonBuildingShop!, sound: true, () =>
+        {
+            AppEventTracker.PushActionOpenBuildingShop();
+            ToggleBuildingShop();
+        });
+    }
+
+    private void CloseMiniMap()
+    {
+        void Close() => _playerManager?.ToggleMiniMap(false);
+        if (AdManager.HasInstance)
+            AdManager.Instance.ShowAdUnit(Close, "Close Mini Map", false);
+        else
+            Close();
+    }
 
     private void Shrink(RectNode node, Action then) =>
-        node.TweenScale(0f, 0.3f).SetEase(_buttonAnimation).OnComplete(() =>
+        node.TweenScale(0f, 0.3f).SetEase(DataManager.HasInstance ? DataManager.Instance.ButtonAnimation : Ease.OutBack).OnComplete(() =>
         {
             node.LocalScale = Vector2.Zero;
             then();

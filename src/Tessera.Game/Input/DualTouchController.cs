@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Tessera.Engine.Input;
+using Tessera.Engine.Graphics;
 using Tessera.Voxels.Characters;
+using Tessera.Voxels.Queries;
 
 namespace Tessera;
 
@@ -93,11 +94,21 @@ public partial class DualTouchController : BaseInputController
     }
 
     /// <summary>Switches the controls off and puts the stick back at rest (a panel covers the play screen).</summary>
+    /// <remarks>
+    /// The last keyboard movement and the touches are forgotten too: with the asset off no release
+    /// would come, and the stick's rest would hand the old keyboard movement on.
+    /// </remarks>
     public void DisableInputController()
     {
         if (_asset == null)
             return;
         _asset.Disable();
+        // Releases raised by switching off are not taps: the panel took the touch.
+        DoTap = false;
+        _moveInputAxisByKeyboard = Vector2.Zero;
+        _deltaInputVectorZero = _deltaInputVectorOne = Vector2.Zero;
+        _toggleZero = _toggleOne = _touchZero = _touchOne = false;
+        MoveInputAxis = Vector2.Zero;
         if (_touchJoystick == null)
             return;
         _touchJoystick.EnableJoystick = false;
@@ -180,9 +191,19 @@ public partial class DualTouchController : BaseInputController
 
     private double Now => Time.TimeSinceStart;
 
-    private void Aim() => TargetOnBlock = false;
+    private void Aim()
+    {
+        if (_env == null)
+            return;
+        var ray = GetCameraRay();
+        var hit = _env.RayCast(_env.SceneToVoxel(ray.Origin), ray.Direction, out TargetVoxelHitInfo, _rangeTargetHit, 0, ColliderFilter.IgnorePlayer, TargetHitLayerMask);
+        TargetOnBlock = hit && TargetVoxelHitInfo.VoxelIndex >= 0;
+        if (!hit)
+            TargetVoxelHitInfo = new VoxelHit { VoxelIndex = -1 };
+        _env.HighlightVoxel(TargetVoxelHitInfo, Color.White, 10f);
+    }
 
-    private void StopAiming() => TargetOnBlock = false;
+    private void StopAiming() => _env?.HideVoxelHighlight();
 
     private void RegisterActions(InputController asset)
     {

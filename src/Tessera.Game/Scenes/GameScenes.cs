@@ -10,5 +10,6 @@ public static class GameScenes
         scenes.Register(new LoadingScene());
         scenes.Register(new WorldScene());
         scenes.Register(new MenuScene());
+        scenes.Register(new UiGalleryScene());
     }
 }

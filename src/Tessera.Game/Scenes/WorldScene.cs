@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
+using Tessera.Engine.UI;
 
 namespace Tessera;
 
-/// <summary>The game world: the voxel land and the main camera flying over it.</summary>
+/// <summary>The game world: the voxel land, the player and its play screen.</summary>
 public sealed class WorldScene : ISceneBuilder
 {
     /// <summary>Where the camera stands before the player takes it over.</summary>
@@ -19,9 +20,37 @@ public sealed class WorldScene : ISceneBuilder
         // A slight downward look shows ground and sky in equal measure.
         camera.Transform.EulerAngles = new Vector3(8f, 0f, 0f);
         var view = camera.AddComponent<Camera>();
+        // The interface wakes before the world, which starts it from its own first step.
+        var canvas = UICanvas.Create(scene, "Canvas");
+        var ui = UIBuilder.Fill(canvas.SceneObject, "UI");
+        var manager = ui.AddComponent<UIManager>();
         var world = WorldFactory.Create(scene, view);
         camera.Transform.Position = WorldFactory.StartPosition(world, camera.Transform.Position);
-        camera.AddComponent<FreeFlyCamera>();
+        new SceneObject(scene, nameof(Analytics.TrackerController)).AddComponent<Analytics.TrackerController>();
+        var data = new SceneObject(scene, nameof(DataManager)).AddComponent<DataManager>();
+        var catalogues = GameCatalogues.Load(GameCatalogues.DefaultFolder, world.BlockTypes.Find);
+        data.UseCatalogues(catalogues, null);
+        data._savePlayerPosition = true;
+
+        data._uiManager = manager;
+        world.Settings.Ui = manager;
+        var playScreen = PlayScreenLayout.Build(ui.SceneObject, new SceneObject(scene, "Touch Controls"), manager, data,
+            catalogues.Items, item => ItemIcons.For(item, world.Atlas), new PlayScreenPanels(), scene.Engine.Options.Touch);
+        manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar];
+        var shortcuts = new ControllerPanels { _uiManager = manager, _inventoryManager = playScreen.Inventory };
+        playScreen.Controls.Panels = shortcuts;
+        if (scene.Engine.Options.Touch)
+        {
+            world.Settings.Input = playScreen.Controls;
+            world.Settings.IsMobilePlatform = true;
+        }
+        else
+            PlayerFactory.AddKeyboardMouse(scene, world, shortcuts);
+        var player = PlayerFactory.Create(scene, world, view, camera.Transform.Position);
+        player._uiManager = manager;
+        player._dataManager = data;
+        player._toolBar = playScreen.ToolBar;
+        playScreen.UsePlayer(new PlayScreenPlayer(player), world.Settings.Input!);
         yield return 1f;
     }
 }

@@ -32,10 +32,11 @@ public static class EarthWorld
             Octaves = 5,
             Persistance = 0.5f,
             Lacunarity = 2.1f,
-            Continentalness = Curve.Smooth((0.30f, 8), (0.40f, 15), (0.45f, 20), (0.48f, 23), (0.50f, 26), (0.53f, 28), (0.60f, 31), (0.70f, 36), (0.85f, 44)),
-            Erosion = Curve.Smooth((0.30f, 22), (0.38f, 14), (0.45f, 7), (0.52f, 3), (0.60f, 1), (0.70f, 0)),
-            PeaksAndValleys = Curve.Smooth((0.25f, -3), (0.40f, -1), (0.50f, 1), (0.56f, 5), (0.62f, 14), (0.68f, 28), (0.78f, 44)),
-            MergeTerrain = Curve.Smooth((0f, 0), (0.2f, 0.45f), (0.45f, 0.9f), (1f, 1)),
+            Continentalness = Curve.Smooth((0.25f, 8), (0.33f, 15), (0.38f, 21), (0.41f, 24), (0.44f, 26), (0.50f, 29), (0.56f, 32), (0.63f, 36), (0.72f, 42), (0.85f, 50)),
+            Erosion = Curve.Smooth((0.25f, 20), (0.35f, 12), (0.42f, 6), (0.50f, 2), (0.60f, 0), (0.75f, -2)),
+            PeaksAndValleys = Curve.Smooth((0.25f, -7), (0.38f, -3), (0.46f, 0), (0.52f, 2), (0.58f, 6), (0.64f, 15), (0.70f, 27), (0.78f, 42)),
+            // A bump: shaping fades in and out at both ends of its band, so no band edge becomes a cliff.
+            MergeTerrain = Curve.Smooth((0f, 0), (0.25f, 0.85f), (0.5f, 1), (0.75f, 0.85f), (1f, 0)),
         };
 
         var oak = new TreeKind("Oak", TreeShape.Round, Block("Oak Log"), Block("Oak Leaves"), 4, 6);
@@ -54,12 +55,12 @@ public static class EarthWorld
         var ocean = new Biome("Ocean") { TopVoxel = Block("Sand"), DirtVoxel = Block("Sand"), UnderwaterVegetationDensity = 0.06f, UnderwaterVegetation = [Block("Seagrass")], Ores = ores };
         var lakebed = new Biome("Lake Bed") { TopVoxel = Block("Clay"), DirtVoxel = Block("Dirt"), UnderwaterVegetationDensity = 0.08f, UnderwaterVegetation = [Block("Seagrass")], Ores = ores };
         var beach = new Biome("Beach") { TopVoxel = Block("Sand"), DirtVoxel = Block("Sand"), Ores = ores };
-        var desert = new Biome("Desert") { TopVoxel = Block("Sand"), DirtVoxel = Block("Sandstone"), TreeDensity = 0.004f, Trees = [cactus], VegetationDensity = 0.012f, Vegetation = [Block("Dead Bush")], Ores = ores };
+        var desert = new Biome("Desert") { TopVoxel = Block("Sand"), DirtVoxel = Block("Sandstone"), TreeDensity = 0.006f, Trees = [cactus], VegetationDensity = 0.02f, Vegetation = [Block("Dead Bush")], Ores = ores };
         var plains = new Biome("Plains") { TopVoxel = Block("Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.003f, Trees = [oak, oak, birch], VegetationDensity = 0.14f, Vegetation = meadow, Ores = ores };
-        var forest = new Biome("Forest") { TopVoxel = Block("Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.035f, Trees = [oak, oak, birch], VegetationDensity = 0.1f, Vegetation = woodland, Ores = ores };
+        var forest = new Biome("Forest") { TopVoxel = Block("Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.025f, Trees = [oak, oak, birch], VegetationDensity = 0.1f, Vegetation = woodland, Ores = ores };
         var savanna = new Biome("Dry Hills") { TopVoxel = Block("Dry Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.004f, Trees = [oak], VegetationDensity = 0.08f, Vegetation = [Block("Tall Grass"), Block("Dead Bush")], Ores = ores };
-        var hills = new Biome("Hills") { TopVoxel = Block("Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.02f, Trees = [spruce, spruce, oak], VegetationDensity = 0.06f, Vegetation = woodland, Ores = ores };
-        var snowy = new Biome("Snowy Hills") { TopVoxel = Block("Snowy Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.012f, Trees = [spruce], Ores = ores };
+        var hills = new Biome("Hills") { TopVoxel = Block("Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.01f, Trees = [spruce, spruce, oak], VegetationDensity = 0.06f, Vegetation = woodland, Ores = ores };
+        var snowy = new Biome("Snowy Hills") { TopVoxel = Block("Snowy Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.007f, Trees = [spruce], Ores = ores };
         var peaks = new Biome("Peaks") { TopVoxel = Block("Snow"), DirtVoxel = Block("Stone"), Ores = ores };
 
         // Altitudes in units of the maximum height: the water level (24) is 0.25.
@@ -73,14 +74,14 @@ public static class EarthWorld
             [
                 new(ocean, -1f, 0.2f, -1f, 0.45f),
                 new(lakebed, -1f, 0.25f),
-                new(beach, 0.25f, 0.28f),
+                new(beach, 0.25f, 0.27f),
                 new(peaks, 0.66f, 2f),
                 new(snowy, 0.55f, 0.66f),
-                new(desert, 0.28f, 0.5f, -1f, 0.18f),
-                new(savanna, 0.28f, 0.5f, 0.18f, 0.3f),
+                new(desert, 0.27f, 0.5f, -1f, 0.18f),
+                new(savanna, 0.27f, 0.5f, 0.18f, 0.3f),
                 new(hills, 0.42f, 0.55f),
-                new(forest, 0.28f, 0.42f, 0.55f, 2f),
-                new(plains, 0.28f, 0.42f),
+                new(forest, 0.27f, 0.42f, 0.55f, 2f),
+                new(plains, 0.27f, 0.42f),
             ],
         };
     }

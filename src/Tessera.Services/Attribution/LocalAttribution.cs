@@ -11,6 +11,8 @@ namespace Tessera.Services.Attribution;
 /// </summary>
 public sealed class LocalAttribution(string dataDirectory, Log log, Func<DateTime>? utcNow = null) : IAttribution
 {
+    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly Func<DateTime> _utcNow = utcNow ?? (() => DateTime.UtcNow);
     private bool _warned;
 
@@ -25,7 +27,7 @@ public sealed class LocalAttribution(string dataDirectory, Log log, Func<DateTim
         {
             var path = FileFor(now);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, Line(now, revenue) + "\n", Encoding.UTF8);
+            File.AppendAllText(path, Line(now, revenue) + "\n", _utf8);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -106,7 +106,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
         _inFlight--;
         var online = _isOnline();
         if (!online)
-            _log.Warning("Remote config fetch failed: no network connection.");
+            _log.Info("Remote config fetch failed: no network connection.");
         var values = online ? ReadServer() : null;
         if (values == null)
         {
@@ -127,7 +127,8 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
     {
         if (!File.Exists(ServerFile))
         {
-            _log.Warning($"Remote config fetch failed: the server file {ServerFile} does not exist.");
+            // No server file is the normal state of a build without remote tuning, not a mistake.
+            _log.Info($"Remote config fetch failed: the server file {ServerFile} does not exist.");
             return null;
         }
         try

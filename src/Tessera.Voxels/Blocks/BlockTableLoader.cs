@@ -74,7 +74,7 @@ public static class BlockTableLoader
         {
             "grass_side" or "bookshelf" => 6,
             "chest_front" or "furnace_front" or "ore" => 5,
-            "glass" or "twigs" or "water" => 3,
+            "glass" or "twigs" or "water" or "noise" or "grass" => 3,
             _ => 4,
         };
         if (count < needed)

@@ -5,7 +5,7 @@ namespace Tessera.Voxels.Meshing;
 /// <summary>
 /// A built chunk mesh as plain arrays, ready to upload: positions (x, y, z relative to the
 /// chunk's lowest corner), normals, tiled texture coordinates (in blocks, repeated inside the
-/// tile), tile origins in the atlas, colours (RGB tint, A = ambient occlusion × sky light) and
+/// tile), tile origins in the atlas, colours (RGB = tint darkened by ambient occlusion and sky light, A = the tint's alpha) and
 /// 16-bit triangle indices grouped by <see cref="MeshSection"/>. The arrays come from a shared
 /// pool and may be longer than the counts.
 /// </summary>
@@ -57,8 +57,11 @@ public sealed class ChunkMeshData
 
     internal bool Released { get; private set; }
 
-    /// <summary>Gives the arrays back to the pool; the mesh must not be read afterwards.</summary>
-    internal void Release()
+    /// <summary>
+    /// Gives the arrays back to the pool; the mesh must not be read afterwards. The world releases
+    /// the meshes it applies; a caller releases only meshes it built itself.
+    /// </summary>
+    public void Release()
     {
         if (Released)
             return;

@@ -79,10 +79,10 @@ public sealed partial class ChunkMesher
 
     private void Classify()
     {
-        var info = _info;
+        var classes = _info.Class;
+        var count = classes.Length;
         var types = _cells.Types;
         _special.Clear();
-        Array.Clear(_drawRows);
         for (var py = 0; py < Side; py++)
         {
             for (var pz = 0; pz < Side; pz++)
@@ -94,16 +94,12 @@ public sealed partial class ChunkMesher
                 for (var px = 0; px < Side; px++, p++)
                 {
                     int t = types[p];
-                    if (t >= info.Count)
-                        t = 0;
-                    var kind = info.Kind[t];
-                    var occluder = info.Occluder[t];
-                    _aoBlock[p] = occluder || (kind == RenderKind.Cutout && info.FullBox[t]);
-                    if (occluder)
-                        occ |= 1u << px;
-                    if (!inner || px == 0 || px == Side - 1 || kind == RenderKind.None)
+                    var c = t < count ? classes[t] : (byte)0;
+                    _aoBlock[p] = (c & MeshBlockInfo.ClassShades) != 0;
+                    occ |= (uint)(c & MeshBlockInfo.ClassOccluder) << px;
+                    if (c < MeshBlockInfo.ClassCube || !inner || px == 0 || px == Side - 1)
                         continue;
-                    if (info.FullBox[t] && kind != RenderKind.Cross)
+                    if ((c & MeshBlockInfo.ClassCube) != 0)
                         draw |= 1u << px;
                     else
                         _special.Add(p);
@@ -176,7 +172,8 @@ public sealed partial class ChunkMesher
         if (cells.Tints != null)
             tint = Multiply(tint, cells.Tints[Chunk.IndexOf(x, y, z)]);
         var key = ((ulong)(uint)((t << 4) | (slot << 1) | (lowered ? 1 : 0)) << 32) | tint;
-        var shade = detail > 0 ? UniformShade(cells.Light[f]) : CornerShade(d, f);
+        // Far away, light in steps of four merges many more faces and looks the same.
+        var shade = detail > 0 ? UniformShade(cells.Light[f] | 3) : CornerShade(d, f);
         var (slice, u, v) = d switch
         {
             0 or 1 => (x, z, y),

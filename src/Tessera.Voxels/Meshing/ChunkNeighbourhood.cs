@@ -79,17 +79,24 @@ internal sealed class ChunkNeighbourhood
 
     private void FillLight(IChunkSource source, ChunkCoord coord)
     {
-        var baseX = coord.X * 16;
         var baseY = coord.Y * 16;
-        var baseZ = coord.Z * 16;
-        for (var z = -1; z <= 16; z++)
+        for (var dz = -1; dz <= 1; dz++)
         {
-            for (var x = -1; x <= 16; x++)
+            for (var dx = -1; dx <= 1; dx++)
             {
-                var top = source.SkyTop(baseX + x, baseZ + z);
-                var index = Index(x, -1, z);
-                for (var y = -1; y <= 16; y++, index += Layer)
-                    Light[index] = (byte)SkyLight.At(baseY + y, top);
+                var tops = source.SkyTops(new ColumnCoord(coord.X + dx, coord.Z + dz));
+                var (x0, x1) = Range(dx);
+                var (z0, z1) = Range(dz);
+                for (var z = z0; z <= z1; z++)
+                {
+                    for (var x = x0; x <= x1; x++)
+                    {
+                        int top = tops == null ? -1 : tops[(z & 15) * 16 + (x & 15)];
+                        var index = Index(x, -1, z);
+                        for (var y = -1; y <= 16; y++, index += Layer)
+                            Light[index] = (byte)SkyLight.At(baseY + y, top);
+                    }
+                }
             }
         }
     }

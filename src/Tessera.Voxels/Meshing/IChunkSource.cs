@@ -8,6 +8,9 @@ public interface IChunkSource
     /// <summary>The chunk at a chunk address, or null when it is not loaded (read as empty).</summary>
     Chunk? GetChunk(ChunkCoord coord);
 
-    /// <summary>World y of the highest light-stopping voxel of world column (x, z), or −1 when open to the sky.</summary>
-    int SkyTop(int x, int z);
+    /// <summary>
+    /// World y of the highest light-stopping voxel of each column (z·16 + x) of a chunk column,
+    /// or null when none is loaded (open sky).
+    /// </summary>
+    short[]? SkyTops(ColumnCoord column);
 }

@@ -17,6 +17,7 @@ internal sealed class MeshBlockInfo
         TileV = new float[n * 7];
         Tint = new uint[n];
         HasFront = new bool[n];
+        Class = new byte[n];
         TileExtentU = atlas.TileExtent.U;
         TileExtentV = atlas.TileExtent.V;
         for (var i = 0; i < n; i++)
@@ -34,8 +35,18 @@ internal sealed class MeshBlockInfo
             for (var face = 0; face < 6; face++)
                 (TileU[i * 7 + face], TileV[i * 7 + face]) = atlas.TileOrigin(type.FaceTiles[face]);
             (TileU[i * 7 + 6], TileV[i * 7 + 6]) = atlas.TileOrigin(Math.Max(0, type.FrontTile));
+            var cube = type.Box.IsFull && type.RenderKind is not (RenderKind.None or RenderKind.Cross);
+            Class[i] = (byte)((type.IsOccluder ? ClassOccluder : 0)
+                | (type.IsOccluder || (type.RenderKind == RenderKind.Cutout && type.Box.IsFull) ? ClassShades : 0)
+                | (cube ? ClassCube : 0)
+                | (!cube && type.RenderKind != RenderKind.None ? ClassSpecial : 0));
         }
     }
+
+    public const byte ClassOccluder = 1, ClassShades = 2, ClassCube = 4, ClassSpecial = 8;
+
+    /// <summary>Per type, the mesher's first questions in one byte: occluder, casts ambient occlusion, drawn as a cube, drawn specially.</summary>
+    public byte[] Class { get; }
 
     public RenderKind[] Kind { get; }
 

@@ -52,11 +52,11 @@ internal sealed class MeshBuilder
         _texCoords[i * 2 + 1] = v;
         _tiles[i * 2] = tileU;
         _tiles[i * 2 + 1] = tileV;
-        _colors[i * 4] = (byte)(tint >> 24);
-        _colors[i * 4 + 1] = (byte)(tint >> 16);
-        _colors[i * 4 + 2] = (byte)(tint >> 8);
-        // Alpha carries the baked shade; the tint's own alpha is applied by its draw pass.
-        _colors[i * 4 + 3] = shade;
+        // The baked shade darkens the tint; the tint's alpha stays for see-through blocks.
+        _colors[i * 4] = (byte)(((tint >> 24) * shade + 127) / 255);
+        _colors[i * 4 + 1] = (byte)(((tint >> 16 & 255) * shade + 127) / 255);
+        _colors[i * 4 + 2] = (byte)(((tint >> 8 & 255) * shade + 127) / 255);
+        _colors[i * 4 + 3] = (byte)tint;
         VertexCount = i + 1;
         return i;
     }

@@ -27,5 +27,5 @@ internal sealed class ModelChunkSource : IChunkSource
     public Chunk? GetChunk(ChunkCoord coord) => _chunks.GetValueOrDefault(coord);
 
     // Nothing shades a model: it is drawn as if under open sky.
-    public int SkyTop(int x, int z) => -1;
+    public short[]? SkyTops(ColumnCoord column) => null;
 }

@@ -39,8 +39,7 @@ internal sealed class ChunkStore(int rows, BlockTypeTable types) : IChunkSource
 
     public Chunk? GetChunkAtCell(int x, int y, int z) => GetChunk(ChunkCoord.FromCell(x, y, z));
 
-    public int SkyTop(int x, int z) =>
-        _columns.TryGetValue(ColumnCoord.FromCell(x, z), out var column) ? column.SkyTops[(z & 15) * 16 + (x & 15)] : -1;
+    public short[]? SkyTops(ColumnCoord coord) => _columns.TryGetValue(coord, out var column) ? column.SkyTops : null;
 
     public Voxel GetVoxel(int x, int y, int z)
     {

@@ -9,7 +9,9 @@ public sealed partial class VoxelWorld
     private const int CacheMargin = 6;
 
     private readonly HashSet<ColumnCoord> _requested = [];
+    private readonly List<ChunkColumn> _loaded = [];
     private readonly List<ColumnCoord> _ringOffsets = [];
+    private readonly List<ColumnCoord> _generateOffsets = [];
     private ColumnCoord _focus;
     private bool _hasFocus;
     private int _ringDistance = -1;
@@ -59,15 +61,18 @@ public sealed partial class VoxelWorld
         if (_ringDistance != distance)
         {
             _ringDistance = distance;
-            _ringOffsets.Clear();
-            for (var z = -distance; z <= distance; z++)
-                for (var x = -distance; x <= distance; x++)
-                    if (x * x + z * z <= distance * distance + distance)
-                        _ringOffsets.Add(new ColumnCoord(x, z));
-            _ringOffsets.Sort((a, b) => (a.X * a.X + a.Z * a.Z).CompareTo(b.X * b.X + b.Z * b.Z));
+            Ring(_ringOffsets, distance);
+            // The ring and every neighbour of it: a column is meshed only once its neighbours exist.
+            var around = new HashSet<ColumnCoord>();
+            foreach (var o in _ringOffsets)
+                for (var dz = -1; dz <= 1; dz++)
+                    for (var dx = -1; dx <= 1; dx++)
+                        around.Add(new ColumnCoord(o.X + dx, o.Z + dz));
+            _generateOffsets.Clear();
+            _generateOffsets.AddRange(around.OrderBy(o => o.X * o.X + o.Z * o.Z));
             _initialTotal = _ringOffsets.Count(o => o.X * o.X + o.Z * o.Z <= InitialRadius * InitialRadius);
         }
-        foreach (var offset in _ringOffsets)
+        foreach (var offset in _generateOffsets)
         {
             var coord = new ColumnCoord(_focus.X + offset.X, _focus.Z + offset.Z);
             if (_store.GetColumn(coord) == null && _requested.Add(coord))
@@ -75,6 +80,16 @@ public sealed partial class VoxelWorld
         }
         UnloadFar();
         UpdateDetail();
+    }
+
+    private static void Ring(List<ColumnCoord> offsets, int distance)
+    {
+        offsets.Clear();
+        for (var z = -distance; z <= distance; z++)
+            for (var x = -distance; x <= distance; x++)
+                if (x * x + z * z <= distance * distance + distance)
+                    offsets.Add(new ColumnCoord(x, z));
+        offsets.Sort((a, b) => (a.X * a.X + a.Z * a.Z).CompareTo(b.X * b.X + b.Z * b.Z));
     }
 
     private bool InRing(ColumnCoord coord, int margin)
@@ -91,6 +106,7 @@ public sealed partial class VoxelWorld
             if (InRing(column.Coord, UnloadMargin))
                 continue;
             _store.Remove(column.Coord);
+            _loaded.Remove(column);
             foreach (var chunk in column.Chunks)
             {
                 if (chunk.IsModified)
@@ -126,12 +142,26 @@ public sealed partial class VoxelWorld
                     QueueMesh(chunk);
     }
 
+    /// <summary>Adds the chunks of loaded columns that have a mesh to <paramref name="into"/> (main thread; allocates nothing).</summary>
+    public void CollectMeshedChunks(List<Chunk> into)
+    {
+        foreach (var column in _loaded)
+            foreach (var chunk in column.Chunks)
+                if (chunk.Mesh != null)
+                    into.Add(chunk);
+    }
+
     private void OnColumnGenerated(ChunkColumn column)
     {
         _requested.Remove(column.Coord);
         if (_store.GetColumn(column.Coord) != column)
             return;
-        RestoreModified(column);
+        OnColumnPublished(column);
+    }
+
+    private void OnColumnPublished(ChunkColumn column)
+    {
+        AddLoaded(column);
         for (var dz = -1; dz <= 1; dz++)
             for (var dx = -1; dx <= 1; dx++)
                 TryQueueColumnMeshes(new ColumnCoord(column.Coord.X + dx, column.Coord.Z + dz));
@@ -218,6 +248,12 @@ public sealed partial class VoxelWorld
             return;
         Initialized = true;
         EventOnInitialized?.Invoke();
+    }
+
+    private void AddLoaded(ChunkColumn column)
+    {
+        RestoreModified(column);
+        _loaded.Add(column);
     }
 
     private static bool IsComplete(ChunkColumn column)

@@ -30,7 +30,7 @@ public sealed partial class VoxelWorld
         }
     }
 
-    private void LoadSave()
+    internal void LoadSave()
     {
         var path = Settings.SaveFilePath;
         if (path == null)

@@ -19,7 +19,7 @@ public sealed partial class VoxelWorld
         return new Vector3(x + 0.5f, y + 0.5f, z + 0.5f);
     }
 
-    public BlockType? GetBlockType(string name) => BlockTypes.Find(name);
+    public BlockType? GetBlockType(string? name) => BlockTypes.Find(name);
 
     public BlockType GetBlockType(Voxel voxel) => BlockTypes[voxel.TypeIndex];
 
@@ -168,7 +168,7 @@ public sealed partial class VoxelWorld
             return;
         var column = _mainGenerator.Generate(coord);
         if (_store.GetColumn(coord) == column)
-            RestoreModified(column);
+            OnColumnPublished(column);
     }
 
     private void WriteVoxel(int x, int y, int z, Voxel voxel, uint tint, bool refresh)

@@ -130,6 +130,9 @@ public sealed partial class VoxelWorld : Component, IVoxelCollider
         return true;
     }
 
+    /// <summary>A mesher with this world's block rules, for tools and benchmarks (one per thread).</summary>
+    public ChunkMesher CreateMesher() => new(MeshInfo);
+
     /// <summary>A value in [0, 1) from a per-thread generator (not tied to a position).</summary>
     public float NextRandom() => _random.Value!.NextSingle();
 

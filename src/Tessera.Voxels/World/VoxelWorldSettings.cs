@@ -13,6 +13,9 @@ public sealed class VoxelWorldSettings
     /// <summary>The player character registered with the world (the game's player object), or null.</summary>
     public object? Character { get; set; }
 
+    /// <summary>The active input controller; the world starts it once it is initialised.</summary>
+    public Characters.BaseInputController? Input { get; set; }
+
     /// <summary>Distance where fog is complete.</summary>
     public float FogDistance { get; set; } = 128;
 
@@ -52,7 +55,7 @@ public sealed class VoxelWorldSettings
     public int ViewDistance { get; set; } = 8;
 
     /// <summary>Chunks further than this (in chunks) are drawn simplified: no plants, no shading detail.</summary>
-    public int DetailDistance { get; set; } = 4;
+    public int DetailDistance { get; set; } = 3;
 
     /// <summary>Worker threads for generation and meshing; 0 leaves a few cores to the renderer.</summary>
     public int WorkerThreads { get; set; }

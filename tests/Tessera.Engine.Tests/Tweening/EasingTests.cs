@@ -4,17 +4,10 @@ namespace Tessera.Engine.Tests.Tweening;
 
 public class EasingTests
 {
-    public static TheoryData<Ease> CurvesEndingAtOne()
-    {
-        var data = new TheoryData<Ease>();
-        foreach (var ease in Enum.GetValues<Ease>())
-            if (ease != Ease.Flash)
-                data.Add(ease);
-        return data;
-    }
+    public static TheoryData<Ease> AllCurves() => new(Enum.GetValues<Ease>());
 
     [Theory]
-    [MemberData(nameof(CurvesEndingAtOne))]
+    [MemberData(nameof(AllCurves))]
     public void EveryCurveStartsAtZeroAndEndsAtOne(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f), 5);
@@ -33,17 +26,16 @@ public class EasingTests
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
     [InlineData(Ease.OutBounce, 0.8f, 0.94f)]
     [InlineData(Ease.Flash, 0.5f, 1f)]
-    [InlineData(Ease.Flash, 0.25f, 0.7071068f)]
+    [InlineData(Ease.Flash, 0.25f, 0.6142767f)]
     public void KnownMidPoints(Ease ease, float t, float expected) =>
         Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
 
     [Fact]
-    public void FlashGoesThereAndComesBackToTheStart()
+    public void FlashOvershootsOnceAndSettles()
     {
-        Assert.Equal(0f, Easing.Evaluate(Ease.Flash, 0f), 5);
-        Assert.Equal(0f, Easing.Evaluate(Ease.Flash, 1f), 5);
-        Assert.True(Easing.Evaluate(Ease.Flash, 0.3f) < Easing.Evaluate(Ease.Flash, 0.5f));
-        Assert.Equal(Easing.Evaluate(Ease.Flash, 0.3f), Easing.Evaluate(Ease.Flash, 0.7f), 5);
+        Assert.True(Easing.Evaluate(Ease.Flash, 0.65f) > 1f);
+        Assert.True(Easing.Evaluate(Ease.Flash, 0.9f) > 1f);
+        Assert.True(Easing.Evaluate(Ease.Flash, 0.9f) < Easing.Evaluate(Ease.Flash, 0.65f));
     }
 
     [Fact]

@@ -25,23 +25,24 @@ public class TweenTests
     }
 
     [Fact]
-    public void ButtonPressWithFlashDipsToSeventyPercentAndReturnsToFullScale()
+    public void ButtonPressWithFlashPopsBackFromSeventyPercentToFullScale()
     {
         var world = new TestWorld(frameTime: 0.02f);
         var button = world.Object("button").Transform;
-        var lowest = 1f;
+        var highest = 0f;
         var clicked = false;
-        button.TweenScale(0.7f, 0.2f).SetEase(Ease.Flash).OnComplete(() => clicked = true);
+        button.LocalScale = new Vector3(0.7f);
+        button.TweenScale(1f, 0.2f).SetEase(Ease.Flash).OnComplete(() => clicked = true);
 
         for (var i = 0; i < 10; i++)
         {
             Assert.False(clicked);
             world.Frames();
-            lowest = MathF.Min(lowest, button.LocalScale.X);
+            highest = MathF.Max(highest, button.LocalScale.X);
         }
 
         Assert.True(clicked);
-        Assert.Equal(0.7f, lowest, 3);
+        Assert.True(highest > 1f);
         Assert.Equal(Vector3.One, button.LocalScale);
     }
 

@@ -1,3 +1,5 @@
+using Tessera.Engine.Graphics;
+using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Models;
 
 namespace Tessera.Game.Tests.Building;
@@ -5,12 +7,11 @@ namespace Tessera.Game.Tests.Building;
 /// <summary>Small building models for the building tests.</summary>
 internal static class TestModels
 {
+    private static readonly BlockType Placeholder = new(130, "Stone Trans") { ForAutoBuilding = true, ReplacedByName = "Stone" };
+
     /// <summary>A row of cells along x, one bit per cell in voxel-index order.</summary>
-    public static VoxelModel Row(int length) => new()
+    public static VoxelModel Row(int length) => new(length, 1, 1)
     {
-        SizeX = length,
-        SizeY = 1,
-        SizeZ = 1,
-        Bits = Enumerable.Range(0, length).Select(v => new ModelBit { VoxelIndex = v }).ToList(),
+        Bits = [.. Enumerable.Range(0, length).Select(v => new ModelBit(v, Placeholder, Color.White))],
     };
 }

@@ -18,6 +18,7 @@ public class LocalAttributionTests
 
         var path = Path.Combine(rig.DataDirectory, "analytics", "attribution-2025-03-09.jsonl");
         Assert.Equal(path, attribution.CurrentFile);
+        Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
         var lines = File.ReadAllLines(path);
         Assert.Equal(2, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);

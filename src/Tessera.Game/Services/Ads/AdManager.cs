@@ -259,6 +259,7 @@ public sealed partial class AdManager : Singleton<AdManager>
     private void OnInterstitialHidden(string adUnitId, AdInfo info)
     {
         Engine.Log.Info("Interstitial dismissed - end pause game");
+        _fullScreenAdOnScreen = false;
         EndInterstitial(Feature_AD_STATUS.STATUS_INTERNET.NONE, Feature_AD_STATUS.STATUS_RESULT._succeed);
     }
 
@@ -271,7 +272,6 @@ public sealed partial class AdManager : Singleton<AdManager>
             RestartInterval();
         After(ReloadDelaySeconds, LoadInterstitial);
         SendAdStatus(forceAdsPosition, internet, Feature_AD_STATUS.ACTION_NAME._force_ads, result);
-        _fullScreenAdOnScreen = false;
         Unmute();
         done?.Invoke();
     }
@@ -330,7 +330,7 @@ public sealed partial class AdManager : Singleton<AdManager>
         });
 
     /// <summary>2, 4, 8, 16, 32, then 64 seconds for every further failure.</summary>
-    internal static float RetryDelay(int attempt) => 1 << Math.Clamp(attempt, 0, 6);
+    private static float RetryDelay(int attempt) => 1 << Math.Clamp(attempt, 0, 6);
 
     private void After(float seconds, Action action) => StartTask(Delayed(seconds, action));
 

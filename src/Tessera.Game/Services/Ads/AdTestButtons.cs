@@ -3,7 +3,6 @@ using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
 using Tessera.Engine.UI;
-using static Tessera.OverlayParts;
 
 namespace Tessera;
 
@@ -13,28 +12,38 @@ namespace Tessera;
 /// </summary>
 public sealed class AdTestButtons : Component
 {
+    public static readonly Vector2 Size = new(1200f, 58f);
+
+    private static readonly Vector2 _buttonSize = new(200f, 58f);
+
     private UIText _status = null!;
     private int _rewards;
     private int _continuations;
     private bool _bannerShown;
 
-    /// <summary>Adds the row under <paramref name="parent"/>, centred on <paramref name="position"/> from the parent's anchor <paramref name="anchor"/>.</summary>
-    public static AdTestButtons Create(SceneObject parent, Vector2 anchor, Vector2 position)
+    /// <summary>Adds the row under <paramref name="parent"/>; place it with the returned component's node.</summary>
+    public static AdTestButtons Create(SceneObject parent)
     {
-        var row = Node(parent, "AdTestButtons", anchor, position, new Vector2(780f, 150f));
+        var row = UIBuilder.Node(parent, "AdTestButtons");
+        row.SizeDelta = Size;
         var buttons = row.AddComponent<AdTestButtons>();
-        buttons.AddButton("Interstitial", 0, buttons.ShowInterstitial);
-        buttons.AddButton("Rewarded", 1, buttons.ShowRewarded);
-        buttons.AddButton("Banner", 2, buttons.ToggleBanner);
-        buttons._status = Text(row.SceneObject, "Status", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(780f, 44f), "", 26f, FontStyle.Regular, Color.White, UITextAlign.Center);
-        buttons.Refresh("Ads ready for testing");
+        buttons.AddButton("Interstitial", ButtonStyle.Secondary, 0, buttons.ShowInterstitial);
+        buttons.AddButton("Rewarded", ButtonStyle.Primary, 1, buttons.ShowRewarded);
+        buttons.AddButton("Banner", ButtonStyle.Neutral, 2, buttons.ToggleBanner);
+        buttons._status = UIKit.Label(row.SceneObject, "Status", "", 28f, FontStyle.Bold, Color.White, UITextAlign.Left);
+        buttons._status.Node.Place(new Vector2(0f, 0.5f), new Vector2(3 * (_buttonSize.X + 16f) + 8f, 0f), new Vector2(Size.X - 3 * (_buttonSize.X + 16f) - 8f, Size.Y));
+        buttons._status.Wrap = true;
+        buttons.Refresh("Ads");
         return buttons;
     }
 
-    private void AddButton(string label, int index, Action onClick)
+    public RectNode Node => GetComponent<RectNode>()!;
+
+    private void AddButton(string label, ButtonStyle style, int index, Action onClick)
     {
-        var button = Button(SceneObject, label, new Vector2(0f, 1f), new Vector2(index * 270f, 0f), new Vector2(240f, 84f), UISprites.Get(UISprites.Pill), Accent, onClick);
-        Text(button.SceneObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230f, 76f), label, 32f, FontStyle.Bold, Color.White, UITextAlign.Center);
+        var button = UIKit.Button(SceneObject, label, label, style, _buttonSize);
+        button.SceneObject.GetComponent<RectNode>()!.Place(new Vector2(0f, 0.5f), new Vector2(index * (_buttonSize.X + 16f), 0f), _buttonSize);
+        button.EventOnClick += onClick;
     }
 
     private void ShowInterstitial() => AdManager.Instance.ShowAdUnit(() =>
@@ -60,5 +69,5 @@ public sealed class AdTestButtons : Component
     }
 
     private void Refresh(string last) =>
-        _status.Text = string.Format(CultureInfo.InvariantCulture, "{0} · interstitials done {1} · rewards {2}", last, _continuations, _rewards);
+        _status.Text = string.Format(CultureInfo.InvariantCulture, "{0}: continuations {1}, rewards {2}", last, _continuations, _rewards);
 }

@@ -33,7 +33,7 @@ internal sealed class FullScreenAdView
         _root = new SceneObject(canvas.Scene, "FullScreenAd", canvas);
         _root.AddComponent<RectNode>().Stretch();
         // The backdrop takes every pointer, so nothing of the game can be touched under the ad.
-        _root.AddComponent<UIImage>().Color = Color.Black.WithAlpha(0.82f);
+        _root.AddComponent<UIImage>().Color = Color.Black.WithAlpha(0.9f);
 
         var center = new Vector2(0.5f, 0.5f);
         var card = Image(_root, "Card", center, Vector2.Zero, _cardSize, UISprites.Get(UISprites.Panel), Color.FromHex("#F7F9FC")).SceneObject;
@@ -49,8 +49,7 @@ internal sealed class FullScreenAdView
         Image(_close.SceneObject, "Cross", center, Vector2.Zero, new Vector2(40f, 40f), UISprites.Get(UISprites.Close), Color.White);
         _closeLabel = Text(card, "CloseLabel", topRight, new Vector2(-100f, -30f), new Vector2(120f, 44f), "Skip", 28f, FontStyle.Bold, Muted, UITextAlign.Right);
 
-        var picture = Button(card, "Picture", topLeft, new Vector2(40f, -100f), new Vector2(1040f, 578f), AdArt.Picture, Color.White, Click);
-        picture.NormalColor = Color.White;
+        Button(card, "Picture", topLeft, new Vector2(40f, -100f), new Vector2(1040f, 578f), AdArt.Picture, Color.White, Click);
         Text(card, "Title", topLeft, new Vector2(44f, -700f), new Vector2(700f, 56f), "Tessera Builders", 44f, FontStyle.Black, Ink);
         Text(card, "Tagline", topLeft, new Vector2(44f, -758f), new Vector2(700f, 40f), "Build the village of your dreams. Free!", 28f, FontStyle.Regular, Muted);
         var install = Button(card, "Install", new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(260f, 88f), UISprites.Get(UISprites.Pill), Accent, Click);

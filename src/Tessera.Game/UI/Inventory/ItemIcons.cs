@@ -19,6 +19,10 @@ public static class ItemIcons
     private const string Prefix = "Item/";
     private static readonly Lock _gate = new();
 
+    /// <summary>The icon of a catalogue item: its block's, or none for an item that places no block.</summary>
+    public static UISprite? For(Item item, TextureAtlas textures) =>
+        item.voxelDefinition is { } block ? For(block, textures) : null;
+
     /// <summary>The icon of <paramref name="block"/>, painted on first use.</summary>
     public static UISprite For(BlockType block, TextureAtlas textures)
     {

@@ -121,9 +121,14 @@ public sealed class ItemUI : Component
         AmountItem = amount;
     }
 
-    /// <summary>Empties this slot and puts the player back to hitting.</summary>
+    /// <summary>Empties this slot; when it held blocks, the player goes back to hitting.</summary>
+    /// <remarks>
+    /// Refreshing a slot that was empty already changes nothing: the amounts of every slot are read
+    /// again after each block placed, and an idle empty slot must not end block placing.
+    /// </remarks>
     public void ClearItemInToolbar()
     {
+        var ranOut = _hasItem;
         if (_icon != null)
         {
             Engine.Tweens.Kill(_icon);
@@ -134,17 +139,17 @@ public sealed class ItemUI : Component
         SetHighlight(false);
         Item.TypeItem = TypeItem.None;
         Item.ID = -1;
-        if (InventoryManager?.Player is { } player)
+        if (ranOut && InventoryManager?.Player is { } player)
             player.CurrentAction = CurrentAction.Hit;
     }
 
     public void SetHighlight(bool shown) => _highlight?.SetActive(shown);
 
-    /// <summary>Lets taps reach the cell's button, or not (a slot outside the inventory is chosen by its select button).</summary>
+    /// <summary>Lets taps reach the cell's button, or pass it to the slot's select button under it.</summary>
     public void SetButtonEnabled(bool enabled)
     {
         if (_button != null)
-            _button.Interactable = enabled;
+            _button.Enabled = enabled;
     }
 
     private static int OwnedAmount(int id) =>

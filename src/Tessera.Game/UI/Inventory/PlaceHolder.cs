@@ -59,7 +59,7 @@ public sealed class PlaceHolder : Component
     {
         _isInInventory = inInventory;
         if (_buttonSelect != null)
-            _buttonSelect.Interactable = !inInventory;
+            _buttonSelect.Enabled = !inInventory;
         ItemUIHand.SetButtonEnabled(inInventory);
     }
 

@@ -1,0 +1,211 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tessera.Engine.Core;
+using Tessera.Engine.Graphics;
+using Tessera.Engine.Hosting;
+using Tessera.Voxels.Meshing;
+using Tessera.Voxels.World;
+
+namespace Tessera.Bench;
+
+/// <summary>
+/// Voxel world figures at a fixed seed and camera: time to the first view ring, triangles a
+/// frame submits at view distances 6, 8 and 12, meshing speed, merging, ray casts, memory and
+/// main-thread allocations in steady flight. Run with the argument "voxels".
+/// </summary>
+public static class VoxelBench
+{
+    public const int Seed = 1234;
+
+    public static void Run()
+    {
+        Console.WriteLine($"Voxel world, seed {Seed}, camera 14 above the ground at (8, 8) looking 30° right and 15° down");
+        foreach (var distance in new[] { 6, 8, 12 })
+        {
+            using var run = new WorldRun(distance);
+            var clock = Stopwatch.StartNew();
+            run.UntilRingComplete();
+            var seconds = clock.Elapsed.TotalSeconds;
+            var meshed = run.MeshedChunks();
+            Console.WriteLine($"view distance {distance,2}: ring ready in {seconds * 1000,6:0} ms, {meshed.Count} chunks with meshes " +
+                              $"({meshed.Count / seconds:0} generated and meshed per second on {run.World.WorkerCount} workers), " +
+                              $"{run.SubmittedTriangles():N0} triangles submitted, {meshed.Sum(c => c.Mesh!.TriangleCount):N0} in all meshes");
+            if (distance != 8)
+                continue;
+            MeshingFigures(run.World, meshed);
+            RayFigures(run.World, run.Camera);
+            MemoryFigures(run);
+            FlightFigures(run);
+        }
+    }
+
+    private static void MeshingFigures(VoxelWorld world, List<Chunk> meshed)
+    {
+        var surface = meshed.Where(c => c.IsAboveSurface && c.Mesh!.TriangleCount > 200).Take(64).ToList();
+        var mesher = world.CreateMesher();
+        foreach (var chunk in surface)
+            mesher.Build(world.Chunks, chunk.Coord)?.Release();
+        const int Rounds = 20;
+        var clock = Stopwatch.StartNew();
+        for (var r = 0; r < Rounds; r++)
+            foreach (var chunk in surface)
+                ReleaseMesh(mesher.Build(world.Chunks, chunk.Coord));
+        var microseconds = clock.Elapsed.TotalMilliseconds * 1000 / (Rounds * surface.Count);
+        double merged = 0, unmerged = 0;
+        foreach (var chunk in surface)
+        {
+            merged += Triangles(mesher.Build(world.Chunks, chunk.Coord));
+            unmerged += Triangles(mesher.Build(world.Chunks, chunk.Coord, merge: false));
+        }
+        Console.WriteLine($"meshing a surface chunk on one thread: {microseconds:0.0} µs (mean of {surface.Count} chunks × {Rounds})");
+        Console.WriteLine($"triangles per surface chunk: {merged / surface.Count:0} merged, {unmerged / surface.Count:0} without merging");
+    }
+
+    private static int Triangles(ChunkMeshData? mesh)
+    {
+        var count = mesh?.TriangleCount ?? 0;
+        ReleaseMesh(mesh);
+        return count;
+    }
+
+    // Benchmark meshes are never applied to a chunk: their arrays go back at once.
+    private static void ReleaseMesh(ChunkMeshData? mesh) => mesh?.Release();
+
+    private static void RayFigures(VoxelWorld world, Camera camera)
+    {
+        var random = new Random(7);
+        // From a standing player's eyes, 1.6 above the ground under the camera.
+        var above = world.SceneToVoxel(camera.Transform.Position);
+        var origin = new Vector3(above.X, world.GetTerrainHeight(above) + 1.6f, above.Z);
+        var directions = Enumerable.Range(0, 4096).Select(_ => Vector3.Normalize(new Vector3(random.NextSingle() * 2 - 1, -random.NextSingle(), random.NextSingle() * 2 - 1))).ToArray();
+        var hits = 0;
+        var clock = Stopwatch.StartNew();
+        const int Casts = 400_000;
+        for (var i = 0; i < Casts; i++)
+            if (world.RayCast(origin, directions[i & 4095], out _, 8f))
+                hits++;
+        Console.WriteLine($"ray casts of an 8-block pick: {Casts / clock.Elapsed.TotalSeconds / 1e6:0.00} million per second ({hits * 100 / Casts}% hit)");
+    }
+
+    private static void MemoryFigures(WorldRun run)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var withWorld = GC.GetTotalMemory(true);
+        var chunks = run.LoadedChunks(out var filled);
+        Console.WriteLine($"memory: {(withWorld - run.BaselineBytes) / 1024.0 / 1024.0:0.0} MB for {chunks} loaded chunks ({filled} holding voxels): " +
+                          $"{(withWorld - run.BaselineBytes) / (double)filled / 1024:0.0} KB per chunk with voxels, meshes included");
+    }
+
+    private static void FlightFigures(WorldRun run)
+    {
+        const int Frames = 3600;
+        var gcBefore = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        long allocated = 0;
+        long worst = 0;
+        var clock = Stopwatch.StartNew();
+        for (var f = 0; f < Frames; f++)
+        {
+            // 8 blocks a second along x and z, as a flying player moves.
+            run.Camera.Transform.Position += new Vector3(8f / 60f, 0, 4f / 60f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run.Frame();
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += used;
+            worst = Math.Max(worst, used);
+            // Keep to the frame rate, so workers see the load a real minute brings.
+            var target = (f + 1) / 60.0;
+            var wait = target - clock.Elapsed.TotalSeconds;
+            if (wait > 0)
+                Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        Console.WriteLine($"one minute of flight (8 blocks/s): {allocated / (double)Frames:0} bytes allocated per frame on the main thread on average, {worst} in the worst frame; " +
+                          $"collections gen0 {GC.CollectionCount(0) - gcBefore.Item1}, gen1 {GC.CollectionCount(1) - gcBefore.Item2}, gen2 {GC.CollectionCount(2) - gcBefore.Item3}");
+    }
+
+    private sealed class WorldRun : IDisposable
+    {
+        private readonly EngineLoop _loop;
+        private readonly ChunkVisibility _visibility = new();
+        private readonly SceneObject _owner;
+
+        public WorldRun(int viewDistance)
+        {
+            GC.Collect();
+            BaselineBytes = GC.GetTotalMemory(true);
+            var engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = 1f / 60f, Seed = Seed });
+            var content = EarthWorld.LoadBlocks();
+            var definition = EarthWorld.CreateDefinition(content.Types, Seed);
+            var cameraObject = new SceneObject(engine.Scenes.Active, "Camera");
+            Camera = cameraObject.AddComponent<Camera>();
+            Camera.Aspect = 16f / 9f;
+            var settings = new VoxelWorldSettings { Camera = Camera, ViewDistance = viewDistance };
+            settings.SetFog(viewDistance * 16f);
+            _owner = new SceneObject(engine.Scenes.Active, "World");
+            World = _owner.AddComponent(new VoxelWorld(content, definition, Seed, settings));
+            cameraObject.Transform.Position = new Vector3(8, Math.Max(World.HeightMaps.GroundLevel(8, 8), World.WaterLevel) + 14, 8);
+            cameraObject.Transform.EulerAngles = new Vector3(15, 30, 0);
+            _loop = new EngineLoop(engine);
+        }
+
+        public long BaselineBytes { get; }
+
+        public VoxelWorld World { get; }
+
+        public Camera Camera { get; }
+
+        public void Frame() => _loop.RunFrame(1f / 60f);
+
+        public void UntilRingComplete()
+        {
+            while (!World.ViewRingComplete)
+            {
+                Frame();
+                Thread.Sleep(1);
+            }
+        }
+
+        public List<Chunk> MeshedChunks()
+        {
+            var list = new List<Chunk>();
+            World.CollectMeshedChunks(list);
+            return list;
+        }
+
+        public int LoadedChunks(out int filled)
+        {
+            var all = MeshedChunks();
+            filled = 0;
+            var total = World.LoadedColumns * World.Definition.ChunkRows;
+            for (var x = -40; x <= 40; x++)
+                for (var z = -40; z <= 40; z++)
+                    for (var y = 0; y < World.Definition.ChunkRows; y++)
+                        if (World.Chunks.GetChunk(new ChunkCoord(x, y, z)) is { IsEmpty: false })
+                            filled++;
+            return total;
+        }
+
+        /// <summary>Triangles the renderer submits for this camera: frustum-culled chunks, sections facing the camera.</summary>
+        public int SubmittedTriangles()
+        {
+            _visibility.SetFrustum(Camera.ViewMatrix * Camera.ProjectionMatrix);
+            var eye = Camera.Transform.Position;
+            _visibility.Eye = eye;
+            _visibility.FogEndSquared = World.Settings.GlobalFogVector.X + World.Settings.GlobalFogVector.Y;
+            var triangles = 0;
+            foreach (var chunk in MeshedChunks())
+            {
+                var (ox, oy, oz) = chunk.Origin;
+                var min = World.VoxelToScene(new Vector3(ox, oy, oz));
+                if (!_visibility.InFrustum(min, min + new Vector3(16)))
+                    continue;
+                for (var s = MeshSection.OpaqueRight; s <= MeshSection.Transparent; s++)
+                    if (ChunkVisibility.CanSee(s, eye, min))
+                        triangles += chunk.Mesh!.SectionTriangles(s);
+            }
+            return triangles;
+        }
+
+        public void Dispose() => _owner.Destroy();
+    }
+}

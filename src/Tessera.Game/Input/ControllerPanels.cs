@@ -1,0 +1,30 @@
+using Tessera.Voxels.Characters;
+
+namespace Tessera;
+
+/// <summary>The scene's panels behind the controllers' shortcut keys; each is skipped while it or the panel manager is not set.</summary>
+public sealed class ControllerPanels : IControllerPanels
+{
+    public UIManager? _uiManager;
+    public IPanel? _inventoryManager;
+    public IPanel? _buildingShop;
+    public IPanel? _settingPanel;
+
+    public void ToggleInventory()
+    {
+        if (_inventoryManager != null && _uiManager != null)
+            _uiManager.PushUIToStack(_inventoryManager.ID, UIManager.ZoomTransition);
+    }
+
+    public void ToggleBuildingShop()
+    {
+        if (_buildingShop != null && _uiManager != null)
+            _uiManager.PushUIToStack(_buildingShop.ID, UIManager.FadeTransition);
+    }
+
+    public void OpenSettings()
+    {
+        if (_settingPanel != null && _uiManager != null)
+            _uiManager.PushUIToStack(_settingPanel.ID, UIManager.ZoomTransition);
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Tessera.Engine.Core;
+using Tessera.Voxels.Blocks;
+using Tessera.Voxels.Models;
+using Tessera.Voxels.Queries;
+using Tessera.Voxels.World;
+using Saving = Tessera.BuildingUserData.AutoBuildingSaving;
+
+namespace Tessera;
+
+/// <summary>
+/// Raising a placed building block by block: the waiting bits stand as placeholders, each build takes a
+/// block from the inventory and puts the real one in, the worker shows the bits next to the last one
+/// built, and the last bit completes the building.
+/// </summary>
+/// <remarks>Main thread only; the worker's results arrive through <see cref="PushToBitWaiting"/> in its frame step.</remarks>
+public partial class PlayerManager : IAutoBuildingHost
+{
+    public AutoBuilding? _autoBuilding;
+    public CompleteBuilding? _completeBuilding;
+    public FireworkEffect? _fireworkEffect;
+
+    internal readonly List<int> _bitWaiting = [];
+    internal Vector3 _currentModelDefenitionPosition;
+
+    // The record, not its handle: handles shift when an earlier record leaves the registry.
+    private Saving? _currentRecord;
+
+    /// <summary>Handle of the building last placed or built on; −1 when it has left the registry.</summary>
+    public int CurrentBuilding
+    {
+        get => _currentRecord == null || Data is not { } data ? -1 : data.BuildingUserData.ListAutoBuildingSavings.IndexOf(_currentRecord);
+        set => _currentRecord = Data?.GetAutoBuildingSaving(value);
+    }
+
+    /// <summary>Where the marker cube stands (scene space), or null while it is hidden.</summary>
+    public Vector3? MarkerCubePosition => _highlightAutoBuilding is { ActiveSelf: true } cube ? cube.Transform.Position : null;
+
+    public int GetBuilding(Vector3 position) => Data?.GetBuilding(position) ?? -1;
+
+    public Saving? GetAutoBuildingSaving(int idBuilding) => Data?.GetAutoBuildingSaving(idBuilding);
+
+    public int IndexOfBuilding(Saving record) => Data?.BuildingUserData.ListAutoBuildingSavings.IndexOf(record) ?? -1;
+
+    public VoxelModel GetModelDefinition(int id) => Data!.GetModelDefinition(id)!;
+
+    /// <summary>Adds newly found bits to a building's waiting bits and shows them.</summary>
+    public void PushToBitWaiting(List<int> bits, int idBuilding)
+    {
+        // A building finished at once or being taken down gets no more placeholders.
+        if (GetAutoBuildingSaving(idBuilding) is not { } record || IsBusy(record))
+            return;
+        _bitWaiting.Clear();
+        _bitWaiting.AddRange(record.BitWaiting ?? []);
+        _bitWaiting.AddRange(bits);
+        record.BitWaiting = [.. _bitWaiting];
+        if (record == _currentRecord && _bitWaiting.Count > 0)
+            ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
+        AutoFillBlock(bits, idBuilding);
+    }
+
+    /// <summary>Puts the placeholder blocks of the given bits into their cells; bedrock stays.</summary>
+    public void AutoFillBlock(List<int> bits, int idBuilding)
+    {
+        if (Environment is not { } world || GetAutoBuildingSaving(idBuilding) is not { } record)
+            return;
+        var model = GetModelDefinition(record.Id);
+        foreach (var i in bits)
+        {
+            var cell = world.SceneToVoxel(CellCentre(record, i));
+            if (world.GetBlockType(world.GetVoxel(cell, createChunkIfMissing: true)).IsBedrock)
+                continue;
+            var bit = model.Bits[i];
+            world.PlaceVoxel(cell, bit.Type, playSound: true, tint: bit.Color, amount: 1, rotation: 0, refresh: true);
+        }
+    }
+
+    /// <summary>Builds the placeholder under the marker cube.</summary>
+    public void DoTapHighlightBlock()
+    {
+        if (Environment is not { } world || MarkerCubePosition is not { } marker)
+            return;
+        var cell = world.SceneToVoxel(marker);
+        var ray = GetCameraRay();
+        world.RayCast(world.SceneToVoxel(ray.Origin), ray.Direction, out var aim, MaxDistance, 0, ColliderFilter.IgnorePlayer);
+        var placeholder = world.GetBlockType(world.GetVoxel(cell));
+        if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real || IsOnBusyBuilding(marker))
+            return;
+        if (!(Data?.TakeBlock(real.Name) ?? true))
+            return;
+        PutRealBlock(world, cell, real);
+        if (_camera != null && Vector3.DistanceSquared(_camera.Transform.Position, marker) < 0.25f)
+            MoveToWhenPlaceBlock(Transform.Position + aim.Normal);
+        AfterBuild(marker, real);
+    }
+
+    /// <summary>
+    /// Builds the placeholder the crosshair ray hits. A block that would overlap the character (or
+    /// another body) in that cell is refused with the cancel sound before anything is taken.
+    /// </summary>
+    public void DoReplaceInAutoBuilding()
+    {
+        if (Environment is not { } world)
+            return;
+        var ray = GetCameraRay();
+        if (!world.RayCast(world.SceneToVoxel(ray.Origin), ray.Direction, out var hit, MaxDistance, 0, ColliderFilter.IgnorePlayer) || hit.VoxelIndex < 0)
+            return;
+        var placeholder = world.GetBlockType(hit.Voxel);
+        var cellScene = world.VoxelToScene(hit.VoxelCenter);
+        if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real || IsOnBusyBuilding(cellScene))
+            return;
+        if (world.CheckOverlap(hit.VoxelCenter, real, 0, ~(1 << world.Settings.VoxelLayer)))
+        {
+            PlayCancelSound();
+            return;
+        }
+        if (!(Data?.TakeBlock(real.Name) ?? true))
+            return;
+        PutRealBlock(world, hit.VoxelCenter, real);
+        if (_camera != null && Vector3.DistanceSquared(_camera.Transform.Position, world.VoxelToScene(hit.PlacePosition)) < 0.25f)
+            MoveToWhenPlaceBlock(Transform.Position + hit.Normal);
+        AfterBuild(cellScene, real);
+    }
+
+    partial void OnBuildTap(bool onHighlight)
+    {
+        if (onHighlight)
+            DoTapHighlightBlock();
+        else
+            DoReplaceInAutoBuilding();
+    }
+
+    private void PutRealBlock(VoxelWorld world, Vector3 cell, BlockType real)
+    {
+        if (world.Settings.BuildMode)
+            MaxDistance = MathF.Max(crosshairMaxDistance, MaxDistance);
+        world.PlaceVoxel(cell, real, playSound: true, tint: real.TintColor, amount: 1, rotation: 0, refresh: true);
+        RaisePlaceBlock();
+    }
+
+    // The steps after every build: the bit leaves the waiting list, the worker is asked for more, and
+    // the last bit completes the building.
+    private void AfterBuild(Vector3 builtCell, BlockType real)
+    {
+        RaiseDoBuild();
+        RefreshToolbarAmounts();
+        if (Data is not { } data)
+            return;
+        var handle = data.GetBuilding(builtCell);
+        if (data.GetAutoBuildingSaving(handle) is not { } record)
+            return;
+        _currentRecord = record;
+        _currentModelDefenitionPosition = new Vector3(record.x, record.y, record.z);
+        var model = GetModelDefinition(record.Id);
+        var index = BuildingModels.Geometry(model).VoxelIndexAt(_currentModelDefenitionPosition, record.Rotation, builtCell);
+        _bitWaiting.Clear();
+        _bitWaiting.AddRange(record.BitWaiting ?? []);
+        var found = _bitWaiting.FindIndex(i => model.Bits[i].VoxelIndex == index);
+        if (found >= 0)
+        {
+            _inputController?.SetProgressBuilding(_bitWaiting.Count + (record.BitIndexRemaining?.Length ?? 0) - 1, model.Bits.Count);
+            _bitWaiting.RemoveAt(found);
+        }
+        record.BitWaiting = [.. _bitWaiting];
+        if (_bitWaiting.Count == 0 && (record.BitIndexRemaining?.Length ?? 0) == 0)
+        {
+            CompleteByHand(data, handle, record);
+            return;
+        }
+        if (_bitWaiting.Count == 0)
+            HideMarkerCube();
+        else
+            ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
+        if (_bitWaiting.Count <= 2)
+            _autoBuilding?.PushBitToStack(builtCell);
+        data.CheckBlock(real.Name);
+    }
+
+    private void CompleteByHand(DataManager data, int handle, Saving record)
+    {
+        _completeBuilding?.Init(handle, record.Id);
+        PayRewards(data, record.Id);
+        data.SaveWorld();
+        data.SaveBuidingUserData();
+        SoundManager.Instance.PlayAudio(2);
+        _fireworkEffect?.Play();
+        HideMarkerCube();
+        _inputController?.DeactiveProgressBuilding();
+        RaiseCompleteBuilding(record.Id);
+        if (_completeBuilding != null)
+            _uiManager?.PushUIToStack(_completeBuilding.ID, UIManager.ZoomTransition);
+    }
+
+    private static void PayRewards(DataManager data, int id)
+    {
+        var building = data.GetBuildingDataInFactory(id);
+        data.AddExp(building.ExpReward);
+        data.AddCoin(building.GoldReward, TypeCoin.Gold);
+        data.AddCoin(building.GemReward, TypeCoin.Gem);
+    }
+
+    private Vector3 CellCentre(Saving record, int bit)
+    {
+        var model = GetModelDefinition(record.Id);
+        return BuildingModels.Geometry(model).WorldCellCentre(new Vector3(record.x, record.y, record.z), record.Rotation, model.Bits[bit].VoxelIndex);
+    }
+
+    private void ShowMarkerCube(Vector3 centre)
+    {
+        if (_highlightAutoBuilding == null)
+            return;
+        _highlightAutoBuilding.Transform.Position = centre;
+        _highlightAutoBuilding.SetActive(true);
+    }
+
+    private void HideMarkerCube() => _highlightAutoBuilding?.SetActive(false);
+
+    private bool IsOnBusyBuilding(Vector3 cell) => GetAutoBuildingSaving(GetBuilding(cell)) is { } record && IsBusy(record);
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Tessera.Engine.Timing;
+using Tessera.Voxels.World;
+using Saving = Tessera.BuildingUserData.AutoBuildingSaving;
+
+namespace Tessera;
+
+/// <summary>
+/// The two timed tasks that act on a whole building: the quick finish puts every real block in and
+/// completes it, the removal takes every block out and gives the copy back.
+/// </summary>
+/// <remarks>
+/// Each task holds its building's record and looks its handle up afresh whenever it needs one, so it
+/// stays with its building when an earlier record leaves the registry meanwhile. A building runs at
+/// most one of them at a time; several buildings may run theirs at once.
+/// </remarks>
+public partial class PlayerManager
+{
+    /// <summary>Seconds between the blocks a quick finish puts in, and a removal takes out.</summary>
+    public const float QuickFinishStep = 0.05f, RemovalStep = 0.01f;
+
+    private readonly HashSet<Saving> _busyRecords = [];
+
+    /// <summary>Starts the quick finish of the building with this handle; nothing when it already runs one of the tasks.</summary>
+    public void BeginBuilding(int idBuilding)
+    {
+        if (Data is not { } data || data.GetAutoBuildingSaving(idBuilding) is not { } record || !_busyRecords.Add(record))
+            return;
+        record.HasActiveAutoBuilding = true;
+        record.HasCompleteAutoBuilding = false;
+        data.SaveBuidingUserData();
+        StartTask(QuickFinish(data, record));
+    }
+
+    /// <summary>Starts taking down the building with this handle; nothing when it already runs one of the tasks.</summary>
+    public void BeginRemoveBuilding(int idBuilding)
+    {
+        if (Data is not { } data || data.GetAutoBuildingSaving(idBuilding) is not { } record || !_busyRecords.Add(record))
+            return;
+        StartTask(Removal(data, record));
+    }
+
+    /// <summary>The record is being finished at once or taken down.</summary>
+    private bool IsBusy(Saving record) => _busyRecords.Contains(record) || record.HasActiveAutoBuilding;
+
+    private IEnumerator<object?> QuickFinish(DataManager data, Saving record)
+    {
+        HideMarkerCube();
+        _inputController?.DeactiveProgressBuilding();
+        var model = GetModelDefinition(record.Id);
+        var origin = new Vector3(record.x, record.y, record.z);
+        var geometry = BuildingModels.Geometry(model);
+        foreach (var bit in model.Bits)
+        {
+            if (Environment is { } world && bit.Type.ReplacedBy is { } real)
+            {
+                var cell = world.SceneToVoxel(geometry.WorldCellCentre(origin, record.Rotation, bit.VoxelIndex));
+                if (!world.GetBlockType(world.GetVoxel(cell, createChunkIfMissing: true)).IsBedrock)
+                    world.PlaceVoxel(cell, real, playSound: true, tint: real.TintColor, amount: 1, rotation: 0, refresh: true);
+            }
+            yield return new WaitForSeconds(QuickFinishStep);
+        }
+        record.BitWaiting = [];
+        record.BitIndexRemaining = [];
+        _completeBuilding?.Init(IndexOfBuilding(record), record.Id);
+        SoundManager.Instance.PlayAudio(2);
+        PayRewards(data, record.Id);
+        _fireworkEffect?.Play();
+        record.HasCompleteAutoBuilding = true;
+        RaiseCompleteBuilding(record.Id);
+        RaiseCompleteQuickBuilding();
+        data.SaveWorld();
+        data.SaveBuidingUserData();
+        _busyRecords.Remove(record);
+        if (_completeBuilding != null)
+            _uiManager?.PushUIToStack(_completeBuilding.ID, UIManager.ZoomTransition);
+    }
+
+    private IEnumerator<object?> Removal(DataManager data, Saving record)
+    {
+        HideMarkerCube();
+        _inputController?.DeactiveProgressBuilding();
+        var model = GetModelDefinition(record.Id);
+        var origin = new Vector3(record.x, record.y, record.z);
+        var geometry = BuildingModels.Geometry(model);
+        foreach (var bit in model.Bits)
+        {
+            if (Environment is { } world)
+            {
+                var cell = world.SceneToVoxel(geometry.WorldCellCentre(origin, record.Rotation, bit.VoxelIndex));
+                if (!world.GetBlockType(world.GetVoxel(cell)).IsBedrock)
+                {
+                    world.DestroyVoxel(cell);
+                    world.DestroyVoxel(cell);
+                }
+            }
+            yield return new WaitForSeconds(RemovalStep);
+        }
+        if (data.GetListBuildingUnlocksByCondition(record.Id).FirstOrDefault() is { } row)
+        {
+            row.AmountHadBuilding--;
+            row.AmountFreeRemaining++;
+        }
+        var handle = IndexOfBuilding(record);
+        if (handle >= 0)
+            data.RemoveBuildingSaving(handle);
+        _busyRecords.Remove(record);
+        data.SaveWorld();
+        data.SaveBuidingUserData();
+    }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Tessera.Engine.Audio;
+using Tessera.Engine.Core;
+using Tessera.Engine.Graphics;
+using Tessera.Engine.Timing;
+using Tessera.Voxels.Blocks;
+using Tessera.Voxels.Queries;
+using Tessera.Voxels.World;
+
+namespace Tessera;
+
+/// <summary>Water state (in water, swimming, under water), the underwater overlay, and the walking sound of the ground underfoot.</summary>
+public partial class PlayerManager
+{
+    /// <summary>A pivot cell with at least this water level keeps the character swimming.</summary>
+    public const int SwimmingWaterLevel = 8;
+
+    internal float _positionWaterSurface;
+    internal float _waterLevelTop;
+    internal float _causticsLevel;
+    internal SceneObject? _underwaterPanel;
+    internal ScreenOverlay? _underWaterMat;
+    internal bool _playingLandingSound = true;
+    private AudioClip? _landingSound;
+
+    /// <summary>The block type under the character's feet, for its sounds.</summary>
+    public BlockType? VoxelUnder;
+
+    public IReadOnlyList<AudioClip> footstepSounds = [];
+    public AudioClip? jumpSound;
+
+    /// <summary>The default walking sound.</summary>
+    public AudioClip? landSound;
+
+    /// <summary>The walking sound now in use.</summary>
+    public AudioClip? CurrentWalkingSound => _landingSound;
+
+    /// <summary>The overlay shown while the camera is inside water.</summary>
+    public bool UnderwaterOverlayShown => _underwaterPanel?.ActiveSelf ?? false;
+
+    /// <summary>Makes the full-screen overlay in front of the camera, hidden.</summary>
+    internal void InitUnderwaterEffect()
+    {
+        if (_camera == null)
+            return;
+        _underwaterPanel = new SceneObject(SceneObject.Scene, "UnderwaterPanel", _camera.SceneObject);
+        _underwaterPanel.Transform.LocalPosition = new Vector3(0f, 0f, _camera.NearClip);
+        _underWaterMat = _underwaterPanel.AddComponent<ScreenOverlay>();
+        _underwaterPanel.SetActive(false);
+    }
+
+    /// <summary>Works out the water state of this frame from the pivot's and the camera's cells; plays the splash on entry.</summary>
+    internal void CheckWaterStatus()
+    {
+        if (Environment is not { } world)
+            return;
+        if (_underwaterPanel != null && _camera != null)
+            _underwaterPanel.Transform.LocalPosition = new Vector3(0f, 0f, _camera.NearClip + 0.0001f);
+        IsInWater = IsSwimming = IsUnderwater = false;
+        var pivot = world.SceneToVoxel(_currentPosition);
+        var pivotVoxel = world.GetVoxel(pivot);
+        var cameraWater = 0;
+        if (world.IsSolidAt(VoxelWorld.CellOf(pivot).X, VoxelWorld.CellOf(pivot).Y, VoxelWorld.CellOf(pivot).Z))
+            Unstuck(false);
+        else
+        {
+            var overlayColor = _underWaterMat?.Color ?? default;
+            var view = _camera?.Transform ?? Transform;
+            var probe = world.SceneToVoxel(view.Position + view.Forward * (_camera?.NearClip ?? 0f));
+            var cameraVoxel = world.GetVoxel(probe);
+            cameraWater = cameraVoxel.WaterLevel;
+            if (cameraWater > 0)
+            {
+                var (top, level) = WaterColumnTop(world, probe);
+                _waterLevelTop = MathF.Floor(top) + level / 15f;
+                if (probe.Y <= _waterLevelTop)
+                    IsUnderwater = true;
+                else
+                    IsSwimming = level > 7;
+                overlayColor = world.GetBlockType(cameraVoxel).DiveColor;
+                _causticsLevel = _waterLevelTop;
+            }
+            else
+            {
+                _causticsLevel = 99999f;
+                if (pivotVoxel.WaterLevel >= SwimmingWaterLevel)
+                {
+                    IsSwimming = true;
+                    _waterLevelTop = MathF.Floor(_currentPosition.Y) + pivotVoxel.WaterLevel / 15f;
+                    _causticsLevel = _waterLevelTop;
+                    overlayColor = world.GetBlockType(pivotVoxel).DiveColor;
+                }
+            }
+            if (_underWaterMat != null)
+                _underWaterMat.Color = overlayColor;
+        }
+        IsInWater = IsSwimming || IsUnderwater;
+        CheckWaterSplash();
+        var show = cameraWater > 0 || IsUnderwater;
+        if (_underwaterPanel != null && _underwaterPanel.ActiveSelf != show)
+            _underwaterPanel.SetActive(show);
+    }
+
+    /// <summary>The last water cell going up from <paramref name="from"/> (voxel-world): its height and water level.</summary>
+    private static (float Y, int Level) WaterColumnTop(VoxelWorld world, Vector3 from)
+    {
+        var y = from.Y;
+        var level = world.GetVoxel(from).WaterLevel;
+        for (var next = from + Vector3.UnitY; next.Y < world.Height; next += Vector3.UnitY)
+        {
+            var voxel = world.GetVoxel(next, createChunkIfMissing: true);
+            if (voxel.WaterLevel == 0)
+                break;
+            y = next.Y;
+            level = voxel.WaterLevel;
+        }
+        return (y, level);
+    }
+
+    /// <summary>The top of the water column at the pivot: the first height above it without water.</summary>
+    internal void CheckDistanceToSurfaceWater()
+    {
+        if (Environment is not { } world)
+            return;
+        var at = world.SceneToVoxel(_currentPosition);
+        var y = MathF.Floor(at.Y);
+        while (y < world.Height && world.GetVoxel(at with { Y = y }, createChunkIfMissing: true).WaterLevel > 0)
+            y++;
+        _positionWaterSurface = y;
+    }
+
+    /// <summary>Keeps the walking sound going while the character moves on ground.</summary>
+    internal void CheckSoundOnlandStatus()
+    {
+        CheckFootstep();
+        if (OnGround)
+        {
+            if (!IsInWater && _playingLandingSound)
+            {
+                PlayingLandingSound();
+                StartTask(ResetPlayingLandingSound());
+                _playingLandingSound = false;
+            }
+        }
+        else if (IsInWater)
+            m_AudioSource?.Stop();
+    }
+
+    /// <summary>Takes the sounds of the block type underfoot when the character has moved to another cell.</summary>
+    internal void CheckFootstep()
+    {
+        if (!OnGround || Environment is not { } world)
+            return;
+        var position = Transform.Position;
+        var (x, y, z) = ((int)position.X, (int)position.Y, (int)position.Z);
+        if (x == _footX && y == _footY && z == _footZ && VoxelUnder != null)
+            return;
+        (_footX, _footY, _footZ) = (x, y, z);
+        var below = world.SceneToVoxel(new Vector3(position.X, MathF.Floor(position.Y) - 0.5f, position.Z));
+        if (!world.GetVoxelUnder(below, out var under))
+            return;
+        var index = under.Voxel.TypeIndex;
+        if (index == _footTypeIndex && VoxelUnder != null)
+            return;
+        _footTypeIndex = index;
+        if (index == 0)
+            return;
+        VoxelUnder = world.GetBlockType(under.Voxel);
+        var sounds = VoxelUnder.Sounds;
+        SetFootstepSound(sounds.Footsteps.Select(Sounds.Get).ToArray(), Sounds.Get(sounds.Jump), Sounds.Get(sounds.Landing));
+    }
+
+    private int _footX = int.MinValue, _footY, _footZ, _footTypeIndex = -1;
+
+    public void SetFootstepSound(IReadOnlyList<AudioClip>? footsteps, AudioClip? jump, AudioClip? land)
+    {
+        if (footsteps != null)
+            footstepSounds = footsteps;
+        if (jump != null)
+            jumpSound = jump;
+        _playingLandingSound = true;
+        // The walking loop is the ground's steps played one after another.
+        _landingSound = footsteps is { Count: > 0 } ? WalkingLoop(footsteps) : land ?? landSound;
+    }
+
+    private readonly Dictionary<AudioClip, AudioClip> _walkingLoops = [];
+
+    private AudioClip WalkingLoop(IReadOnlyList<AudioClip> steps)
+    {
+        if (_walkingLoops.TryGetValue(steps[0], out var loop))
+            return loop;
+        const float stepInterval = 0.4f;
+        var rate = steps[0].SampleRate;
+        var stride = (int)(stepInterval * rate);
+        var samples = new float[stride * steps.Count];
+        for (var i = 0; i < steps.Count; i++)
+            steps[i].Samples.AsSpan(0, Math.Min(stride, steps[i].Samples.Length)).CopyTo(samples.AsSpan(i * stride));
+        loop = new AudioClip(steps[0].Name + "_walk", samples, rate);
+        _walkingLoops[steps[0]] = loop;
+        return loop;
+    }
+
+    internal void PlayingLandingSound()
+    {
+        if (IsInWater || m_AudioSource == null || _landingSound == null)
+            return;
+        m_AudioSource.Clip = _landingSound;
+        m_AudioSource.Play();
+    }
+
+    private IEnumerator<object?> ResetPlayingLandingSound()
+    {
+        yield return new WaitForSeconds(_landingSound?.Length ?? 0.4f);
+        _playingLandingSound = true;
+    }
+}

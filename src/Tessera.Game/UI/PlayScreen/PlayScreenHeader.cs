@@ -1,0 +1,85 @@
+using System.Numerics;
+using Tessera.Engine.Core;
+using Tessera.Engine.Graphics;
+using Tessera.Engine.UI;
+
+namespace Tessera;
+
+/// <summary>
+/// The header along the top-left of the play screen: the level star with "Lv N", the player's name,
+/// the experience bar with its text, and the gold and gem counters that open the coin shop. The game
+/// data holder fills them; this only lays them out and hands the widgets over.
+/// </summary>
+public static class PlayScreenHeader
+{
+    public static readonly Color ExpFill = Color.FromHex("#A070FF");
+
+    public static void Build(SceneObject screen, DataManager? data)
+    {
+        var header = UIBuilder.Node(screen, "Header");
+        header.Place(new Vector2(0f, 1f), new Vector2(24f, -18f), new Vector2(1160f, 124f));
+
+        var star = UIBuilder.Image(header.SceneObject, "Level", UISprites.Star, Color.White);
+        star.Node.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(124f));
+        var levelButton = star.AddComponent<UIButton>();
+        levelButton.TargetGraphic = star;
+        var level = UIKit.Label(star.SceneObject, "Text", "Lv 1", 30f, FontStyle.Black, Color.White);
+        level.OutlineColor = Color.FromHex("#B35400");
+        level.OutlineWidth = 3f;
+        level.Wrap = false;
+        level.AutoSizeMin = 20f;
+        level.Node.Place(new Vector2(0.5f), new Vector2(0f, -6f), new Vector2(92f, 40f));
+
+        var name = UIKit.Label(header.SceneObject, "Name", "Name", 38f, FontStyle.Black, Color.White, UITextAlign.Left);
+        name.Node.Place(new Vector2(0f, 1f), new Vector2(140f, -4f), new Vector2(340f, 52f));
+        name.Wrap = false;
+        name.AutoSizeMin = 24f;
+
+        var bar = UIKit.Slider(header.SceneObject, "Exp", 330f, interactable: false);
+        bar.Node().Place(new Vector2(0f, 0f), new Vector2(136f, 4f), new Vector2(330f, 56f));
+        bar.Fill!.GetComponent<UIImage>()!.Color = ExpFill;
+        var track = bar.SceneObject.FindChild("Track")!.GetComponent<UIImage>()!;
+        track.Color = UITheme.CounterBack;
+        var expText = UIKit.Label(bar.SceneObject, "Text", "0/0", 26f, FontStyle.Black, Color.White);
+        expText.OutlineColor = Color.FromHex("#3A1D7A");
+        expText.OutlineWidth = 2.5f;
+        expText.Node.Stretch();
+        expText.Wrap = false;
+
+        var gold = CoinCounter(header.SceneObject, "Gold", UISprites.Gold, new Vector2(520f, 0f));
+        var gem = CoinCounter(header.SceneObject, "Gem", UISprites.Gem, new Vector2(852f, 0f));
+
+        if (data == null)
+            return;
+        data._level = level;
+        data._nameText = name;
+        data._expSlider = bar;
+        data._expText = expText;
+        data.GoldText = gold.Amount;
+        data.GemText = gem.Amount;
+        data._toggleShopCoinGold = gold.Button;
+        data._toggleShopCoinGem = gem.Button;
+        data._levelInformationButton = levelButton;
+    }
+
+    private static RectNode Node(this UISelectable widget) => widget.SceneObject.GetComponent<RectNode>()!;
+
+    // A counter as tall as a finger, with a green "+" at its right end: the whole counter opens the shop.
+    private static (UIText Amount, UIButton Button) CoinCounter(SceneObject header, string name, string icon, Vector2 position)
+    {
+        var amount = UIKit.Counter(header, name, icon, "0", 300f);
+        var root = amount.Node.ParentNode!;
+        root.Place(new Vector2(0f, 0.5f), position, new Vector2(300f, 88f));
+        var plus = UIBuilder.Image(root.SceneObject, "Plus", UISprites.Circle, UITheme.ButtonColours(ButtonStyle.Primary).Face);
+        plus.RaycastTarget = false;
+        plus.Node.Place(new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(56f));
+        var sign = UIBuilder.Image(plus.SceneObject, "Sign", PlayScreenIcons.Plus, Color.White);
+        sign.RaycastTarget = false;
+        sign.Node.SizeDelta = new Vector2(44f);
+        amount.Node.SizeDelta -= new Vector2(50f, 0f);
+        amount.Node.AnchoredPosition -= new Vector2(25f, 0f);
+        var button = root.AddComponent<UIButton>();
+        button.TargetGraphic = root.SceneObject.FindChild("Back")!.GetComponent<UIImage>();
+        return (amount, button);
+    }
+}

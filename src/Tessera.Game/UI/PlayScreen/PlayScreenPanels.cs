@@ -1,0 +1,21 @@
+namespace Tessera;
+
+/// <summary>
+/// The panels the play screen's own buttons open; an absent one leaves its button idle, or out when it
+/// is optional. The shop and settings buttons go through the controller's panel shortcuts.
+/// </summary>
+public sealed record PlayScreenPanels
+{
+    public IFinishBuildingPanel? FinishBuilding { get; init; }
+
+    public IPanel? RemoveBuilding { get; init; }
+
+    public IRunOutBlockPanel? RunOutBlock { get; init; }
+
+    /// <summary>The welcome guide; its button is left out when absent.</summary>
+    public IPanel? Guide { get; init; }
+
+    public IPanel? OnlineGift { get; init; }
+
+    public IPanel? Missions { get; init; }
+}

@@ -1,0 +1,27 @@
+namespace Tessera;
+
+/// <summary>
+/// The play screen's view of the player manager: modes, the camera view and the mini map from the
+/// player, the building in progress from its building side when it has one.
+/// </summary>
+public sealed class PlayScreenPlayer(PlayerManager player) : IPlayScreenPlayer
+{
+    public CurrentAction CurrentAction
+    {
+        get => player.CurrentAction;
+        set => player.CurrentAction = value;
+    }
+
+    public ModeCamera ModeCamera => player.ModeCamera;
+
+    public int CurrentBuilding => (player as IBuildingPlayer)?.CurrentBuilding ?? -1;
+
+    public void SetInteracting(bool value) => player.SetInteracting(value);
+
+    public void ChangeModeCamera() => player.ChangeModeCamera();
+
+    public void ToggleMiniMap(bool open) => player.ToggleMiniMap(open);
+
+    /// <summary>The player has no building preview to drop until placement is part of it.</summary>
+    public bool ModelPreviewCancel() => false;
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Tessera.Game.Tests.Player;
+
+public sealed class CameraLookTests
+{
+    [Fact]
+    public void AHundredPixelsInAFiftiethOfASecondAtSensitivityTwoTurnFourDegrees()
+    {
+        using var rig = new PlayerRig().Start();
+        var before = rig.Player.MouseLook.Yaw;
+        rig.Controller.MouseInputDelta = new Vector2(100f, 0f);
+        rig.Frame();
+        rig.Controller.MouseInputDelta = Vector2.Zero;
+        rig.Frame();
+        Assert.Equal(before + 4f, rig.Player.MouseLook.Yaw, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(100000f, -80f)]
+    [InlineData(-100000f, 80f)]
+    public void PitchStopsAtEightyDegrees(float pixels, float pitch)
+    {
+        using var rig = new PlayerRig().Start();
+        rig.Controller.MouseInputDelta = new Vector2(0f, pixels);
+        rig.Frame(3);
+        Assert.Equal(pitch, rig.Player.MouseLook.Pitch, 0.01f);
+    }
+
+    [Fact]
+    public void AViewTurnedUpAFewDegreesStaysLookingUp()
+    {
+        using var rig = new PlayerRig().Start();
+        rig.Aim(rig.Eye + new Vector3(0f, 0.2f, 1f));
+        Assert.InRange(rig.Player.MouseLook.Pitch, -12f, -10f);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Tessera.Engine.Core;
+using Tessera.Engine.Physics;
+
+namespace Tessera.Game.Tests.Player;
+
+public sealed class LocomotionTests
+{
+    private const int G = PlayerRig.Ground;
+
+    [Fact]
+    public void StandingOnFlatGroundKeepsGroundContactAndDoesNotSink()
+    {
+        using var rig = new PlayerRig().Start();
+        rig.Frame(200);
+        Assert.True(rig.Player.OnGround);
+        Assert.InRange(rig.Feet, G - 0.02f, G + 0.05f);
+        Assert.InRange(rig.Body.Velocity.Length(), 0f, 0.2f);
+    }
+
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(30f, false)]
+    public void SlopesUpTo25DegreesAreGroundAndHoldAStillBody(float angle, bool ground)
+    {
+        using var rig = new PlayerRig(new Vector3(0.5f, G + 12f, 0.5f)) { Extra = scene => Slope(scene, angle) }.Start();
+        for (var i = 0; i < 300 && !(rig.Player.OnGround || rig.Player.OnSteep); i++)
+            rig.Frame();
+        Assert.Equal(ground, rig.Player.OnGround);
+        Assert.Equal(!ground, rig.Player.OnSteep);
+        if (!ground)
+            return;
+        rig.Frame(20);
+        var rest = rig.Body.Position;
+        rig.Frame(200);
+        Assert.True(Vector3.Distance(rest, rig.Body.Position) < 0.05f, $"slid from {rest} to {rig.Body.Position}");
+    }
+
+    [Fact]
+    public void AJumpOnFlatGroundStartsAt7672AndAJumpInTheAirIsDropped()
+    {
+        using var rig = new PlayerRig().Start();
+        rig.Frame(20);
+        rig.Controller.Jump = true;
+        rig.Frame();
+        // One step of gravity follows the jump in the same step.
+        Assert.Equal(7.672f - 9.81f * PlayerRig.FrameTime, rig.Body.Velocity.Y, 0.03f);
+        Assert.False(rig.Controller.Jump);
+        rig.Frame(30);
+        var falling = rig.Body.Velocity.Y;
+        rig.Controller.Jump = true;
+        rig.Frame();
+        Assert.False(rig.Controller.Jump);
+        Assert.True(rig.Body.Velocity.Y < falling, "a jump in the air was taken");
+    }
+
+    [Fact]
+    public void RunningOverACrestStaysOnTheGround()
+    {
+        using var rig = new PlayerRig(new Vector3(0.5f, G + 0.6f, 0.5f)) { Extra = Ridge }.Start();
+        rig.Controller.MoveInputAxis = new Vector2(0f, 1f);
+        var airborne = 0;
+        for (var i = 0; i < 100; i++)
+        {
+            rig.Frame();
+            if (rig.Player._stepsSinceLastGrounded > 1)
+                airborne++;
+        }
+        Assert.True(rig.Body.Position.Z > 7f, $"only reached z {rig.Body.Position.Z}");
+        Assert.Equal(0, airborne);
+    }
+
+    [Fact]
+    public void WalkingIntoAOneBlockLedgeStepsOntoIt()
+    {
+        using var rig = new PlayerRig().Fill("Stone", (-1, G, 2), (0, G, 2), (1, G, 2), (-1, G, 3), (0, G, 3), (1, G, 3)).Start();
+        rig.Controller.MoveInputAxis = new Vector2(0f, 1f);
+        rig.Frame(150);
+        Assert.InRange(rig.Feet, G + 0.95f, G + 1.1f);
+        Assert.True(rig.Body.Position.Z > 2.4f, $"stayed at z {rig.Body.Position.Z}");
+    }
+
+    public static TheoryData<string, (int, int, int)[]> Refusals => new()
+    {
+        { "no head room", [(0, G, 2), (0, G + 2, 2), (0, G + 2, 1)] },
+        { "solid above", [(0, G, 2), (0, G + 1, 2)] },
+        { "both sides solid", [(-1, G, 2), (0, G, 2), (-1, G + 1, 2), (0, G + 1, 2)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void LedgesWithoutRoomAreNotClimbed(string why, (int, int, int)[] cells)
+    {
+        var start = why == "both sides solid" ? new Vector3(0f, G + 0.52f, 0.5f) : new Vector3(0.5f, G + 0.52f, 0.5f);
+        using var rig = new PlayerRig(start).Fill("Stone", cells).Start();
+        rig.Controller.MoveInputAxis = new Vector2(0f, 1f);
+        rig.Frame(150);
+        Assert.True(rig.Feet < G + 0.5f, $"{why}: climbed to {rig.Feet}");
+    }
+
+    [Fact]
+    public void FlyingRisesAt02PerStepWithoutGravity()
+    {
+        using var rig = new PlayerRig().Start();
+        rig.Controller.ToggleFly = true;
+        rig.Controller.FlyUpward = true;
+        rig.Frame(10);
+        Assert.True(rig.Player.IsFlying);
+        Assert.Equal(10f * PlayerRig.FrameTime, rig.Body.Velocity.Y, 0.001f);
+        rig.Controller.FlyUpward = false;
+        var height = rig.Body.Position.Y;
+        rig.Frame(50);
+        Assert.Equal(height, rig.Body.Position.Y, 0.01f);
+    }
+
+    private static void Slope(Scene scene, float angle)
+    {
+        var box = new SceneObject(scene, "Slope");
+        box.Transform.Position = new Vector3(0.5f, G + 8f, 0.5f);
+        box.Transform.Rotation = Rotations.FromEuler(angle, 0f, 0f);
+        box.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+    }
+
+    /// <summary>A 10° ramp up from the ground (z 1 to 6) onto a flat top: the crest is at z 6.</summary>
+    private static void Ridge(Scene scene)
+    {
+        var rise = MathF.Tan(10f * Rotations.Deg2Rad) * 5f;
+        var ramp = new SceneObject(scene, "Ramp");
+        var turn = Rotations.FromEuler(-10f, 0f, 0f);
+        ramp.Transform.Rotation = turn;
+        ramp.Transform.Position = new Vector3(0.5f, G + rise / 2f, 3.5f) - Vector3.Transform(Vector3.UnitY, turn) * 0.5f;
+        ramp.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 5.1f);
+        var top = new SceneObject(scene, "Top");
+        top.Transform.Position = new Vector3(0.5f, G + rise - 0.5f, 9f);
+        top.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 6f);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Tessera.Voxels.Persistence;
+
+namespace Tessera.Voxels.Tests;
+
+public sealed class WorldSaveTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tessera-save-" + Guid.NewGuid().ToString("N"));
+
+    private string SavePath => Path.Combine(_folder, "World.dat");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void SavedEditsComeBackWithTheirTintsAndOnlyModifiedChunksAreStored()
+    {
+        var world = VoxelFixture.World(savePath: SavePath);
+        world.PlaceVoxel(new Vector3(3.5f, 5.5f, 3.5f), world.BlockTypes.Find("Stone")!, false, new Engine.Graphics.Color(1, 0, 0), refresh: false);
+        VoxelFixture.Fill(world, "Glass", (40, 20, -7));
+        world.GetVoxel(new Vector3(100, 1, 100), createChunkIfMissing: true);
+        Assert.True(world.SaveWorld());
+
+        var loaded = VoxelFixture.World(savePath: SavePath);
+        loaded.LoadSave();
+        Assert.True(loaded.SaveFileLoaded);
+        Assert.True(loaded.Engine.Log.Contains("save file loaded"));
+        Assert.Equal(2, WorldSaveFile.Decode(File.ReadAllBytes(SavePath)).Chunks.Count);
+        Assert.Equal("Stone", loaded.GetBlockType(loaded.GetVoxel(new Vector3(3.5f, 5.5f, 3.5f), true)).Name);
+        Assert.Equal("Glass", loaded.GetBlockType(loaded.GetVoxel(new Vector3(40.5f, 20.5f, -6.5f), true)).Name);
+        loaded.GetVoxelIndex(new Vector3(3.5f, 5.5f, 3.5f), out var chunk, out var index);
+        Assert.Equal(0xFF0000FFu, chunk!.GetTint(index));
+    }
+
+    [Fact]
+    public void SecondSaveKeepsTheFirstAsBackup()
+    {
+        var world = VoxelFixture.World(savePath: SavePath);
+        VoxelFixture.Fill(world, "Stone", (1, 1, 1));
+        world.SaveWorld();
+        VoxelFixture.Fill(world, "Stone", (2, 1, 1));
+        world.SaveWorld();
+
+        Assert.True(File.Exists(WorldSaveFile.BackupPath(SavePath)));
+        Assert.False(File.Exists(SavePath + ".tmp"));
+    }
+
+    [Fact]
+    public void FlippedByteIsCaughtAndTheFileMovedAsideNotDeleted()
+    {
+        var world = VoxelFixture.World(savePath: SavePath);
+        VoxelFixture.Fill(world, "Stone", (1, 1, 1));
+        world.SaveWorld();
+        var bytes = File.ReadAllBytes(SavePath);
+        bytes[bytes.Length / 2] ^= 0x10;
+        File.WriteAllBytes(SavePath, bytes);
+
+        var loaded = VoxelFixture.World(savePath: SavePath);
+        loaded.LoadSave();
+
+        Assert.False(loaded.SaveFileLoaded);
+        Assert.False(File.Exists(SavePath));
+        var aside = Assert.Single(Directory.GetFiles(_folder, "World.dat.damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.True(loaded.Engine.Log.Contains("could not be read", Engine.Platform.LogLevel.Warning));
+        Assert.False(loaded.GetVoxel(new Vector3(1.5f, 1.5f, 1.5f), true).HasContent);
+    }
+
+    [Fact]
+    public void DamagedSaveFallsBackToItsBackup()
+    {
+        var world = VoxelFixture.World(savePath: SavePath);
+        VoxelFixture.Fill(world, "Stone", (1, 1, 1));
+        world.SaveWorld();
+        VoxelFixture.Fill(world, "Stone", (2, 1, 1));
+        world.SaveWorld();
+        File.WriteAllBytes(SavePath, [1, 2, 3]);
+
+        var loaded = VoxelFixture.World(savePath: SavePath);
+        loaded.LoadSave();
+
+        Assert.True(loaded.SaveFileLoaded);
+        Assert.True(loaded.GetVoxel(new Vector3(1.5f, 1.5f, 1.5f), true).HasContent);
+    }
+}
