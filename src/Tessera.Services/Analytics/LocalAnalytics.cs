@@ -13,14 +13,11 @@ namespace Tessera.Services.Analytics;
 public sealed class LocalAnalytics(string dataDirectory, Log log, MainLoopDispatcher dispatcher, AnalyticsSettings? settings = null, Func<DateTime>? utcNow = null)
     : IAnalyticsService
 {
-    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
-
     private readonly AnalyticsSettings _settings = settings ?? new AnalyticsSettings();
-    private readonly Func<DateTime> _utcNow = utcNow ?? (() => DateTime.UtcNow);
-    private bool _warned;
+    private readonly DailyJsonLines _file = new(dataDirectory, "events", log, utcNow);
 
     /// <summary>The file today's events go to.</summary>
-    public string CurrentFile => FileFor(_utcNow());
+    public string CurrentFile => _file.CurrentFile;
 
     public void CheckAndFixDependencies(Action<int> onComplete)
     {
@@ -67,38 +64,5 @@ public sealed class LocalAnalytics(string dataDirectory, Log log, MainLoopDispat
         });
     }
 
-    private void Append(Action<Utf8JsonWriter> body)
-    {
-        var now = _utcNow();
-        try
-        {
-            var path = FileFor(now);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, Line(now, body) + "\n", _utf8);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // Events are best effort; one warning is enough for a folder that cannot be written.
-            if (_warned)
-                return;
-            _warned = true;
-            log.Warning($"Cannot write analytics events: {exception.Message}");
-        }
-    }
-
-    private string FileFor(DateTime utc) =>
-        Path.Combine(dataDirectory, "analytics", $"events-{utc.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}.jsonl");
-
-    private static string Line(DateTime utc, Action<Utf8JsonWriter> body)
-    {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteString("time", utc.ToString("O", CultureInfo.InvariantCulture));
-            body(json);
-            json.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+    private void Append(Action<Utf8JsonWriter> body) => _file.Append(body);
 }
