@@ -29,15 +29,18 @@ public sealed class WorldScene : ISceneBuilder
         new SceneObject(scene, nameof(Analytics.TrackerController)).AddComponent<Analytics.TrackerController>();
         var data = new SceneObject(scene, nameof(DataManager)).AddComponent<DataManager>();
         var catalogues = GameCatalogues.Load(GameCatalogues.DefaultFolder, world.BlockTypes.Find);
-        data.UseCatalogues(catalogues, null);
+        var buildings = BuildingCatalogue.Load(BuildingCatalogueFiles.DefaultFolder, world.BlockTypes, world.Atlas);
+        data.UseCatalogues(catalogues, buildings);
         data._savePlayerPosition = true;
 
         data._uiManager = manager;
         world.Settings.Ui = manager;
+        var building = BuildingScene.Build(scene, ui.SceneObject, buildings);
         var playScreen = PlayScreenLayout.Build(ui.SceneObject, new SceneObject(scene, "Touch Controls"), manager, data,
-            catalogues.Items, item => ItemIcons.For(item, world.Atlas), new PlayScreenPanels(), scene.Engine.Options.Touch);
-        manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar];
-        var shortcuts = new ControllerPanels { _uiManager = manager, _inventoryManager = playScreen.Inventory };
+            catalogues.Items, item => ItemIcons.For(item, world.Atlas),
+            new PlayScreenPanels { FinishBuilding = building.Finish, RemoveBuilding = building.Remove }, scene.Engine.Options.Touch);
+        manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack];
+        var shortcuts = new ControllerPanels { _uiManager = manager, _inventoryManager = playScreen.Inventory, _buildingShop = building.Shop };
         playScreen.Controls.Panels = shortcuts;
         if (scene.Engine.Options.Touch)
         {
@@ -51,6 +54,7 @@ public sealed class WorldScene : ISceneBuilder
         player._dataManager = data;
         player._toolBar = playScreen.ToolBar;
         playScreen.UsePlayer(new PlayScreenPlayer(player), world.Settings.Input!);
+        BuildingScene.UsePlayer(building, player, data, playScreen.Controls);
         yield return 1f;
     }
 }

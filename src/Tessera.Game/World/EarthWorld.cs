@@ -74,14 +74,14 @@ public static class EarthWorld
             [
                 new(ocean, -1f, 0.2f, -1f, 0.45f),
                 new(lakebed, -1f, 0.25f),
-                new(beach, 0.25f, 0.27f),
+                new(beach, 0.25f, 0.265f),
                 new(peaks, 0.66f, 2f),
                 new(snowy, 0.55f, 0.66f),
-                new(desert, 0.27f, 0.5f, -1f, 0.18f),
-                new(savanna, 0.27f, 0.5f, 0.18f, 0.3f),
+                new(desert, 0.265f, 0.5f, -1f, 0.1f),
+                new(savanna, 0.265f, 0.5f, 0.1f, 0.24f),
                 new(hills, 0.42f, 0.55f),
-                new(forest, 0.27f, 0.42f, 0.55f, 2f),
-                new(plains, 0.27f, 0.42f),
+                new(forest, 0.265f, 0.42f, 0.52f, 2f),
+                new(plains, 0.265f, 0.42f),
             ],
         };
     }

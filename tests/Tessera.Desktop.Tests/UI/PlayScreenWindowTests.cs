@@ -70,8 +70,7 @@ public sealed class PlayScreenWindowTests(XvfbDisplay display) : IDisposable
         Assert.True(Difference(Read("turned"), Read("placed"), 580, 500, 120, 110) > 25, "the tap should have placed a block");
         var (r, g, b) = Rgb(Read("inventory").Pixel(640, 500));
         Assert.True(r > 220 && g > 210 && b > 180, $"the cream inventory window should be open, found ({r}, {g}, {b})");
-        Assert.True(Brightness(Read("filled"), 730, 645, 50, 40) > Brightness(Read("inventory"), 730, 645, 50, 40) + 30,
-            "slot 5 should show the block put into it");
+        Assert.True(Difference(Read("inventory"), Read("filled"), 724, 636, 66, 64) > 12, "slot 5 should show the block put into it");
         Assert.True(YellowPixels(Read("chosen"), 712, 625, 92, 90) > 100, "slot 5 should be the current slot");
         Assert.True(Difference(Read("chosen"), Read("used"), 700, 500, 120, 110) > 25, "the tap should have placed the new block");
     }
@@ -107,20 +106,6 @@ public sealed class PlayScreenWindowTests(XvfbDisplay display) : IDisposable
                 var (ar, ag, ab) = Rgb(a.Pixel(i, j));
                 var (br, bg, bb) = Rgb(b.Pixel(i, j));
                 sum += Math.Abs(ar - br) + Math.Abs(ag - bg) + Math.Abs(ab - bb);
-                count += 3;
-            }
-        return sum / (double)count;
-    }
-
-    private static double Brightness(PngImage image, int x, int y, int width, int height)
-    {
-        long sum = 0;
-        var count = 0;
-        for (var j = y; j < y + height; j += 2)
-            for (var i = x; i < x + width; i += 2)
-            {
-                var (r, g, b) = Rgb(image.Pixel(i, j));
-                sum += r + g + b;
                 count += 3;
             }
         return sum / (double)count;

@@ -22,6 +22,5 @@ public sealed class PlayScreenPlayer(PlayerManager player) : IPlayScreenPlayer
 
     public void ToggleMiniMap(bool open) => player.ToggleMiniMap(open);
 
-    /// <summary>The player has no building preview to drop until placement is part of it.</summary>
-    public bool ModelPreviewCancel() => false;
+    public bool ModelPreviewCancel() => player.ModelPreviewCancel();
 }
