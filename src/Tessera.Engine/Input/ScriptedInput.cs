@@ -13,28 +13,31 @@ public sealed class ScriptedInput
     private int _index;
     private double _waitUntil = double.NegativeInfinity;
     private long _resumeFrame;
+    private bool _waiting;
 
     public ScriptedInput(InputScript script) => _script = script;
 
     public InputScript Script => _script;
 
-    public bool IsFinished => _index >= _script.Steps.Count;
+    /// <summary>Every step played, and the last wait (if the script ends on one) over.</summary>
+    public bool IsFinished => _index >= _script.Steps.Count && !_waiting;
 
     /// <summary>The line of the step played last, for messages.</summary>
     public int CurrentLine { get; private set; }
 
     internal void Feed(InputSystem input, double now)
     {
-        while (_index < _script.Steps.Count)
+        while (_index < _script.Steps.Count && !IsWaiting(input, now))
         {
-            // Tiny slack: frame times summed in floating point land a hair early.
-            if (now + 1e-6 < _waitUntil || input.FrameNumber < _resumeFrame)
-                return;
             var step = _script.Steps[_index++];
             CurrentLine = step.Line;
             Play(input, step, now);
         }
+        _waiting = IsWaiting(input, now);
     }
+
+    // Tiny slack: frame times summed in floating point land a hair early.
+    private bool IsWaiting(InputSystem input, double now) => now + 1e-6 < _waitUntil || input.FrameNumber < _resumeFrame;
 
     private void Play(InputSystem input, InputScriptStep step, double now)
     {

@@ -52,4 +52,17 @@ public class InputScriptTests
         Assert.True(quit);
         Assert.True(script.IsFinished);
     }
+
+    [Fact]
+    public void ScriptEndingOnAWaitFinishesOnlyWhenTheWaitIsOver()
+    {
+        var engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = 0.1f });
+        var loop = new EngineLoop(engine);
+        var script = engine.Input.Play(InputScript.Parse("key down W\nwait 0.5", "end.txt"));
+
+        loop.RunFrames(3);
+        Assert.False(script.IsFinished);
+        loop.RunFrames(4);
+        Assert.True(script.IsFinished);
+    }
 }
