@@ -33,7 +33,16 @@ public sealed class KeyboardMouseController : BaseInputController
 
     public InputController? Asset => _asset;
 
+    /// <summary>The play screen's controls: they show flying and the building progress for this controller too.</summary>
+    public BaseInputController? Display { get; set; }
+
     private PlayerManager? Target => Player ?? PlayerManager.Instance;
+
+    public override void HandleFly(bool isFlying) => Display?.HandleFly(isFlying);
+
+    public override void SetProgressBuilding(int amount, int total) => Display?.SetProgressBuilding(amount, total);
+
+    public override void DeactiveProgressBuilding() => Display?.DeactiveProgressBuilding();
 
     public override void Init()
     {

@@ -46,6 +46,7 @@ public static class PlayerAvatar
         pose.Head = Limb(pose.Torso, "Head", new Vector3(0f, 0.7f, 0f),
             new ModelBox(new Vector3(0f, 0.2f, 0f), new Vector3(0.4f, 0.4f, 0.4f), Skin),
             new ModelBox(new Vector3(0f, 0.38f, -0.02f), new Vector3(0.42f, 0.08f, 0.42f), Hair),
+            new ModelBox(new Vector3(0f, 0.22f, -0.2f), new Vector3(0.42f, 0.3f, 0.04f), Hair),
             new ModelBox(new Vector3(-0.09f, 0.22f, 0.2f), new Vector3(0.07f, 0.06f, 0.02f), Eyes),
             new ModelBox(new Vector3(0.09f, 0.22f, 0.2f), new Vector3(0.07f, 0.06f, 0.02f), Eyes));
         pose.LeftArm = Limb(pose.Torso, "LeftArm", new Vector3(-0.36f, 0.62f, 0f),
@@ -66,12 +67,12 @@ public static class PlayerAvatar
         var pose = root.AddComponent<AvatarPose>();
         pose.RightArmRest = -75f;
         pose.Swing = 0.15f;
-        pose.RightArm = Limb(root, "RightArm", new Vector3(0.38f, -0.42f, 0.35f),
+        pose.RightArm = Limb(root, "RightArm", new Vector3(0.42f, -0.46f, 0.42f),
             new ModelBox(new Vector3(0f, -0.25f, 0f), new Vector3(0.16f, 0.5f, 0.16f), Shirt),
             new ModelBox(new Vector3(0f, -0.55f, 0f), new Vector3(0.15f, 0.16f, 0.15f), Skin));
         OnTop(pose.RightArm);
         player._pickaxeFirstPerson = Pickaxe(pose.RightArm, new Vector3(0f, -0.6f, 0.06f), 0.8f, drawOnTop: true);
-        player._blockFirstPerson = HeldBlock(pose.RightArm, new Vector3(-0.02f, -0.66f, 0.1f), 0.22f, drawOnTop: true);
+        player._blockFirstPerson = HeldBlock(pose.RightArm, new Vector3(-0.02f, -0.64f, 0.08f), 0.16f, drawOnTop: true);
         player._modelFirstPerson = root;
         return Animate(root, pose, handler);
     }

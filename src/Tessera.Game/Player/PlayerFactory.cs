@@ -41,6 +41,8 @@ public static class PlayerFactory
         player.Environment = world;
         player._camera = camera;
         player._probeMask = Layers.All & ~(1 << PlayerLayer);
+        // The vertical factor is applied per physics step: 300 rises at 6 units a second.
+        player._flySpeed = 300f;
 
         var firstPerson = new SceneObject(scene, "FirstPersonRig");
         firstPerson.Transform.Position = position + new Vector3(0f, EyeHeight, 0f);

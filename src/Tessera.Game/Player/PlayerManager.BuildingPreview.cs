@@ -170,8 +170,9 @@ public partial class PlayerManager : IBuildingPlayer
         _inputController?.SetProgressBuilding(first.Count + (remaining?.Length ?? 0), model.Bits.Count);
         AutoFillBlock(first, CurrentBuilding);
         SoundManager.Instance.PlayAudio(1);
-        MoveBesideSite(world, origin, geometry);
-        MouseLook.LookTarget(origin, SceneObject);
+        var dbgSpot = MoveBesideSite(world, origin, geometry);
+        Engine.Log.Info($"DBG origin {origin} spot {dbgSpot} player {Transform.Position} anchor {_modelBuildPreviewPosition} cell0 {world.GetBlockType(world.GetVoxel(world.SceneToVoxel(geometry.WorldCellCentre(origin, _buildRotationDegrees, model.Bits[first[0]].VoxelIndex))))}");
+        LookAtSite(origin, geometry, dbgSpot);
         PayForCopy(data, id);
         return true;
     }
@@ -239,7 +240,8 @@ public partial class PlayerManager : IBuildingPlayer
             AimAtGroundAhead(world);
             PoseBuildingCamera(world);
         }
-        ShowRig(_virtualCameraForBuilding, _virtualCamera);
+        if (_virtualCameraForBuilding != null)
+            ShowRig(_virtualCameraForBuilding, _virtualCamera);
         ModelBuildPreviewUpdate(true);
         SetFog(Environment, PreviewFogDistance);
     }
@@ -250,7 +252,8 @@ public partial class PlayerManager : IBuildingPlayer
         (ModeCamera == ModeCamera.ThirdPerson ? _modelThirdPerson : _modelFirstPerson)?.SetActive(true);
         CurrentAction = CurrentAction.Build;
         _modelBuildPreview = false;
-        ShowRig(_virtualCamera, _virtualCameraForBuilding);
+        if (_virtualCameraForBuilding != null)
+            ShowRig(_virtualCamera, _virtualCameraForBuilding);
         SetFog(Environment, PlayFogDistance);
     }
 
@@ -331,12 +334,24 @@ public partial class PlayerManager : IBuildingPlayer
         _warningOverlapBuilding.SetActive(true);
     }
 
-    private void MoveBesideSite(VoxelWorld world, Vector3 origin, ModelGeometry geometry)
+    /// <summary>Puts the character on the first free cell beside the site; returns where it now stands.</summary>
+    private Vector3 MoveBesideSite(VoxelWorld world, Vector3 origin, ModelGeometry geometry)
     {
         var spot = BuildingPlacement.FreeSpotAbove(BuildingPlacement.PlayerSpot(origin, geometry),
             cell => !world.GetVoxel(world.SceneToVoxel(cell)).HasContent);
-        if (spot is { } free)
-            PlacePlayerAt(free + new Vector3(0.5f, 0f, 0.5f));
+        if (spot is not { } free)
+            return Transform.Position;
+        var standing = free + new Vector3(0.5f, 0f, 0.5f);
+        PlacePlayerAt(standing);
+        return standing;
+    }
+
+    // The body reaches its new place only at the next physics step, so the look is aimed from there.
+    private void LookAtSite(Vector3 origin, ModelGeometry geometry, Vector3 standing)
+    {
+        var (fx, fz) = ModelGeometry.Turn(geometry.SizeX - 1, geometry.SizeZ - 1, _buildRotationDegrees);
+        var centre = origin + new Vector3(0.5f + fx / 2f, 0f, 0.5f + fz / 2f);
+        MouseLook.LookTarget(centre + (Transform.Position - standing), SceneObject);
     }
 
     private void LogPreviewAction(Feature_BUILDING_SYSTEM.ACTION_NAME action)

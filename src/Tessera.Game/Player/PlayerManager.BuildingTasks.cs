@@ -14,7 +14,7 @@ namespace Tessera;
 /// stays with its building when an earlier record leaves the registry meanwhile. A building runs at
 /// most one of them at a time; several buildings may run theirs at once.
 /// </remarks>
-public partial class PlayerManager
+public partial class PlayerManager : IGamePlayer
 {
     /// <summary>Seconds between the blocks a quick finish puts in, and a removal takes out.</summary>
     public const float QuickFinishStep = 0.05f, RemovalStep = 0.01f;

@@ -24,7 +24,7 @@ public static class EarthWorld
         var terrain = new EarthTerrain
         {
             MaxHeight = MaxHeight,
-            MinHeight = 0,
+            MinHeight = 1,
             waterVoxel = Block("Water"),
             shoreVoxel = Block("Sand"),
             bedrockVoxel = Block("Bedrock"),

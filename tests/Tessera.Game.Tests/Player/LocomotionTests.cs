@@ -54,28 +54,35 @@ public sealed class LocomotionTests
         Assert.True(rig.Body.Velocity.Y < falling, "a jump in the air was taken");
     }
 
-    [Fact]
-    public void RunningOverACrestStaysOnTheGround()
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0f, false)]
+    public void RunningOverACrestIsPressedBackOntoTheGround(float probe, bool snaps)
     {
         using var rig = new PlayerRig(new Vector3(0.5f, G + 0.6f, 0.5f)) { Extra = Ridge }.Start();
+        rig.Player._probeDistance = probe;
         rig.Controller.MoveInputAxis = new Vector2(0f, 1f);
-        var airborne = 0;
+        var rise = MathF.Tan(20f * Rotations.Deg2Rad) * 5f;
+        var highest = 0f;
         for (var i = 0; i < 100; i++)
         {
             rig.Frame();
-            if (rig.Player._stepsSinceLastGrounded > 1)
-                airborne++;
+            if (rig.Body.Position.Z > 6.5f)
+                highest = MathF.Max(highest, rig.Feet - (G + rise));
         }
         Assert.True(rig.Body.Position.Z > 7f, $"only reached z {rig.Body.Position.Z}");
-        Assert.Equal(0, airborne);
+        Assert.Equal(snaps, highest < 0.05f);
     }
 
     [Fact]
     public void WalkingIntoAOneBlockLedgeStepsOntoIt()
     {
-        using var rig = new PlayerRig().Fill("Stone", (-1, G, 2), (0, G, 2), (1, G, 2), (-1, G, 3), (0, G, 3), (1, G, 3)).Start();
+        var ledge = Enumerable.Range(-1, 3).SelectMany(x => Enumerable.Range(2, 6).Select(z => (x, G, z))).ToArray();
+        using var rig = new PlayerRig().Fill("Stone", ledge).Start();
         rig.Controller.MoveInputAxis = new Vector2(0f, 1f);
-        rig.Frame(150);
+        rig.Frame(45);
+        rig.Controller.MoveInputAxis = Vector2.Zero;
+        rig.Frame(100);
         Assert.InRange(rig.Feet, G + 0.95f, G + 1.1f);
         Assert.True(rig.Body.Position.Z > 2.4f, $"stayed at z {rig.Body.Position.Z}");
     }
@@ -102,6 +109,7 @@ public sealed class LocomotionTests
     public void FlyingRisesAt02PerStepWithoutGravity()
     {
         using var rig = new PlayerRig().Start();
+        rig.Player._flySpeed = 10f;
         rig.Controller.ToggleFly = true;
         rig.Controller.FlyUpward = true;
         rig.Frame(10);
@@ -121,15 +129,15 @@ public sealed class LocomotionTests
         box.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
     }
 
-    /// <summary>A 10° ramp up from the ground (z 1 to 6) onto a flat top: the crest is at z 6.</summary>
+    /// <summary>A 20° ramp up from the ground (z 1 to 6) onto a flat top: the crest is at z 6.</summary>
     private static void Ridge(Scene scene)
     {
-        var rise = MathF.Tan(10f * Rotations.Deg2Rad) * 5f;
+        var rise = MathF.Tan(20f * Rotations.Deg2Rad) * 5f;
         var ramp = new SceneObject(scene, "Ramp");
-        var turn = Rotations.FromEuler(-10f, 0f, 0f);
+        var turn = Rotations.FromEuler(-20f, 0f, 0f);
         ramp.Transform.Rotation = turn;
         ramp.Transform.Position = new Vector3(0.5f, G + rise / 2f, 3.5f) - Vector3.Transform(Vector3.UnitY, turn) * 0.5f;
-        ramp.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 5.1f);
+        ramp.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 5f / MathF.Cos(20f * Rotations.Deg2Rad));
         var top = new SceneObject(scene, "Top");
         top.Transform.Position = new Vector3(0.5f, G + rise - 0.5f, 9f);
         top.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 6f);

@@ -31,7 +31,7 @@ public sealed class PlayerActionTests
     public void ASlabOnTheTopOfTheSameSlabCompletesItAndLeavesTheCellAboveEmpty()
     {
         using var rig = Hand(new PlayerRig().Fill("Slab", (0, G, 2)).Start(), "Slab");
-        rig.Aim(new Vector3(0.5f, G + 0.5f, 2.5f));
+        rig.Aim(new Vector3(0.5f, G + 0.99f, 2.5f));
         rig.Tap();
         Assert.Equal("Slab Double", rig.BlockAt(0, G, 2));
         Assert.True(rig.VoxelAt(0, G + 1, 2).IsEmpty);

@@ -134,7 +134,8 @@ internal sealed class PlayerRig : IDisposable
     /// <summary>Plays a script of the scripted input device (window pixels, top-left origin) to its end.</summary>
     public void Play(string script)
     {
-        Script = Engine.Input.Play(InputScript.Parse(script));
+        // A script counts as finished once its last step has started, so a closing wait needs a step after it.
+        Script = Engine.Input.Play(InputScript.Parse(script + "\nkey up F12"));
         for (var i = 0; i < 5000 && !Script.IsFinished; i++)
             Frame();
         Assert.True(Script.IsFinished, "the script did not finish");

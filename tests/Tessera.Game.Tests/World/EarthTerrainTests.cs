@@ -99,13 +99,14 @@ public class EarthTerrainTests
     [Fact]
     public void BedrockFloorLiesAtTheMinimumHeight()
     {
-        var (world, terrain) = Flat(ground: 12, waterLevel: 0);
+        var (world, terrain) = Flat(ground: 12, waterLevel: 0, minHeight: 1);
         var chunk = new Chunk(new ChunkCoord(0, 0, 0));
 
         terrain.PaintChunk(chunk);
 
-        Assert.Equal("Bedrock", NameAt(world, chunk, 0, 0, 0));
-        Assert.Equal("Dirt", NameAt(world, chunk, 0, 1, 0));
+        Assert.Equal("Empty", NameAt(world, chunk, 0, 0, 0));
+        Assert.Equal("Bedrock", NameAt(world, chunk, 0, 1, 0));
+        Assert.Equal("Dirt", NameAt(world, chunk, 0, 2, 0));
         Assert.Equal("Grass", NameAt(world, chunk, 0, 12, 0));
     }
 

@@ -19,27 +19,27 @@ public static class BuildingPopupsLayout
         Dim(panel);
         var fireworks = UIBuilder.Fill(panel.SceneObject, "Fireworks");
         complete._firework = fireworks.AddComponent<FireworkEffect>();
-        var window = Window(panel, "Completed!", new Vector2(1000f, 760f));
+        var window = Window(panel, "Completed!", new Vector2(1000f, 820f));
         var glow = UIBuilder.Image(window.SceneObject, "Glow", UISprites.Circle, Color.FromHex("#FFE9A8"));
         glow.RaycastTarget = false;
-        glow.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(330f));
+        glow.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(330f));
         var icon = UIBuilder.Image(window.SceneObject, "Icon", UISprites.Star, Color.White);
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
-        icon.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(320f));
+        icon.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(320f));
         complete._icon = icon;
         var name = UIKit.Label(window.SceneObject, "HouseName", "", 46f, FontStyle.Black, UITheme.Text);
-        name.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(900f, 70f));
+        name.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(900f, 70f));
         name.Wrap = false;
         name.AutoSizeMin = 28f;
         complete._houseName = name;
         var rewards = UIBuilder.Node(window.SceneObject, "Rewards");
-        rewards.Place(new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(900f, 80f));
+        rewards.Place(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(900f, 80f));
         complete._expReward = Reward(rewards.SceneObject, "Exp", UISprites.Exp, -300f);
         complete._goldReward = Reward(rewards.SceneObject, "Gold", UISprites.Gold, 0f);
         complete._gemReward = Reward(rewards.SceneObject, "Gem", UISprites.Gem, 300f);
         var great = UIKit.Button(window.SceneObject, "Exit", "Great!", ButtonStyle.Primary, new Vector2(360f, 120f));
-        great.Node().Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(360f, 120f));
+        great.Node().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(360f, 120f));
         complete._exit = great;
         panel.SceneObject.SetActive(false);
         return complete;
@@ -54,7 +54,7 @@ public static class BuildingPopupsLayout
         var window = Window(panel, "Finish Building", new Vector2(940f, 600f));
         var bolt = UIBuilder.Image(window.SceneObject, "Icon", PlayScreenIcons.FinishBuilding, UITheme.ButtonColours(ButtonStyle.Warning).Face);
         bolt.RaycastTarget = false;
-        bolt.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(140f));
+        bolt.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(140f));
         finish._text = Question(window.SceneObject);
         var (yes, no) = Answers(window.SceneObject, "Yes", ButtonStyle.Warning, UISprites.Gold);
         finish._yes = yes;
@@ -72,7 +72,7 @@ public static class BuildingPopupsLayout
         var window = Window(panel, "Remove Building", new Vector2(940f, 600f));
         var bin = UIBuilder.Image(window.SceneObject, "Icon", PlayScreenIcons.RemoveBuilding, UITheme.ButtonColours(ButtonStyle.Danger).Face);
         bin.RaycastTarget = false;
-        bin.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(140f));
+        bin.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(140f));
         remove._text = Question(window.SceneObject);
         remove._text.Text = "Take this building down?";
         var (yes, no) = Answers(window.SceneObject, "Remove", ButtonStyle.Danger, null);
@@ -102,9 +102,9 @@ public static class BuildingPopupsLayout
         hint.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(760f, 240f));
         var hand = UIBuilder.Image(hint.SceneObject, "Hand", PlayScreenIcons.Hand, Color.White);
         hand.RaycastTarget = false;
-        hand.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(130f));
+        hand.Node.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(130f));
         var text = UIKit.Label(hint.SceneObject, "Text", "Tap the ground to move the building", 40f, FontStyle.Black, Color.White);
-        text.Node.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(760f, 60f));
+        text.Node.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(760f, 60f));
         text.OutlineColor = UITheme.Text;
         hint.SceneObject.SetActive(false);
 
@@ -143,9 +143,9 @@ public static class BuildingPopupsLayout
     private static (UIButton Yes, UIButton No) Answers(SceneObject window, string yesLabel, ButtonStyle yesStyle, string? yesIcon)
     {
         var yes = UIKit.Button(window, "Yes", yesLabel, yesStyle, AnswerSize, yesIcon);
-        yes.Node().Place(new Vector2(0.5f, 0f), new Vector2(170f, 80f), AnswerSize);
+        yes.Node().Place(new Vector2(0.5f, 0f), new Vector2(170f, 60f), AnswerSize);
         var no = UIKit.Button(window, "No", "No", ButtonStyle.Neutral, AnswerSize);
-        no.Node().Place(new Vector2(0.5f, 0f), new Vector2(-170f, 80f), AnswerSize);
+        no.Node().Place(new Vector2(0.5f, 0f), new Vector2(-170f, 60f), AnswerSize);
         return (yes, no);
     }
 

@@ -91,13 +91,7 @@ public sealed class BuildingShop : UIStack
     /// <summary>The player's ownership row of catalogue building <paramref name="id"/>, or null.</summary>
     public UserData.Building? OwnershipRow(int id) => Data?.GetListBuildingUnlocksByCondition(id).FirstOrDefault();
 
-    public override void Init(UIManager uiManager, int id)
-    {
-        base.Init(uiManager, id);
-        SetUp();
-    }
-
-    /// <summary>The one-time set-up: the back and purchase buttons, the full list, the tabs.</summary>
+    /// <summary>The one-time set-up, at the first showing: the back and purchase buttons, the full list, the tabs.</summary>
     public void SetUp()
     {
         if (_setUp)
@@ -121,8 +115,11 @@ public sealed class BuildingShop : UIStack
         SetTabHighlight(0);
     }
 
+    protected override void Start() => SetUp();
+
     public override void OnChangeEnable()
     {
+        SetUp();
         AppEventTracker.PushActionOpenBuildingShop();
         PanelAds.Interstitial("Open Building Shop", Refresh);
         PanelAds.ShowBanner();

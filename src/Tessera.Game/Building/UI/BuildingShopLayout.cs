@@ -78,21 +78,21 @@ public static class BuildingShopLayout
         detail.Node.Place(new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(520f, 784f)).Pivot = new Vector2(1f, 0f);
         var glow = UIBuilder.Image(detail.SceneObject, "Glow", UISprites.Circle, Color.White.WithAlpha(0.7f));
         glow.RaycastTarget = false;
-        glow.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(400f));
+        glow.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(400f));
         var icon = UIBuilder.Image(detail.SceneObject, "Icon", UISprites.White, Color.White);
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
-        icon.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(420f));
+        icon.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f));
         shop._previewBuildingIcon = icon;
         var name = UIKit.Label(detail.SceneObject, "Name", "", 50f, FontStyle.Black, UITheme.Text);
-        name.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(480f, 70f));
+        name.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(480f, 70f));
         name.Wrap = false;
         name.AutoSizeMin = 30f;
         shop._previewBuildingName = name;
         var blocksLabel = UIKit.Label(detail.SceneObject, "BlocksLabel", "Blocks", 34f, FontStyle.Bold, UITheme.TextSoft, UITextAlign.Right);
-        blocksLabel.Node.Place(new Vector2(0.5f, 1f), new Vector2(-80f, -560f), new Vector2(200f, 56f));
+        blocksLabel.Node.Place(new Vector2(0.5f, 1f), new Vector2(-80f, -540f), new Vector2(200f, 56f));
         var count = UIKit.Label(detail.SceneObject, "Blocks", "0", 40f, FontStyle.Black, UITheme.Text, UITextAlign.Left);
-        count.Node.Place(new Vector2(0.5f, 1f), new Vector2(110f, -560f), new Vector2(160f, 56f));
+        count.Node.Place(new Vector2(0.5f, 1f), new Vector2(110f, -540f), new Vector2(160f, 56f));
         shop._amountBlock = count;
 
         var purchase = UIKit.Button(detail.SceneObject, "Purchase", "Build Now", ButtonStyle.Warning, new Vector2(440f, 130f));
@@ -145,28 +145,28 @@ public static class BuildingShopLayout
         var icon = UIBuilder.Image(root.SceneObject, "Icon", UISprites.White, Color.White);
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
-        icon.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(210f));
+        icon.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(190f));
         item._icon = icon;
         var name = UIKit.Label(root.SceneObject, "Name", "", 32f, FontStyle.Black, UITheme.Text);
-        name.Node.Place(new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(310f, 48f));
+        name.Node.Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(310f, 44f));
         name.Wrap = false;
         name.AutoSizeMin = 20f;
         item._name = name;
 
-        var gold = RewardIcon(root.SceneObject, "Gold", UISprites.Gold, new Vector2(-140f, 40f));
-        var gem = RewardIcon(root.SceneObject, "Gem", UISprites.Gem, new Vector2(-140f, 40f));
+        var gold = RewardIcon(root.SceneObject, "Gold", UISprites.Gold, new Vector2(-130f, 12f));
+        var gem = RewardIcon(root.SceneObject, "Gem", UISprites.Gem, new Vector2(-130f, 12f));
         item._iconGold = gold;
         item._iconGem = gem;
-        item._coinReward = RewardText(root.SceneObject, "Coin", new Vector2(-62f, 40f));
-        RewardIcon(root.SceneObject, "Exp", UISprites.Exp, new Vector2(20f, 40f));
-        item._expReward = RewardText(root.SceneObject, "ExpReward", new Vector2(98f, 40f));
+        item._coinReward = RewardText(root.SceneObject, "Coin", new Vector2(-52f, 12f));
+        RewardIcon(root.SceneObject, "Exp", UISprites.Exp, new Vector2(30f, 12f));
+        item._expReward = RewardText(root.SceneObject, "ExpReward", new Vector2(108f, 12f));
 
-        item._level = Badge(root.SceneObject, "Level", UITheme.ButtonColours(ButtonStyle.Secondary).Face, new Vector2(0f, 1f), new Vector2(60f, -34f), new Vector2(100f, 48f));
+        item._level = Badge(root.SceneObject, "Level", UITheme.ButtonColours(ButtonStyle.Secondary).Face, new Vector2(0f, 1f), new Vector2(14f, -14f), new Vector2(96f, 44f));
         var owned = UIKit.Label(root.SceneObject, "Owned", "", 30f, FontStyle.Black, UITheme.TextSoft, UITextAlign.Right);
-        owned.Node.Place(new Vector2(1f, 1f), new Vector2(-70f, -34f), new Vector2(120f, 48f));
+        owned.Node.Place(new Vector2(1f, 1f), new Vector2(-18f, -12f), new Vector2(120f, 48f));
         owned.Wrap = false;
         item._amountFree = owned;
-        var fresh = Badge(root.SceneObject, "New", UITheme.ButtonColours(ButtonStyle.Danger).Face, new Vector2(1f, 1f), new Vector2(-60f, -88f), new Vector2(100f, 48f));
+        var fresh = Badge(root.SceneObject, "New", UITheme.ButtonColours(ButtonStyle.Danger).Face, new Vector2(0f, 1f), new Vector2(14f, -64f), new Vector2(96f, 40f));
         fresh.Text = "NEW";
         item._tagNew = fresh.SceneObject.Parent;
 

@@ -27,5 +27,7 @@ public sealed record PlayScreen(
         Panel._playerManager = player;
         Controls._playerManager = player;
         Controls._activeController = activeController == Controls ? null : activeController;
+        if (activeController is KeyboardMouseController keyboard)
+            keyboard.Display = Controls;
     }
 }

@@ -7,8 +7,8 @@ namespace Tessera;
 
 /// <summary>
 /// The play screen's pictures, painted into the UI atlas once: white glyphs with a soft shadow for
-/// the round buttons (tinted by the button's face), the button faces themselves, the toolbar slot,
-/// the stick and the hint marks. Glyphs are 160 atlas pixels, drawn from the top-left.
+/// the round buttons, the toolbar slot, the stick and the hint marks. Glyphs are 160 atlas pixels,
+/// drawn from the top-left.
 /// </summary>
 public static class PlayScreenIcons
 {
@@ -32,9 +32,6 @@ public static class PlayScreenIcons
     public const string Plus = "PlayPlus";
     public const string Hand = "PlayHand";
     public const string RedDot = "PlayRedDot";
-
-    /// <summary>A round button face, white to be tinted; its shadow is painted in.</summary>
-    public const string ButtonFace = "PlayButtonFace";
 
     /// <summary>A toolbar slot: dark glass with a light rim, nine-sliced.</summary>
     public const string Slot = "PlaySlot";
@@ -85,7 +82,6 @@ public static class PlayScreenIcons
                 p.Fill(Circle(p.Centre, 31f), Color.White);
                 p.Fill(Circle(p.Centre, 24f), Hex("#FF5A4E"), Hex("#D61F1F"), 8f, 56f);
             });
-            UISprites.Add(ButtonFace, 192, 192, Vector4.Zero, PaintButtonFace);
             UISprites.Add(Slot, 96, 96, new Vector4(32f), p =>
             {
                 var box = RoundedBox(p.Centre, new Vector2(46f), 22f);
@@ -278,15 +274,6 @@ public static class PlayScreenIcons
         p.Fill(Grow(hand, 8f), Hex("#3A2A1E"));
         p.Fill(hand, Hex("#FFE1C4"), Hex("#F3B98F"), 12f, 148f);
         p.Fill(Stroke(4f, V(82, 80), V(82, 96)), Hex("#D9956B"));
-    }
-
-    private static void PaintButtonFace(UISpritePainter p)
-    {
-        var c = p.Centre;
-        p.Glow(Circle(c + V(0, 8), 84f), Color.Black.WithAlpha(0.45f), 10f);
-        p.Fill(Circle(c + V(0, 6), 86f), Hex("#8A8A8A"));
-        p.Fill(Circle(c, 86f), Hex("#FFFFFF"), Hex("#D6D6D6"), 10f, 176f);
-        p.Fill(Intersect(Circle(c, 78f), Circle(c + V(0, -56), 72f)), Color.White.WithAlpha(0.35f));
     }
 
     private static void PaintJoystickBase(UISpritePainter p)

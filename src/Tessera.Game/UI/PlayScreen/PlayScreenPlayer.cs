@@ -1,9 +1,6 @@
 namespace Tessera;
 
-/// <summary>
-/// The play screen's view of the player manager: modes, the camera view and the mini map from the
-/// player, the building in progress from its building side when it has one.
-/// </summary>
+/// <summary>The play screen's view of the player manager: modes, the camera view, the mini map and the building work.</summary>
 public sealed class PlayScreenPlayer(PlayerManager player) : IPlayScreenPlayer
 {
     public CurrentAction CurrentAction
@@ -14,7 +11,7 @@ public sealed class PlayScreenPlayer(PlayerManager player) : IPlayScreenPlayer
 
     public ModeCamera ModeCamera => player.ModeCamera;
 
-    public int CurrentBuilding => (player as IBuildingPlayer)?.CurrentBuilding ?? -1;
+    public int CurrentBuilding => player.CurrentBuilding;
 
     public void SetInteracting(bool value) => player.SetInteracting(value);
 

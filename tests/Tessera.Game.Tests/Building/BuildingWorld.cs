@@ -1,0 +1,233 @@
+using System.Numerics;
+using Tessera.Engine.Core;
+using Tessera.Engine.Graphics;
+using Tessera.Engine.Hosting;
+using Tessera.Engine.Input;
+using Tessera.Engine.Physics;
+using Tessera.Engine.UI;
+using Tessera.Game.Tests.Core;
+using Tessera.Game.Tests.Services;
+using Tessera.Voxels.Blocks;
+using Tessera.Voxels.Models;
+using Tessera.Voxels.Terrain;
+using Tessera.Voxels.World;
+
+namespace Tessera.Game.Tests.Building;
+
+/// <summary>
+/// A headless world scene with the whole building system: flat stone ground whose top is at
+/// <see cref="Ground"/>, the player on it with the keyboard-and-mouse controller, the records holder
+/// in a data folder of its own, the panel stack with a plain home panel and the building panels, and
+/// analytics that keep every event. Catalogue: a two-block "Post" (free), a 3×1×3 "Patio" (bought,
+/// 50 gold) and a "Tower" locked until level 3 on tab 3.
+/// </summary>
+internal sealed class BuildingWorld : IDisposable
+{
+    public const int Ground = 20;
+    public const float FrameTime = 0.02f;
+
+    private const string Blocks = """
+        {
+          "textures": [
+            { "name": "stone", "style": "stone", "colors": ["#888888", "#777777", "#999999", "#555555"] },
+            { "name": "planks", "style": "stone", "colors": ["#aa7744", "#996633", "#bb8855", "#885522"] }
+          ],
+          "blocks": [
+            { "index": 1, "name": "Bedrock", "texture": "stone", "bedrock": true, "placeable": false },
+            { "index": 4, "name": "Stone", "texture": "stone" },
+            { "index": 5, "name": "Planks", "texture": "planks" }
+          ]
+        }
+        """;
+
+    private readonly TempFolder _folder = new();
+
+    public BuildingWorld()
+    {
+        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder.Path, FixedFrameTime = FrameTime });
+        Engine.Input.ScreenSize = new Vector2(1280, 720);
+        Loop = new EngineLoop(Engine);
+        Engine.Scenes.Register(new Builder(this));
+    }
+
+    public GameEngine Engine { get; }
+
+    public EngineLoop Loop { get; }
+
+    public TempFolder Folder => _folder;
+
+    public RecordingAnalytics Analytics { get; } = new();
+
+    public VoxelWorld World { get; private set; } = null!;
+
+    public PlayerManager Player { get; private set; } = null!;
+
+    public DataManager Data { get; private set; } = null!;
+
+    public UIManager Manager { get; private set; } = null!;
+
+    public BuildingPanels Panels { get; private set; } = null!;
+
+    public BuildingFactory Buildings { get; private set; } = null!;
+
+    public ScriptedInput? Script { get; private set; }
+
+    /// <summary>Loads the scene, opens the home panel and runs until the player is on its feet.</summary>
+    public BuildingWorld Start()
+    {
+        Engine.MakeCurrent();
+        Engine.Scenes.Load("World");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 20 && !(Player.IsProcessing && World.Initialized && World.JobsPending == 0 && World.ViewRingComplete))
+        {
+            Frame();
+            Thread.Sleep(1);
+        }
+        Assert.True(Player.IsProcessing, "the player never started");
+        Seconds(3.2f);
+        return this;
+    }
+
+    public void Frame(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+            Loop.RunFrame(FrameTime, render: null);
+    }
+
+    public void Seconds(float seconds) => Frame((int)MathF.Ceiling(seconds / FrameTime));
+
+    /// <summary>Runs until <paramref name="done"/> holds (at most 30 s of game time).</summary>
+    public void Until(Func<bool> done)
+    {
+        for (var i = 0; i < 1500 && !done(); i++)
+            Frame();
+        Assert.True(done(), "the awaited state never came");
+    }
+
+    /// <summary>Plays a script of the scripted input device to its end.</summary>
+    public void Play(string script)
+    {
+        Script = Engine.Input.Play(InputScript.Parse(script + "\nkey up F12"));
+        for (var i = 0; i < 5000 && !Script.IsFinished; i++)
+            Frame();
+        Assert.True(Script.IsFinished, "the script did not finish");
+    }
+
+    /// <summary>Clicks a widget's centre through the scripted mouse (the press animation then runs its action).</summary>
+    public void Click(Component widget)
+    {
+        var node = widget.SceneObject.GetComponent<RectNode>()!;
+        var centre = node.ScreenBounds;
+        var (x, y) = ((int)(centre.X + centre.Width / 2f), (int)(centre.Y + centre.Height / 2f));
+        Play($"mouse click {x} {y}\nwait 0.5");
+    }
+
+    public string BlockAt(Vector3 scene) => World.GetBlockType(World.GetVoxel(World.SceneToVoxel(scene))).Name;
+
+    /// <summary>Events logged for analytics with the given parameter value.</summary>
+    public int EventsWith(string value) => Analytics.Events.Count(e => e.Parameters.Any(p => p.Value == value));
+
+    public void Dispose()
+    {
+        Loop.Shutdown();
+        _folder.Dispose();
+    }
+
+    private static VoxelModel Model(BlockTypeTable types, int sx, int sy, int sz, params (int X, int Y, int Z, string Block)[] cells) =>
+        new(sx, sy, sz)
+        {
+            Bits = [.. cells.Select(c =>
+            {
+                var type = types.Find(c.Block + BlockTableLoader.PlaceholderSuffix)!;
+                return new ModelBit(c.X + sx * (c.Z + sz * c.Y), type, type.TintColor);
+            })],
+        };
+
+    private sealed class Builder(BuildingWorld rig) : ISceneBuilder
+    {
+        public string Name => "World";
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            var content = BlockTableLoader.Load(Blocks, "building-blocks.json");
+            var types = content.Types;
+            var definition = new WorldDefinition(new FlatGenerator(types.Find("Stone")!.Index)) { Caves = false, ChunkRows = 4, EnableVegetation = false };
+            var camera = new SceneObject(scene, "Main Camera").AddComponent<Camera>();
+            var settings = new VoxelWorldSettings { Camera = camera, ViewDistance = 2, WorkerThreads = 1 };
+            var world = new SceneObject(scene, "Voxel World").AddComponent(new VoxelWorld(content, definition, 7, settings));
+            new SceneObject(scene, "Voxel Terrain").AddComponent<VoxelTerrainCollider>().Source = world;
+            new SceneObject(scene, "TrackerController").AddComponent<Analytics.TrackerController>().Service = rig.Analytics;
+            var canvas = UICanvas.Create(scene, "Canvas");
+            var ui = UIBuilder.Fill(canvas.SceneObject, "UI");
+            var manager = ui.AddComponent<UIManager>();
+            settings.Ui = manager;
+            var home = UIBuilder.Fill(ui.SceneObject, "Home").AddComponent<UIStack>();
+            home.SceneObject.SetActive(false);
+
+            rig.Buildings = new BuildingFactory
+            {
+                BuildingDatas =
+                [
+                    new BuildingData { Id = 0, Name = "Post", LevelUnlock = 1, TagIndex = 1, AmountFree = 1, Price = 30, ExpReward = 20, GoldReward = 40, GemReward = 1,
+                        TYPE_BUILDING = global::Analytics.Feature_BUILDING_SYSTEM.TYPE_BUILDING._amusement,
+                        ModelDefinition = Model(types, 1, 2, 1, (0, 0, 0, "Stone"), (0, 1, 0, "Planks")) },
+                    new BuildingData { Id = 1, Name = "Patio", LevelUnlock = 1, TagIndex = 2, AmountFree = 0, Price = 50, ExpReward = 30, GoldReward = 60,
+                        TYPE_BUILDING = global::Analytics.Feature_BUILDING_SYSTEM.TYPE_BUILDING._city,
+                        ModelDefinition = Model(types, 3, 1, 3, [.. Enumerable.Range(0, 9).Select(i => (i % 3, 0, i / 3, "Stone"))]) },
+                    new BuildingData { Id = 2, Name = "Tower", LevelUnlock = 3, TagIndex = 3, AmountFree = 1, Price = 5, TypePrice = TypeCoin.Gem,
+                        TYPE_BUILDING = global::Analytics.Feature_BUILDING_SYSTEM.TYPE_BUILDING._fame,
+                        ModelDefinition = Model(types, 1, 3, 1, (0, 0, 0, "Stone"), (0, 1, 0, "Stone"), (0, 2, 0, "Stone")) },
+                ],
+            };
+            var items = new ItemFactory
+            {
+                ItemDatas =
+                [
+                    new Item { ID = 0, Name = "Stone", TypeItem = TypeItem.Block, AmountByBuy = 100, voxelDefinition = types.Find("Stone") },
+                    new Item { ID = 1, Name = "Planks", TypeItem = TypeItem.Block, AmountByBuy = 100, voxelDefinition = types.Find("Planks") },
+                ],
+                TabNames = ["All"],
+            };
+            var data = new SceneObject(scene, "DataManager").AddComponent<DataManager>();
+            data._uiManager = manager;
+            data._itemFactory = items;
+            data._buildingFactory = rig.Buildings;
+            data._levelData = new LevelData { LevelDatas = [new LevelData.Level { ExpNeed = 100 }, new LevelData.Level { ExpNeed = 300 }, new LevelData.Level { ExpNeed = 600 }] };
+            data._onlineGiftData = new OnlineGiftData();
+            data._world = new VoxelWorldSaver(world);
+
+            var panels = BuildingScene.Build(scene, ui.SceneObject, rig.Buildings);
+            manager._registeredUIStack = [home, .. panels.Stack];
+            PlayerFactory.AddKeyboardMouse(scene, world, new ControllerPanels { _uiManager = manager, _buildingShop = panels.Shop });
+            var player = PlayerFactory.Create(scene, world, camera, new Vector3(0.5f, Ground + 0.52f, 0.5f));
+            player.StartOnFlat = false;
+            player._uiManager = manager;
+            player._dataManager = data;
+            BuildingScene.UsePlayer(panels, player, data, null);
+            (rig.World, rig.Player, rig.Data, rig.Manager, rig.Panels) = (world, player, data, manager, panels);
+            yield return 1f;
+        }
+    }
+
+    /// <summary>Stone up to <see cref="Ground"/>.</summary>
+    private sealed class FlatGenerator(int stone) : TerrainGenerator
+    {
+        public override void GetHeightAndMoisture(double x, double z, out float altitude, out float moisture)
+        {
+            altitude = Ground / MaxHeight;
+            moisture = 0.5f;
+        }
+
+        public override bool PaintChunk(Chunk chunk)
+        {
+            var (_, oy, _) = chunk.Origin;
+            if (oy >= Ground)
+                return false;
+            for (var y = 0; y < Chunk.Size && oy + y < Ground; y++)
+                for (var z = 0; z < Chunk.Size; z++)
+                    for (var x = 0; x < Chunk.Size; x++)
+                        chunk.Set(x, y, z, new Voxel((ushort)stone, 15, 0, 0, 0));
+            return true;
+        }
+    }
+}

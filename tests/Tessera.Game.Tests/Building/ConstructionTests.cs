@@ -1,0 +1,231 @@
+using System.Numerics;
+using Tessera.Voxels.Blocks;
+
+namespace Tessera.Game.Tests.Building;
+
+public sealed class ConstructionTests : IDisposable
+{
+    private const int Post = 0, Patio = 1;
+
+    private readonly BuildingWorld _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private DataManager Data => _rig.Data;
+
+    private PlayerManager Player => _rig.Player;
+
+    /// <summary>Buys (when needed) and places catalogue building <paramref name="id"/> near the first anchor, shifted on x.</summary>
+    private BuildingUserData.AutoBuildingSaving Place(int id, float shiftX = 0f)
+    {
+        var shop = _rig.Panels.Shop;
+        shop.SetUp();
+        shop.ChangeItem(shop.Items.ToList().FindIndex(card => card.ID == id));
+        shop.BuildingModel();
+        Assert.True(Player.IsInBuildingPreview);
+        var target = Player.InputController!.TargetVoxelHitInfo;
+        target.VoxelCenter += new Vector3(shiftX, 0f, 0f);
+        Player.InputController.TargetVoxelHitInfo = target;
+        Player.ModelBuildPreviewUpdate(true);
+        Assert.True(Player.StartBuildingModel());
+        return Data.GetAutoBuildingSaving(Player.CurrentBuilding)!;
+    }
+
+    private Vector3 Cell(BuildingUserData.AutoBuildingSaving record, int bit)
+    {
+        var model = Data.GetModelDefinition(record.Id)!;
+        return BuildingModels.Geometry(model).WorldCellCentre(new Vector3(record.x, record.y, record.z), record.Rotation, model.Bits[bit].VoxelIndex);
+    }
+
+    [Fact]
+    public void TwoBitBuildingCompletesAfterTwoBuildsAndPaysItsRewardsOnce()
+    {
+        _rig.Start();
+        var completed = new List<int>();
+        Player.EventOnCompleteBuilding += completed.Add;
+        var record = Place(Post);
+        Assert.Equal(0f, Data.GetCoin(TypeCoin.Gold));
+        Assert.Equal("Stone Trans", _rig.BlockAt(Cell(record, 0)));
+        Assert.Equal(Cell(record, 0), Player.MarkerCubePosition);
+
+        Player.DoTapHighlightBlock();
+        Assert.Equal(Cell(record, 1), Player.MarkerCubePosition);
+        Player.DoTapHighlightBlock();
+
+        Assert.Equal(["Stone", "Planks"], new[] { _rig.BlockAt(Cell(record, 0)), _rig.BlockAt(Cell(record, 1)) });
+        Assert.Equal([Post], completed);
+        Assert.Equal((40f, 1f, 20), (Data.GetCoin(TypeCoin.Gold), Data.GetCoin(TypeCoin.Gem), Data.UserData.Exp));
+        Assert.Equal(99, Data.UserData.ListItemDatas[0].Amount);
+        Assert.Null(Player.MarkerCubePosition);
+        _rig.Seconds(0.5f);
+        Assert.Same(_rig.Panels.Complete, _rig.Manager.Stack[^1]);
+    }
+
+    [Fact]
+    public void BuildingTheLastWaitingBitHidesTheMarkerUntilTheWorkerShowsTheNextBits()
+    {
+        _rig.Start();
+        Data.UserData.Gold = 80;
+        var record = Place(Patio);
+        // A bought copy costs exactly its price.
+        Assert.Equal(30f, Data.GetCoin(TypeCoin.Gold));
+
+        Player.DoTapHighlightBlock();
+        Player.DoTapHighlightBlock();
+        Assert.Null(Player.MarkerCubePosition);
+        Assert.Empty(record.BitWaiting!);
+
+        _rig.Until(() => Player.MarkerCubePosition != null);
+        Assert.NotEmpty(record.BitWaiting!);
+        Assert.All(record.BitWaiting!, bit => Assert.Equal("Stone Trans", _rig.BlockAt(Cell(record, bit))));
+        Assert.Equal(9, record.BitWaiting!.Length + record.BitIndexRemaining!.Length + 2);
+    }
+
+    [Fact]
+    public void QuickFinishPlacesEveryBitPaysOnceAndResumesFromTheFirstBitAfterARestart()
+    {
+        _rig.Start();
+        Data.UserData.Gold = 50;
+        Place(Patio);
+        Player.DoTapHighlightBlock();
+        Player.BeginBuilding(Player.CurrentBuilding);
+        // A second start while it runs is ignored: the rewards come once.
+        Player.BeginBuilding(Player.CurrentBuilding);
+        _rig.Seconds(0.2f);
+
+        _rig.Start();
+        var completed = 0;
+        Player.EventOnCompleteQuickBuilding += () => completed++;
+        var resumed = Data.GetAutoBuildingSaving(0)!;
+        Assert.True(resumed.HasActiveAutoBuilding);
+        _rig.Until(() => completed > 0);
+        _rig.Seconds(1f);
+
+        Assert.Equal(1, completed);
+        Assert.All(Enumerable.Range(0, 9), bit => Assert.Equal("Stone", _rig.BlockAt(Cell(resumed, bit))));
+        Assert.Equal(60f, Data.GetCoin(TypeCoin.Gold));
+        Assert.True(resumed.HasCompleteAutoBuilding);
+    }
+
+    [Fact]
+    public void RemovalTakesTheBlocksOutAndGivesBackOneFreeCopyOfABoughtBuilding()
+    {
+        _rig.Start();
+        Data.UserData.Gold = 50;
+        var record = Place(Patio);
+        Player.DoTapHighlightBlock();
+        var row = Data.GetListBuildingUnlocksByCondition(Patio)[0];
+        Assert.Equal((1, 0), (row.AmountHadBuilding, row.AmountFreeRemaining));
+
+        Player.BeginRemoveBuilding(Player.CurrentBuilding);
+        _rig.Until(() => Data.GetAmountElementBuildingSaving() == 0);
+
+        Assert.Equal((0, 1), (row.AmountHadBuilding, row.AmountFreeRemaining));
+        Assert.False(_rig.World.GetVoxel(_rig.World.SceneToVoxel(Cell(record, 0))).HasContent);
+        Assert.Equal(-1, Player.CurrentBuilding);
+    }
+
+    [Fact]
+    public void RunningRemovalStaysWithItsBuildingWhenAnEarlierRecordIsRemoved()
+    {
+        _rig.Start();
+        Data.UserData.Gold = 50;
+        var first = Place(Post);
+        var second = Place(Patio, shiftX: 8f);
+        Player.BeginRemoveBuilding(1);
+        Data.RemoveBuildingSaving(0);
+        _rig.Until(() => Data.GetAmountElementBuildingSaving() == 0);
+
+        Assert.False(_rig.World.GetVoxel(_rig.World.SceneToVoxel(Cell(second, 4))).HasContent);
+        Assert.Equal("Stone Trans", _rig.BlockAt(Cell(first, 0)));
+    }
+
+    [Fact]
+    public void BuildOnAPlaceholderOfNoBuildingRaisesTheEventsAndChangesNoRecord()
+    {
+        _rig.Start();
+        var record = Place(Post);
+        var before = (record.BitWaiting!.ToArray(), Data.GetAmountElementBuildingSaving());
+        var stray = new Vector3(0.5f, BuildingWorld.Ground + 0.5f, 6.5f);
+        _rig.World.PlaceVoxel(_rig.World.SceneToVoxel(stray), _rig.World.BlockTypes.Find("Stone" + BlockTableLoader.PlaceholderSuffix)!);
+        var events = new List<string>();
+        Player.EventOnPlaceBlock += () => events.Add("place");
+        Player.EventOnDoBuild += () => events.Add("build");
+        Aim(stray);
+
+        Player.DoReplaceInAutoBuilding();
+
+        Assert.Equal(["place", "build"], events);
+        Assert.Equal("Stone", _rig.BlockAt(stray));
+        Assert.Equal(before, (record.BitWaiting!.ToArray(), Data.GetAmountElementBuildingSaving()));
+    }
+
+    [Fact]
+    public void PlaceholderWhereTheCharacterStandsIsRefusedBeforeTheBlockIsTaken()
+    {
+        _rig.Start();
+        var feet = _rig.Player.GetComponent<Tessera.Engine.Physics.Rigidbody>()!.Position - new Vector3(0f, 0.3f, 0f);
+        var cell = Tessera.Voxels.World.VoxelWorld.GetVoxelCenter(feet);
+        _rig.World.PlaceVoxel(_rig.World.SceneToVoxel(cell), _rig.World.BlockTypes.Find("Stone" + BlockTableLoader.PlaceholderSuffix)!);
+        Aim(cell);
+
+        Player.DoReplaceInAutoBuilding();
+
+        Assert.Equal("Stone Trans", _rig.BlockAt(cell));
+        Assert.Equal(100, Data.UserData.ListItemDatas[0].Amount);
+    }
+
+    [Fact]
+    public void FinishAtOnceOverAnotherBuildingTakesNoGoldAndPlacesNothing()
+    {
+        _rig.Start();
+        Place(Post);
+        Data.UserData.Gold = 500;
+        var shop = _rig.Panels.Shop;
+        shop.ChangeItem(shop.Items.ToList().FindIndex(card => card.ID == Post));
+        Data.GetListBuildingUnlocksByCondition(Post)[0].AmountFreeRemaining = 1;
+        shop.BuildingModel();
+        Player.ModelBuildPreviewUpdate(true);
+        var target = Player.InputController!.TargetVoxelHitInfo;
+        target.VoxelCenter = _rig.World.SceneToVoxel(Cell(Data.GetAutoBuildingSaving(0)!, 0));
+        Player.InputController.TargetVoxelHitInfo = target;
+        Player.ModelBuildPreviewUpdate(true);
+        Assert.True(Player.IsOverlapMarkerShown);
+
+        Player.FinishPreviewAtOnce();
+
+        Assert.Equal(500f, Data.GetCoin(TypeCoin.Gold));
+        Assert.Equal(1, Data.GetAmountElementBuildingSaving());
+        Assert.True(Player.IsInBuildingPreview);
+    }
+
+    [Fact]
+    public void CompletionPanelRemovesItsRecordOnceWhenAnotherPanelOpensAboveIt()
+    {
+        _rig.Start();
+        Data.UserData.Gold = 50;
+        var patio = Place(Patio, shiftX: 8f);
+        Place(Post);
+        Player.DoTapHighlightBlock();
+        Player.DoTapHighlightBlock();
+        _rig.Seconds(0.5f);
+        Assert.Same(_rig.Panels.Complete, _rig.Manager.Stack[^1]);
+
+        _rig.Manager.PushUIToStack(_rig.Panels.Finish.ID, UIManager.ZoomTransition);
+        _rig.Seconds(0.8f);
+        Assert.Equal([patio], Data.BuildingUserData.ListAutoBuildingSavings);
+        _rig.Manager.GoBack(UIManager.ZoomTransition);
+        _rig.Seconds(0.8f);
+        _rig.Manager.GoBack(UIManager.ZoomTransition);
+        _rig.Seconds(0.8f);
+
+        Assert.Equal([patio], Data.BuildingUserData.ListAutoBuildingSavings);
+    }
+
+    private void Aim(Vector3 target)
+    {
+        var eye = _rig.World.Settings.Camera!.Transform.Position;
+        Player.MouseLook.LookTargetNotInPlane(Player.Transform.Position + (target - eye), Player.SceneObject);
+        _rig.Frame(2);
+    }
+}
