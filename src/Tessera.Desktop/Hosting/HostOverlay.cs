@@ -18,7 +18,7 @@ public sealed class HostOverlay
         if (engine.Platform.Toasts.Current is { } toast)
             DrawToast(toast.Text, FadeOf(engine.Platform.Toasts.ShownFor, toast.Duration), width, height);
         if (ShowFps)
-            DrawFps();
+            DrawFps(height);
     }
 
     public static Color ToRaylib(EngineColor color)
@@ -37,13 +37,15 @@ public sealed class HostOverlay
         Raylib.DrawText(text, (width - textWidth) / 2, (int)(box.Y + padding / 2f), fontSize, Fade(Color.RayWhite, alpha));
     }
 
-    private static void DrawFps()
+    // The bottom-left corner is the one spot the play screen leaves free at every size.
+    private static void DrawFps(int height)
     {
         var text = $"{Raylib.GetFPS()} FPS";
-        const int fontSize = 18;
+        const int fontSize = 14;
         var textWidth = Raylib.MeasureText(text, fontSize);
-        Raylib.DrawRectangleRounded(new Rectangle(8, 8, textWidth + 16, fontSize + 10), 0.4f, 6, _panel);
-        Raylib.DrawText(text, 16, 13, fontSize, Color.RayWhite);
+        var top = height - fontSize - 14;
+        Raylib.DrawRectangleRounded(new Rectangle(6, top, textWidth + 12, fontSize + 8), 0.4f, 6, _panel);
+        Raylib.DrawText(text, 12, top + 4, fontSize, Color.RayWhite);
     }
 
     // A quarter second in and out.

@@ -32,8 +32,8 @@ public sealed class Crosshair : Component
     /// <summary>Where it sits, in screen pixels from the bottom-left corner.</summary>
     public Vector2 ScreenPosition { get; private set; }
 
-    /// <summary>Makes the crosshair on a canvas of its own above the world, in the middle of the view.</summary>
-    public static Crosshair Create(Scene scene, int sortOrder = 5)
+    /// <summary>Makes the crosshair on a canvas of its own between the world and the panels, in the middle of the view.</summary>
+    public static Crosshair Create(Scene scene, int sortOrder = -1)
     {
         var canvas = UICanvas.Create(scene, "Crosshair", sortOrder);
         var node = UIBuilder.Node(canvas.SceneObject, "Cross");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Engine.Core;
 
 namespace Tessera.Game.Tests.Building;
 
@@ -7,34 +8,58 @@ public class BuildingPlacementTests
     private static readonly Vector3 Anchor = new(10.5f, 20.5f, 30.5f);
 
     [Fact]
-    public void EvenWidthIsDrawnHalfACellAsideOfOddWidth()
+    public void EvenWidthSitsHalfACellAsideOfTheAnchorWhereOddWidthIsCentred()
     {
-        var odd = BuildingPlacement.DrawingPosition(Anchor, new ModelGeometry(5, 3, 5), 0, 0);
-        var even = BuildingPlacement.DrawingPosition(Anchor, new ModelGeometry(6, 3, 6), 0, 0);
+        var odd = new ModelGeometry(5, 3, 5);
+        var even = new ModelGeometry(6, 3, 6);
 
-        Assert.Equal(new Vector3(8.5f, 20f, 28.5f), odd);
-        // One more cell of half-width, and half a cell further for the missing middle cell.
-        Assert.Equal(odd - new Vector3(1.5f, 0, 1.5f), even);
+        var oddCentre = BuildingPlacement.Origin(Anchor, odd, 0, 0) + new Vector3(2.5f, 0, 2.5f);
+        var evenCentre = BuildingPlacement.Origin(Anchor, even, 0, 0) + new Vector3(3f, 0, 3f);
+
+        Assert.Equal(new Vector3(10.5f, 20f, 30.5f), oddCentre);
+        Assert.Equal(oddCentre - new Vector3(0.5f, 0, 0.5f), evenCentre);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(90)]
+    [InlineData(180)]
+    [InlineData(270)]
+    public void DrawingTurnedAboutItsCornerCoversTheCellsOfThePlacedBuilding(int degrees)
+    {
+        var model = new ModelGeometry(4, 2, 3);
+        var origin = BuildingPlacement.Origin(Anchor, model, 0, degrees);
+        var drawing = BuildingPlacement.DrawingPosition(origin, degrees);
+        // The preview object is turned with the engine's own rotation.
+        var turn = Rotations.FromEuler(0f, degrees, 0f);
+        for (var v = 0; v < model.CellCount; v++)
+        {
+            var (x, y, z) = model.LocalCell(v);
+            var turned = Vector3.Transform(new Vector3(x + 0.5f, y + 0.5f, z + 0.5f), turn);
+            var drawn = drawing + turned;
+            var placed = model.WorldCellCentre(origin, degrees, v);
+            Assert.True(Vector3.Distance(drawn, placed) < 1e-3f, $"cell {v}: drawn {drawn}, placed {placed}");
+        }
     }
 
     [Theory]
     [InlineData(5, 5)]
     [InlineData(6, 4)]
-    public void FourRotationsReturnToTheFirstDrawing(int sx, int sz)
+    public void FourRotationsReturnToTheFirstPlacement(int sx, int sz)
     {
         var model = new ModelGeometry(sx, 4, sz);
         var degrees = 0;
-        var first = BuildingPlacement.DrawingPosition(Anchor, model, 0, degrees);
-        var drawings = new HashSet<Vector3>();
+        var first = BuildingPlacement.Origin(Anchor, model, 0, degrees);
+        var origins = new HashSet<Vector3>();
         for (var press = 0; press < 4; press++)
         {
             degrees = (degrees + 90) % 360;
-            drawings.Add(BuildingPlacement.DrawingPosition(Anchor, model, 0, degrees));
+            origins.Add(BuildingPlacement.Origin(Anchor, model, 0, degrees));
         }
 
         Assert.Equal(0, degrees);
-        Assert.Equal(first, BuildingPlacement.DrawingPosition(Anchor, model, 0, degrees));
-        Assert.Equal(4, drawings.Count);
+        Assert.Equal(first, BuildingPlacement.Origin(Anchor, model, 0, degrees));
+        Assert.Equal(4, origins.Count);
     }
 
     [Theory]

@@ -125,7 +125,7 @@ internal sealed class BuildingWorld : IDisposable
     public string BlockAt(Vector3 scene) => World.GetBlockType(World.GetVoxel(World.SceneToVoxel(scene))).Name;
 
     /// <summary>Events logged for analytics with the given parameter value.</summary>
-    public int EventsWith(string value) => Analytics.Events.Count(e => e.Parameters.Any(p => p.Value == value));
+    public int EventsWith(string value) => Analytics.Events.Count(e => e.Parameters.Any(p => p.Text == value));
 
     public void Dispose()
     {
@@ -153,13 +153,14 @@ internal sealed class BuildingWorld : IDisposable
             var types = content.Types;
             var definition = new WorldDefinition(new FlatGenerator(types.Find("Stone")!.Index)) { Caves = false, ChunkRows = 4, EnableVegetation = false };
             var camera = new SceneObject(scene, "Main Camera").AddComponent<Camera>();
+            // The interface wakes before the world, which starts it from its own first step.
+            var canvas = UICanvas.Create(scene, "Canvas");
+            var ui = UIBuilder.Fill(canvas.SceneObject, "UI");
+            var manager = ui.AddComponent<UIManager>();
             var settings = new VoxelWorldSettings { Camera = camera, ViewDistance = 2, WorkerThreads = 1 };
             var world = new SceneObject(scene, "Voxel World").AddComponent(new VoxelWorld(content, definition, 7, settings));
             new SceneObject(scene, "Voxel Terrain").AddComponent<VoxelTerrainCollider>().Source = world;
             new SceneObject(scene, "TrackerController").AddComponent<Analytics.TrackerController>().Service = rig.Analytics;
-            var canvas = UICanvas.Create(scene, "Canvas");
-            var ui = UIBuilder.Fill(canvas.SceneObject, "UI");
-            var manager = ui.AddComponent<UIManager>();
             settings.Ui = manager;
             var home = UIBuilder.Fill(ui.SceneObject, "Home").AddComponent<UIStack>();
             home.SceneObject.SetActive(false);

@@ -28,6 +28,8 @@ public sealed class ConstructionTests : IDisposable
         Player.InputController.TargetVoxelHitInfo = target;
         Player.ModelBuildPreviewUpdate(true);
         Assert.True(Player.StartBuildingModel());
+        // The panel stack goes back home before anything else opens.
+        _rig.Seconds(0.5f);
         return Data.GetAutoBuildingSaving(Player.CurrentBuilding)!;
     }
 
@@ -94,17 +96,14 @@ public sealed class ConstructionTests : IDisposable
         _rig.Seconds(0.2f);
 
         _rig.Start();
-        var completed = 0;
-        Player.EventOnCompleteQuickBuilding += () => completed++;
         var resumed = Data.GetAutoBuildingSaving(0)!;
         Assert.True(resumed.HasActiveAutoBuilding);
-        _rig.Until(() => completed > 0);
+        _rig.Until(() => resumed.HasCompleteAutoBuilding);
         _rig.Seconds(1f);
 
-        Assert.Equal(1, completed);
         Assert.All(Enumerable.Range(0, 9), bit => Assert.Equal("Stone", _rig.BlockAt(Cell(resumed, bit))));
         Assert.Equal(60f, Data.GetCoin(TypeCoin.Gold));
-        Assert.True(resumed.HasCompleteAutoBuilding);
+        Assert.Same(_rig.Panels.Complete, _rig.Manager.Stack[^1]);
     }
 
     [Fact]
@@ -145,7 +144,7 @@ public sealed class ConstructionTests : IDisposable
     {
         _rig.Start();
         var record = Place(Post);
-        var before = (record.BitWaiting!.ToArray(), Data.GetAmountElementBuildingSaving());
+        var waiting = record.BitWaiting!.ToArray();
         var stray = new Vector3(0.5f, BuildingWorld.Ground + 0.5f, 6.5f);
         _rig.World.PlaceVoxel(_rig.World.SceneToVoxel(stray), _rig.World.BlockTypes.Find("Stone" + BlockTableLoader.PlaceholderSuffix)!);
         var events = new List<string>();
@@ -157,16 +156,19 @@ public sealed class ConstructionTests : IDisposable
 
         Assert.Equal(["place", "build"], events);
         Assert.Equal("Stone", _rig.BlockAt(stray));
-        Assert.Equal(before, (record.BitWaiting!.ToArray(), Data.GetAmountElementBuildingSaving()));
+        Assert.Equal(waiting, record.BitWaiting!);
+        Assert.Equal(1, Data.GetAmountElementBuildingSaving());
     }
 
     [Fact]
-    public void PlaceholderWhereTheCharacterStandsIsRefusedBeforeTheBlockIsTaken()
+    public void PlaceholderThatABodyOverlapsIsRefusedBeforeTheBlockIsTaken()
     {
         _rig.Start();
-        var feet = _rig.Player.GetComponent<Tessera.Engine.Physics.Rigidbody>()!.Position - new Vector3(0f, 0.3f, 0f);
-        var cell = Tessera.Voxels.World.VoxelWorld.GetVoxelCenter(feet);
+        var cell = new Vector3(2.5f, BuildingWorld.Ground + 0.5f, 4.5f);
         _rig.World.PlaceVoxel(_rig.World.SceneToVoxel(cell), _rig.World.BlockTypes.Find("Stone" + BlockTableLoader.PlaceholderSuffix)!);
+        // A body standing in that cell, as the physics layer reports it.
+        var voxel = _rig.World.SceneToVoxel(cell);
+        _rig.World.OverlapProvider = (min, max, mask) => min.X < voxel.X && max.X > voxel.X && min.Y < voxel.Y && max.Y > voxel.Y && min.Z < voxel.Z && max.Z > voxel.Z;
         Aim(cell);
 
         Player.DoReplaceInAutoBuilding();
@@ -224,6 +226,8 @@ public sealed class ConstructionTests : IDisposable
 
     private void Aim(Vector3 target)
     {
+        // The ray goes through the pointer: put it in the middle of the view.
+        _rig.Play("mouse move 640 360");
         var eye = _rig.World.Settings.Camera!.Transform.Position;
         Player.MouseLook.LookTargetNotInPlane(Player.Transform.Position + (target - eye), Player.SceneObject);
         _rig.Frame(2);
