@@ -17,10 +17,11 @@ public static class VoxelBench
 {
     public const int Seed = 1234;
 
-    public static void Run()
+    /// <param name="meshingOnly">Only the meshing figures at view distance 8, for quick rounds of mesher work.</param>
+    public static void Run(bool meshingOnly = false)
     {
         Console.WriteLine($"Voxel world, seed {Seed}, camera 14 above the ground at (8, 8) looking 30° right and 15° down");
-        foreach (var distance in new[] { 6, 8, 12 })
+        foreach (var distance in meshingOnly ? [8] : new[] { 6, 8, 12 })
         {
             using var run = new WorldRun(distance);
             var clock = Stopwatch.StartNew();
@@ -33,6 +34,8 @@ public static class VoxelBench
             if (distance != 8)
                 continue;
             MeshingFigures(run.World, meshed);
+            if (meshingOnly)
+                return;
             RayFigures(run.World, run.Camera);
             MemoryFigures(run);
             FlightFigures(run);
@@ -45,12 +48,14 @@ public static class VoxelBench
         var mesher = world.CreateMesher();
         foreach (var chunk in surface)
             mesher.Build(world.Chunks, chunk.Coord)?.Release();
+        Array.Clear(ChunkMesher.Prof);
         const int Rounds = 20;
         var clock = Stopwatch.StartNew();
         for (var r = 0; r < Rounds; r++)
             foreach (var chunk in surface)
                 ReleaseMesh(mesher.Build(world.Chunks, chunk.Coord));
         var microseconds = clock.Elapsed.TotalMilliseconds * 1000 / (Rounds * surface.Count);
+        var pr = ChunkMesher.Prof; Console.WriteLine(string.Join(" ", pr.Take(5).Select(x => (x * 1e6 / Stopwatch.Frequency / pr[5]).ToString("0.0"))));
         double merged = 0, unmerged = 0;
         foreach (var chunk in surface)
         {

@@ -27,11 +27,15 @@ public sealed class WorldScene : ISceneBuilder
         var world = WorldFactory.Create(scene, view);
         camera.Transform.Position = WorldFactory.StartPosition(world, camera.Transform.Position);
         new SceneObject(scene, nameof(Analytics.TrackerController)).AddComponent<Analytics.TrackerController>();
+        // Kept across loads: a later scene's copy removes itself.
+        new SceneObject(scene, nameof(AdManager)).AddComponent<AdManager>();
+        new SceneObject(scene, nameof(RemoteConfigControl)).AddComponent<RemoteConfigControl>();
         var data = new SceneObject(scene, nameof(DataManager)).AddComponent<DataManager>();
         var catalogues = GameCatalogues.Load(GameCatalogues.DefaultFolder, world.BlockTypes.Find);
         var buildings = BuildingCatalogue.Load(BuildingCatalogueFiles.DefaultFolder, world.BlockTypes, world.Atlas);
         data.UseCatalogues(catalogues, buildings);
         data._savePlayerPosition = true;
+        data._world = new VoxelWorldSaver(world);
 
         data._uiManager = manager;
         world.Settings.Ui = manager;
@@ -52,6 +56,7 @@ public sealed class WorldScene : ISceneBuilder
         var player = PlayerFactory.Create(scene, world, view, camera.Transform.Position);
         player._uiManager = manager;
         player._dataManager = data;
+        data._playerManager = player;
         player._toolBar = playScreen.ToolBar;
         playScreen.UsePlayer(new PlayScreenPlayer(player), world.Settings.Input!);
         BuildingScene.UsePlayer(building, player, data, playScreen.Controls);

@@ -124,9 +124,6 @@ internal sealed class BuildingWorld : IDisposable
 
     public string BlockAt(Vector3 scene) => World.GetBlockType(World.GetVoxel(World.SceneToVoxel(scene))).Name;
 
-    /// <summary>Events logged for analytics with the given parameter value.</summary>
-    public int EventsWith(string value) => Analytics.Events.Count(e => e.Parameters.Any(p => p.Text == value));
-
     public void Dispose()
     {
         Loop.Shutdown();
