@@ -19,9 +19,11 @@ public sealed class WindowSmokeTests(XvfbDisplay display) : IDisposable
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > 1, "the screenshot is a single colour");
-        // The middle of an empty world is sky, not the loading scene's dark backdrop.
-        var (r, g, b) = Rgb(image.Pixel(640, 360));
-        Assert.True(b > r && b > 150, $"expected sky at the centre, found ({r}, {g}, {b})");
+        // Sky above the horizon and land below it, not the loading scene's dark backdrop.
+        var (r, g, b) = Rgb(image.Pixel(640, 120));
+        Assert.True(b > r && b > 150, $"expected sky above the horizon, found ({r}, {g}, {b})");
+        (r, g, b) = Rgb(image.Pixel(640, 600));
+        Assert.False(b > r && b > 150, $"expected land below the horizon, found ({r}, {g}, {b})");
     }
 
     [Fact]

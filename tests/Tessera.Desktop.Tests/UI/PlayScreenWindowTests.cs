@@ -79,7 +79,8 @@ public sealed class PlayScreenWindowTests(XvfbDisplay display) : IDisposable
     {
         var path = Path.Combine(_folder, "script.txt");
         File.WriteAllText(path, script);
-        return ProgramRun.Start(display.Display, "--scene", "World", "--touch", "--width", "1280", "--height", "720",
+        // No ad fills, so the first inventory opening is not covered by an interstitial.
+        return ProgramRun.Start(display.Display, "--scene", "World", "--touch", "--ads", "nofill", "--width", "1280", "--height", "720",
             "--script", path, "--data-dir", Path.Combine(_folder, "data"));
     }
 
