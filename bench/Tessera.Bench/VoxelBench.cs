@@ -46,8 +46,13 @@ public static class VoxelBench
     {
         var surface = meshed.Where(c => c.IsAboveSurface && c.Mesh!.TriangleCount > 200).Take(64).ToList();
         var mesher = world.CreateMesher();
-        foreach (var chunk in surface)
-            mesher.Build(world.Chunks, chunk.Coord)?.Release();
+        // Enough rounds, and a pause, for the tiered JIT to finish optimising the mesher: workers mesh thousands of chunks.
+        for (var r = 0; r < 10; r++)
+        {
+            foreach (var chunk in surface)
+                mesher.Build(world.Chunks, chunk.Coord)?.Release();
+            Thread.Sleep(50);
+        }
         Array.Clear(ChunkMesher.Prof);
         const int Rounds = 20;
         var clock = Stopwatch.StartNew();

@@ -170,9 +170,7 @@ public partial class PlayerManager : IBuildingPlayer
         _inputController?.SetProgressBuilding(first.Count + (remaining?.Length ?? 0), model.Bits.Count);
         AutoFillBlock(first, CurrentBuilding);
         SoundManager.Instance.PlayAudio(1);
-        var dbgSpot = MoveBesideSite(world, origin, geometry);
-        Engine.Log.Info($"DBG origin {origin} spot {dbgSpot} player {Transform.Position} anchor {_modelBuildPreviewPosition} cell0 {world.GetBlockType(world.GetVoxel(world.SceneToVoxel(geometry.WorldCellCentre(origin, _buildRotationDegrees, model.Bits[first[0]].VoxelIndex))))}");
-        LookAtSite(origin, geometry, dbgSpot);
+        LookAtSite(origin, geometry, MoveBesideSite(world, origin, geometry));
         PayForCopy(data, id);
         return true;
     }

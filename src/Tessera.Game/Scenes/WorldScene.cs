@@ -56,7 +56,6 @@ public sealed class WorldScene : ISceneBuilder
         var player = PlayerFactory.Create(scene, world, view, camera.Transform.Position);
         player._uiManager = manager;
         player._dataManager = data;
-        data._playerManager = player;
         player._toolBar = playScreen.ToolBar;
         playScreen.UsePlayer(new PlayScreenPlayer(player), world.Settings.Input!);
         BuildingScene.UsePlayer(building, player, data, playScreen.Controls);

@@ -66,26 +66,17 @@ public sealed partial class ChunkMesher
     /// <param name="merge">False keeps every face its own quad (for comparing).</param>
     public ChunkMeshData? Build(IChunkSource source, ChunkCoord coord, int detail = 0, bool merge = true)
     {
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _builder.Clear();
         if (!_cells.Load(source, coord))
             return null;
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Classify();
-        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var d = 0; d < 6; d++)
             CubeFaces(d, detail, merge);
-        var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var p in _special)
             SpecialCell(p, detail);
-        var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var r= _builder.Build();
-        var t5 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Prof[0]+=t1-t0;Prof[1]+=t2-t1;Prof[2]+=t3-t2;Prof[3]+=t4-t3;Prof[4]+=t5-t4;Prof[5]++;
-        return r;
+        return _builder.Build();
     }
 
-    public static long[] Prof = new long[8];
     private void Classify()
     {
         var classes = _info.Class;

@@ -35,17 +35,46 @@ internal sealed class MeshBlockInfo
             for (var face = 0; face < 6; face++)
                 (TileU[i * 7 + face], TileV[i * 7 + face]) = atlas.TileOrigin(type.FaceTiles[face]);
             (TileU[i * 7 + 6], TileV[i * 7 + 6]) = atlas.TileOrigin(Math.Max(0, type.FrontTile));
-            var cube = type.Box.IsFull && type.RenderKind is not (RenderKind.None or RenderKind.Cross);
-            Class[i] = (byte)((type.IsOccluder ? ClassOccluder : 0)
-                | (type.IsOccluder || (type.RenderKind == RenderKind.Cutout && type.Box.IsFull) ? ClassShades : 0)
-                | (cube ? ClassCube : 0)
-                | (!cube && type.RenderKind != RenderKind.None ? ClassSpecial : 0));
+            Class[i] = ClassOf(type);
         }
     }
 
-    public const byte ClassOccluder = 1, ClassShades = 2, ClassCube = 4, ClassSpecial = 8;
+    /// <summary>Occluder: a full opaque cube, hides every face against it.</summary>
+    public const byte ClassOccluder = 1;
 
-    /// <summary>Per type, the mesher's first questions in one byte: occluder, casts ambient occlusion, drawn as a cube, drawn specially.</summary>
+    /// <summary>Darkens the corners beside it (ambient occlusion).</summary>
+    public const byte ClassShades = 2;
+
+    /// <summary>A full leafy cube: hides the leaf faces against it.</summary>
+    public const byte ClassLeafCube = 4;
+
+    /// <summary>Water of any level: hides the water faces against it.</summary>
+    public const byte ClassWater = 8;
+
+    /// <summary>A full see-through cube (glass, placeholders): hides the faces of its own type against it.</summary>
+    public const byte ClassClearCube = 16;
+
+    /// <summary>Drawn, but not as a full cube: boxes and crossed plants.</summary>
+    public const byte ClassSpecial = 32;
+
+    /// <summary>A full water cube, drawn as a (possibly lowered) cube.</summary>
+    public const byte ClassWaterCube = 64;
+
+    private static byte ClassOf(BlockType type)
+    {
+        var full = type.Box.IsFull;
+        var kind = type.RenderKind;
+        var cube = full && kind is not (RenderKind.None or RenderKind.Cross);
+        return (byte)((type.IsOccluder ? ClassOccluder : 0)
+            | (type.IsOccluder || (kind == RenderKind.Cutout && full) ? ClassShades : 0)
+            | (kind == RenderKind.Cutout && full ? ClassLeafCube : 0)
+            | (kind == RenderKind.Water ? ClassWater : 0)
+            | (kind == RenderKind.SeeThrough && full ? ClassClearCube : 0)
+            | (!cube && kind != RenderKind.None ? ClassSpecial : 0)
+            | (kind == RenderKind.Water && full ? ClassWaterCube : 0));
+    }
+
+    /// <summary>Per type, the mesher's first questions as the bits above.</summary>
     public byte[] Class { get; }
 
     public RenderKind[] Kind { get; }

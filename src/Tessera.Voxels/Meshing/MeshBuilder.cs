@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessera.Voxels.Meshing;
 
 /// <summary>
@@ -8,7 +10,8 @@ internal sealed class MeshBuilder
 {
     public const int MaxVertices = 65532;
 
-    private readonly List<ushort>[] _indices = new List<ushort>[ChunkMeshData.SectionCount];
+    private readonly ushort[][] _indices = new ushort[ChunkMeshData.SectionCount][];
+    private readonly int[] _indexCounts = new int[ChunkMeshData.SectionCount];
     private float[] _positions = new float[4096 * 3];
     private float[] _normals = new float[4096 * 3];
     private float[] _texCoords = new float[4096 * 2];
@@ -18,7 +21,7 @@ internal sealed class MeshBuilder
     public MeshBuilder()
     {
         for (var i = 0; i < _indices.Length; i++)
-            _indices[i] = new List<ushort>(4096);
+            _indices[i] = new ushort[4096];
     }
 
     public int VertexCount { get; private set; }
@@ -30,65 +33,80 @@ internal sealed class MeshBuilder
     {
         VertexCount = 0;
         Dropped = 0;
-        foreach (var list in _indices)
-            list.Clear();
+        Array.Clear(_indexCounts);
     }
 
     public bool HasRoom => VertexCount + 4 <= MaxVertices;
 
-    /// <summary>Adds one vertex and returns its index.</summary>
-    public int Vertex(float x, float y, float z, float nx, float ny, float nz, float u, float v, float tileU, float tileV, uint tint, byte shade)
+    /// <summary>Makes room for four more vertices and returns the index of the first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int BeginQuad()
     {
-        var i = VertexCount;
-        if (i * 3 + 3 > _positions.Length)
+        if (VertexCount * 3 + 12 > _positions.Length)
             Grow();
-        _positions[i * 3] = x;
-        _positions[i * 3 + 1] = y;
-        _positions[i * 3 + 2] = z;
-        _normals[i * 3] = nx;
-        _normals[i * 3 + 1] = ny;
-        _normals[i * 3 + 2] = nz;
-        _texCoords[i * 2] = u;
-        _texCoords[i * 2 + 1] = v;
-        _tiles[i * 2] = tileU;
-        _tiles[i * 2 + 1] = tileV;
-        // The baked shade darkens the tint; the tint's alpha stays for see-through blocks.
-        _colors[i * 4] = (byte)(((tint >> 24) * shade + 127) / 255);
-        _colors[i * 4 + 1] = (byte)(((tint >> 16 & 255) * shade + 127) / 255);
-        _colors[i * 4 + 2] = (byte)(((tint >> 8 & 255) * shade + 127) / 255);
-        _colors[i * 4 + 3] = (byte)tint;
-        VertexCount = i + 1;
-        return i;
+        return VertexCount;
     }
 
-    /// <summary>Two triangles over vertices a..a+3, split along the diagonal that keeps the shading smooth.</summary>
-    public void Quad(MeshSection section, int a, bool flip)
+    /// <summary>Writes vertex <paramref name="i"/> (reserved by <see cref="BeginQuad"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Vertex(int i, float x, float y, float z, float nx, float ny, float nz, float u, float v, float tileU, float tileV, uint tint, int shade)
     {
-        var list = _indices[(int)section];
+        var p = _positions.AsSpan(i * 3, 3);
+        p[0] = x;
+        p[1] = y;
+        p[2] = z;
+        var n = _normals.AsSpan(i * 3, 3);
+        n[0] = nx;
+        n[1] = ny;
+        n[2] = nz;
+        var t = _texCoords.AsSpan(i * 2, 2);
+        t[0] = u;
+        t[1] = v;
+        var o = _tiles.AsSpan(i * 2, 2);
+        o[0] = tileU;
+        o[1] = tileV;
+        // The baked shade darkens the tint; the tint's alpha stays for see-through blocks.
+        var c = _colors.AsSpan(i * 4, 4);
+        c[0] = (byte)(((tint >> 24) * (uint)shade + 127) / 255);
+        c[1] = (byte)(((tint >> 16 & 255) * (uint)shade + 127) / 255);
+        c[2] = (byte)(((tint >> 8 & 255) * (uint)shade + 127) / 255);
+        c[3] = (byte)tint;
+    }
+
+    /// <summary>Two triangles over the four vertices from <paramref name="a"/>, split along the diagonal that keeps the shading smooth.</summary>
+    public void EndQuad(MeshSection section, int a, bool flip)
+    {
+        VertexCount = a + 4;
+        var s = (int)section;
+        var count = _indexCounts[s];
+        if (count + 6 > _indices[s].Length)
+            Array.Resize(ref _indices[s], _indices[s].Length * 2);
+        var list = _indices[s].AsSpan(count, 6);
+        _indexCounts[s] = count + 6;
         // Corners come with (c1 − c0) × (c2 − c0) along the outward normal; the reversed order
         // is what a right-handed renderer sees as counter-clockwise after mirroring z.
         if (flip)
         {
-            list.Add((ushort)(a + 1)); list.Add((ushort)(a + 3)); list.Add((ushort)(a + 2));
-            list.Add((ushort)(a + 1)); list.Add((ushort)a); list.Add((ushort)(a + 3));
+            list[0] = (ushort)(a + 1); list[1] = (ushort)(a + 3); list[2] = (ushort)(a + 2);
+            list[3] = (ushort)(a + 1); list[4] = (ushort)a; list[5] = (ushort)(a + 3);
         }
         else
         {
-            list.Add((ushort)a); list.Add((ushort)(a + 2)); list.Add((ushort)(a + 1));
-            list.Add((ushort)a); list.Add((ushort)(a + 3)); list.Add((ushort)(a + 2));
+            list[0] = (ushort)a; list[1] = (ushort)(a + 2); list[2] = (ushort)(a + 1);
+            list[3] = (ushort)a; list[4] = (ushort)(a + 3); list[5] = (ushort)(a + 2);
         }
     }
 
     public void Drop() => Dropped++;
 
-    public int IndexCount(MeshSection section) => _indices[(int)section].Count;
+    public int IndexCount(MeshSection section) => _indexCounts[(int)section];
 
     /// <summary>Copies the buffers into a pooled mesh, or returns null when there is nothing to draw.</summary>
     public ChunkMeshData? Build()
     {
         var total = 0;
-        foreach (var list in _indices)
-            total += list.Count;
+        foreach (var count in _indexCounts)
+            total += count;
         if (total == 0)
             return null;
         var mesh = new ChunkMeshData(VertexCount, total);
@@ -101,9 +119,9 @@ internal sealed class MeshBuilder
         for (var s = 0; s < _indices.Length; s++)
         {
             mesh.SectionStarts[s] = offset;
-            mesh.SectionLengths[s] = _indices[s].Count;
-            _indices[s].CopyTo(mesh.Indices, offset);
-            offset += _indices[s].Count;
+            mesh.SectionLengths[s] = _indexCounts[s];
+            Array.Copy(_indices[s], 0, mesh.Indices, offset, _indexCounts[s]);
+            offset += _indexCounts[s];
         }
         return mesh;
     }

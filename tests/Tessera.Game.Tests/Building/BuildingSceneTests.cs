@@ -28,7 +28,7 @@ public sealed class BuildingSceneTests : IDisposable
 
         // Each click on the glowing marker builds the block under it; the worker shows the next ones.
         var record = data.GetAutoBuildingSaving(0)!;
-        for (var built = 0; built < 9 && _rig.Manager.Stack[^1] != panels.Complete; built++)
+        for (var click = 0; click < 20 && _rig.Manager.Stack[^1] != panels.Complete; click++)
         {
             _rig.Until(() => _rig.Player.MarkerCubePosition != null || _rig.Manager.Stack[^1] == panels.Complete);
             if (_rig.Player.MarkerCubePosition is not { } marker)

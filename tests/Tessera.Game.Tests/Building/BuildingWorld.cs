@@ -117,8 +117,9 @@ internal sealed class BuildingWorld : IDisposable
     public void Click(Component widget)
     {
         var node = widget.SceneObject.GetComponent<RectNode>()!;
-        var centre = node.ScreenBounds;
-        var (x, y) = ((int)(centre.X + centre.Width / 2f), (int)(centre.Y + centre.Height / 2f));
+        // Screen points count from the bottom; the script's from the top.
+        var centre = node.ScreenBounds.Center;
+        var (x, y) = ((int)centre.X, (int)(Engine.Input.ScreenSize.Y - centre.Y));
         Play($"mouse click {x} {y}\nwait 0.5");
     }
 

@@ -1,0 +1,115 @@
+using Tessera.Voxels.Blocks;
+using Tessera.Voxels.World;
+
+namespace Tessera.Voxels.Meshing.Old;
+using Tessera.Voxels.Meshing;
+
+public sealed partial class OldChunkMesher
+{
+    private const float CrossInset = 0.15f;
+
+    /// <summary>Blocks that are not full cubes: boxes (slabs, fences, lanterns) and crossed plants.</summary>
+    private void SpecialCell(int p, int detail)
+    {
+        int t = _cells.Types[p];
+        var (x, y, z) = Decode(p);
+        var tint = _info.Tint[t];
+        if (_cells.Tints != null)
+            tint = Multiply(tint, _cells.Tints[Chunk.IndexOf(x, y, z)]);
+        if (_info.Kind[t] == RenderKind.Cross)
+        {
+            if (detail == 0)
+                Cross(t, x, y, z, tint, _cells.Light[p]);
+            return;
+        }
+        var box = _info.Boxes[t];
+        var rotation = (_cells.Flags[p] >> 4) & 3;
+        for (var d = 0; d < 6; d++)
+        {
+            var onBoundary = d switch
+            {
+                0 => box.MaxX == 16,
+                1 => box.MinX == 0,
+                2 => box.MaxY == 16,
+                3 => box.MinY == 0,
+                4 => box.MaxZ == 16,
+                _ => box.MinZ == 0,
+            };
+            var f = p + _offsets[d];
+            int n = _cells.Types[f];
+            if (onBoundary && n < _info.Count && _info.Occluder[n])
+                continue;
+            BoxFace(t, d, box, x, y, z, tint, _cells.Light[onBoundary ? f : p], _info.TileSlot(t, d, rotation));
+        }
+    }
+
+    private static (int X, int Y, int Z) Decode(int p)
+    {
+        var py = p / Layer;
+        var rest = p - py * Layer;
+        var pz = rest / Side;
+        return (rest - pz * Side - 1, py - 1, pz - 1);
+    }
+
+    private void BoxFace(int t, int d, BlockBox box, int x, int y, int z, uint tint, int light, int slot)
+    {
+        if (!_builder.HasRoom)
+        {
+            _builder.Drop();
+            return;
+        }
+        var positive = (d & 1) == 0;
+        var (a, u0, u1, v0, v1) = d switch
+        {
+            0 or 1 => ((positive ? box.MaxX : box.MinX) / 16f, box.MinZ / 16f, box.MaxZ / 16f, box.MinY / 16f, box.MaxY / 16f),
+            2 or 3 => ((positive ? box.MaxY : box.MinY) / 16f, box.MinX / 16f, box.MaxX / 16f, box.MinZ / 16f, box.MaxZ / 16f),
+            _ => ((positive ? box.MaxZ : box.MinZ) / 16f, box.MinX / 16f, box.MaxX / 16f, box.MinY / 16f, box.MaxY / 16f),
+        };
+        var brightness = _shadeTable[3 * 16 + light];
+        var normal = _normals[d];
+        var tileU = _info.TileU[t * 7 + slot];
+        var tileV = _info.TileV[t * 7 + slot];
+        var first = _builder.VertexCount;
+        for (var i = 0; i < 4; i++)
+        {
+            var pu = _cornerU[d, i] == 1 ? u1 : u0;
+            var pv = _cornerV[d, i] == 1 ? v1 : v0;
+            var (px, py, pz) = d switch
+            {
+                0 or 1 => (x + a, y + pv, z + pu),
+                2 or 3 => (x + pu, y + a, z + pv),
+                _ => (x + pu, y + pv, z + a),
+            };
+            var texU = _flipTexU[d] ? 1 - pu : pu;
+            var texV = _flipTexV[d] ? 1 - pv : pv;
+            _builder.Vertex(px, py, pz, normal.X, normal.Y, normal.Z, texU, texV, tileU, tileV, tint, brightness);
+        }
+        _builder.Quad(SectionOf(t, d), first, false);
+    }
+
+    private void Cross(int t, int x, int y, int z, uint tint, int light)
+    {
+        var top = _shadeTable[3 * 16 + light];
+        // Darker feet give plants a little depth against the ground.
+        var bottom = (byte)(top * 3 / 4);
+        var tileU = _info.TileU[t * 7 + 2];
+        var tileV = _info.TileV[t * 7 + 2];
+        var section = SectionOf(t, 2);
+        const float lo = CrossInset, hi = 1 - CrossInset;
+        for (var q = 0; q < 2; q++)
+        {
+            if (!_builder.HasRoom)
+            {
+                _builder.Drop();
+                return;
+            }
+            var (x0, z0, x1, z1) = q == 0 ? (lo, lo, hi, hi) : (hi, lo, lo, hi);
+            var first = _builder.VertexCount;
+            _builder.Vertex(x + x0, y, z + z0, 0, 1, 0, 0, 1, tileU, tileV, tint, bottom);
+            _builder.Vertex(x + x0, y + 1, z + z0, 0, 1, 0, 0, 0, tileU, tileV, tint, top);
+            _builder.Vertex(x + x1, y + 1, z + z1, 0, 1, 0, 1, 0, tileU, tileV, tint, top);
+            _builder.Vertex(x + x1, y, z + z1, 0, 1, 0, 1, 1, tileU, tileV, tint, bottom);
+            _builder.Quad(section, first, false);
+        }
+    }
+}
