@@ -9,18 +9,18 @@ namespace Tessera.BuildingGen;
 /// </summary>
 public static class BuildingFileWriter
 {
-    public static string Write(BuildingSpec spec, VoxelCanvas canvas, IReadOnlyDictionary<char, string> materials)
+    public static string Write(BuildingPlan plan, VoxelCanvas canvas, IReadOnlyDictionary<char, string> materials)
     {
         var text = new StringBuilder();
         text.AppendLine("# Written by tools/Tessera.BuildingGen; change the generator and run it again.");
-        text.AppendLine($"Name: {spec.Name}");
-        text.AppendLine($"Tab: {spec.Tab}");
-        text.AppendLine($"Level: {spec.Level}");
-        text.AppendLine($"Exp: {spec.Exp}");
-        text.AppendLine($"Gold: {spec.Gold}");
-        text.AppendLine($"Gem: {spec.Gem}");
-        text.AppendLine($"Free: {spec.Free}");
-        text.AppendLine($"Price: {spec.Price} {spec.Currency}");
+        text.AppendLine($"Name: {plan.Name}");
+        text.AppendLine($"Tab: {plan.Tab}");
+        text.AppendLine($"Level: {plan.Level}");
+        text.AppendLine($"Exp: {plan.Exp}");
+        text.AppendLine($"Gold: {plan.Gold}");
+        text.AppendLine($"Gem: {plan.Gem}");
+        text.AppendLine($"Free: {plan.Free}");
+        text.AppendLine($"Price: {plan.Price} {plan.Currency}");
         text.AppendLine($"Size: {canvas.SizeX} {canvas.SizeY} {canvas.SizeZ}");
         foreach (var symbol in UsedSymbols(canvas))
             text.AppendLine($"Key: {symbol} {materials[symbol]}");

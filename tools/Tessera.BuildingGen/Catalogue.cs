@@ -29,7 +29,7 @@ public static class Catalogue
     };
 
     // Tabs: 1 amusement, 2 city, 3 fame, 4 others.
-    public static readonly BuildingSpec[] Buildings =
+    public static readonly BuildingPlan[] Buildings =
     [
         new("wishing_well", "Wishing Well", 4, 1, 15, 30, 0, 1, 80, "Gold", Village.WishingWell),
         new("cottage", "Cosy Cottage", 2, 1, 40, 80, 0, 1, 250, "Gold", Village.Cottage),

@@ -5,10 +5,10 @@ using Tessera.BuildingGen;
 var output = args.Length > 0 ? args[0] : Path.Combine("src", "Tessera.Game", "Content", "Buildings");
 Directory.CreateDirectory(output);
 File.WriteAllLines(Path.Combine(output, BuildingCatalogueOrder.FileName),
-    [BuildingCatalogueOrder.Header, .. Catalogue.Buildings.Select(spec => spec.File)]);
-foreach (var spec in Catalogue.Buildings)
+    [BuildingCatalogueOrder.Header, .. Catalogue.Buildings.Select(plan => plan.File)]);
+foreach (var plan in Catalogue.Buildings)
 {
-    var canvas = spec.Build();
-    File.WriteAllText(Path.Combine(output, spec.File + ".bld"), BuildingFileWriter.Write(spec, canvas, Catalogue.Materials));
-    Console.WriteLine($"{spec.File,-16} {canvas.Count,5} blocks  level {spec.Level,2}  tab {spec.Tab}");
+    var canvas = plan.Build();
+    File.WriteAllText(Path.Combine(output, plan.File + ".bld"), BuildingFileWriter.Write(plan, canvas, Catalogue.Materials));
+    Console.WriteLine($"{plan.File,-16} {canvas.Count,5} blocks  level {plan.Level,2}  tab {plan.Tab}");
 }

@@ -39,6 +39,8 @@ public static class BuildingScene
             player._virtualCameraForBuilding = new SceneObject(player.SceneObject.Scene, "Building Camera").AddComponent<CameraRig>();
             player._virtualCameraForBuilding.Hide();
         }
+        if (player.Environment is { } world)
+            BodyOverlap.Connect(world, player.SceneObject.Scene.Engine.Physics);
         player.UsePreviewButtons(panels.PreviewButtons);
         panels.Worker.SetHost(player);
         panels.Shop._playerManager = player;

@@ -191,18 +191,6 @@ public partial class DualTouchController : BaseInputController
 
     private double Now => Time.TimeSinceStart;
 
-    private void Aim()
-    {
-        if (_env == null)
-            return;
-        var ray = GetCameraRay();
-        var hit = _env.RayCast(_env.SceneToVoxel(ray.Origin), ray.Direction, out TargetVoxelHitInfo, _rangeTargetHit, 0, ColliderFilter.IgnorePlayer, TargetHitLayerMask);
-        TargetOnBlock = hit && TargetVoxelHitInfo.VoxelIndex >= 0;
-        if (!hit)
-            TargetVoxelHitInfo = new VoxelHit { VoxelIndex = -1 };
-        _env.HighlightVoxel(TargetVoxelHitInfo, Color.White, 10f);
-    }
-
     private void StopAiming() => _env?.HideVoxelHighlight();
 
     private void RegisterActions(InputController asset)

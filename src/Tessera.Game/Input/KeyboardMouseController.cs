@@ -91,18 +91,6 @@ public sealed class KeyboardMouseController : BaseInputController
     private Vector2 PointerPosition() =>
         Engine.Input.Cursor.LockState == CursorLockMode.Locked ? Engine.Input.ScreenSize / 2f : Engine.Input.Mouse.Position;
 
-    private void Aim()
-    {
-        if (_env == null)
-            return;
-        var ray = GetCameraRay();
-        var hit = _env.RayCast(_env.SceneToVoxel(ray.Origin), ray.Direction, out TargetVoxelHitInfo, _rangeTargetHit, 0, ColliderFilter.IgnorePlayer, TargetHitLayerMask);
-        TargetOnBlock = hit && TargetVoxelHitInfo.VoxelIndex >= 0;
-        if (!hit)
-            TargetVoxelHitInfo = new VoxelHit { VoxelIndex = -1 };
-        _env.HighlightVoxel(TargetVoxelHitInfo, Color.White, 10f);
-    }
-
     private void SetInteracting(bool value) => Target?.SetInteracting(value);
 
     private void Register(InputController asset)

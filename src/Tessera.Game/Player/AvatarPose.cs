@@ -18,6 +18,12 @@ public sealed class AvatarPose : Component
     /// <summary>Right-arm turn (degrees about x) at rest; the first-person arm points forward.</summary>
     public float RightArmRest;
 
+    /// <summary>Right-arm turn (degrees about y) at rest; the first-person arm leans in toward the middle of the view.</summary>
+    public float RightArmRestYaw;
+
+    /// <summary>Peak right-arm turn of the hit swing: the body raises the arm overhead, the first-person arm chops down.</summary>
+    public float HitSwing = -110f;
+
     /// <summary>How far the limbs swing, 1 for the body; the first-person arm bobs less.</summary>
     public float Swing = 1f;
 
@@ -47,7 +53,7 @@ public sealed class AvatarPose : Component
             case PlayerAnimations.Hit:
                 // Up fast, down through the strike, back to rest.
                 var swing = t < 0.4f ? t / 0.4f : 1f - (t - 0.4f) / 0.6f;
-                rightArm = -110f * MathF.Max(swing, 0f);
+                rightArm = HitSwing * MathF.Max(swing, 0f);
                 break;
             default:
                 arms = 3f * phase;
@@ -57,7 +63,7 @@ public sealed class AvatarPose : Component
         arms *= Swing;
         legs *= Swing;
         Turn(LeftArm, -arms, 0f, -spread);
-        Turn(RightArm, RightArmRest + (state.Name == PlayerAnimations.Hit ? rightArm : arms), 0f, spread);
+        Turn(RightArm, RightArmRest + (state.Name == PlayerAnimations.Hit ? rightArm : arms), RightArmRestYaw, spread);
         Turn(LeftLeg, legs, 0f, 0f);
         Turn(RightLeg, -legs, 0f, 0f);
         Turn(Head, head, 0f, 0f);

@@ -65,14 +65,20 @@ public static class PlayerAvatar
     {
         var root = new SceneObject(rig.Scene, "FirstPersonModel", rig);
         var pose = root.AddComponent<AvatarPose>();
-        pose.RightArmRest = -75f;
+        // Held out from the lower right corner, the hand (and what it holds) sits above the toolbar
+        // and left of the action buttons, so the interface never covers it.
+        pose.RightArmRest = -100f;
+        pose.RightArmRestYaw = -12f;
+        pose.HitSwing = 45f;
         pose.Swing = 0.15f;
-        pose.RightArm = Limb(root, "RightArm", new Vector3(0.42f, -0.46f, 0.42f),
-            new ModelBox(new Vector3(0f, -0.25f, 0f), new Vector3(0.16f, 0.5f, 0.16f), Shirt),
-            new ModelBox(new Vector3(0f, -0.55f, 0f), new Vector3(0.15f, 0.16f, 0.15f), Skin));
+        pose.RightArm = Limb(root, "RightArm", new Vector3(0.62f, -0.5f, 0.3f),
+            new ModelBox(new Vector3(0f, -0.25f, 0f), new Vector3(0.12f, 0.5f, 0.12f), Shirt),
+            new ModelBox(new Vector3(0f, -0.56f, 0f), new Vector3(0.11f, 0.12f, 0.11f), Skin));
         OnTop(pose.RightArm);
-        player._pickaxeFirstPerson = Pickaxe(pose.RightArm, new Vector3(0f, -0.6f, 0.06f), 0.8f, drawOnTop: true);
-        player._blockFirstPerson = HeldBlock(pose.RightArm, new Vector3(-0.02f, -0.64f, 0.08f), 0.16f, drawOnTop: true);
+        player._pickaxeFirstPerson = Pickaxe(pose.RightArm, new Vector3(0f, -0.58f, -0.02f), 0.55f, drawOnTop: true);
+        // Turned over so the handle rises from the fist and the head shows above it.
+        player._pickaxeFirstPerson.Transform.LocalRotation = Rotations.FromEuler(180f, 0f, 0f);
+        player._blockFirstPerson = HeldBlock(pose.RightArm, new Vector3(-0.02f, -0.66f, 0.08f), 0.13f, drawOnTop: true);
         player._modelFirstPerson = root;
         return Animate(root, pose, handler);
     }

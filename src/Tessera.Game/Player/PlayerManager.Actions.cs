@@ -14,6 +14,19 @@ public partial class PlayerManager
     /// <summary>Reach of the block-placing probe.</summary>
     public const float BuildReach = 5f;
 
+    /// <summary>Reach of a hit from the character: farther while the world is in build mode.</summary>
+    public float HitReach => Environment?.Settings.BuildMode == true ? MathF.Max(_player.HitRange, crosshairMaxDistance) : _player.HitRange;
+
+    /// <summary>Placing and hitting probe from the character, so the camera's distance to it counts too.</summary>
+    public override float TapReach => CurrentAction switch
+    {
+        CurrentAction.Block => CameraToCharacter + BuildReach,
+        CurrentAction.Hit => CameraToCharacter + HitReach,
+        _ => MaxDistance,
+    };
+
+    private float CameraToCharacter => _camera == null ? 0f : Vector3.Distance(_camera.Transform.Position, Transform.Position);
+
     /// <summary>A tap in <see cref="CurrentAction.Build"/>: on the marked next block (true) or elsewhere on the building.</summary>
     partial void OnBuildTap(bool onHighlight);
 
@@ -247,9 +260,8 @@ public partial class PlayerManager
         var probeType = world.GetBlockType(probe.Voxel);
         if (probeType.ForAutoBuilding || probeType.IsBedrock)
             return;
-        var range = world.Settings.BuildMode ? MathF.Max(_player.HitRange, crosshairMaxDistance) : _player.HitRange;
         // Every hit breaks the block outright: the only caller passes 255 as well.
-        if (!world.RayHit(origin, _rayForHit.Direction, 255, out var hit, range, _player.HitDamageRadius))
+        if (!world.RayHit(origin, _rayForHit.Direction, 255, out var hit, HitReach, _player.HitDamageRadius))
             return;
         RaiseHitBlock();
         _effectImpact?.Play(world.VoxelToScene(hit.VoxelCenter), world.GetBlockType(probe.Voxel));
@@ -263,11 +275,7 @@ public partial class PlayerManager
     }
 
     /// <summary>The ray moved forward by the camera–character distance: in third person the probe starts at the character.</summary>
-    private Ray AheadOfCharacter(Ray ray)
-    {
-        var distance = _camera == null ? 0f : Vector3.Distance(_camera.Transform.Position, Transform.Position);
-        return new Ray(ray.Origin + ray.Direction * distance, ray.Direction);
-    }
+    private Ray AheadOfCharacter(Ray ray) => new(ray.Origin + ray.Direction * CameraToCharacter, ray.Direction);
 
     /// <summary>The item in hand: the toolbar's current slot, or the scene's fixed block without a toolbar.</summary>
     internal bool TryGetHandItem(out Item item)
@@ -297,6 +305,8 @@ public partial class PlayerManager
     /// <summary>Shows the pickaxe (hitting) or the held block (otherwise) of the current view and marks the toolbar's slot.</summary>
     private void ApplyActionVisuals(CurrentAction value)
     {
+        // The tap's reach changes with the mode: the crosshair looks again though the camera stays.
+        forceUpdateCrosshair = Math.Max(forceUpdateCrosshair, 1);
         var firstPerson = ModeCamera == ModeCamera.FirstPerson;
         var pickaxe = firstPerson ? _pickaxeFirstPerson : _pickaxeThirdPerson;
         var block = firstPerson ? _blockFirstPerson : _blockThirdPerson;

@@ -75,7 +75,7 @@ public partial class PlayerManager : IAutoBuildingHost
         }
     }
 
-    /// <summary>Builds the placeholder under the marker cube.</summary>
+    /// <summary>Builds the placeholder under the marker cube; refused with the cancel sound while a body stands in its cell.</summary>
     public void DoTapHighlightBlock()
     {
         if (Environment is not { } world || MarkerCubePosition is not { } marker)
@@ -84,7 +84,7 @@ public partial class PlayerManager : IAutoBuildingHost
         var ray = GetCameraRay();
         world.RayCast(world.SceneToVoxel(ray.Origin), ray.Direction, out var aim, MaxDistance, 0, ColliderFilter.IgnorePlayer);
         var placeholder = world.GetBlockType(world.GetVoxel(cell));
-        if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real || IsOnBusyBuilding(marker))
+        if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real || IsOnBusyBuilding(marker) || IsTakenByBody(world, cell, real))
             return;
         if (!(Data?.TakeBlock(real.Name) ?? true))
             return;
@@ -107,13 +107,8 @@ public partial class PlayerManager : IAutoBuildingHost
             return;
         var placeholder = world.GetBlockType(hit.Voxel);
         var cellScene = world.VoxelToScene(hit.VoxelCenter);
-        if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real || IsOnBusyBuilding(cellScene))
+        if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real || IsOnBusyBuilding(cellScene) || IsTakenByBody(world, hit.VoxelCenter, real))
             return;
-        if (world.CheckOverlap(hit.VoxelCenter, real, 0, ~(1 << world.Settings.VoxelLayer)))
-        {
-            PlayCancelSound();
-            return;
-        }
         if (!(Data?.TakeBlock(real.Name) ?? true))
             return;
         PutRealBlock(world, hit.VoxelCenter, real);
@@ -128,6 +123,15 @@ public partial class PlayerManager : IAutoBuildingHost
             DoTapHighlightBlock();
         else
             DoReplaceInAutoBuilding();
+    }
+
+    // The placeholder itself fills the cell, so only bodies count; a refusal costs no block.
+    private bool IsTakenByBody(VoxelWorld world, Vector3 cell, BlockType real)
+    {
+        if (!world.CheckOverlap(cell, real, 0, ~(1 << world.Settings.VoxelLayer)))
+            return false;
+        PlayCancelSound();
+        return true;
     }
 
     private void PutRealBlock(VoxelWorld world, Vector3 cell, BlockType real)

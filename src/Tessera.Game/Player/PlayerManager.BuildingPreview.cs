@@ -166,11 +166,13 @@ public partial class PlayerManager : IBuildingPlayer
         data.AddAutoBuilding(origin, _buildRotationDegrees, id, remaining, [.. first]);
         _bitWaiting.AddRange(first);
         CurrentBuilding = data.GetAmountElementBuildingSaving() - 1;
-        ShowMarkerCube(geometry.WorldCellCentre(origin, _buildRotationDegrees, model.Bits[first[0]].VoxelIndex));
+        var firstCell = geometry.WorldCellCentre(origin, _buildRotationDegrees, model.Bits[first[0]].VoxelIndex);
+        ShowMarkerCube(firstCell);
         _inputController?.SetProgressBuilding(first.Count + (remaining?.Length ?? 0), model.Bits.Count);
         AutoFillBlock(first, CurrentBuilding);
         SoundManager.Instance.PlayAudio(1);
-        LookAtSite(origin, geometry, MoveBesideSite(world, origin, geometry));
+        var eyeHeight = (_virtualCamera?.Transform.Position.Y ?? Transform.Position.Y) - Transform.Position.Y;
+        LookAtSite(origin, geometry, firstCell.Y, MoveBesideSite(world, origin, geometry) + Vector3.UnitY * eyeHeight);
         PayForCopy(data, id);
         return true;
     }
@@ -344,12 +346,13 @@ public partial class PlayerManager : IBuildingPlayer
         return standing;
     }
 
-    // The body reaches its new place only at the next physics step, so the look is aimed from there.
-    private void LookAtSite(Vector3 origin, ModelGeometry geometry, Vector3 standing)
+    // The view looks down at the middle of the site, at the height of the first placeholders, so they
+    // are in plain view rather than under the toolbar; it is aimed from the eye's new place.
+    private void LookAtSite(Vector3 origin, ModelGeometry geometry, float firstHeight, Vector3 eye)
     {
         var (fx, fz) = ModelGeometry.Turn(geometry.SizeX - 1, geometry.SizeZ - 1, _buildRotationDegrees);
-        var centre = origin + new Vector3(0.5f + fx / 2f, 0f, 0.5f + fz / 2f);
-        MouseLook.LookTarget(centre + (Transform.Position - standing), SceneObject);
+        var centre = new Vector3(origin.X + 0.5f + fx / 2f, firstHeight, origin.Z + 0.5f + fz / 2f);
+        MouseLook.LookTargetNotInPlane(Transform.Position + (centre - eye), SceneObject);
     }
 
     private void LogPreviewAction(Feature_BUILDING_SYSTEM.ACTION_NAME action)

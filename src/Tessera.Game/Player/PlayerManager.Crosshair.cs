@@ -53,7 +53,7 @@ public partial class PlayerManager
             crosshair.MoveTo(Engine.Input.ScreenSize / 2f);
     }
 
-    /// <summary>After each frame: turns the crosshair to the target colour while a block is in reach.</summary>
+    /// <summary>After each frame: turns the crosshair to the target colour while a block is within a tap's reach.</summary>
     private void LateUpdateImpl()
     {
         if (Environment is not { } world || !world.ApplicationIsPlaying || !_crosshairReady)
@@ -68,8 +68,7 @@ public partial class PlayerManager
         if (forceUpdateCrosshair > 0)
             forceUpdateCrosshair--;
         var ray = GetCameraRay();
-        var reach = world.Settings.BuildMode ? MathF.Max(_player.HitRange, crosshairMaxDistance) : _player.HitRange;
-        if (world.RayCast(world.SceneToVoxel(ray.Origin), ray.Direction, out _crosshairHitInfo, reach, 0, ColliderFilter.IgnorePlayer, crosshairHitLayerMask))
+        if (world.RayCast(world.SceneToVoxel(ray.Origin), ray.Direction, out _crosshairHitInfo, TapReach, 0, ColliderFilter.IgnorePlayer, crosshairHitLayerMask))
         {
             crosshairOnBlock = _crosshairHitInfo.VoxelIndex >= 0;
             if (!changeOnBlock)

@@ -86,6 +86,7 @@ public partial class PlayerManager : ICollisionListener
         var dt = Time.FixedDeltaTime;
         var gravity = CustomGravity.GetGravity(_rigidbody!.Position, out _upAxis);
         UpdateState();
+        CheckLanding();
         if (_isFlying)
             gravity = Vector3.Zero;
         StepUp();
@@ -209,6 +210,7 @@ public partial class PlayerManager : ICollisionListener
             jumpSpeed = MathF.Max(jumpSpeed - along, 0f);
         _velocity += direction * jumpSpeed;
         _animatorHandler?.SetTrigger("Jump");
+        PlayJumpSound();
     }
 
     private void HandleFlying(float dt)

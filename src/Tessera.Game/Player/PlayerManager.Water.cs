@@ -146,6 +146,48 @@ public partial class PlayerManager
             m_AudioSource?.Stop();
     }
 
+    /// <summary>Falling at least this fast onto the ground thuds; a one-block drop lands at about 4.4, a walk down a step-up never does.</summary>
+    public const float LandingThudSpeed = 3f;
+
+    private float _fallSpeed;
+
+    /// <summary>Each physics step once the contacts are known: the ground's landing sound when a fall ends on it.</summary>
+    internal void CheckLanding()
+    {
+        if (_isFlying || IsInWater)
+            _fallSpeed = 0f;
+        else if (!OnGround)
+            _fallSpeed = MathF.Max(_fallSpeed, -_velocity.Y);
+        else
+        {
+            if (_fallSpeed >= LandingThudSpeed)
+                PlayGroundSound(GroundUnderFeet()?.Sounds.Landing, landSound);
+            _fallSpeed = 0f;
+        }
+    }
+
+    /// <summary>The ground's jump sound as the character leaves it.</summary>
+    internal void PlayJumpSound() => PlayGroundSound(GroundUnderFeet()?.Sounds.Jump, jumpSound);
+
+    private void PlayGroundSound(string? name, AudioClip? fallback)
+    {
+        PlayCustomSound(name != null ? Sounds.Get(name) : fallback);
+    }
+
+    /// <summary>The block type the feet stand on; none over empty cells.</summary>
+    private BlockType? GroundUnderFeet()
+    {
+        if (Environment is not { } world || !world.GetVoxelUnder(GroundProbe(world), out var under) || under.Voxel.TypeIndex == 0)
+            return null;
+        return world.GetBlockType(under.Voxel);
+    }
+
+    private Vector3 GroundProbe(VoxelWorld world)
+    {
+        var position = Transform.Position;
+        return world.SceneToVoxel(new Vector3(position.X, MathF.Floor(position.Y) - 0.5f, position.Z));
+    }
+
     /// <summary>Takes the sounds of the block type underfoot when the character has moved to another cell.</summary>
     internal void CheckFootstep()
     {
@@ -156,8 +198,7 @@ public partial class PlayerManager
         if (x == _footX && y == _footY && z == _footZ && VoxelUnder != null)
             return;
         (_footX, _footY, _footZ) = (x, y, z);
-        var below = world.SceneToVoxel(new Vector3(position.X, MathF.Floor(position.Y) - 0.5f, position.Z));
-        if (!world.GetVoxelUnder(below, out var under))
+        if (!world.GetVoxelUnder(GroundProbe(world), out var under))
             return;
         var index = under.Voxel.TypeIndex;
         if (index == _footTypeIndex && VoxelUnder != null)

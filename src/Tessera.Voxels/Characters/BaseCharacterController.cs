@@ -76,7 +76,13 @@ public abstract class BaseCharacterController : Engine.Core.Component
 
     public float CharacterHeight => _characterHeight;
 
-    /// <summary>Raised with each one-shot sound the character plays (cancel, splash, tool sounds).</summary>
+    /// <summary>
+    /// How far from the camera a tap acts on a block now; the aiming outline and the crosshair mark
+    /// only blocks within it, so they never promise a block that a tap cannot reach.
+    /// </summary>
+    public virtual float TapReach => _player.HitRange;
+
+    /// <summary>Raised with each one-shot sound the character plays (cancel, splash, jump, landing, tool sounds).</summary>
     public event Action<AudioClip>? EventOnCustomSound;
 
     /// <summary>Raised when the character's feet enter another cell, with the block type there.</summary>

@@ -117,6 +117,26 @@ public abstract class BaseInputController : Component
         return camera?.ScreenPointToRay(ScreenPosition) ?? new Ray(Vector3.Zero, Vector3.UnitZ);
     }
 
+    /// <summary>
+    /// Casts the aiming ray into <see cref="TargetVoxelHitInfo"/> and outlines the voxel it hits
+    /// while the world's character can reach it with a tap; farther voxels stay unmarked.
+    /// </summary>
+    protected void Aim()
+    {
+        if (_env == null)
+            return;
+        var ray = GetCameraRay();
+        var hit = _env.RayCast(_env.SceneToVoxel(ray.Origin), ray.Direction, out TargetVoxelHitInfo, _rangeTargetHit, 0, ColliderFilter.IgnorePlayer, TargetHitLayerMask);
+        TargetOnBlock = hit && TargetVoxelHitInfo.VoxelIndex >= 0;
+        if (!hit)
+            TargetVoxelHitInfo = new VoxelHit { VoxelIndex = -1 };
+        var reach = (_env.Settings.Character as BaseCharacterController)?.TapReach ?? _rangeTargetHit;
+        if (TargetOnBlock && TargetVoxelHitInfo.SqrDistance <= reach * reach)
+            _env.HighlightVoxel(TargetVoxelHitInfo, Color.White, 10f);
+        else
+            _env.HideVoxelHighlight();
+    }
+
     public void ToggleInventory() => Panels?.ToggleInventory();
 
     public void ToggleBuildingShop() => Panels?.ToggleBuildingShop();

@@ -3,11 +3,9 @@ using System.Buffers;
 namespace Tessera.Voxels.Meshing;
 
 /// <summary>
-/// A built chunk mesh as plain arrays, ready to upload: positions (x, y, z relative to the
-/// chunk's lowest corner), normals, tiled texture coordinates (in blocks, repeated inside the
-/// tile), tile origins in the atlas, colours (RGB = tint darkened by ambient occlusion and sky light, A = the tint's alpha) and
-/// 16-bit triangle indices grouped by <see cref="MeshSection"/>. The arrays come from a shared
-/// pool and may be longer than the counts.
+/// A built chunk mesh ready to upload: interleaved <see cref="ChunkVertex"/> vertices and 16-bit
+/// triangle indices grouped by <see cref="MeshSection"/>. The arrays come from a shared pool and
+/// may be longer than the counts.
 /// </summary>
 /// <remarks>
 /// Coordinates are the engine's left-handed ones. A right-handed renderer mirrors z; the
@@ -21,11 +19,7 @@ public sealed class ChunkMeshData
     {
         VertexCount = vertexCount;
         IndexCount = indexCount;
-        Positions = ArrayPool<float>.Shared.Rent(vertexCount * 3);
-        Normals = ArrayPool<float>.Shared.Rent(vertexCount * 3);
-        TexCoords = ArrayPool<float>.Shared.Rent(vertexCount * 2);
-        TileOrigins = ArrayPool<float>.Shared.Rent(vertexCount * 2);
-        Colors = ArrayPool<byte>.Shared.Rent(vertexCount * 4);
+        Vertices = ArrayPool<ChunkVertex>.Shared.Rent(vertexCount);
         Indices = ArrayPool<ushort>.Shared.Rent(Math.Max(1, indexCount));
     }
 
@@ -33,15 +27,7 @@ public sealed class ChunkMeshData
 
     public int IndexCount { get; }
 
-    public float[] Positions { get; }
-
-    public float[] Normals { get; }
-
-    public float[] TexCoords { get; }
-
-    public float[] TileOrigins { get; }
-
-    public byte[] Colors { get; }
+    public ChunkVertex[] Vertices { get; }
 
     public ushort[] Indices { get; }
 
@@ -66,11 +52,7 @@ public sealed class ChunkMeshData
         if (Released)
             return;
         Released = true;
-        ArrayPool<float>.Shared.Return(Positions);
-        ArrayPool<float>.Shared.Return(Normals);
-        ArrayPool<float>.Shared.Return(TexCoords);
-        ArrayPool<float>.Shared.Return(TileOrigins);
-        ArrayPool<byte>.Shared.Return(Colors);
+        ArrayPool<ChunkVertex>.Shared.Return(Vertices);
         ArrayPool<ushort>.Shared.Return(Indices);
     }
 }

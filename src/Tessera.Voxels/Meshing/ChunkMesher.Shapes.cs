@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.World;
 
@@ -7,22 +8,41 @@ public sealed partial class ChunkMesher
 {
     private const float CrossInset = 0.15f;
 
-    /// <summary>Blocks that are not full cubes: boxes (slabs, fences, lanterns) and crossed plants.</summary>
-    private void SpecialCell(int p, int detail)
+    /// <summary>Blocks that are not full cubes, in cell order: boxes (slabs, fences, lanterns) and crossed plants.</summary>
+    private void SpecialCells(int detail)
     {
-        int t = _cells.Types[p];
-        var (x, y, z) = Decode(p);
+        var rows = _cells.Rows;
+        var special = ChunkNeighbourhood.RowsOf(MeshBlockInfo.ClassSpecial);
+        for (var y = 0; y < 16; y++)
+        {
+            for (var z = 0; z < 16; z++)
+            {
+                var bits = rows[special + (y + 1) * Side + z + 1] & Inner;
+                while (bits != 0)
+                {
+                    var x = BitOperations.TrailingZeroCount(bits) - 1;
+                    bits &= bits - 1;
+                    SpecialCell(x, y, z, detail);
+                }
+            }
+        }
+    }
+
+    private void SpecialCell(int x, int y, int z, int detail)
+    {
+        var p = ChunkNeighbourhood.Index(x, y, z);
+        int t = _cells.Centre[Chunk.IndexOf(x, y, z)].TypeIndex;
         var tint = _info.Tint[t];
         if (_cells.Tints != null)
             tint = Multiply(tint, _cells.Tints[Chunk.IndexOf(x, y, z)]);
         if (_info.Kind[t] == RenderKind.Cross)
         {
             if (detail == 0)
-                Cross(t, x, y, z, tint, _cells.Light[p]);
+                Cross(t, x, y, z, tint, _cells.Light[ChunkNeighbourhood.LightIndex(p)]);
             return;
         }
         var box = _info.Boxes[t];
-        var rotation = (_cells.Flags[p] >> 4) & 3;
+        var rotation = (_cells.Centre[Chunk.IndexOf(x, y, z)].Flags >> 4) & 3;
         for (var d = 0; d < 6; d++)
         {
             var onBoundary = d switch
@@ -35,19 +55,10 @@ public sealed partial class ChunkMesher
                 _ => box.MinZ == 0,
             };
             var f = p + _offsets[d];
-            int n = _cells.Types[f];
-            if (onBoundary && n < _info.Count && _info.Occluder[n])
+            if (onBoundary && (_cells.Classes[f] & MeshBlockInfo.ClassOccluder) != 0)
                 continue;
-            BoxFace(t, d, box, x, y, z, tint, _cells.Light[onBoundary ? f : p], _info.TileSlot(t, d, rotation));
+            BoxFace(t, d, box, x, y, z, tint, _cells.Light[ChunkNeighbourhood.LightIndex(onBoundary ? f : p)], _info.TileSlot(t, d, rotation));
         }
-    }
-
-    private static (int X, int Y, int Z) Decode(int p)
-    {
-        var py = p / Layer;
-        var rest = p - py * Layer;
-        var pz = rest / Side;
-        return (rest - pz * Side - 1, py - 1, pz - 1);
     }
 
     private void BoxFace(int t, int d, BlockBox box, int x, int y, int z, uint tint, int light, int slot)
@@ -68,11 +79,11 @@ public sealed partial class ChunkMesher
         var normal = _normals[d];
         var tileU = _info.TileU[t * 7 + slot];
         var tileV = _info.TileV[t * 7 + slot];
-        var first = _builder.VertexCount;
+        var first = _builder.BeginQuad();
         for (var i = 0; i < 4; i++)
         {
-            var pu = _cornerU[d, i] == 1 ? u1 : u0;
-            var pv = _cornerV[d, i] == 1 ? v1 : v0;
+            var pu = _cornerU[d * 4 + i] == 1 ? u1 : u0;
+            var pv = _cornerV[d * 4 + i] == 1 ? v1 : v0;
             var (px, py, pz) = d switch
             {
                 0 or 1 => (x + a, y + pv, z + pu),
@@ -81,9 +92,9 @@ public sealed partial class ChunkMesher
             };
             var texU = _flipTexU[d] ? 1 - pu : pu;
             var texV = _flipTexV[d] ? 1 - pv : pv;
-            _builder.Vertex(px, py, pz, normal.X, normal.Y, normal.Z, texU, texV, tileU, tileV, tint, brightness);
+            _builder.Vertex(first + i, px, py, pz, normal, texU, texV, tileU, tileV, tint, brightness);
         }
-        _builder.Quad(SectionOf(t, d), first, false);
+        _builder.EndQuad(SectionOf(t, d), first, false);
     }
 
     private void Cross(int t, int x, int y, int z, uint tint, int light)
@@ -103,12 +114,12 @@ public sealed partial class ChunkMesher
                 return;
             }
             var (x0, z0, x1, z1) = q == 0 ? (lo, lo, hi, hi) : (hi, lo, lo, hi);
-            var first = _builder.VertexCount;
-            _builder.Vertex(x + x0, y, z + z0, 0, 1, 0, 0, 1, tileU, tileV, tint, bottom);
-            _builder.Vertex(x + x0, y + 1, z + z0, 0, 1, 0, 0, 0, tileU, tileV, tint, top);
-            _builder.Vertex(x + x1, y + 1, z + z1, 0, 1, 0, 1, 0, tileU, tileV, tint, top);
-            _builder.Vertex(x + x1, y, z + z1, 0, 1, 0, 1, 1, tileU, tileV, tint, bottom);
-            _builder.Quad(section, first, false);
+            var first = _builder.BeginQuad();
+            _builder.Vertex(first, x + x0, y, z + z0, Vector3.UnitY, 0, 1, tileU, tileV, tint, bottom);
+            _builder.Vertex(first + 1, x + x0, y + 1, z + z0, Vector3.UnitY, 0, 0, tileU, tileV, tint, top);
+            _builder.Vertex(first + 2, x + x1, y + 1, z + z1, Vector3.UnitY, 1, 0, tileU, tileV, tint, top);
+            _builder.Vertex(first + 3, x + x1, y, z + z1, Vector3.UnitY, 1, 1, tileU, tileV, tint, bottom);
+            _builder.EndQuad(section, first, false);
         }
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.World;
 
@@ -15,15 +17,26 @@ public sealed partial class ChunkMesher
     private const int Side = ChunkNeighbourhood.Side;
     private const float WaterDrop = 2f / 16f;
 
+    // Cells 1..16 of a padded row: the centre chunk's.
+    private const uint Inner = 0x1FFFE;
+
     private static readonly int[] _offsets = [1, -1, Layer, -Layer, Side, -Side];
 
-    // Per direction: padded offsets of the face's u and v axes.
+    // Per direction, the padded row holding the neighbours (y rows are Side apart, z rows 1).
+    private static readonly int[] _rowOffsets = [0, 0, Side, -Side, 1, -1];
+
+    // Per direction and vertex (d·4 + i): the (u, v) corner, in the order whose cross product points outward.
+    private static readonly int[] _cornerU = [0, 0, 1, 1, 1, 1, 0, 0, 0, 0, 1, 1, 0, 1, 1, 0, 1, 1, 0, 0, 0, 0, 1, 1];
+    private static readonly int[] _cornerV = [0, 1, 1, 0, 0, 1, 1, 0, 0, 1, 1, 0, 0, 0, 1, 1, 0, 1, 1, 0, 0, 1, 1, 0];
+
+    // Per direction: the face's u and v axes as steps between padded cells, and between light cells.
     private static readonly int[] _uOffsets = [Side, Side, 1, 1, 1, 1];
     private static readonly int[] _vOffsets = [Layer, Layer, Side, Side, Layer, Layer];
+    private static readonly int[] _uLightOffsets = [Layer, Layer, Side, Side, Side, Side];
+    private static readonly int[] _vLightOffsets = [1, 1, Layer, Layer, 1, 1];
 
-    // Per direction, the (u, v) corner of each of the four vertices, in the order whose cross product points outward.
-    private static readonly byte[,] _cornerU = { { 0, 0, 1, 1 }, { 1, 1, 0, 0 }, { 0, 0, 1, 1 }, { 0, 1, 1, 0 }, { 1, 1, 0, 0 }, { 0, 0, 1, 1 } };
-    private static readonly byte[,] _cornerV = { { 0, 1, 1, 0 }, { 0, 1, 1, 0 }, { 0, 1, 1, 0 }, { 0, 0, 1, 1 }, { 0, 1, 1, 0 }, { 0, 1, 1, 0 } };
+    // Per direction, 2 bits per vertex: the quadrant (u + 2v) of each corner.
+    private static readonly int[] _cornerQuadrants = CornerQuadrants();
 
     // Texture u runs left to right as seen from outside; side faces put texture v = 0 at the top.
     private static readonly bool[] _flipTexU = [false, true, false, false, true, false];
@@ -34,21 +47,23 @@ public sealed partial class ChunkMesher
 
     private static readonly float[] _aoFactor = [0.5f, 0.68f, 0.84f, 1f];
 
+    private static readonly byte[] _lightAverage = LightAverages();
+
     private readonly MeshBlockInfo _info;
-    private readonly ChunkNeighbourhood _cells = new();
+    private readonly ChunkNeighbourhood _cells;
     private readonly MeshBuilder _builder = new();
     private readonly byte[] _shadeTable = new byte[64];
-    private readonly bool[] _aoBlock = new bool[ChunkNeighbourhood.Volume];
-    private readonly uint[] _occRows = new uint[Side * Side];
-    private readonly uint[] _drawRows = new uint[Side * Side];
-    private readonly List<int> _special = new(256);
+
+    // One direction's faces before merging: key and shade per slice·256 + v·16 + u, and per slice·16 + v the u bits in use.
     private readonly ulong[] _maskKey = new ulong[16 * 256];
     private readonly uint[] _maskShade = new uint[16 * 256];
-    private readonly int[] _sliceCount = new int[16];
+    private readonly ushort[] _maskRows = new ushort[16 * 16];
+    private int _slices;
 
     internal ChunkMesher(MeshBlockInfo info)
     {
         _info = info;
+        _cells = new ChunkNeighbourhood(info.Class);
         for (var ao = 0; ao < 4; ao++)
             for (var light = 0; light < 16; light++)
             {
@@ -66,114 +81,98 @@ public sealed partial class ChunkMesher
     /// <param name="merge">False keeps every face its own quad (for comparing).</param>
     public ChunkMeshData? Build(IChunkSource source, ChunkCoord coord, int detail = 0, bool merge = true)
     {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _builder.Clear();
         if (!_cells.Load(source, coord))
             return null;
-        Classify();
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long tf = 0, tg = 0;
         for (var d = 0; d < 6; d++)
-            CubeFaces(d, detail, merge);
-        foreach (var p in _special)
-            SpecialCell(p, detail);
-        return _builder.Build();
-    }
-
-    private void Classify()
-    {
-        var classes = _info.Class;
-        var count = classes.Length;
-        var types = _cells.Types;
-        _special.Clear();
-        for (var py = 0; py < Side; py++)
         {
-            for (var pz = 0; pz < Side; pz++)
+            var a0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            CubeFaces(d, detail);
+            var a1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (_slices != 0)
             {
-                var row = py * Side + pz;
-                var inner = py is > 0 and < Side - 1 && pz is > 0 and < Side - 1;
-                uint occ = 0, draw = 0;
-                var p = py * Layer + pz * Side;
-                for (var px = 0; px < Side; px++, p++)
-                {
-                    int t = types[p];
-                    var c = t < count ? classes[t] : (byte)0;
-                    _aoBlock[p] = (c & MeshBlockInfo.ClassShades) != 0;
-                    occ |= (uint)(c & MeshBlockInfo.ClassOccluder) << px;
-                    if (c < MeshBlockInfo.ClassCube || !inner || px == 0 || px == Side - 1)
-                        continue;
-                    if ((c & MeshBlockInfo.ClassCube) != 0)
-                        draw |= 1u << px;
-                    else
-                        _special.Add(p);
-                }
-                _occRows[row] = occ;
-                _drawRows[row] = draw;
+                var slice = BitOperations.TrailingZeroCount(_slices);
+                _slices &= _slices - 1;
+                Greedy(d, slice, merge);
             }
+            var a2 = System.Diagnostics.Stopwatch.GetTimestamp();
+            tf += a1 - a0; tg += a2 - a1;
         }
+        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        SpecialCells(detail);
+        var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var r = _builder.Build();
+        var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Prof[0] += t1 - t0; Prof[1] += tf; Prof[2] += tg; Prof[5]++;
+        return r;
     }
 
-    private void CubeFaces(int d, int detail, bool merge)
+    public static long[] Prof = new long[9];
+    public static int Exp;
+
+    /// <summary>Finds the visible cube faces pointing in direction <paramref name="d"/>, row by row with bit masks.</summary>
+    private void CubeFaces(int d, int detail)
     {
+        var rows = _cells.Rows;
+        const int Occluders = 0 * Layer, Leaves = 2 * Layer, Water = 3 * Layer, Clear = 4 * Layer, WaterCubes = 6 * Layer;
+        var rowOffset = _rowOffsets[d];
         for (var y = 0; y < 16; y++)
         {
             for (var z = 0; z < 16; z++)
             {
-                var row = (y + 1) * Side + (z + 1);
-                var draw = _drawRows[row];
-                if (draw == 0)
+                var row = (y + 1) * Side + z + 1;
+                var cubes = (rows[Occluders + row] | rows[Leaves + row] | rows[WaterCubes + row] | rows[Clear + row]) & Inner;
+                if (cubes == 0)
                     continue;
-                var blocked = d switch
+                var n = row + rowOffset;
+                // A face shows unless an occluder covers it; leaves hide leaves, water hides water, glass its own type.
+                var faces = cubes & ~Shift(rows[Occluders + n], d);
+                faces &= ~(rows[Leaves + row] & Shift(rows[Leaves + n], d));
+                faces &= ~(rows[WaterCubes + row] & Shift(rows[Water + n], d));
+                while (faces != 0)
                 {
-                    0 => _occRows[row] >> 1,
-                    1 => _occRows[row] << 1,
-                    2 => _occRows[row + Side],
-                    3 => _occRows[row - Side],
-                    4 => _occRows[row + 1],
-                    _ => _occRows[row - 1],
-                };
-                var candidates = draw & ~blocked;
-                while (candidates != 0)
-                {
-                    var px = BitOperations.TrailingZeroCount(candidates);
-                    candidates &= candidates - 1;
+                    var px = BitOperations.TrailingZeroCount(faces);
+                    faces &= faces - 1;
                     AddCubeFace(d, px - 1, y, z, detail);
                 }
             }
         }
-        for (var s = 0; s < 16; s++)
-        {
-            if (_sliceCount[s] == 0)
-                continue;
-            Greedy(d, s, merge);
-            _sliceCount[s] = 0;
-        }
     }
+
+    private static uint Shift(uint neighbours, int d) => d switch
+    {
+        0 => neighbours >> 1,
+        1 => neighbours << 1,
+        _ => neighbours,
+    };
 
     private void AddCubeFace(int d, int x, int y, int z, int detail)
     {
         var cells = _cells;
         var p = ChunkNeighbourhood.Index(x, y, z);
-        int t = cells.Types[p];
+        Prof[4]++;
+        var ci = Chunk.IndexOf(x, y, z);
+        int t = cells.Centre[ci].TypeIndex;
         var f = p + _offsets[d];
-        int n = cells.Types[f];
-        if (n >= _info.Count)
-            n = 0;
-        var kind = _info.Kind[t];
-        switch (kind)
-        {
-            case RenderKind.Cutout when _info.Kind[n] == RenderKind.Cutout && _info.FullBox[n]:
-            case RenderKind.SeeThrough when n == t:
-            case RenderKind.Water when _info.Kind[n] == RenderKind.Water:
-                return;
-        }
-        if (detail > 0 && cells.Light[f] <= 4)
+        var c = cells.Classes[p];
+        if ((c & MeshBlockInfo.ClassClearCube) != 0 && cells.TypeAt(f) == t)
             return;
-        var lowered = kind == RenderKind.Water && d != 3 && _info.Kind[Math.Min((int)cells.Types[p + Layer], _info.Count - 1)] != RenderKind.Water;
-        var slot = _info.TileSlot(t, d, (cells.Flags[p] >> 4) & 3);
+        var lf = ChunkNeighbourhood.LightIndex(f);
+        if (detail > 0 && cells.Light[lf] <= 4)
+            return;
+        var lowered = (c & MeshBlockInfo.ClassWaterCube) != 0 && d != 3 && (cells.Classes[p + Layer] & MeshBlockInfo.ClassWater) == 0;
+        var slot = d;
+        if (_info.HasFront[t])
+            slot = _info.TileSlot(t, d, (cells.Centre[ci].Flags >> 4) & 3);
         var tint = _info.Tint[t];
         if (cells.Tints != null)
-            tint = Multiply(tint, cells.Tints[Chunk.IndexOf(x, y, z)]);
+            tint = Multiply(tint, cells.Tints[ci]);
         var key = ((ulong)(uint)((t << 4) | (slot << 1) | (lowered ? 1 : 0)) << 32) | tint;
         // Far away, light in steps of four merges many more faces and looks the same.
-        var shade = detail > 0 ? UniformShade(cells.Light[f] | 3) : CornerShade(d, f);
+        var shade = detail > 0 || Exp == 2 ? UniformShade(cells.Light[lf] | 3) : CornerShade(d, f, lf);
         var (slice, u, v) = d switch
         {
             0 or 1 => (x, z, y),
@@ -183,7 +182,8 @@ public sealed partial class ChunkMesher
         var m = slice * 256 + v * 16 + u;
         _maskKey[m] = key;
         _maskShade[m] = shade;
-        _sliceCount[slice]++;
+        _maskRows[slice * 16 + v] |= (ushort)(1 << u);
+        _slices |= 1 << slice;
     }
 
     private static uint UniformShade(int light)
@@ -192,30 +192,86 @@ public sealed partial class ChunkMesher
         return corner | corner << 6 | corner << 12 | corner << 18;
     }
 
-    /// <summary>Ambient occlusion (2 bits) and smoothed sky light (4 bits) of each corner, packed 6 bits a corner.</summary>
-    private uint CornerShade(int d, int f)
+    /// <summary>
+    /// Ambient occlusion (2 bits) and smoothed sky light (4 bits) of each corner of the face whose
+    /// outer cell is <paramref name="f"/> (light at <paramref name="lf"/>), packed 6 bits a corner.
+    /// </summary>
+    /// <remarks>Branch-free: which neighbours shade is as good as random, and mispredicted branches cost more than the sums.</remarks>
+    private uint CornerShade(int d, int f, int lf)
     {
-        var du = _uOffsets[d];
-        var dv = _vOffsets[d];
-        var light = _cells.Light;
+        ref var classes = ref MemoryMarshal.GetArrayDataReference(_cells.Classes);
+        ref var light = ref MemoryMarshal.GetArrayDataReference(_cells.Light);
+        int du = _uOffsets[d], dv = _vOffsets[d], lu = _uLightOffsets[d], lv = _vLightOffsets[d];
+        // Shading of the eight cells around f in the face's plane: u−, u+, v−, v+, then the diagonals.
+        var sUm = Unsafe.Add(ref classes, f - du);
+        var sUp = Unsafe.Add(ref classes, f + du);
+        var sVm = Unsafe.Add(ref classes, f - dv);
+        var sVp = Unsafe.Add(ref classes, f + dv);
+        var sMm = Unsafe.Add(ref classes, f - du - dv);
+        var sPm = Unsafe.Add(ref classes, f + du - dv);
+        var sMp = Unsafe.Add(ref classes, f - du + dv);
+        var sPp = Unsafe.Add(ref classes, f + du + dv);
+        int l0 = Unsafe.Add(ref light, lf);
+        int lUm = Unsafe.Add(ref light, lf - lu), lUp = Unsafe.Add(ref light, lf + lu);
+        int lVm = Unsafe.Add(ref light, lf - lv), lVp = Unsafe.Add(ref light, lf + lv);
+        int lMm = Unsafe.Add(ref light, lf - lu - lv), lPm = Unsafe.Add(ref light, lf + lu - lv);
+        int lMp = Unsafe.Add(ref light, lf - lu + lv), lPp = Unsafe.Add(ref light, lf + lu + lv);
+        // Open and evenly lit all round, the commonest case: no occlusion, one light.
+        if (((sUm | sUp | sVm | sVp | sMm | sPm | sMp | sPp) & MeshBlockInfo.ClassShades) == 0
+            && ((lUm ^ l0) | (lUp ^ l0) | (lVm ^ l0) | (lVp ^ l0) | (lMm ^ l0) | (lPm ^ l0) | (lMp ^ l0) | (lPp ^ l0)) == 0)
+            return UniformShade(l0);
+        // 1 where a side cell lets light through (does not shade), else 0.
+        int oUm = 1 - (sUm >> 1 & 1), oUp = 1 - (sUp >> 1 & 1), oVm = 1 - (sVm >> 1 & 1), oVp = 1 - (sVp >> 1 & 1);
+        var q0 = Quadrant(oUm, oVm, sMm, l0, lUm, lVm, lMm);
+        var q1 = Quadrant(oUp, oVm, sPm, l0, lUp, lVm, lPm);
+        var q2 = Quadrant(oUm, oVp, sMp, l0, lUm, lVp, lMp);
+        var q3 = Quadrant(oUp, oVp, sPp, l0, lUp, lVp, lPp);
+        // Quadrant order is (u−, v−), (u+, v−), (u−, v+), (u+, v+); each direction lists its corners its own way.
+        var order = _cornerQuadrants[d];
         uint packed = 0;
         for (var i = 0; i < 4; i++)
         {
-            var su = f + (_cornerU[d, i] == 1 ? du : -du);
-            var sv = f + (_cornerV[d, i] == 1 ? dv : -dv);
-            var k = su + sv - f;
-            var bu = _aoBlock[su];
-            var bv = _aoBlock[sv];
-            var bk = _aoBlock[k];
-            var ao = bu && bv ? 0 : 3 - (bu ? 1 : 0) - (bv ? 1 : 0) - (bk ? 1 : 0);
-            int sum = light[f], count = 1;
-            if (!bu) { sum += light[su]; count++; }
-            if (!bv) { sum += light[sv]; count++; }
-            if (!bk && !(bu && bv)) { sum += light[k]; count++; }
-            var l = (sum + count / 2) / count;
-            packed |= (uint)(ao << 4 | l) << (i * 6);
+            var q = (order >> (i * 2) & 3) switch
+            {
+                0 => q0,
+                1 => q1,
+                2 => q2,
+                _ => q3,
+            };
+            packed |= (uint)q << (i * 6);
         }
         return packed;
+    }
+
+    /// <summary>One corner's 6 bits from its two side cells (open or not), its diagonal cell and the four lights.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Quadrant(int ou, int ov, int diagonal, int l0, int lu, int lv, int lk)
+    {
+        // The diagonal counts only when one of the sides is open: two shading sides close the corner.
+        var ok = (1 - (diagonal >> 1 & 1)) & (ou | ov);
+        var open = ou + ov + ok;
+        var ao = open & -(ou | ov);
+        var sum = l0 + ou * lu + ov * lv + ok * lk;
+        return ao << 4 | _lightAverage[open * 64 + sum];
+    }
+
+    /// <summary>Rounded mean light of 1..4 cells: index (cells − 1)·64 + sum.</summary>
+    private static byte[] LightAverages()
+    {
+        var table = new byte[4 * 64];
+        for (var extra = 0; extra < 4; extra++)
+            for (var sum = 0; sum < 64; sum++)
+                table[extra * 64 + sum] = (byte)Math.Min(15, (sum + (extra + 1) / 2) / (extra + 1));
+        return table;
+    }
+
+    private static int[] CornerQuadrants()
+    {
+        var result = new int[6];
+        for (var d = 0; d < 6; d++)
+            for (var i = 0; i < 4; i++)
+                result[d] |= (_cornerU[d * 4 + i] + 2 * _cornerV[d * 4 + i]) << (i * 2);
+        return result;
     }
 
     private static bool IsUniform(uint shade)
@@ -227,26 +283,30 @@ public sealed partial class ChunkMesher
     private void Greedy(int d, int slice, bool merge)
     {
         var baseIndex = slice * 256;
+        var rows = _maskRows.AsSpan(slice * 16, 16);
         for (var v = 0; v < 16; v++)
         {
-            for (var u = 0; u < 16; u++)
+            while (rows[v] != 0)
             {
+                var u = BitOperations.TrailingZeroCount((uint)rows[v]);
                 var m = baseIndex + v * 16 + u;
                 var key = _maskKey[m];
-                if (key == 0)
-                    continue;
                 var shade = _maskShade[m];
                 int w = 1, h = 1;
                 if (merge && IsUniform(shade))
                 {
-                    while (u + w < 16 && _maskKey[m + w] == key && _maskShade[m + w] == shade)
+                    while (u + w < 16 && (rows[v] >> (u + w) & 1) != 0 && _maskKey[m + w] == key && _maskShade[m + w] == shade)
                         w++;
-                    while (v + h < 16 && RowMatches(m + h * 16, w, key, shade))
+                    var span = (ushort)(((1 << w) - 1) << u);
+                    while (v + h < 16 && (rows[v + h] & span) == span && RowMatches(m + h * 16, w, key, shade))
                         h++;
                 }
+                var used = (ushort)~(((1 << w) - 1) << u);
                 for (var j = 0; j < h; j++)
-                    Array.Clear(_maskKey, m + j * 16, w);
-                EmitQuad(d, slice, u, v, w, h, key, shade);
+                    rows[v + j] &= used;
+                Prof[3]++;
+                if (Exp != 3)
+                    EmitQuad(d, slice, u, v, w, h, key, shade);
             }
         }
     }
@@ -273,21 +333,22 @@ public sealed partial class ChunkMesher
         var tint = (uint)key;
         var tileU = _info.TileU[t * 7 + slot];
         var tileV = _info.TileV[t * 7 + slot];
-        var section = SectionOf(t, d);
         var normal = _normals[d];
-        var positive = (d & 1) == 0;
-        float a = slice + (positive ? 1 : 0);
+        float a = slice + ((d & 1) == 0 ? 1 : 0);
         if (lowered && d == 2)
             a -= WaterDrop;
-        var first = _builder.VertexCount;
-        int b0 = 0, b1 = 0, b2 = 0, b3 = 0;
+        var dropSides = lowered && d is not (2 or 3);
+        var flipU = _flipTexU[d];
+        var flipV = _flipTexV[d];
+        var first = _builder.BeginQuad();
+        var brightness = 0;
         for (var i = 0; i < 4; i++)
         {
-            var cu = _cornerU[d, i];
-            var cv = _cornerV[d, i];
+            var cu = _cornerU[d * 4 + i];
+            var cv = _cornerV[d * 4 + i];
             float pu = u + cu * w;
             float pv = v + cv * h;
-            if (lowered && d is not (2 or 3) && cv == 1)
+            if (dropSides && cv == 1)
                 pv -= WaterDrop;
             var (x, y, z) = d switch
             {
@@ -295,20 +356,14 @@ public sealed partial class ChunkMesher
                 2 or 3 => (pu, a, pv),
                 _ => (pu, pv, a),
             };
-            var corner = (int)(shade >> (i * 6)) & 63;
-            var brightness = _shadeTable[(corner >> 4) * 16 + (corner & 15)];
-            switch (i)
-            {
-                case 0: b0 = brightness; break;
-                case 1: b1 = brightness; break;
-                case 2: b2 = brightness; break;
-                default: b3 = brightness; break;
-            }
-            var texU = (_flipTexU[d] ? 1 - cu : cu) * w;
-            var texV = (_flipTexV[d] ? 1 - cv : cv) * h;
-            _builder.Vertex(x, y, z, normal.X, normal.Y, normal.Z, texU, texV, tileU, tileV, tint, brightness);
+            var b = _shadeTable[(int)(shade >> (i * 6)) & 63];
+            // Corners 0 and 2 add, 1 and 3 subtract: the sign says which diagonal keeps the shading smooth.
+            brightness += (i & 1) == 0 ? b : -b;
+            var texU = (flipU ? 1 - cu : cu) * w;
+            var texV = (flipV ? 1 - cv : cv) * h;
+            _builder.Vertex(first + i, x, y, z, normal, texU, texV, tileU, tileV, tint, b);
         }
-        _builder.Quad(section, first, b0 + b2 < b1 + b3);
+        _builder.EndQuad(SectionOf(t, d), first, brightness < 0);
     }
 
     private MeshSection SectionOf(int type, int d) => _info.Placeholder[type]
@@ -325,4 +380,5 @@ public sealed partial class ChunkMesher
         uint Channel(int shift) => ((a >> shift & 255) * (b >> shift & 255) + 127) / 255 << shift;
         return Channel(24) | Channel(16) | Channel(8) | Channel(0);
     }
+
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Tessera.Voxels.World;
 
@@ -7,8 +8,9 @@ namespace Tessera.Voxels.Meshing;
 
 /// <summary>
 /// A chunk copied with a one-voxel border from its 26 neighbours (18³ cells, index
-/// (y+1)·324 + (z+1)·18 + (x+1)): each cell's type, mesher class and sky light, and per row of
-/// 18 cells along x (row (y+1)·18 + (z+1)) a bit mask of each class bit. Reused from chunk to chunk.
+/// (y+1)·324 + (z+1)·18 + (x+1)): each cell's type and mesher class, per row of 18 cells along x
+/// (row (y+1)·18 + (z+1)) a bit mask of each class bit, and each cell's sky light stored column
+/// by column (see <see cref="LightIndex"/>). Reused from chunk to chunk.
 /// </summary>
 internal sealed class ChunkNeighbourhood
 {
@@ -16,25 +18,33 @@ internal sealed class ChunkNeighbourhood
     public const int Layer = Side * Side;
     public const int Volume = Side * Layer;
 
-    /// <summary>Light by how far a cell lies below its column's top blocker, from one above it (index 0) down.</summary>
-    private static readonly byte[] _lightByDepth = LightByDepth();
+    // Light of a column of 18 cells by the depth of its top blocker below the lowest cell, one pattern per
+    // depth: the table's rows are 32 bytes apart so a pattern is one vector copy.
+    private const int ProfileStride = 32;
+    private static readonly byte[] _profiles = LightProfiles(out _deepest);
+    private static readonly int _deepest;
 
     private readonly byte[] _classTable;
-    private readonly int[] _tops = new int[Layer];
+    private readonly int[] _depths = new int[Layer];
 
     public ChunkNeighbourhood(byte[] classTable)
     {
-        _classTable = classTable;
-        // Padded by 16 so a row's 18 classes can be read as one 32-byte vector.
+        // Indexed by any 16-bit type without a check: types the table does not know read as nothing drawn.
+        _classTable = new byte[ushort.MaxValue + 1];
+        classTable.AsSpan(0, Math.Min(classTable.Length, _classTable.Length)).CopyTo(_classTable);
+        // Padded so a row's 18 classes, or a column's 18 lights, can be moved as one 32-byte vector.
         Classes = new byte[Volume + 16];
+        Light = new byte[Volume + 16];
     }
 
+    /// <summary>Types of the border cells (the centre's are in <see cref="Centre"/>); see <see cref="TypeAt"/>.</summary>
     public ushort[] Types { get; } = new ushort[Volume];
 
     /// <summary><see cref="MeshBlockInfo"/> class bits per cell.</summary>
     public byte[] Classes { get; }
 
-    public byte[] Light { get; } = new byte[Volume];
+    /// <summary>Sky light per cell at <see cref="LightIndex"/>.</summary>
+    public byte[] Light { get; }
 
     /// <summary>Per class bit (0..6), per row, which of its 18 cells have the bit: bit px.</summary>
     public uint[] Rows { get; } = new uint[7 * Layer];
@@ -46,6 +56,16 @@ internal sealed class ChunkNeighbourhood
     public uint[]? Tints { get; private set; }
 
     public static int Index(int x, int y, int z) => (y + 1) * Layer + (z + 1) * Side + (x + 1);
+
+    /// <summary>
+    /// Where the light of padded cell <paramref name="p"/> is kept: column (z·18 + x) · 18 + y, so a
+    /// step of one in x is 18 here, in z 324 and in y 1.
+    /// </summary>
+    public static int LightIndex(int p)
+    {
+        var py = p / Layer;
+        return (p - py * Layer) * Side + py;
+    }
 
     /// <summary>Offset in <see cref="Rows"/> of the masks of a class bit.</summary>
     public static int RowsOf(byte classBit) => BitOperations.TrailingZeroCount(classBit) * Layer;
@@ -62,11 +82,20 @@ internal sealed class ChunkNeighbourhood
             for (var dz = -1; dz <= 1; dz++)
                 for (var dx = -1; dx <= 1; dx++)
                 {
+                    var q0 = System.Diagnostics.Stopwatch.GetTimestamp();
                     var chunk = dx == 0 && dy == 0 && dz == 0 ? centre : source.GetChunk(new ChunkCoord(coord.X + dx, coord.Y + dy, coord.Z + dz));
+                    var q1 = System.Diagnostics.Stopwatch.GetTimestamp();
                     CopyRegion(chunk?.RawVoxels, dx, dy, dz);
+                    var q2 = System.Diagnostics.Stopwatch.GetTimestamp();
+                    ChunkMesher.Prof[5 + (dx == 0 && dy == 0 && dz == 0 ? 1 : 2)] += q2 - q1;
+                    
                 }
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         BuildRows();
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         FillLight(source, coord);
+        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+         ChunkMesher.Prof[8] += t2 - t1;
         return true;
     }
 
@@ -75,34 +104,70 @@ internal sealed class ChunkNeighbourhood
         var (x0, x1) = Range(dx);
         var (y0, y1) = Range(dy);
         var (z0, z1) = Range(dz);
-        var width = x1 - x0 + 1;
-        var types = Types;
-        var classes = Classes;
-        var table = _classTable;
+        if (voxels == null)
+        {
+            for (var y = y0; y <= y1; y++)
+                for (var z = z0; z <= z1; z++)
+                    for (var x = x0; x <= x1; x++)
+                        Classes[Index(x, y, z)] = 0;
+            return;
+        }
+        if (dx == 0 && dy == 0 && dz == 0)
+        {
+            CopyCentre(voxels);
+            return;
+        }
+        ref var voxel = ref MemoryMarshal.GetArrayDataReference(voxels);
+        ref var types = ref MemoryMarshal.GetArrayDataReference(Types);
+        ref var classes = ref MemoryMarshal.GetArrayDataReference(Classes);
+        ref var classOf = ref MemoryMarshal.GetArrayDataReference(_classTable);
         for (var y = y0; y <= y1; y++)
         {
-            var sy = y - dy * 16;
             for (var z = z0; z <= z1; z++)
             {
-                var target = Index(x0, y, z);
-                if (voxels == null)
+                var from = Chunk.IndexOf(x0 & 15, y & 15, z & 15);
+                var to = Index(x0, y, z);
+                for (var x = 0; x <= x1 - x0; x++)
                 {
-                    Array.Clear(types, target, width);
-                    Array.Clear(classes, target, width);
-                    continue;
-                }
-                var from = sy * 256 + (z - dz * 16) * 16 + (x0 - dx * 16);
-                var row = voxels.AsSpan(from, width);
-                var typeRow = types.AsSpan(target, width);
-                var classRow = classes.AsSpan(target, width);
-                for (var x = 0; x < row.Length; x++)
-                {
-                    var t = row[x].TypeIndex;
-                    typeRow[x] = t;
-                    classRow[x] = t < table.Length ? table[t] : (byte)0;
+                    var t = Unsafe.Add(ref voxel, from + x).TypeIndex;
+                    Unsafe.Add(ref types, to + x) = t;
+                    Unsafe.Add(ref classes, to + x) = Unsafe.Add(ref classOf, t);
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The hottest loop of meshing: every cell of the chunk passes here once, so it reads without
+    /// bounds checks and keeps only the class (the centre's types are read from its voxels).
+    /// </summary>
+    private void CopyCentre(Voxel[] voxels)
+    {
+        ref var voxel = ref MemoryMarshal.GetArrayDataReference(voxels);
+        ref var classes = ref MemoryMarshal.GetArrayDataReference(Classes);
+        ref var classOf = ref MemoryMarshal.GetArrayDataReference(_classTable);
+        for (var y = 0; y < 16; y++)
+        {
+            for (var z = 0; z < 16; z++)
+            {
+                ref var from = ref Unsafe.Add(ref voxel, y * 256 + z * 16);
+                ref var to = ref Unsafe.Add(ref classes, Index(0, y, z));
+                for (nint x = 0; x < 16; x++)
+                    Unsafe.Add(ref to, x) = Unsafe.Add(ref classOf, Unsafe.Add(ref from, x).TypeIndex);
+            }
+        }
+    }
+
+    /// <summary>Type of padded cell <paramref name="p"/>: the centre's from its voxels, the border's from the copy.</summary>
+    public int TypeAt(int p)
+    {
+        var py = p / Layer;
+        var rest = p - py * Layer;
+        var pz = rest / Side;
+        var px = rest - pz * Side;
+        if ((uint)(px - 1) < 16 && (uint)(py - 1) < 16 && (uint)(pz - 1) < 16)
+            return Centre[Chunk.IndexOf(px - 1, py - 1, pz - 1)].TypeIndex;
+        return Types[p];
     }
 
     private static (int From, int To) Range(int d) => d switch
@@ -127,7 +192,6 @@ internal sealed class ChunkNeighbourhood
 
     private void FillLight(IChunkSource source, ChunkCoord coord)
     {
-        // The top of each of the 18×18 columns, as a depth index of the neighbourhood's lowest cell.
         var lowest = coord.Y * 16 - 1;
         for (var dz = -1; dz <= 1; dz++)
         {
@@ -138,41 +202,33 @@ internal sealed class ChunkNeighbourhood
                 var (z0, z1) = Range(dz);
                 for (var z = z0; z <= z1; z++)
                     for (var x = x0; x <= x1; x++)
-                        _tops[(z + 1) * Side + x + 1] = (tops == null ? -1 : tops[(z & 15) * 16 + (x & 15)]) - lowest + 1;
+                        _depths[(z + 1) * Side + x + 1] = Math.Clamp((tops == null ? -1 : tops[(z & 15) * 16 + (x & 15)]) - lowest + 1, 0, _deepest);
             }
         }
-        var light = Light;
-        var depths = _lightByDepth;
+        ref var profiles = ref _profiles[0];
+        ref var light = ref Light[0];
         for (var column = 0; column < Layer; column++)
         {
-            var depth = _tops[column];
-            var index = column;
-            if (depth <= 0)
-            {
-                for (var y = 0; y < Side; y++, index += Layer)
-                    light[index] = SkyLight.Full;
-                continue;
-            }
-            for (var y = 0; y < Side; y++, index += Layer, depth--)
-                light[index] = depths[Math.Clamp(depth, 0, depths.Length - 1)];
+            var pattern = Vector256.LoadUnsafe(ref profiles, (nuint)(_depths[column] * ProfileStride));
+            // Writes 32 bytes where 18 belong: the next column overwrites the rest, the array's padding takes the last.
+            pattern.StoreUnsafe(ref light, (nuint)(column * Side));
         }
     }
 
-    /// <remarks>Sky light depends only on how far below the top blocker a cell lies, and stops changing a few cells down.</remarks>
-    private static byte[] LightByDepth()
+    /// <remarks>
+    /// Sky light depends only on how far below the top blocker a cell lies, and stops changing a few
+    /// cells down; depth index 0 is a top at or below the lowest cell's floor.
+    /// </remarks>
+    private static byte[] LightProfiles(out int deepest)
     {
-        var table = new byte[24];
-        for (var i = 0; i < table.Length; i++)
-            table[i] = (byte)SkyLight.At(0, i - 1);
+        var constantBelow = 0;
+        while (SkyLight.At(0, constantBelow) != SkyLight.At(0, constantBelow + 1))
+            constantBelow++;
+        deepest = Side + constantBelow + 1;
+        var table = new byte[(deepest + 1) * ProfileStride];
+        for (var depth = 0; depth <= deepest; depth++)
+            for (var y = 0; y < Side; y++)
+                table[depth * ProfileStride + y] = (byte)SkyLight.At(y, depth - 1);
         return table;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int CentreIndex(int p)
-    {
-        var py = p / Layer;
-        var rest = p - py * Layer;
-        var pz = rest / Side;
-        return Chunk.IndexOf(rest - pz * Side - 1, py - 1, pz - 1);
     }
 }

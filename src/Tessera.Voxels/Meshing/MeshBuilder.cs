@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Tessera.Voxels.Meshing;
 
@@ -12,11 +15,7 @@ internal sealed class MeshBuilder
 
     private readonly ushort[][] _indices = new ushort[ChunkMeshData.SectionCount][];
     private readonly int[] _indexCounts = new int[ChunkMeshData.SectionCount];
-    private float[] _positions = new float[4096 * 3];
-    private float[] _normals = new float[4096 * 3];
-    private float[] _texCoords = new float[4096 * 2];
-    private float[] _tiles = new float[4096 * 2];
-    private byte[] _colors = new byte[4096 * 4];
+    private ChunkVertex[] _vertices = new ChunkVertex[4096];
 
     public MeshBuilder()
     {
@@ -42,35 +41,23 @@ internal sealed class MeshBuilder
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int BeginQuad()
     {
-        if (VertexCount * 3 + 12 > _positions.Length)
-            Grow();
+        if (VertexCount + 4 > _vertices.Length)
+            Array.Resize(ref _vertices, _vertices.Length * 2);
         return VertexCount;
     }
 
-    /// <summary>Writes vertex <paramref name="i"/> (reserved by <see cref="BeginQuad"/>).</summary>
+    /// <summary>Writes vertex <paramref name="i"/>, which <see cref="BeginQuad"/> made room for (so the write skips bounds checks).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Vertex(int i, float x, float y, float z, float nx, float ny, float nz, float u, float v, float tileU, float tileV, uint tint, int shade)
+    public void Vertex(int i, Vector3 position, uint normal, Vector2 texCoord, Vector2 tile, uint tint, int shade)
     {
-        var p = _positions.AsSpan(i * 3, 3);
-        p[0] = x;
-        p[1] = y;
-        p[2] = z;
-        var n = _normals.AsSpan(i * 3, 3);
-        n[0] = nx;
-        n[1] = ny;
-        n[2] = nz;
-        var t = _texCoords.AsSpan(i * 2, 2);
-        t[0] = u;
-        t[1] = v;
-        var o = _tiles.AsSpan(i * 2, 2);
-        o[0] = tileU;
-        o[1] = tileV;
+        Debug.Assert(i < VertexCount + 4 && i < _vertices.Length);
         // The baked shade darkens the tint; the tint's alpha stays for see-through blocks.
-        var c = _colors.AsSpan(i * 4, 4);
-        c[0] = (byte)(((tint >> 24) * (uint)shade + 127) / 255);
-        c[1] = (byte)(((tint >> 16 & 255) * (uint)shade + 127) / 255);
-        c[2] = (byte)(((tint >> 8 & 255) * (uint)shade + 127) / 255);
-        c[3] = (byte)tint;
+        var s = (uint)shade;
+        var rgba = ((tint >> 24) * s + 127) / 255
+            | (((tint >> 16 & 255) * s + 127) / 255) << 8
+            | (((tint >> 8 & 255) * s + 127) / 255) << 16
+            | (tint & 255) << 24;
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_vertices), i) = new ChunkVertex(position, texCoord, tile, normal, rgba);
     }
 
     /// <summary>Two triangles over the four vertices from <paramref name="a"/>, split along the diagonal that keeps the shading smooth.</summary>
@@ -110,11 +97,7 @@ internal sealed class MeshBuilder
         if (total == 0)
             return null;
         var mesh = new ChunkMeshData(VertexCount, total);
-        Array.Copy(_positions, mesh.Positions, VertexCount * 3);
-        Array.Copy(_normals, mesh.Normals, VertexCount * 3);
-        Array.Copy(_texCoords, mesh.TexCoords, VertexCount * 2);
-        Array.Copy(_tiles, mesh.TileOrigins, VertexCount * 2);
-        Array.Copy(_colors, mesh.Colors, VertexCount * 4);
+        Array.Copy(_vertices, mesh.Vertices, VertexCount);
         var offset = 0;
         for (var s = 0; s < _indices.Length; s++)
         {
@@ -124,15 +107,5 @@ internal sealed class MeshBuilder
             offset += _indexCounts[s];
         }
         return mesh;
-    }
-
-    private void Grow()
-    {
-        var vertices = _positions.Length / 3 * 2;
-        Array.Resize(ref _positions, vertices * 3);
-        Array.Resize(ref _normals, vertices * 3);
-        Array.Resize(ref _texCoords, vertices * 2);
-        Array.Resize(ref _tiles, vertices * 2);
-        Array.Resize(ref _colors, vertices * 4);
     }
 }

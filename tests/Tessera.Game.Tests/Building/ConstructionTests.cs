@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tessera.Engine.Core;
+using Tessera.Engine.Physics;
 using Tessera.Voxels.Blocks;
 
 namespace Tessera.Game.Tests.Building;
@@ -160,21 +162,36 @@ public sealed class ConstructionTests : IDisposable
         Assert.Equal(1, Data.GetAmountElementBuildingSaving());
     }
 
-    [Fact]
-    public void PlaceholderThatABodyOverlapsIsRefusedBeforeTheBlockIsTaken()
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    [InlineData(false, 1f)]
+    public void PlaceholderThatABodyStandsInIsRefusedBeforeTheBlockIsTaken(bool onMarker, float bodyShiftX)
     {
         _rig.Start();
-        var cell = new Vector3(2.5f, BuildingWorld.Ground + 0.5f, 4.5f);
-        _rig.World.PlaceVoxel(_rig.World.SceneToVoxel(cell), _rig.World.BlockTypes.Find("Stone" + BlockTableLoader.PlaceholderSuffix)!);
-        // A body standing in that cell, as the physics layer reports it.
-        var voxel = _rig.World.SceneToVoxel(cell);
-        _rig.World.OverlapProvider = (min, max, mask) => min.X < voxel.X && max.X > voxel.X && min.Y < voxel.Y && max.Y > voxel.Y && min.Z < voxel.Z && max.Z > voxel.Z;
+        var record = Place(Post);
+        // The marker stands on the first bit; the second stands above the ground, in plain view of the crosshair.
+        var cell = Cell(record, onMarker ? 0 : 1);
+        // A crate-sized body in the cell, or in the cell behind it (seen from the player) with only a face touching it.
+        var away = cell - _rig.World.Settings.Camera!.Transform.Position;
+        var behind = MathF.Abs(away.X) > MathF.Abs(away.Z) ? new Vector3(MathF.Sign(away.X), 0f, 0f) : new Vector3(0f, 0f, MathF.Sign(away.Z));
+        var crate = new SceneObject(_rig.Player.SceneObject.Scene, "Crate") { Layer = 5 };
+        crate.Transform.Position = cell + behind * bodyShiftX;
+        crate.AddComponent<BoxCollider>().Size = Vector3.One;
+        _rig.Frame(1);
         Aim(cell);
+        var placeholder = _rig.World.BlockTypes.Find(_rig.BlockAt(cell))!;
+        var blocks = Data.UserData.ListItemDatas.Sum(item => item.Amount);
 
-        Player.DoReplaceInAutoBuilding();
+        if (onMarker)
+            Player.DoTapHighlightBlock();
+        else
+            Player.DoReplaceInAutoBuilding();
 
-        Assert.Equal("Stone Trans", _rig.BlockAt(cell));
-        Assert.Equal(100, Data.UserData.ListItemDatas[0].Amount);
+        var blocked = bodyShiftX == 0f;
+        Assert.Equal(blocked ? placeholder.Name : placeholder.ReplacedBy!.Name, _rig.BlockAt(cell));
+        Assert.Equal(blocks - (blocked ? 0 : 1), Data.UserData.ListItemDatas.Sum(item => item.Amount));
     }
 
     [Fact]

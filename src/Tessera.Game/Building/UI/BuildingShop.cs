@@ -119,8 +119,8 @@ public sealed class BuildingShop : UIStack
 
     public override void OnChangeEnable()
     {
+        // The open event belongs to the button that opens the shop: coming back from a panel above is no new visit.
         SetUp();
-        AppEventTracker.PushActionOpenBuildingShop();
         PanelAds.Interstitial("Open Building Shop", Refresh);
         PanelAds.ShowBanner();
     }

@@ -1,7 +1,7 @@
 namespace Tessera.BuildingGen;
 
 /// <summary>The catalogue side of a generated building: what the shop shows and what it pays.</summary>
-public sealed record BuildingSpec(
+public sealed record BuildingPlan(
     string File,
     string Name,
     int Tab,
