@@ -55,8 +55,6 @@ public static class VoxelBench
         }
         // The machine is shared: the median round is the figure, the best round shows the floor.
         const int Rounds = 40;
-        Array.Clear(ChunkMesher.Prof);
-        ChunkMesher.Exp = int.Parse(Environment.GetEnvironmentVariable("EXP") ?? "0");
         var rounds = new double[Rounds];
         for (var r = 0; r < Rounds; r++)
         {
@@ -66,48 +64,14 @@ public static class VoxelBench
             rounds[r] = clock.Elapsed.TotalMilliseconds * 1000 / surface.Count;
         }
         Array.Sort(rounds);
-        ChunkMesher.Exp = 0;
-        var pr = ChunkMesher.Prof; Console.WriteLine("load faces greedy quads faces - centre border light: " + string.Join(" ", pr.Take(9).Select((x, i) => (i is 3 or 4 ? x / (double)pr[5] : x * 1e6 / Stopwatch.Frequency / pr[5]).ToString("0.0"))));
         double merged = 0, unmerged = 0;
         foreach (var chunk in surface)
         {
             merged += Triangles(mesher.Build(world.Chunks, chunk.Coord));
             unmerged += Triangles(mesher.Build(world.Chunks, chunk.Coord, merge: false));
         }
-        Compare(world, meshed);
         Console.WriteLine($"meshing a surface chunk on one thread: {rounds[Rounds / 2]:0.0} µs median round, {rounds[0]:0.0} µs best ({Rounds} rounds of {surface.Count} chunks)");
         Console.WriteLine($"triangles per surface chunk: {merged / surface.Count:0} merged, {unmerged / surface.Count:0} without merging");
-    }
-
-    private static void Compare(VoxelWorld world, List<Chunk> chunks)
-    {
-        var a = world.CreateMesher();
-        var b = Tessera.Voxels.Meshing.Old.OldChunkMesher.For(world);
-        int same = 0, diff = 0;
-        foreach (var c in chunks)
-            foreach (var detail in new[] { 0, 1 })
-                foreach (var merge in new[] { true, false })
-                {
-                    var x = a.Build(world.Chunks, c.Coord, detail, merge);
-                    var y = b.Build(world.Chunks, c.Coord, detail, merge);
-                    if (Same(x, y)) same++; else { diff++; if (diff < 5) Console.WriteLine($"DIFF {c.Coord} d{detail} m{merge} {x?.TriangleCount} {y?.TriangleCount} {x?.VertexCount} {y?.VertexCount}"); }
-                    x?.Release(); y?.Release();
-                }
-        Console.WriteLine($"compare: {same} same, {diff} different");
-    }
-
-    private static bool Same(ChunkMeshData? x, ChunkMeshData? y)
-    {
-        if (x == null || y == null) return x == y;
-        var n = x.VertexCount;
-        return n == y.VertexCount && x.IndexCount == y.IndexCount
-            && x.Positions.AsSpan(0, n * 3).SequenceEqual(y.Positions.AsSpan(0, n * 3))
-            && x.Normals.AsSpan(0, n * 3).SequenceEqual(y.Normals.AsSpan(0, n * 3))
-            && x.TexCoords.AsSpan(0, n * 2).SequenceEqual(y.TexCoords.AsSpan(0, n * 2))
-            && x.TileOrigins.AsSpan(0, n * 2).SequenceEqual(y.TileOrigins.AsSpan(0, n * 2))
-            && x.Colors.AsSpan(0, n * 4).SequenceEqual(y.Colors.AsSpan(0, n * 4))
-            && x.Indices.AsSpan(0, x.IndexCount).SequenceEqual(y.Indices.AsSpan(0, y.IndexCount))
-            && x.SectionLengths.AsSpan().SequenceEqual(y.SectionLengths);
     }
 
     private static int Triangles(ChunkMeshData? mesh)

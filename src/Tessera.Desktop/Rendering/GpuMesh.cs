@@ -4,16 +4,17 @@ using Tessera.Voxels.Meshing;
 namespace Tessera.Desktop.Rendering;
 
 /// <summary>
-/// One chunk mesh on the GPU: a vertex array with its buffers and the index range of each
+/// One chunk mesh on the GPU: a vertex array with its interleaved vertex buffer, its index buffer and the index range of each
 /// section, so passes can draw single sections of it.
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
     // Attribute slots raylib binds to the default shader attribute names.
     private const uint PositionSlot = 0, TexCoordSlot = 1, NormalSlot = 2, ColorSlot = 3, TexCoord2Slot = 5;
-    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, GlByte = 0x1400;
 
-    private readonly uint[] _buffers = new uint[6];
+    private readonly uint _vertices;
+    private readonly uint _indices;
     private readonly int[] _starts = new int[ChunkMeshData.SectionCount];
     private readonly int[] _lengths = new int[ChunkMeshData.SectionCount];
     private uint _vao;
@@ -22,18 +23,15 @@ internal sealed class GpuMesh : IDisposable
     {
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        fixed (float* positions = mesh.Positions)
-            _buffers[0] = Attribute(PositionSlot, positions, mesh.VertexCount * 12, 3, GlFloat, false);
-        fixed (float* uvs = mesh.TexCoords)
-            _buffers[1] = Attribute(TexCoordSlot, uvs, mesh.VertexCount * 8, 2, GlFloat, false);
-        fixed (float* normals = mesh.Normals)
-            _buffers[2] = Attribute(NormalSlot, normals, mesh.VertexCount * 12, 3, GlFloat, false);
-        fixed (byte* colors = mesh.Colors)
-            _buffers[3] = Attribute(ColorSlot, colors, mesh.VertexCount * 4, 4, GlUnsignedByte, true);
-        fixed (float* tiles = mesh.TileOrigins)
-            _buffers[4] = Attribute(TexCoord2Slot, tiles, mesh.VertexCount * 8, 2, GlFloat, false);
+        fixed (ChunkVertex* vertices = mesh.Vertices)
+            _vertices = Rlgl.LoadVertexBuffer(vertices, mesh.VertexCount * ChunkVertex.Stride, false);
+        Attribute(PositionSlot, 3, GlFloat, false, ChunkVertex.PositionOffset);
+        Attribute(TexCoordSlot, 2, GlFloat, false, ChunkVertex.TexCoordOffset);
+        Attribute(TexCoord2Slot, 2, GlFloat, false, ChunkVertex.TileOriginOffset);
+        Attribute(NormalSlot, 3, GlByte, true, ChunkVertex.NormalOffset);
+        Attribute(ColorSlot, 4, GlUnsignedByte, true, ChunkVertex.ColorOffset);
         fixed (ushort* indices = mesh.Indices)
-            _buffers[5] = Rlgl.LoadVertexBufferElement(indices, mesh.IndexCount * 2, false);
+            _indices = Rlgl.LoadVertexBufferElement(indices, mesh.IndexCount * 2, false);
         Rlgl.DisableVertexArray();
         Array.Copy(mesh.SectionStarts, _starts, _starts.Length);
         Array.Copy(mesh.SectionLengths, _lengths, _lengths.Length);
@@ -62,18 +60,16 @@ internal sealed class GpuMesh : IDisposable
     {
         if (_vao == 0)
             return;
-        for (var i = 0; i < 5; i++)
-            Rlgl.UnloadVertexBuffer(_buffers[i]);
-        Rlgl.UnloadVertexBuffer(_buffers[5]);
+        Rlgl.UnloadVertexBuffer(_vertices);
+        Rlgl.UnloadVertexBuffer(_indices);
         Rlgl.UnloadVertexArray(_vao);
         _vao = 0;
     }
 
-    private static unsafe uint Attribute(uint slot, void* data, int bytes, int size, int type, bool normalized)
+    /// <summary>Points an attribute slot at its field of the interleaved vertices in the bound buffer.</summary>
+    private static void Attribute(uint slot, int size, int type, bool normalized, int offset)
     {
-        var buffer = Rlgl.LoadVertexBuffer(data, bytes, false);
-        Rlgl.SetVertexAttribute(slot, size, type, normalized, 0, 0);
+        Rlgl.SetVertexAttribute(slot, size, type, normalized, ChunkVertex.Stride, offset);
         Rlgl.EnableVertexAttribute(slot);
-        return buffer;
     }
 }

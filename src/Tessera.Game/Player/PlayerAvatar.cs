@@ -71,14 +71,12 @@ public static class PlayerAvatar
         pose.RightArmRestYaw = -12f;
         pose.HitSwing = 45f;
         pose.Swing = 0.15f;
-        pose.RightArm = Limb(root, "RightArm", new Vector3(0.62f, -0.5f, 0.3f),
+        pose.RightArm = Limb(root, "RightArm", new Vector3(0.5f, -0.36f, 0.2f),
             new ModelBox(new Vector3(0f, -0.25f, 0f), new Vector3(0.12f, 0.5f, 0.12f), Shirt),
             new ModelBox(new Vector3(0f, -0.56f, 0f), new Vector3(0.11f, 0.12f, 0.11f), Skin));
         OnTop(pose.RightArm);
         player._pickaxeFirstPerson = Pickaxe(pose.RightArm, new Vector3(0f, -0.58f, -0.02f), 0.55f, drawOnTop: true);
-        // Turned over so the handle rises from the fist and the head shows above it.
-        player._pickaxeFirstPerson.Transform.LocalRotation = Rotations.FromEuler(180f, 0f, 0f);
-        player._blockFirstPerson = HeldBlock(pose.RightArm, new Vector3(-0.02f, -0.66f, 0.08f), 0.13f, drawOnTop: true);
+        player._blockFirstPerson = HeldBlock(pose.RightArm, new Vector3(-0.02f, -0.64f, 0.07f), 0.11f, drawOnTop: true);
         player._modelFirstPerson = root;
         return Animate(root, pose, handler);
     }

@@ -75,10 +75,9 @@ public sealed partial class ChunkMesher
             2 or 3 => ((positive ? box.MaxY : box.MinY) / 16f, box.MinX / 16f, box.MaxX / 16f, box.MinZ / 16f, box.MaxZ / 16f),
             _ => ((positive ? box.MaxZ : box.MinZ) / 16f, box.MinX / 16f, box.MaxX / 16f, box.MinY / 16f, box.MaxY / 16f),
         };
-        var brightness = _shadeTable[3 * 16 + light];
-        var normal = _normals[d];
-        var tileU = _info.TileU[t * 7 + slot];
-        var tileV = _info.TileV[t * 7 + slot];
+        var color = MeshBuilder.Shaded(tint, _shadeTable[3 * 16 + light]);
+        var normal = _packedNormals[d];
+        var tile = new Vector2(_info.TileU[t * 7 + slot], _info.TileV[t * 7 + slot]);
         var first = _builder.BeginQuad();
         for (var i = 0; i < 4; i++)
         {
@@ -90,20 +89,21 @@ public sealed partial class ChunkMesher
                 2 or 3 => (x + pu, y + a, z + pv),
                 _ => (x + pu, y + pv, z + a),
             };
-            var texU = _flipTexU[d] ? 1 - pu : pu;
-            var texV = _flipTexV[d] ? 1 - pv : pv;
-            _builder.Vertex(first + i, px, py, pz, normal, texU, texV, tileU, tileV, tint, brightness);
+            var texU = _flipTexU[d] == 1 ? 1 - pu : pu;
+            var texV = _flipTexV[d] == 1 ? 1 - pv : pv;
+            _builder.Vertex(first + i, new Vector3(px, py, pz), normal, new Vector2(texU, texV), tile, color);
         }
         _builder.EndQuad(SectionOf(t, d), first, false);
     }
 
     private void Cross(int t, int x, int y, int z, uint tint, int light)
     {
-        var top = _shadeTable[3 * 16 + light];
+        var shade = _shadeTable[3 * 16 + light];
+        var top = MeshBuilder.Shaded(tint, shade);
         // Darker feet give plants a little depth against the ground.
-        var bottom = (byte)(top * 3 / 4);
-        var tileU = _info.TileU[t * 7 + 2];
-        var tileV = _info.TileV[t * 7 + 2];
+        var bottom = MeshBuilder.Shaded(tint, shade * 3 / 4);
+        var tile = new Vector2(_info.TileU[t * 7 + 2], _info.TileV[t * 7 + 2]);
+        var up = _packedNormals[2];
         var section = SectionOf(t, 2);
         const float lo = CrossInset, hi = 1 - CrossInset;
         for (var q = 0; q < 2; q++)
@@ -115,10 +115,10 @@ public sealed partial class ChunkMesher
             }
             var (x0, z0, x1, z1) = q == 0 ? (lo, lo, hi, hi) : (hi, lo, lo, hi);
             var first = _builder.BeginQuad();
-            _builder.Vertex(first, x + x0, y, z + z0, Vector3.UnitY, 0, 1, tileU, tileV, tint, bottom);
-            _builder.Vertex(first + 1, x + x0, y + 1, z + z0, Vector3.UnitY, 0, 0, tileU, tileV, tint, top);
-            _builder.Vertex(first + 2, x + x1, y + 1, z + z1, Vector3.UnitY, 1, 0, tileU, tileV, tint, top);
-            _builder.Vertex(first + 3, x + x1, y, z + z1, Vector3.UnitY, 1, 1, tileU, tileV, tint, bottom);
+            _builder.Vertex(first, new Vector3(x + x0, y, z + z0), up, new Vector2(0, 1), tile, bottom);
+            _builder.Vertex(first + 1, new Vector3(x + x0, y + 1, z + z0), up, new Vector2(0, 0), tile, top);
+            _builder.Vertex(first + 2, new Vector3(x + x1, y + 1, z + z1), up, new Vector2(1, 0), tile, top);
+            _builder.Vertex(first + 3, new Vector3(x + x1, y, z + z1), up, new Vector2(1, 1), tile, bottom);
             _builder.EndQuad(section, first, false);
         }
     }

@@ -29,6 +29,9 @@ public sealed partial class ChunkMesher
     private static readonly int[] _cornerU = [0, 0, 1, 1, 1, 1, 0, 0, 0, 0, 1, 1, 0, 1, 1, 0, 1, 1, 0, 0, 0, 0, 1, 1];
     private static readonly int[] _cornerV = [0, 1, 1, 0, 0, 1, 1, 0, 0, 1, 1, 0, 0, 0, 1, 1, 0, 1, 1, 0, 0, 1, 1, 0];
 
+    // Per direction, what a step in x, y and z moves in the face mask (slice·256 + v·16 + u).
+    private static readonly (int X, int Y, int Z)[] _maskStrides = [(256, 16, 1), (256, 16, 1), (1, 256, 16), (1, 256, 16), (1, 16, 256), (1, 16, 256)];
+
     // Per direction: the face's u and v axes as steps between padded cells, and between light cells.
     private static readonly int[] _uOffsets = [Side, Side, 1, 1, 1, 1];
     private static readonly int[] _vOffsets = [Layer, Layer, Side, Side, Layer, Layer];
@@ -38,12 +41,19 @@ public sealed partial class ChunkMesher
     // Per direction, 2 bits per vertex: the quadrant (u + 2v) of each corner.
     private static readonly int[] _cornerQuadrants = CornerQuadrants();
 
-    // Texture u runs left to right as seen from outside; side faces put texture v = 0 at the top.
-    private static readonly bool[] _flipTexU = [false, true, false, false, true, false];
-    private static readonly bool[] _flipTexV = [true, true, false, false, true, true];
+    // Texture u runs left to right as seen from outside; side faces put texture v = 0 at the top (1 flips).
+    private static readonly int[] _flipTexU = [0, 1, 0, 0, 1, 0];
+    private static readonly int[] _flipTexV = [1, 1, 0, 0, 1, 1];
 
     private static readonly Vector3[] _normals =
         [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+
+    private static readonly uint[] _packedNormals = Array.ConvertAll(_normals, ChunkVertex.PackNormal);
+
+    // Per direction, the axis a face sits on and its u and v axes as vectors.
+    private static readonly Vector3[] _axisA = [Vector3.UnitX, Vector3.UnitX, Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ];
+    private static readonly Vector3[] _axisU = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX];
+    private static readonly Vector3[] _axisV = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitY];
 
     private static readonly float[] _aoFactor = [0.5f, 0.68f, 0.84f, 1f];
 
@@ -81,44 +91,31 @@ public sealed partial class ChunkMesher
     /// <param name="merge">False keeps every face its own quad (for comparing).</param>
     public ChunkMeshData? Build(IChunkSource source, ChunkCoord coord, int detail = 0, bool merge = true)
     {
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _builder.Clear();
         if (!_cells.Load(source, coord))
             return null;
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        long tf = 0, tg = 0;
         for (var d = 0; d < 6; d++)
         {
-            var a0 = System.Diagnostics.Stopwatch.GetTimestamp();
             CubeFaces(d, detail);
-            var a1 = System.Diagnostics.Stopwatch.GetTimestamp();
             while (_slices != 0)
             {
                 var slice = BitOperations.TrailingZeroCount(_slices);
                 _slices &= _slices - 1;
                 Greedy(d, slice, merge);
             }
-            var a2 = System.Diagnostics.Stopwatch.GetTimestamp();
-            tf += a1 - a0; tg += a2 - a1;
         }
-        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         SpecialCells(detail);
-        var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var r = _builder.Build();
-        var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Prof[0] += t1 - t0; Prof[1] += tf; Prof[2] += tg; Prof[5]++;
-        return r;
+        return _builder.Build();
     }
-
-    public static long[] Prof = new long[9];
-    public static int Exp;
 
     /// <summary>Finds the visible cube faces pointing in direction <paramref name="d"/>, row by row with bit masks.</summary>
     private void CubeFaces(int d, int detail)
     {
         var rows = _cells.Rows;
+        // Row masks by class bit: occluders 0, leaf cubes 2, water 3, clear cubes 4, water cubes 6.
         const int Occluders = 0 * Layer, Leaves = 2 * Layer, Water = 3 * Layer, Clear = 4 * Layer, WaterCubes = 6 * Layer;
         var rowOffset = _rowOffsets[d];
+        var (mx, my, mz) = _maskStrides[d];
         for (var y = 0; y < 16; y++)
         {
             for (var z = 0; z < 16; z++)
@@ -134,9 +131,9 @@ public sealed partial class ChunkMesher
                 faces &= ~(rows[WaterCubes + row] & Shift(rows[Water + n], d));
                 while (faces != 0)
                 {
-                    var px = BitOperations.TrailingZeroCount(faces);
+                    var x = BitOperations.TrailingZeroCount(faces) - 1;
                     faces &= faces - 1;
-                    AddCubeFace(d, px - 1, y, z, detail);
+                    AddCubeFace(d, row * Side + x + 1, y * 256 + z * 16 + x, x * mx + y * my + z * mz, detail);
                 }
             }
         }
@@ -149,12 +146,10 @@ public sealed partial class ChunkMesher
         _ => neighbours,
     };
 
-    private void AddCubeFace(int d, int x, int y, int z, int detail)
+    /// <summary>Records the face of padded cell <paramref name="p"/> (chunk index <paramref name="ci"/>) at mask cell <paramref name="m"/>.</summary>
+    private void AddCubeFace(int d, int p, int ci, int m, int detail)
     {
         var cells = _cells;
-        var p = ChunkNeighbourhood.Index(x, y, z);
-        Prof[4]++;
-        var ci = Chunk.IndexOf(x, y, z);
         int t = cells.Centre[ci].TypeIndex;
         var f = p + _offsets[d];
         var c = cells.Classes[p];
@@ -170,20 +165,11 @@ public sealed partial class ChunkMesher
         var tint = _info.Tint[t];
         if (cells.Tints != null)
             tint = Multiply(tint, cells.Tints[ci]);
-        var key = ((ulong)(uint)((t << 4) | (slot << 1) | (lowered ? 1 : 0)) << 32) | tint;
+        _maskKey[m] = ((ulong)(uint)((t << 4) | (slot << 1) | (lowered ? 1 : 0)) << 32) | tint;
         // Far away, light in steps of four merges many more faces and looks the same.
-        var shade = detail > 0 || Exp == 2 ? UniformShade(cells.Light[lf] | 3) : CornerShade(d, f, lf);
-        var (slice, u, v) = d switch
-        {
-            0 or 1 => (x, z, y),
-            2 or 3 => (y, x, z),
-            _ => (z, x, y),
-        };
-        var m = slice * 256 + v * 16 + u;
-        _maskKey[m] = key;
-        _maskShade[m] = shade;
-        _maskRows[slice * 16 + v] |= (ushort)(1 << u);
-        _slices |= 1 << slice;
+        _maskShade[m] = detail > 0 ? UniformShade(cells.Light[lf] | 3) : CornerShade(d, f, lf);
+        _maskRows[m >> 4] |= (ushort)(1 << (m & 15));
+        _slices |= 1 << (m >> 8);
     }
 
     private static uint UniformShade(int light)
@@ -304,9 +290,7 @@ public sealed partial class ChunkMesher
                 var used = (ushort)~(((1 << w) - 1) << u);
                 for (var j = 0; j < h; j++)
                     rows[v + j] &= used;
-                Prof[3]++;
-                if (Exp != 3)
-                    EmitQuad(d, slice, u, v, w, h, key, shade);
+                EmitQuad(d, slice, u, v, w, h, key, shade);
             }
         }
     }
@@ -331,37 +315,36 @@ public sealed partial class ChunkMesher
         var slot = (int)(packed >> 1) & 7;
         var lowered = (packed & 1) != 0;
         var tint = (uint)key;
-        var tileU = _info.TileU[t * 7 + slot];
-        var tileV = _info.TileV[t * 7 + slot];
-        var normal = _normals[d];
+        var tile = new Vector2(_info.TileU[t * 7 + slot], _info.TileV[t * 7 + slot]);
         float a = slice + ((d & 1) == 0 ? 1 : 0);
         if (lowered && d == 2)
             a -= WaterDrop;
-        var dropSides = lowered && d is not (2 or 3);
+        var axisU = _axisU[d];
+        var axisV = _axisV[d];
+        var origin = _axisA[d] * a + axisU * u + axisV * v;
+        var du = axisU * w;
+        var dv = axisV * (lowered && d is not (2 or 3) ? h - WaterDrop : h);
+        var normal = _packedNormals[d];
         var flipU = _flipTexU[d];
         var flipV = _flipTexV[d];
         var first = _builder.BeginQuad();
         var brightness = 0;
+        int lastShade = -1;
+        uint color = 0;
         for (var i = 0; i < 4; i++)
         {
             var cu = _cornerU[d * 4 + i];
             var cv = _cornerV[d * 4 + i];
-            float pu = u + cu * w;
-            float pv = v + cv * h;
-            if (dropSides && cv == 1)
-                pv -= WaterDrop;
-            var (x, y, z) = d switch
-            {
-                0 or 1 => (a, pv, pu),
-                2 or 3 => (pu, a, pv),
-                _ => (pu, pv, a),
-            };
             var b = _shadeTable[(int)(shade >> (i * 6)) & 63];
             // Corners 0 and 2 add, 1 and 3 subtract: the sign says which diagonal keeps the shading smooth.
             brightness += (i & 1) == 0 ? b : -b;
-            var texU = (flipU ? 1 - cu : cu) * w;
-            var texV = (flipV ? 1 - cv : cv) * h;
-            _builder.Vertex(first + i, x, y, z, normal, texU, texV, tileU, tileV, tint, b);
+            if (b != lastShade)
+            {
+                color = MeshBuilder.Shaded(tint, b);
+                lastShade = b;
+            }
+            var texCoord = new Vector2((cu ^ flipU) * w, (cv ^ flipV) * h);
+            _builder.Vertex(first + i, origin + du * cu + dv * cv, normal, texCoord, tile, color);
         }
         _builder.EndQuad(SectionOf(t, d), first, brightness < 0);
     }

@@ -82,20 +82,11 @@ internal sealed class ChunkNeighbourhood
             for (var dz = -1; dz <= 1; dz++)
                 for (var dx = -1; dx <= 1; dx++)
                 {
-                    var q0 = System.Diagnostics.Stopwatch.GetTimestamp();
                     var chunk = dx == 0 && dy == 0 && dz == 0 ? centre : source.GetChunk(new ChunkCoord(coord.X + dx, coord.Y + dy, coord.Z + dz));
-                    var q1 = System.Diagnostics.Stopwatch.GetTimestamp();
                     CopyRegion(chunk?.RawVoxels, dx, dy, dz);
-                    var q2 = System.Diagnostics.Stopwatch.GetTimestamp();
-                    ChunkMesher.Prof[5 + (dx == 0 && dy == 0 && dz == 0 ? 1 : 2)] += q2 - q1;
-                    
                 }
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         BuildRows();
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         FillLight(source, coord);
-        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-         ChunkMesher.Prof[8] += t2 - t1;
         return true;
     }
 

@@ -48,16 +48,23 @@ internal sealed class MeshBuilder
 
     /// <summary>Writes vertex <paramref name="i"/>, which <see cref="BeginQuad"/> made room for (so the write skips bounds checks).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Vertex(int i, Vector3 position, uint normal, Vector2 texCoord, Vector2 tile, uint tint, int shade)
+    public void Vertex(int i, Vector3 position, uint normal, Vector2 texCoord, Vector2 tile, uint color)
     {
         Debug.Assert(i < VertexCount + 4 && i < _vertices.Length);
-        // The baked shade darkens the tint; the tint's alpha stays for see-through blocks.
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_vertices), i) = new ChunkVertex(position, texCoord, tile, normal, color);
+    }
+
+    /// <summary>
+    /// A vertex colour: the tint (packed 0xRRGGBBAA) darkened by the baked shade (0..255), its alpha
+    /// kept for see-through blocks, as <see cref="ChunkVertex.Color"/> holds it.
+    /// </summary>
+    public static uint Shaded(uint tint, int shade)
+    {
         var s = (uint)shade;
-        var rgba = ((tint >> 24) * s + 127) / 255
+        return ((tint >> 24) * s + 127) / 255
             | (((tint >> 16 & 255) * s + 127) / 255) << 8
             | (((tint >> 8 & 255) * s + 127) / 255) << 16
             | (tint & 255) << 24;
-        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_vertices), i) = new ChunkVertex(position, texCoord, tile, normal, rgba);
     }
 
     /// <summary>Two triangles over the four vertices from <paramref name="a"/>, split along the diagonal that keeps the shading smooth.</summary>
