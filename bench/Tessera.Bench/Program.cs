@@ -9,7 +9,7 @@ const int Frames = 2_000;
 
 if (args.Length > 0 && args[0] == "voxels")
 {
-    Tessera.Bench.VoxelBench.Run(meshingOnly: args.Length > 1 && args[1] == "meshing");
+    Tessera.Bench.VoxelBench.Run(args.Length > 1 ? args[1] : null);
     return;
 }
 

@@ -17,11 +17,11 @@ public static class VoxelBench
 {
     public const int Seed = 1234;
 
-    /// <param name="meshingOnly">Only the meshing figures at view distance 8, for quick rounds of mesher work.</param>
-    public static void Run(bool meshingOnly = false)
+    /// <param name="only">"meshing" or "flight": only those figures, at view distance 8, for quick rounds of work on them.</param>
+    public static void Run(string? only = null)
     {
         Console.WriteLine($"Voxel world, seed {Seed}, camera 14 above the ground at (8, 8) looking 30° right and 15° down");
-        foreach (var distance in meshingOnly ? [8] : new[] { 6, 8, 12 })
+        foreach (var distance in only != null ? [8] : new[] { 6, 8, 12 })
         {
             using var run = new WorldRun(distance);
             var clock = Stopwatch.StartNew();
@@ -30,15 +30,19 @@ public static class VoxelBench
             var meshed = run.MeshedChunks();
             Console.WriteLine($"view distance {distance,2}: ring ready in {seconds * 1000,6:0} ms, {meshed.Count} chunks with meshes " +
                               $"({meshed.Count / seconds:0} generated and meshed per second on {run.World.WorkerCount} workers), " +
-                              $"{run.SubmittedTriangles():N0} triangles submitted, {meshed.Sum(c => c.Mesh!.TriangleCount):N0} in all meshes");
+                              $"{meshed.Sum(c => c.Mesh!.TriangleCount):N0} triangles in all meshes");
+            Console.WriteLine($"    submitted: {run.SubmittedTriangles()}");
             if (distance != 8)
                 continue;
-            MeshingFigures(run.World, meshed);
-            if (meshingOnly)
-                return;
-            RayFigures(run.World, run.Camera);
-            MemoryFigures(run);
-            FlightFigures(run);
+            if (only is null or "meshing")
+                MeshingFigures(run.World, meshed);
+            if (only == null)
+            {
+                RayFigures(run.World, run.Camera);
+                MemoryFigures(run);
+            }
+            if (only is null or "flight")
+                FlightFigures(run);
         }
     }
 
@@ -116,6 +120,7 @@ public static class VoxelBench
         var gcBefore = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         long allocated = 0;
         long worst = 0;
+        var allocating = 0;
         var clock = Stopwatch.StartNew();
         for (var f = 0; f < Frames; f++)
         {
@@ -126,13 +131,30 @@ public static class VoxelBench
             var used = GC.GetAllocatedBytesForCurrentThread() - before;
             allocated += used;
             worst = Math.Max(worst, used);
+            if (used > 0)
+                allocating++;
             // Keep to the frame rate, so workers see the load a real minute brings.
             var target = (f + 1) / 60.0;
             var wait = target - clock.Elapsed.TotalSeconds;
             if (wait > 0)
                 Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
-        Console.WriteLine($"one minute of flight (8 blocks/s): {allocated / (double)Frames:0} bytes allocated per frame on the main thread on average, {worst} in the worst frame; " +
+        var e = run.World.Engine;
+        void P(string n, Action a) { var b0 = GC.GetAllocatedBytesForCurrentThread(); for (var i = 0; i < 100; i++) a(); Console.WriteLine($"  {n}: {(GC.GetAllocatedBytesForCurrentThread() - b0) / 100}"); }
+        P("input", () => e.Input.Update());
+        P("ui", () => e.UI.Update());
+        P("starts", () => e.Components.RunPendingStarts());
+        P("update", () => e.Components.RunUpdate());
+        P("tasks", () => e.Tasks.RunFrameWaits());
+        P("tweens", () => e.Tweens.Update());
+        P("late", () => e.Components.RunLateUpdate());
+        P("audio", () => e.Audio.Update(1 / 60f));
+        P("toasts", () => e.Platform.Toasts.Update(1 / 60f));
+        P("eof", () => e.Tasks.RunEndOfFrameWaits());
+        P("prefs", () => e.Platform.SavePreferences());
+        P("fixed", () => { e.Physics.BeginFixedStep(); e.Components.RunFixedUpdate(); e.Physics.Step(0.02f); e.Tasks.RunFixedStepWaits(); e.Physics.Interpolate(0.5f); });
+        Console.WriteLine($"probe track {VoxelWorld.AllocProbe[0]} pump {VoxelWorld.AllocProbe[1]} refresh {VoxelWorld.AllocProbe[2]}");
+        Console.WriteLine($"one minute of flight (8 blocks/s): {allocated / (double)Frames:0} bytes allocated per frame on the main thread on average, {worst} in the worst frame, {allocating} of {Frames} frames allocating; " +
                           $"collections gen0 {GC.CollectionCount(0) - gcBefore.Item1}, gen1 {GC.CollectionCount(1) - gcBefore.Item2}, gen2 {GC.CollectionCount(2) - gcBefore.Item3}");
     }
 
@@ -199,26 +221,43 @@ public static class VoxelBench
         }
 
         /// <summary>Triangles the renderer submits for this camera: frustum-culled chunks, sections facing the camera.</summary>
-        public int SubmittedTriangles()
+        public Submitted SubmittedTriangles()
         {
             _visibility.SetFrustum(Camera.ViewMatrix * Camera.ProjectionMatrix);
             var eye = Camera.Transform.Position;
             _visibility.Eye = eye;
             _visibility.FogEndSquared = World.Settings.GlobalFogVector.X + World.Settings.GlobalFogVector.Y;
-            var triangles = 0;
+            var sections = new int[ChunkMeshData.SectionCount];
+            var near = 0;
             foreach (var chunk in MeshedChunks())
             {
                 var (ox, oy, oz) = chunk.Origin;
                 var min = World.VoxelToScene(new Vector3(ox, oy, oz));
                 if (!_visibility.InFrustum(min, min + new Vector3(16)))
                     continue;
+                var isNear = MathF.Sqrt(chunk.Coord.Column.DistanceSquared(World.Focus)) <= World.Settings.DetailDistance;
                 for (var s = MeshSection.OpaqueRight; s <= MeshSection.Transparent; s++)
-                    if (ChunkVisibility.CanSee(s, eye, min))
-                        triangles += chunk.Mesh!.SectionTriangles(s);
+                {
+                    if (!ChunkVisibility.CanSee(s, eye, min))
+                        continue;
+                    var triangles = chunk.Mesh!.SectionTriangles(s);
+                    sections[(int)s] += triangles;
+                    if (isNear)
+                        near += triangles;
+                }
             }
-            return triangles;
+            return new Submitted(sections[..6].Sum(), sections[(int)MeshSection.Cutout], sections[(int)MeshSection.Transparent], near);
         }
 
         public void Dispose() => _owner.Destroy();
+    }
+
+    /// <summary>Triangles one frame submits, by pass, and how many of them lie within the detail distance.</summary>
+    private readonly record struct Submitted(int Opaque, int Cutout, int Transparent, int Near)
+    {
+        public int Total => Opaque + Cutout + Transparent;
+
+        public override string ToString() =>
+            $"{Total:N0} triangles (opaque {Opaque:N0}, cutout {Cutout:N0}, transparent {Transparent:N0}; {Near:N0} within the detail distance)";
     }
 }

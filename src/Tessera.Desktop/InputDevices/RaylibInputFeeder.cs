@@ -48,7 +48,12 @@ public sealed class RaylibInputFeeder
         }
         else
         {
-            input.Mouse.SetPosition(pointer);
+            // Raylib keeps a locked cursor's position somewhere off in the window and puts it back in the
+            // middle when it locks or frees it: the movement comes from Raylib's own delta, so a lock does
+            // not turn the view, and a locked cursor is where the game aims, in the middle of the view.
+            var moved = Raylib.GetMouseDelta();
+            var position = Raylib.IsCursorHidden() ? new Vector2(Raylib.GetScreenWidth() / 2f, height / 2f) : pointer;
+            input.Mouse.SetPosition(position, new Vector2(moved.X, -moved.Y));
             input.Mouse.SetButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RaylibMouseButton.Left));
             input.Mouse.SetButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RaylibMouseButton.Right));
             input.Mouse.SetButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RaylibMouseButton.Middle));

@@ -13,6 +13,7 @@ public sealed class Mouse
     private readonly bool[] _previous = new bool[3];
     private Vector2 _nextPosition;
     private Vector2 _nextScroll;
+    private Vector2? _nextMovement;
     private bool _hasPosition;
 
     public Vector2 Position { get; private set; }
@@ -43,6 +44,16 @@ public sealed class Mouse
         }
     }
 
+    /// <summary>
+    /// Sets the position and the device's own movement for the coming frame: a locked pointer moves
+    /// while its position stays, and a pointer put back by the window moved nowhere.
+    /// </summary>
+    public void SetPosition(Vector2 position, Vector2 movement)
+    {
+        SetPosition(position);
+        _nextMovement = movement;
+    }
+
     public void SetButton(MouseButton button, bool down) => _next[(int)button] = down;
 
     /// <summary>Adds wheel movement to the coming frame.</summary>
@@ -52,7 +63,8 @@ public sealed class Mouse
     {
         Array.Copy(_current, _previous, 3);
         Array.Copy(_next, _current, 3);
-        Delta = _nextPosition - Position;
+        Delta = _nextMovement ?? _nextPosition - Position;
+        _nextMovement = null;
         Position = _nextPosition;
         Scroll = _nextScroll;
         _nextScroll = Vector2.Zero;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Analytics;
 using Tessera.Engine.Graphics;
 using Tessera.Voxels.Blocks;
@@ -40,6 +41,9 @@ public static class BuildingCatalogue
         return new BuildingFactory { BuildingDatas = buildings };
     }
 
+    /// <summary>Lift of every catalogue model above the chosen block: one cell.</summary>
+    public static readonly Vector3 StandOnGround = new(0f, 1f, 0f);
+
     /// <summary>The category a shop tab stands for (NONE for tab 0 and unknown tabs).</summary>
     public static Feature_BUILDING_SYSTEM.TYPE_BUILDING CategoryOfTab(int tab) =>
         tab >= 0 && tab < TabCategories.Length ? TabCategories[tab] : Feature_BUILDING_SYSTEM.TYPE_BUILDING.NONE;
@@ -49,6 +53,9 @@ public static class BuildingCatalogue
         var geometry = blueprint.Geometry;
         var model = new VoxelModel(geometry.SizeX, geometry.SizeY, geometry.SizeZ)
         {
+            // A building stands on the block the player picks instead of sinking its ground floor into it,
+            // so its first placeholders and the marker on them are in plain view.
+            Offset = StandOnGround,
             Bits = [.. blueprint.Bits.Select(bit => ToModelBit(bit, blocks, blueprint.Name, folder))],
         };
         if (model.Bits.Count < 2)

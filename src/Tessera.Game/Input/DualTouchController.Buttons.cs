@@ -179,9 +179,9 @@ public partial class DualTouchController
     protected override void Update()
     {
         base.Update();
-        // Only the touch controller is told of mode changes; running the play screen for the keyboard
-        // controller, it follows the player's mode itself.
-        if (_activeController != null && _playerManager != null)
+        // The player tells the touch controller of mode changes only on a mobile platform, and never
+        // tells the keyboard controller's play screen: the button follows the player's mode itself.
+        if (_playerManager != null)
         {
             var mode = _playerManager.CurrentAction == CurrentAction.Hit ? 2 : 1;
             if (mode != _shownMode)

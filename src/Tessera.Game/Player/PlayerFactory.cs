@@ -17,6 +17,13 @@ public static class PlayerFactory
     /// <summary>Physics layer of the player's own body; its probes look past it.</summary>
     public const int PlayerLayer = 2;
 
+    /// <summary>
+    /// First-person look sensitivity for a mouse. The look multiplies each frame's movement by the frame
+    /// time, so the default of 2 turns a mouse 1/30° per pixel at 60 frames a second, a crawl; 10 turns
+    /// it 1/6°, near the third-person orbit rig's feel.
+    /// </summary>
+    public const float MouseSensitivity = 10f;
+
     /// <summary>Eye height above the character's position (which is half a unit above its feet).</summary>
     public const float EyeHeight = 1.1f;
 
@@ -43,6 +50,8 @@ public static class PlayerFactory
         player._probeMask = Layers.All & ~(1 << PlayerLayer);
         // The vertical factor is applied per physics step: 300 rises at 6 units a second.
         player._flySpeed = 300f;
+        if (world.Settings.Input is KeyboardMouseController)
+            player.MouseLook.XSensitivity = player.MouseLook.YSensitivity = MouseSensitivity;
 
         var firstPerson = new SceneObject(scene, "FirstPersonRig");
         firstPerson.Transform.Position = position + new Vector3(0f, EyeHeight, 0f);

@@ -304,7 +304,7 @@ public partial class PlayerManager : IBuildingPlayer
         }
         var drawingObject = _modelBuildPreviewGO;
         drawingObject.SetActive(true);
-        drawingObject.Transform.Position = world.VoxelToScene(BuildingPlacement.DrawingPosition(origin + model.Offset, _buildRotationDegrees));
+        drawingObject.Transform.Position = world.VoxelToScene(BuildingPlacement.DrawingPosition(origin, _buildRotationDegrees));
         drawingObject.Transform.Rotation = Rotations.FromEuler(0f, _buildRotationDegrees, 0f);
     }
 

@@ -69,11 +69,12 @@ public sealed partial class ChunkMesher
     private readonly uint[] _maskShade = new uint[16 * 256];
     private readonly ushort[] _maskRows = new ushort[16 * 16];
     private int _slices;
+    private int _detail;
 
     internal ChunkMesher(MeshBlockInfo info)
     {
         _info = info;
-        _cells = new ChunkNeighbourhood(info.Class);
+        _cells = new ChunkNeighbourhood();
         for (var ao = 0; ao < 4; ao++)
             for (var light = 0; light < 16; light++)
             {
@@ -87,12 +88,13 @@ public sealed partial class ChunkMesher
     public int DroppedFaces => _builder.Dropped;
 
     /// <summary>Meshes chunk <paramref name="coord"/> of <paramref name="source"/>; null when nothing is drawn.</summary>
-    /// <param name="detail">0 full detail; 1 for distant chunks: no plants, no ambient occlusion, no dark cave faces.</param>
+    /// <param name="detail">0 full detail; 1 for distant chunks: no plants, no ambient occlusion, no dark cave faces, leaves drawn as solid foliage.</param>
     /// <param name="merge">False keeps every face its own quad (for comparing).</param>
     public ChunkMeshData? Build(IChunkSource source, ChunkCoord coord, int detail = 0, bool merge = true)
     {
         _builder.Clear();
-        if (!_cells.Load(source, coord))
+        _detail = detail;
+        if (!_cells.Load(source, coord, detail > 0 ? _info.FarClass : _info.Class))
             return null;
         for (var d = 0; d < 6; d++)
         {
@@ -354,6 +356,8 @@ public sealed partial class ChunkMesher
         : _info.Kind[type] switch
         {
             RenderKind.Opaque => (MeshSection)d,
+            // Distant leafy cubes are drawn solid (their clear texels show the leaves' dark colour), so their faces can be skipped by direction.
+            RenderKind.Cutout when _detail > 0 && _info.FullBox[type] => (MeshSection)d,
             RenderKind.Cutout or RenderKind.Cross => MeshSection.Cutout,
             _ => MeshSection.Transparent,
         };

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -24,14 +25,11 @@ internal sealed class ChunkNeighbourhood
     private static readonly byte[] _profiles = LightProfiles(out _deepest);
     private static readonly int _deepest;
 
-    private readonly byte[] _classTable;
+    private byte[] _classTable = [];
     private readonly int[] _depths = new int[Layer];
 
-    public ChunkNeighbourhood(byte[] classTable)
+    public ChunkNeighbourhood()
     {
-        // Indexed by any 16-bit type without a check: types the table does not know read as nothing drawn.
-        _classTable = new byte[ushort.MaxValue + 1];
-        classTable.AsSpan(0, Math.Min(classTable.Length, _classTable.Length)).CopyTo(_classTable);
         // Padded so a row's 18 classes, or a column's 18 lights, can be moved as one 32-byte vector.
         Classes = new byte[Volume + 16];
         Light = new byte[Volume + 16];
@@ -71,11 +69,14 @@ internal sealed class ChunkNeighbourhood
     public static int RowsOf(byte classBit) => BitOperations.TrailingZeroCount(classBit) * Layer;
 
     /// <summary>Copies chunk <paramref name="coord"/> and its border; false when the centre chunk is empty.</summary>
-    public bool Load(IChunkSource source, ChunkCoord coord)
+    /// <param name="classTable">Class bits by type, 65 536 entries (see <see cref="MeshBlockInfo.Class"/>).</param>
+    public bool Load(IChunkSource source, ChunkCoord coord, byte[] classTable)
     {
         var centre = source.GetChunk(coord);
         if (centre?.RawVoxels is not { } voxels)
             return false;
+        Debug.Assert(classTable.Length > ushort.MaxValue);
+        _classTable = classTable;
         Centre = voxels;
         Tints = centre.Tints;
         for (var dy = -1; dy <= 1; dy++)

@@ -66,10 +66,10 @@ internal sealed class ChunkPipeline : IDisposable
     }
 
     /// <summary>Drops queued work that <paramref name="discard"/> picks (columns gone out of range).</summary>
-    public int Discard(Func<PipelineJob, bool> discard)
+    public int Discard(Predicate<PipelineJob> discard)
     {
         lock (_gate)
-            return _jobs.RemoveAll(j => discard(j));
+            return _jobs.RemoveAll(discard);
     }
 
     public void Dispose()

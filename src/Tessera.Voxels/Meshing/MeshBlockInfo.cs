@@ -17,7 +17,9 @@ internal sealed class MeshBlockInfo
         TileV = new float[n * 7];
         Tint = new uint[n];
         HasFront = new bool[n];
-        Class = new byte[n];
+        // Indexed by any 16-bit type without a check: types the table does not know read as nothing drawn.
+        Class = new byte[ushort.MaxValue + 1];
+        FarClass = new byte[ushort.MaxValue + 1];
         TileExtentU = atlas.TileExtent.U;
         TileExtentV = atlas.TileExtent.V;
         for (var i = 0; i < n; i++)
@@ -36,6 +38,8 @@ internal sealed class MeshBlockInfo
                 (TileU[i * 7 + face], TileV[i * 7 + face]) = atlas.TileOrigin(type.FaceTiles[face]);
             (TileU[i * 7 + 6], TileV[i * 7 + 6]) = atlas.TileOrigin(Math.Max(0, type.FrontTile));
             Class[i] = ClassOf(type);
+            // Far away a leafy cube reads as solid foliage: drawn opaque it hides what is behind it and merges.
+            FarClass[i] = (Class[i] & ClassLeafCube) != 0 ? (byte)(ClassOccluder | ClassShades) : Class[i];
         }
     }
 
@@ -74,8 +78,11 @@ internal sealed class MeshBlockInfo
             | (kind == RenderKind.Water && full ? ClassWaterCube : 0));
     }
 
-    /// <summary>Per type, the mesher's first questions as the bits above.</summary>
+    /// <summary>Per type (any 16-bit index), the mesher's first questions as the bits above.</summary>
     public byte[] Class { get; }
+
+    /// <summary>As <see cref="Class"/>, for distant chunks: leafy cubes count as occluders.</summary>
+    public byte[] FarClass { get; }
 
     public RenderKind[] Kind { get; }
 

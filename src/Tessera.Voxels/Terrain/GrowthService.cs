@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Tessera.Voxels.World;
 
 namespace Tessera.Voxels.Terrain;
@@ -12,7 +11,7 @@ public sealed class GrowthService
     [ThreadStatic]
     private static List<GrowRequest>? _collector;
 
-    private readonly ConcurrentDictionary<ColumnCoord, GrowRequest[]> _byColumn = new();
+    private readonly ColumnMap<GrowRequest[]> _byColumn = new();
     private readonly List<GrowRequest> _loose = [];
 
     /// <summary>Queues a request: into the column job running on this thread, or into the loose list outside jobs.</summary>
@@ -39,7 +38,7 @@ public sealed class GrowthService
     }
 
     /// <summary>The requests recorded for a column's painting, or null when it has not been painted.</summary>
-    public GrowRequest[]? RecordedFor(ColumnCoord coord) => _byColumn.TryGetValue(coord, out var list) ? list : null;
+    public GrowRequest[]? RecordedFor(ColumnCoord coord) => _byColumn.Find(coord);
 
     internal void BeginCollecting(List<GrowRequest> into)
     {
@@ -50,14 +49,9 @@ public sealed class GrowthService
     internal void EndCollecting(ColumnCoord coord)
     {
         if (_collector != null)
-            _byColumn[coord] = [.. _collector];
+            _byColumn.Set(coord, [.. _collector]);
         _collector = null;
     }
 
-    public void Forget(Func<ColumnCoord, bool> far)
-    {
-        foreach (var coord in _byColumn.Keys)
-            if (far(coord))
-                _byColumn.TryRemove(coord, out _);
-    }
+    public void Forget(Func<ColumnCoord, bool> far) => _byColumn.Prune(far);
 }

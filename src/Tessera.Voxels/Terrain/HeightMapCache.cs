@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Tessera.Voxels.World;
 
 namespace Tessera.Voxels.Terrain;
@@ -9,21 +8,17 @@ namespace Tessera.Voxels.Terrain;
 /// </summary>
 public sealed class HeightMapCache(WorldDefinition definition, int seed)
 {
-    private readonly ConcurrentDictionary<ColumnCoord, HeightMapTile> _tiles = new();
+    private readonly ColumnMap<HeightMapTile> _tiles = new();
+    private Func<ColumnCoord, HeightMapTile>? _compute;
 
     public int Count => _tiles.Count;
 
-    public HeightMapTile Get(ColumnCoord coord) => _tiles.GetOrAdd(coord, Compute);
+    public HeightMapTile Get(ColumnCoord coord) => _tiles.GetOrAdd(coord, _compute ??= Compute);
 
     /// <summary>Ground level of world column (x, z).</summary>
     public float GroundLevel(int x, int z) => Get(ColumnCoord.FromCell(x, z)).GroundLevels[(z & 15) * 16 + (x & 15)];
 
-    public void Forget(Func<ColumnCoord, bool> far)
-    {
-        foreach (var coord in _tiles.Keys)
-            if (far(coord))
-                _tiles.TryRemove(coord, out _);
-    }
+    public void Forget(Func<ColumnCoord, bool> far) => _tiles.Prune(far);
 
     private HeightMapTile Compute(ColumnCoord coord)
     {

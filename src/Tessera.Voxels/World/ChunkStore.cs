@@ -15,6 +15,7 @@ internal sealed class ChunkStore(int rows, BlockTypeTable types) : IChunkSource
     private readonly ConcurrentDictionary<ColumnCoord, ChunkColumn> _columns = new();
     private readonly Dictionary<ColumnCoord, List<(int X, int Y, int Z, Voxel Voxel)>> _pending = [];
     private readonly Lock _gate = new();
+    private readonly List<ColumnCoord> _forgotten = [];
 
     public int Rows { get; } = rows;
 
@@ -118,7 +119,11 @@ internal sealed class ChunkStore(int rows, BlockTypeTable types) : IChunkSource
     {
         lock (_gate)
         {
-            foreach (var coord in _pending.Keys.Where(far).ToList())
+            _forgotten.Clear();
+            foreach (var coord in _pending.Keys)
+                if (far(coord))
+                    _forgotten.Add(coord);
+            foreach (var coord in _forgotten)
                 _pending.Remove(coord);
         }
     }

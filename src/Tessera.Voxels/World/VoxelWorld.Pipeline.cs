@@ -12,6 +12,10 @@ public sealed partial class VoxelWorld
     private readonly List<ChunkColumn> _loaded = [];
     private readonly List<ColumnCoord> _ringOffsets = [];
     private readonly List<ColumnCoord> _generateOffsets = [];
+    // Made once: the ring refresh runs whenever the camera enters a new column and must not allocate.
+    private Predicate<PipelineJob>? _jobOutOfRange;
+    private Predicate<ColumnCoord>? _requestOutOfRange;
+    private Func<ColumnCoord, bool>? _beyondCaches;
     private ColumnCoord _focus;
     private bool _hasFocus;
     private int _ringDistance = -1;
@@ -37,6 +41,9 @@ public sealed partial class VoxelWorld
             return;
         var cameraPosition = Settings.Camera != null ? SceneToVoxel(Settings.Camera.Transform.Position) : System.Numerics.Vector3.Zero;
         var focus = ColumnCoord.FromCell((int)MathF.Floor(cameraPosition.X), (int)MathF.Floor(cameraPosition.Z));
+        // Generated columns first, so the refresh sees every published column among the loaded ones.
+        while (_pipeline.Generated.TryDequeue(out var column))
+            OnColumnGenerated(column);
         if (!_hasFocus || focus != _focus || _ringDistance != Settings.ViewDistance)
         {
             _focus = focus;
@@ -44,8 +51,6 @@ public sealed partial class VoxelWorld
             _pipeline.SetFocus(focus);
             RefreshRing();
         }
-        while (_pipeline.Generated.TryDequeue(out var column))
-            OnColumnGenerated(column);
         while (_store.Touched.TryDequeue(out var coord))
             if (_store.GetChunk(coord) is { State: ChunkState.Rendered } touched)
                 QueueMesh(touched);
@@ -100,13 +105,19 @@ public sealed partial class VoxelWorld
 
     private void UnloadFar()
     {
-        _pipeline!.Discard(job => !InRing(job.Column, UnloadMargin) && (job.Kind != PipelineJobKind.Generate || _requested.Remove(job.Column)));
-        foreach (var column in _store.Columns.ToList())
+        _jobOutOfRange ??= job => !InRing(job.Column, UnloadMargin) && (job.Kind != PipelineJobKind.Generate || _requested.Remove(job.Column));
+        _requestOutOfRange ??= c => !InRing(c, UnloadMargin);
+        _beyondCaches ??= c => !InRing(c, CacheMargin);
+        _pipeline!.Discard(_jobOutOfRange);
+        for (var i = _loaded.Count - 1; i >= 0; i--)
         {
+            var column = _loaded[i];
             if (InRing(column.Coord, UnloadMargin))
                 continue;
+            _loaded.RemoveAt(i);
+            if (_store.GetColumn(column.Coord) != column)
+                continue;
             _store.Remove(column.Coord);
-            _loaded.Remove(column);
             foreach (var chunk in column.Chunks)
             {
                 if (chunk.IsModified)
@@ -115,11 +126,10 @@ public sealed partial class VoxelWorld
                 chunk.Mesh = null;
             }
         }
-        _requested.RemoveWhere(c => !InRing(c, UnloadMargin));
-        bool Far(ColumnCoord c) => !InRing(c, CacheMargin);
-        HeightMaps.Forget(Far);
-        Growth.Forget(Far);
-        _store.ForgetPending(Far);
+        _requested.RemoveWhere(_requestOutOfRange);
+        HeightMaps.Forget(_beyondCaches);
+        Growth.Forget(_beyondCaches);
+        _store.ForgetPending(_beyondCaches);
     }
 
     private int DesiredDetail(ChunkCoord coord, int current)
@@ -136,7 +146,7 @@ public sealed partial class VoxelWorld
 
     private void UpdateDetail()
     {
-        foreach (var column in _store.Columns)
+        foreach (var column in _loaded)
             foreach (var chunk in column.Chunks)
                 if (chunk.State == ChunkState.Rendered && !chunk.IsEmpty && DesiredDetail(chunk.Coord, chunk.MeshDetail) != chunk.MeshDetail)
                     QueueMesh(chunk);

@@ -163,10 +163,16 @@ public sealed partial class VoxelWorld : Component, IVoxelCollider
         }
     }
 
+    public static long[] AllocProbe = new long[4];
+
     protected override void Update()
     {
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
         TrackCamera();
+        var a1 = GC.GetAllocatedBytesForCurrentThread();
         PumpPipeline();
+        var a2 = GC.GetAllocatedBytesForCurrentThread();
+        AllocProbe[0] += a1 - a0; AllocProbe[1] += a2 - a1;
     }
 
     protected override void OnDestroy()

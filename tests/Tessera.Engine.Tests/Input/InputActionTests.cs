@@ -102,6 +102,27 @@ public class InputActionTests
     }
 
     [Fact]
+    public void AMouseReportingItsOwnMovementMovesByItAndNotByAPositionJump()
+    {
+        Input.Mouse.SetPosition(new Vector2(900, 100));
+        _loop.RunFrames(1);
+        // The window locks the cursor and puts it back in the middle: no movement.
+        Input.Mouse.SetPosition(new Vector2(640, 360), Vector2.Zero);
+        _loop.RunFrames(1);
+        Assert.Equal(Vector2.Zero, Input.Mouse.Delta);
+        Assert.Equal(new Vector2(640, 360), Input.Mouse.Position);
+
+        // Locked, the position stays while the mouse moves.
+        Input.Mouse.SetPosition(new Vector2(640, 360), new Vector2(30, -5));
+        _loop.RunFrames(1);
+        Assert.Equal(new Vector2(30, -5), Input.Mouse.Delta);
+
+        Input.Mouse.SetPosition(new Vector2(650, 360));
+        _loop.RunFrames(1);
+        Assert.Equal(new Vector2(10, 0), Input.Mouse.Delta);
+    }
+
+    [Fact]
     public void OneKeyBoundInTwoActionsFiresBoth()
     {
         var asset = new InputActionAsset(Input, "InputController");

@@ -42,6 +42,27 @@ public sealed class ConstructionTests : IDisposable
     }
 
     [Fact]
+    public void PlacedBuildingStandsOnTheChosenBlockWhereItsPreviewWasDrawn()
+    {
+        _rig.Start();
+        var shop = _rig.Panels.Shop;
+        shop.SetUp();
+        shop.ChangeItem(shop.Items.ToList().FindIndex(card => card.ID == Patio));
+        Data.UserData.Gold = 100;
+        shop.BuildingModel();
+        var drawn = Player._modelBuildPreviewGO!.Transform.Position;
+
+        Assert.True(Player.StartBuildingModel());
+
+        var record = Data.GetAutoBuildingSaving(Player.CurrentBuilding)!;
+        Assert.Equal(BuildingWorld.Ground, record.y);
+        Assert.Equal(record.y, drawn.Y);
+        Assert.Equal(BuildingWorld.Ground + 0.5f, Cell(record, 0).Y);
+        Assert.Equal("Stone", _rig.BlockAt(Cell(record, 0) - Vector3.UnitY));
+        Assert.Equal(Cell(record, 0), Player.MarkerCubePosition);
+    }
+
+    [Fact]
     public void TwoBitBuildingCompletesAfterTwoBuildsAndPaysItsRewardsOnce()
     {
         _rig.Start();

@@ -8,12 +8,25 @@ public sealed class CameraLookTests
     public void AHundredPixelsInAFiftiethOfASecondAtSensitivityTwoTurnFourDegrees()
     {
         using var rig = new PlayerRig().Start();
+        rig.Player.MouseLook.XSensitivity = 2f;
         var before = rig.Player.MouseLook.Yaw;
         rig.Controller.MouseInputDelta = new Vector2(100f, 0f);
         rig.Frame();
         rig.Controller.MouseInputDelta = Vector2.Zero;
         rig.Frame();
         Assert.Equal(before + 4f, rig.Player.MouseLook.Yaw, 0.01f);
+    }
+
+    [Fact]
+    public void AMouseLooksUpTwentyDegreesForAHundredPixelsInAFiftiethOfASecond()
+    {
+        using var rig = new PlayerRig().Start();
+        var before = rig.Player.MouseLook.Pitch;
+        rig.Controller.MouseInputDelta = new Vector2(0f, 100f);
+        rig.Frame();
+        rig.Controller.MouseInputDelta = Vector2.Zero;
+        rig.Frame();
+        Assert.Equal(before - 20f, rig.Player.MouseLook.Pitch, 0.01f);
     }
 
     [Theory]

@@ -72,12 +72,32 @@ public class PlayScreenTests
     {
         using var world = new PlayScreenWorld().Start();
         var controls = world.Screen.Controls;
+        world.Player.CurrentAction = mode == 2 ? CurrentAction.Hit : CurrentAction.Block;
 
         controls.HandleMode(mode);
         world.Seconds(0.5f);
 
         Assert.Equal(shown == "Build", controls._buttonBuilding!.SceneObject.ActiveSelf);
         Assert.Equal(shown == "Hit", controls._buttonHit!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ModeButtonFollowsThePlayersActionWithEitherController(bool keyboardMouse)
+    {
+        using var world = new PlayScreenWorld { KeyboardMouse = keyboardMouse }.Start();
+        var controls = world.Screen.Controls;
+
+        world.Player.CurrentAction = CurrentAction.Block;
+        world.Seconds(0.5f);
+        Assert.True(controls._buttonHit!.SceneObject.ActiveSelf);
+        Assert.False(controls._buttonBuilding!.SceneObject.ActiveSelf);
+
+        world.Player.CurrentAction = CurrentAction.Hit;
+        world.Seconds(0.5f);
+        Assert.False(controls._buttonHit.SceneObject.ActiveSelf);
+        Assert.True(controls._buttonBuilding.SceneObject.ActiveSelf);
     }
 
     [Fact]

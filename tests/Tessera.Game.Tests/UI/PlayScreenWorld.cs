@@ -64,6 +64,9 @@ internal sealed class PlayScreenWorld : IDisposable
 
     public UIStack Shop { get; private set; } = null!;
 
+    /// <summary>Keyboard and mouse steer the player; the play screen only runs its buttons.</summary>
+    public bool KeyboardMouse { get; init; }
+
     /// <summary>Runs before the home panel first opens (the toolbar has not started yet).</summary>
     public Action<DataManager>? BeforeHome { get; set; }
 
@@ -117,7 +120,8 @@ internal sealed class PlayScreenWorld : IDisposable
         var shop = UIBuilder.Fill(root.SceneObject, "Shop").AddComponent<UIStack>();
         shop.SceneObject.SetActive(false);
         manager._registeredUIStack = [screen.Panel, screen.Inventory, screen.ToolBar, shop];
-        screen.UsePlayer(Player, screen.Controls);
+        BaseInputController active = KeyboardMouse ? new SceneObject(scene, "KeyboardMouse").AddComponent<KeyboardMouseController>() : screen.Controls;
+        screen.UsePlayer(Player, active);
         screen.Controls.Panels = new ShopShortcut(manager, shop);
         (Data, Manager, Screen, Shop) = (data, manager, screen, shop);
     }
