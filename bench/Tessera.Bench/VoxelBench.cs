@@ -153,7 +153,7 @@ public static class VoxelBench
         P("eof", () => e.Tasks.RunEndOfFrameWaits());
         P("prefs", () => e.Platform.SavePreferences());
         P("fixed", () => { e.Physics.BeginFixedStep(); e.Components.RunFixedUpdate(); e.Physics.Step(0.02f); e.Tasks.RunFixedStepWaits(); e.Physics.Interpolate(0.5f); });
-        Console.WriteLine($"probe track {VoxelWorld.AllocProbe[0]} pump {VoxelWorld.AllocProbe[1]} refresh {VoxelWorld.AllocProbe[2]}");
+        Console.WriteLine($"probe track {VoxelWorld.AllocProbe[0]} pump {VoxelWorld.AllocProbe[1]} refresh {VoxelWorld.AllocProbe[2]} in {VoxelWorld.AllocProbe[3]}, after {VoxelWorld.AllocProbe[4]} touched {VoxelWorld.AllocProbe[5]} apply {VoxelWorld.AllocProbe[6]} worst later refresh {VoxelWorld.AllocProbe[7]}");
         Console.WriteLine($"one minute of flight (8 blocks/s): {allocated / (double)Frames:0} bytes allocated per frame on the main thread on average, {worst} in the worst frame, {allocating} of {Frames} frames allocating; " +
                           $"collections gen0 {GC.CollectionCount(0) - gcBefore.Item1}, gen1 {GC.CollectionCount(1) - gcBefore.Item2}, gen2 {GC.CollectionCount(2) - gcBefore.Item3}");
     }

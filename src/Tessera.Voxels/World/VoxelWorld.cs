@@ -163,7 +163,7 @@ public sealed partial class VoxelWorld : Component, IVoxelCollider
         }
     }
 
-    public static long[] AllocProbe = new long[4];
+    public static long[] AllocProbe = new long[8];
 
     protected override void Update()
     {

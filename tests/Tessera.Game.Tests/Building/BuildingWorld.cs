@@ -134,6 +134,7 @@ internal sealed class BuildingWorld : IDisposable
     private static VoxelModel Model(BlockTypeTable types, int sx, int sy, int sz, params (int X, int Y, int Z, string Block)[] cells) =>
         new(sx, sy, sz)
         {
+            Offset = BuildingCatalogue.StandOnGround,
             Bits = [.. cells.Select(c =>
             {
                 var type = types.Find(c.Block + BlockTableLoader.PlaceholderSuffix)!;

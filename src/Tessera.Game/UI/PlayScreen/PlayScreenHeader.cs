@@ -76,8 +76,10 @@ public static class PlayScreenHeader
         var sign = UIBuilder.Image(plus.SceneObject, "Sign", PlayScreenIcons.Plus, Color.White);
         sign.RaycastTarget = false;
         sign.Node.SizeDelta = new Vector2(44f);
-        amount.Node.SizeDelta -= new Vector2(50f, 0f);
-        amount.Node.AnchoredPosition -= new Vector2(25f, 0f);
+        // Numbers start just right of the icon, so long amounts grow toward the "+" and never under the coin.
+        amount.Align = UITextAlign.Left;
+        amount.Node.SizeDelta -= new Vector2(60f, 0f);
+        amount.Node.AnchoredPosition -= new Vector2(24f, 0f);
         var button = root.AddComponent<UIButton>();
         button.TargetGraphic = root.SceneObject.FindChild("Back")!.GetComponent<UIImage>();
         return (amount, button);
