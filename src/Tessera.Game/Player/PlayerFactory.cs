@@ -24,6 +24,13 @@ public static class PlayerFactory
     /// </summary>
     public const float MouseSensitivity = 10f;
 
+    /// <summary>
+    /// First-person look sensitivity for a finger on the touch screen. A swipe moves the view by its
+    /// pixels times the frame time times this, so at 60 frames a second 8.5 turns a swipe across half
+    /// of a 1280-pixel-wide screen by about 90°, a finger's natural reach for a quarter turn.
+    /// </summary>
+    public const float TouchSensitivity = 8.5f;
+
     /// <summary>Eye height above the character's position (which is half a unit above its feet).</summary>
     public const float EyeHeight = 1.1f;
 
@@ -50,8 +57,8 @@ public static class PlayerFactory
         player._probeMask = Layers.All & ~(1 << PlayerLayer);
         // The vertical factor is applied per physics step: 300 rises at 6 units a second.
         player._flySpeed = 300f;
-        if (world.Settings.Input is KeyboardMouseController)
-            player.MouseLook.XSensitivity = player.MouseLook.YSensitivity = MouseSensitivity;
+        if (LookSensitivity(world.Settings.Input) is { } sensitivity)
+            player.MouseLook.XSensitivity = player.MouseLook.YSensitivity = sensitivity;
 
         var firstPerson = new SceneObject(scene, "FirstPersonRig");
         firstPerson.Transform.Position = position + new Vector3(0f, EyeHeight, 0f);
@@ -92,6 +99,14 @@ public static class PlayerFactory
         world.Settings.Character = player;
         return player;
     }
+
+    /// <summary>The look sensitivity that suits a controller; none keeps the look's own default.</summary>
+    public static float? LookSensitivity(BaseInputController? input) => input switch
+    {
+        KeyboardMouseController => MouseSensitivity,
+        DualTouchController => TouchSensitivity,
+        _ => null,
+    };
 
     /// <summary>The keyboard-and-mouse controller, made the world's active one.</summary>
     public static KeyboardMouseController AddKeyboardMouse(Scene scene, VoxelWorld world, IControllerPanels? panels)

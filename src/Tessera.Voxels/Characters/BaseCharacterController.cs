@@ -165,30 +165,25 @@ public abstract class BaseCharacterController : Engine.Core.Component
 
     /// <summary>
     /// Frees the character from solid blocks: up to the first cells with room for the whole body,
-    /// or with <paramref name="toSurface"/> onto the top of the column.
+    /// or with <paramref name="toSurface"/> onto the top of the column. A body with room where it
+    /// stands stays put, so one under a tree crown or a roof is never lifted on top of it.
     /// </summary>
     public void Unstuck(bool toSurface)
     {
         if (Environment is not { } world)
             return;
         var feet = world.SceneToVoxel(FeetPosition);
-        var (x, y0, z) = VoxelWorld.CellOf(feet);
+        // Feet resting a hair inside the ground still stand in the cell above it.
+        var (x, y0, z) = VoxelWorld.CellOf(feet + new Vector3(0f, 0.05f, 0f));
         var cells = (int)MathF.Ceiling(_characterHeight);
-        int y;
+        if (HasRoom(world, x, y0, z, cells))
+            return;
+        var y = y0;
         if (toSurface)
-        {
             y = (int)world.GetTopmostHeight(feet with { Y = world.Height }, world.Height);
-            if (y <= y0 && HasRoom(world, x, y0, z, cells))
-                return;
-        }
         else
-        {
-            y = y0;
             while (y < world.Height && !HasRoom(world, x, y, z, cells))
                 y++;
-            if (y == y0)
-                return;
-        }
         var scene = world.VoxelToScene(new Vector3(feet.X, y + 0.01f, feet.Z));
         PlaceAt(scene + new Vector3(0f, PivotHeight, 0f));
     }

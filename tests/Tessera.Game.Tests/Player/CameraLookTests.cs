@@ -29,6 +29,23 @@ public sealed class CameraLookTests
         Assert.Equal(before - 20f, rig.Player.MouseLook.Pitch, 0.01f);
     }
 
+    [Fact]
+    public void ASwipeAcrossHalfTheScreenTurnsTheViewAQuarterAtSixtyFramesASecond()
+    {
+        using var rig = new PlayerRig(frameTime: 1f / 60f) { UseTouch = true }.Start();
+        var screen = rig.Engine.Input.Touchscreen;
+        var before = rig.Player.MouseLook.Yaw;
+        // Upper middle of the screen, clear of the stick's lower-left corner; 640 pixels over half a second.
+        for (var i = 0; i <= 30; i++)
+        {
+            screen.SetContact(1, new Vector2(320f + 640f * i / 30f, 500f));
+            rig.Frame();
+        }
+        screen.ReleaseContact(1);
+        rig.Frame(2);
+        Assert.InRange(rig.Player.MouseLook.Yaw - before, 85f, 95f);
+    }
+
     [Theory]
     [InlineData(100000f, -80f)]
     [InlineData(-100000f, 80f)]

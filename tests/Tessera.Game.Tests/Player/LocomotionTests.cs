@@ -106,6 +106,65 @@ public sealed class LocomotionTests
     }
 
     [Fact]
+    public void WalkingIntoATreeTrunkStaysOnTheGroundBesideIt()
+    {
+        using var rig = new PlayerRig().Fill("Log", Trunk).Fill("Leaves", Crown).Start();
+        rig.Controller.MoveInputAxis = new Vector2(0f, 1f);
+        var highest = 0f;
+        for (var i = 0; i < 300; i++)
+        {
+            rig.Frame();
+            highest = MathF.Max(highest, rig.Feet);
+        }
+        Assert.True(highest < G + 0.5f, $"climbed to {highest}");
+        Assert.InRange(rig.Body.Position.Z, 2f, 3f);
+    }
+
+    [Fact]
+    public void UnderATreeCrownTheBodyStaysOnTheGroundAfterWaitingForItsChunk()
+    {
+        using var rig = new PlayerRig(new Vector3(1.5f, G + 0.52f, 2.5f)).Fill("Log", Trunk).Fill("Leaves", Crown).Start();
+        rig.Frame(20);
+        Assert.InRange(rig.Feet, G - 0.02f, G + 0.05f);
+        rig.Controller.Jump = true;
+        rig.Frame(5);
+        // In the air the body waits whenever the chunk at the camera is being drawn (again).
+        rig.Player.WaitForCurrentChunk();
+        rig.Frame(150);
+        Assert.InRange(rig.Feet, G - 0.02f, G + 0.05f);
+    }
+
+    [Fact]
+    public void WalkingIntoLeavesStopsTheBodyAndItWalksAwayAfterwards()
+    {
+        var wall = Enumerable.Range(-2, 5).SelectMany(x => Enumerable.Range(G, 4).Select(y => (x, y, 3))).ToArray();
+        using var rig = new PlayerRig().Fill("Leaves", wall).Start();
+        rig.Controller.MoveInputAxis = new Vector2(0f, 1f);
+        var highest = 0f;
+        for (var i = 0; i < 200; i++)
+        {
+            rig.Frame();
+            highest = MathF.Max(highest, rig.Feet);
+        }
+        Assert.True(highest < G + 0.5f, $"climbed to {highest}");
+        var stopped = rig.Body.Position.Z;
+        Assert.InRange(stopped, 2f, 3f);
+        rig.Controller.MoveInputAxis = new Vector2(0f, -1f);
+        rig.Frame(60);
+        Assert.True(rig.Body.Position.Z < stopped - 1f, $"stuck at z {rig.Body.Position.Z}");
+    }
+
+    [Fact]
+    public void BlocksPlacedIntoTheBodyLiftItOntoThem()
+    {
+        using var rig = new PlayerRig().Start();
+        rig.Frame(20);
+        rig.Fill("Stone", (0, G, 0), (0, G + 1, 0));
+        rig.Frame(30);
+        Assert.InRange(rig.Feet, G + 1.95f, G + 2.05f);
+    }
+
+    [Fact]
     public void FlyingRisesAt02PerStepWithoutGravity()
     {
         using var rig = new PlayerRig().Start();
@@ -120,6 +179,21 @@ public sealed class LocomotionTests
         rig.Frame(50);
         Assert.Equal(height, rig.Body.Position.Y, 0.01f);
     }
+
+    /// <summary>A trunk of five logs at (0, 3) standing on the ground.</summary>
+    private static readonly (int, int, int)[] Trunk = Enumerable.Range(G, 5).Select(y => (0, y, 3)).ToArray();
+
+    /// <summary>A round crown around the top of <see cref="Trunk"/>: two wide layers from 2 above the ground, two narrow ones above them.</summary>
+    private static readonly (int, int, int)[] Crown =
+    [
+        .. Layer(G + 2, 2), .. Layer(G + 3, 2), .. Layer(G + 4, 1), .. Layer(G + 5, 1),
+    ];
+
+    private static IEnumerable<(int, int, int)> Layer(int y, int radius) =>
+        from x in Enumerable.Range(-radius, 2 * radius + 1)
+        from dz in Enumerable.Range(-radius, 2 * radius + 1)
+        where (x, dz) != (0, 0) || y > G + 4
+        select (x, y, 3 + dz);
 
     private static void Slope(Scene scene, float angle)
     {

@@ -26,7 +26,8 @@ internal sealed class PlayerRig : IDisposable
             { "name": "stone", "style": "stone", "colors": ["#888888", "#777777", "#999999", "#555555"] },
             { "name": "sand", "style": "stone", "colors": ["#ddcc88", "#ccbb77", "#eedd99", "#bbaa66"] },
             { "name": "water", "style": "water", "colors": ["#2255cc", "#3366dd", "#4477ee"], "alpha": 0.7 },
-            { "name": "planks", "style": "stone", "colors": ["#aa7744", "#996633", "#bb8855", "#885522"] }
+            { "name": "planks", "style": "stone", "colors": ["#aa7744", "#996633", "#bb8855", "#885522"] },
+            { "name": "leaves", "style": "leaves", "colors": ["#4b8a2e", "#3e7a25", "#5a9b38", "#2f6419"] }
           ],
           "blocks": [
             { "index": 1, "name": "Bedrock", "texture": "stone", "bedrock": true, "placeable": false },
@@ -36,17 +37,22 @@ internal sealed class PlayerRig : IDisposable
             { "index": 6, "name": "Slab", "texture": "stone", "box": [0, 0, 0, 16, 8, 16], "upsideDown": "Slab Top", "promoted": "Slab Double" },
             { "index": 7, "name": "Slab Top", "texture": "stone", "box": [0, 8, 0, 16, 16, 16], "promoted": "Slab Double" },
             { "index": 8, "name": "Slab Double", "texture": "stone" },
-            { "index": 9, "name": "Furnace", "texture": "planks", "facing": true }
+            { "index": 9, "name": "Furnace", "texture": "planks", "facing": true },
+            { "index": 10, "name": "Log", "texture": "planks", "sound": "wood" },
+            { "index": 11, "name": "Leaves", "render": "cutout", "texture": "leaves", "sound": "grass" }
           ]
         }
         """;
 
     private readonly List<(string Block, int X, int Y, int Z, int Level)> _cells = [];
+    private readonly float _frameTime;
 
-    public PlayerRig(Vector3? start = null)
+    /// <param name="frameTime">Length of every frame; the physics step stays 0.02 s.</param>
+    public PlayerRig(Vector3? start = null, float frameTime = FrameTime)
     {
         StartPosition = start ?? new Vector3(0.5f, Ground + 0.52f, 0.5f);
-        Engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = FrameTime });
+        _frameTime = frameTime;
+        Engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = frameTime });
         Engine.Input.ScreenSize = new Vector2(1280, 720);
         Loop = new EngineLoop(Engine);
         Engine.Scenes.Register(new Builder(this));
@@ -63,6 +69,9 @@ internal sealed class PlayerRig : IDisposable
     public PlayerManager Player { get; private set; } = null!;
 
     public KeyboardMouseController Controller { get; private set; } = null!;
+
+    /// <summary>Steer with the touch controller (the world's input) instead of keyboard and mouse.</summary>
+    public bool UseTouch { get; init; }
 
     public Rigidbody Body => Player.GetComponent<Rigidbody>()!;
 
@@ -128,7 +137,7 @@ internal sealed class PlayerRig : IDisposable
     public void Frame(int count = 1)
     {
         for (var i = 0; i < count; i++)
-            Loop.RunFrame(FrameTime, render: null);
+            Loop.RunFrame(_frameTime, render: null);
     }
 
     /// <summary>Plays a script of the scripted input device (window pixels, top-left origin) to its end.</summary>
@@ -174,7 +183,14 @@ internal sealed class PlayerRig : IDisposable
             var world = new SceneObject(scene, "Voxel World").AddComponent(new VoxelWorld(content, definition, 7, settings));
             new SceneObject(scene, "Voxel Terrain").AddComponent<VoxelTerrainCollider>().Source = world;
             rig.World = world;
-            rig.Controller = PlayerFactory.AddKeyboardMouse(scene, world, null);
+            if (rig.UseTouch)
+            {
+                var touch = new SceneObject(scene, "Touch Controls").AddComponent<DualTouchController>();
+                touch.World = world;
+                world.Settings.Input = touch;
+            }
+            else
+                rig.Controller = PlayerFactory.AddKeyboardMouse(scene, world, null);
             rig.Player = PlayerFactory.Create(scene, world, camera, rig.StartPosition);
             rig.Player.StartOnFlat = false;
             rig.Extra?.Invoke(scene);
