@@ -18,18 +18,16 @@ public static class PlayerFactory
     public const int PlayerLayer = 2;
 
     /// <summary>
-    /// First-person look sensitivity for a mouse. The look multiplies each frame's movement by the frame
-    /// time, so the default of 2 turns a mouse 1/30° per pixel at 60 frames a second, a crawl; 10 turns
-    /// it 1/6°, near the third-person orbit rig's feel.
+    /// First-person look sensitivity for a mouse. The look turns each pixel by sensitivity × 0.02°, so the
+    /// default of 2 is 1/25° per pixel, a crawl; 8 is 1/6°, near the third-person orbit rig's feel.
     /// </summary>
-    public const float MouseSensitivity = 10f;
+    public const float MouseSensitivity = 8f;
 
     /// <summary>
-    /// First-person look sensitivity for a finger on the touch screen. A swipe moves the view by its
-    /// pixels times the frame time times this, so at 60 frames a second 8.5 turns a swipe across half
-    /// of a 1280-pixel-wide screen by about 90°, a finger's natural reach for a quarter turn.
+    /// First-person look sensitivity for a finger on the touch screen: 7 turns a swipe across half of a
+    /// 1280-pixel-wide screen by about 90° (640 × 7 × 0.02), a finger's natural reach for a quarter turn.
     /// </summary>
-    public const float TouchSensitivity = 8.5f;
+    public const float TouchSensitivity = 7f;
 
     /// <summary>Eye height above the character's position (which is half a unit above its feet).</summary>
     public const float EyeHeight = 1.1f;

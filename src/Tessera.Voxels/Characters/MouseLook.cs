@@ -25,10 +25,13 @@ public sealed class MouseLook
     private Vector2 _currentInputVector;
     private Vector2 _smoothInputVelocity;
 
-    /// <summary>Yaw degrees per input pixel per second.</summary>
+    /// <summary>Seconds each input pixel counts for: a 100-pixel move at sensitivity 2 turns 4°.</summary>
+    public const float LookTimeScale = 0.02f;
+
+    /// <summary>Yaw degrees per input pixel per <see cref="LookTimeScale"/>.</summary>
     public float XSensitivity { get; set; } = 2f;
 
-    /// <summary>Pitch degrees per input pixel per second.</summary>
+    /// <summary>Pitch degrees per input pixel per <see cref="LookTimeScale"/>.</summary>
     public float YSensitivity { get; set; } = 2f;
 
     public bool LockCursor { get; set; } = true;
@@ -72,11 +75,13 @@ public sealed class MouseLook
             return;
         var dt = character.Engine.Time.DeltaTime;
         var look = input.CurrentRotateDeltaInput;
+        // The input is this frame's movement in pixels, which already shrinks as frames get shorter;
+        // scaling it by a fixed 0.02 s rather than the frame time keeps one swipe one turn at any frame rate.
         if (SmoothInput)
             look = Smoothing.SmoothDamp(_currentInputVector, look, ref _smoothInputVelocity, SmoothInputSpeed * dt, dt);
         _currentInputVector = look;
-        _yRotation = (((_yRotation + look.X * XSensitivity * dt + 180f) % 360f) + 360f) % 360f - 180f;
-        _xRotation = Math.Clamp(SignedPitch(_xRotation) - look.Y * YSensitivity * dt, -PitchLimit, PitchLimit);
+        _yRotation = (((_yRotation + look.X * XSensitivity * LookTimeScale + 180f) % 360f) + 360f) % 360f - 180f;
+        _xRotation = Math.Clamp(SignedPitch(_xRotation) - look.Y * YSensitivity * LookTimeScale, -PitchLimit, PitchLimit);
         camera.Transform.Rotation = Rotations.FromEuler(_xRotation, _yRotation, 0f);
         if (Model != null)
             Model.Transform.LocalRotation = Rotations.FromEuler(_xRotation, 0f, 0f);

@@ -18,7 +18,7 @@ public sealed class CameraLookTests
     }
 
     [Fact]
-    public void AMouseLooksUpTwentyDegreesForAHundredPixelsInAFiftiethOfASecond()
+    public void AMouseLooksUpSixteenDegreesForAHundredPixels()
     {
         using var rig = new PlayerRig().Start();
         var before = rig.Player.MouseLook.Pitch;
@@ -26,7 +26,7 @@ public sealed class CameraLookTests
         rig.Frame();
         rig.Controller.MouseInputDelta = Vector2.Zero;
         rig.Frame();
-        Assert.Equal(before - 20f, rig.Player.MouseLook.Pitch, 0.01f);
+        Assert.Equal(before - 16f, rig.Player.MouseLook.Pitch, 0.01f);
     }
 
     [Fact]
@@ -44,6 +44,26 @@ public sealed class CameraLookTests
         screen.ReleaseContact(1);
         rig.Frame(2);
         Assert.InRange(rig.Player.MouseLook.Yaw - before, 85f, 95f);
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 120f)]
+    public void OneSwipeTurnsTheSameAtAnyFrameRate(float frameTime)
+    {
+        using var rig = new PlayerRig(frameTime: frameTime).Start();
+        rig.Player.MouseLook.XSensitivity = 2f;
+        var before = rig.Player.MouseLook.Yaw;
+        // 300 pixels over a tenth of a second, cut into that many frames.
+        var frames = (int)MathF.Round(0.1f / frameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            rig.Controller.MouseInputDelta = new Vector2(300f / frames, 0f);
+            rig.Frame();
+        }
+        rig.Controller.MouseInputDelta = Vector2.Zero;
+        rig.Frame();
+        Assert.Equal(before + 12f, rig.Player.MouseLook.Yaw, 0.05f);
     }
 
     [Theory]
