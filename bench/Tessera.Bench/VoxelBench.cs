@@ -116,13 +116,25 @@ public static class VoxelBench
 
     private static void FlightFigures(WorldRun run)
     {
-        const int Frames = 3600;
+        // Ten seconds first, so pools and lists reach their working size; then the minute that counts.
+        Fly(run, 600);
         var gcBefore = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var flight = Fly(run, 3600);
+        var gc = $"gen0 {GC.CollectionCount(0) - gcBefore.Item1}, gen1 {GC.CollectionCount(1) - gcBefore.Item2}, gen2 {GC.CollectionCount(2) - gcBefore.Item3}";
+        // The engine's own frame (input, UI, tasks) without the world, to tell the world's share.
+        run.SetWorldActive(false);
+        var engine = Fly(run, 600);
+        run.SetWorldActive(true);
+        Console.WriteLine($"one minute of flight (8 blocks/s), main thread: {flight.PerFrame:0} bytes allocated per frame on average, {flight.Worst} in the worst frame; " +
+                          $"the engine's frame without the world {engine.PerFrame:0}; collections {gc}");
+    }
+
+    private static (double PerFrame, long Worst) Fly(WorldRun run, int frames)
+    {
         long allocated = 0;
         long worst = 0;
-        var allocating = 0;
         var clock = Stopwatch.StartNew();
-        for (var f = 0; f < Frames; f++)
+        for (var f = 0; f < frames; f++)
         {
             // 8 blocks a second along x and z, as a flying player moves.
             run.Camera.Transform.Position += new Vector3(8f / 60f, 0, 4f / 60f);
@@ -131,31 +143,12 @@ public static class VoxelBench
             var used = GC.GetAllocatedBytesForCurrentThread() - before;
             allocated += used;
             worst = Math.Max(worst, used);
-            if (used > 0)
-                allocating++;
             // Keep to the frame rate, so workers see the load a real minute brings.
-            var target = (f + 1) / 60.0;
-            var wait = target - clock.Elapsed.TotalSeconds;
+            var wait = (f + 1) / 60.0 - clock.Elapsed.TotalSeconds;
             if (wait > 0)
                 Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
-        var e = run.World.Engine;
-        void P(string n, Action a) { var b0 = GC.GetAllocatedBytesForCurrentThread(); for (var i = 0; i < 100; i++) a(); Console.WriteLine($"  {n}: {(GC.GetAllocatedBytesForCurrentThread() - b0) / 100}"); }
-        P("input", () => e.Input.Update());
-        P("ui", () => e.UI.Update());
-        P("starts", () => e.Components.RunPendingStarts());
-        P("update", () => e.Components.RunUpdate());
-        P("tasks", () => e.Tasks.RunFrameWaits());
-        P("tweens", () => e.Tweens.Update());
-        P("late", () => e.Components.RunLateUpdate());
-        P("audio", () => e.Audio.Update(1 / 60f));
-        P("toasts", () => e.Platform.Toasts.Update(1 / 60f));
-        P("eof", () => e.Tasks.RunEndOfFrameWaits());
-        P("prefs", () => e.Platform.SavePreferences());
-        P("fixed", () => { e.Physics.BeginFixedStep(); e.Components.RunFixedUpdate(); e.Physics.Step(0.02f); e.Tasks.RunFixedStepWaits(); e.Physics.Interpolate(0.5f); });
-        Console.WriteLine($"probe track {VoxelWorld.AllocProbe[0]} pump {VoxelWorld.AllocProbe[1]} refresh {VoxelWorld.AllocProbe[2]} in {VoxelWorld.AllocProbe[3]}, after {VoxelWorld.AllocProbe[4]} touched {VoxelWorld.AllocProbe[5]} apply {VoxelWorld.AllocProbe[6]} worst later refresh {VoxelWorld.AllocProbe[7]}");
-        Console.WriteLine($"one minute of flight (8 blocks/s): {allocated / (double)Frames:0} bytes allocated per frame on the main thread on average, {worst} in the worst frame, {allocating} of {Frames} frames allocating; " +
-                          $"collections gen0 {GC.CollectionCount(0) - gcBefore.Item1}, gen1 {GC.CollectionCount(1) - gcBefore.Item2}, gen2 {GC.CollectionCount(2) - gcBefore.Item3}");
+        return (allocated / (double)frames, worst);
     }
 
     private sealed class WorldRun : IDisposable
@@ -190,6 +183,8 @@ public static class VoxelBench
         public Camera Camera { get; }
 
         public void Frame() => _loop.RunFrame(1f / 60f);
+
+        public void SetWorldActive(bool active) => _owner.SetActive(active);
 
         public void UntilRingComplete()
         {
@@ -233,12 +228,12 @@ public static class VoxelBench
             {
                 var (ox, oy, oz) = chunk.Origin;
                 var min = World.VoxelToScene(new Vector3(ox, oy, oz));
-                if (!_visibility.InFrustum(min, min + new Vector3(16)))
+                if (!_visibility.InFrustum(min + chunk.Mesh!.BoundsMin, min + chunk.Mesh.BoundsMax))
                     continue;
                 var isNear = MathF.Sqrt(chunk.Coord.Column.DistanceSquared(World.Focus)) <= World.Settings.DetailDistance;
                 for (var s = MeshSection.OpaqueRight; s <= MeshSection.Transparent; s++)
                 {
-                    if (!ChunkVisibility.CanSee(s, eye, min))
+                    if (!ChunkVisibility.CanSee(s, eye, min, chunk.Mesh.SectionPlanes))
                         continue;
                     var triangles = chunk.Mesh!.SectionTriangles(s);
                     sections[(int)s] += triangles;

@@ -5,8 +5,8 @@ namespace Tessera.Voxels.Tests;
 
 public class MesherTests
 {
-    private static ChunkMeshData? Mesh(VoxelWorld world, bool merge = true) =>
-        new ChunkMesher(world.MeshInfo).Build(world.Chunks, new ChunkCoord(0, 0, 0), merge: merge);
+    private static ChunkMeshData? Mesh(VoxelWorld world, bool merge = true, int detail = 0) =>
+        new ChunkMesher(world.MeshInfo).Build(world.Chunks, new ChunkCoord(0, 0, 0), detail, merge);
 
     private static int Quads(ChunkMeshData mesh, MeshSection section) => mesh.SectionTriangles(section) / 2;
 
@@ -79,6 +79,40 @@ public class MesherTests
         VoxelFixture.Fill(world, "Stone", (15, 4, 4), (16, 4, 4));
 
         Assert.Equal(5, OpaqueQuads(Mesh(world)!));
+    }
+
+    [Fact]
+    public void DistantLeavesAreSolidHidingWhatIsBehindThemAndFacingOneWayEach()
+    {
+        var world = VoxelFixture.World();
+        VoxelFixture.Fill(world, "Leaves", (4, 4, 4));
+        VoxelFixture.Fill(world, "Stone", (5, 4, 4));
+
+        var near = Mesh(world)!;
+        Assert.Equal(5, Quads(near, MeshSection.Cutout));
+        Assert.Equal(6, OpaqueQuads(near));
+
+        var far = Mesh(world, detail: 1)!;
+        Assert.Equal(0, Quads(far, MeshSection.Cutout));
+        // The stone's face toward the leaves is gone; the leaves' five faces sit in the opaque sections by direction.
+        Assert.Equal(10, OpaqueQuads(far));
+        Assert.Equal(1, Quads(far, MeshSection.OpaqueLeft));
+        Assert.Equal(2, Quads(far, MeshSection.OpaqueTop));
+    }
+
+    [Fact]
+    public void VertexLayoutMatchesTheOffsetsTheGpuReads()
+    {
+        var vertex = new ChunkVertex(new System.Numerics.Vector3(1, 2, 3), new System.Numerics.Vector2(4, 5), new System.Numerics.Vector2(6, 7), 0x00FF7F01, 0x11223344);
+        var bytes = new byte[ChunkVertex.Stride];
+        System.Runtime.InteropServices.MemoryMarshal.Write(bytes, in vertex);
+
+        Assert.Equal(ChunkVertex.Stride, System.Runtime.CompilerServices.Unsafe.SizeOf<ChunkVertex>());
+        Assert.Equal(3f, BitConverter.ToSingle(bytes, ChunkVertex.PositionOffset + 8));
+        Assert.Equal(5f, BitConverter.ToSingle(bytes, ChunkVertex.TexCoordOffset + 4));
+        Assert.Equal(6f, BitConverter.ToSingle(bytes, ChunkVertex.TileOriginOffset));
+        Assert.Equal(0x00FF7F01u, BitConverter.ToUInt32(bytes, ChunkVertex.NormalOffset));
+        Assert.Equal(0x11223344u, BitConverter.ToUInt32(bytes, ChunkVertex.ColorOffset));
     }
 
     [Fact]

@@ -1,11 +1,13 @@
+using System.Numerics;
 using Raylib_cs;
 using Tessera.Voxels.Meshing;
 
 namespace Tessera.Desktop.Rendering;
 
 /// <summary>
-/// One chunk mesh on the GPU: a vertex array with its interleaved vertex buffer, its index buffer and the index range of each
-/// section, so passes can draw single sections of it.
+/// One chunk mesh on the GPU: a vertex array with its interleaved vertex buffer, its index buffer
+/// and the index range of each section, so passes can draw single sections of it. Reusable: a
+/// new mesh can be loaded into it after <see cref="Unload"/>, so streaming chunks allocates nothing.
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
@@ -13,14 +15,26 @@ internal sealed class GpuMesh : IDisposable
     private const uint PositionSlot = 0, TexCoordSlot = 1, NormalSlot = 2, ColorSlot = 3, TexCoord2Slot = 5;
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, GlByte = 0x1400;
 
-    private readonly uint _vertices;
-    private readonly uint _indices;
+    private uint _vertices;
+    private uint _indices;
     private readonly int[] _starts = new int[ChunkMeshData.SectionCount];
     private readonly int[] _lengths = new int[ChunkMeshData.SectionCount];
     private uint _vao;
 
-    public unsafe GpuMesh(ChunkMeshData mesh)
+    public GpuMesh()
     {
+    }
+
+    public GpuMesh(ChunkMeshData mesh) => Load(mesh);
+
+    public bool IsLoaded => _vao != 0;
+
+    public int Triangles { get; private set; }
+
+    /// <summary>Sends <paramref name="mesh"/> to the GPU, replacing what was loaded.</summary>
+    public unsafe void Load(ChunkMeshData mesh)
+    {
+        Unload();
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         fixed (ChunkVertex* vertices = mesh.Vertices)
@@ -36,9 +50,18 @@ internal sealed class GpuMesh : IDisposable
         Array.Copy(mesh.SectionStarts, _starts, _starts.Length);
         Array.Copy(mesh.SectionLengths, _lengths, _lengths.Length);
         Triangles = mesh.TriangleCount;
+        BoundsMin = mesh.BoundsMin;
+        BoundsMax = mesh.BoundsMax;
+        Array.Copy(mesh.SectionPlanes, SectionPlanes, SectionPlanes.Length);
     }
 
-    public int Triangles { get; }
+    /// <summary>As <see cref="ChunkMeshData.SectionPlanes"/>.</summary>
+    public float[] SectionPlanes { get; } = new float[6];
+
+    /// <summary>The box around the mesh's vertices, relative to its chunk's lowest corner.</summary>
+    public Vector3 BoundsMin { get; private set; }
+
+    public Vector3 BoundsMax { get; private set; }
 
     public int SectionTriangles(MeshSection section) => _lengths[(int)section] / 3;
 
@@ -56,7 +79,10 @@ internal sealed class GpuMesh : IDisposable
         return count / 3;
     }
 
-    public void Dispose()
+    public void Dispose() => Unload();
+
+    /// <summary>Frees the GPU buffers; the object can load another mesh.</summary>
+    public void Unload()
     {
         if (_vao == 0)
             return;
@@ -64,6 +90,8 @@ internal sealed class GpuMesh : IDisposable
         Rlgl.UnloadVertexBuffer(_indices);
         Rlgl.UnloadVertexArray(_vao);
         _vao = 0;
+        Array.Clear(_lengths);
+        Triangles = 0;
     }
 
     /// <summary>Points an attribute slot at its field of the interleaved vertices in the bound buffer.</summary>

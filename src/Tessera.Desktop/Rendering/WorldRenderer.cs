@@ -29,6 +29,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<(Chunk Chunk, float Distance)> _visible = new(4096);
     private readonly List<(Chunk Chunk, float Distance)> _uploads = new(256);
     private readonly List<Chunk> _gone = [];
+    private readonly Stack<GpuChunk> _spare = [];
     private readonly List<ModelHighlight> _highlights = [];
     private readonly ModelBoxDrawer _models = new();
     private readonly ChunkVisibility _visibility = new();
@@ -90,7 +91,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         foreach (var gpu in _gpu.Values)
-            gpu.Mesh?.Dispose();
+            gpu.Mesh.Dispose();
         _gpu.Clear();
         foreach (var (mesh, _) in _modelMeshes.Values)
             mesh.Dispose();
@@ -153,7 +154,7 @@ public sealed class WorldRenderer : IDisposable
         _atlasWorld = world;
         _shader ??= new WorldShader();
         foreach (var gpu in _gpu.Values)
-            gpu.Mesh?.Dispose();
+            gpu.Mesh.Dispose();
         _gpu.Clear();
     }
 
@@ -179,9 +180,11 @@ public sealed class WorldRenderer : IDisposable
         {
             var chunk = _uploads[i].Chunk;
             if (!_gpu.TryGetValue(chunk, out var gpu))
-                _gpu[chunk] = gpu = new GpuChunk();
-            gpu.Mesh?.Dispose();
-            gpu.Mesh = chunk.Mesh == null ? null : new GpuMesh(chunk.Mesh);
+                _gpu[chunk] = gpu = _spare.Count > 0 ? _spare.Pop() : new GpuChunk();
+            if (chunk.Mesh == null)
+                gpu.Mesh.Unload();
+            else
+                gpu.Mesh.Load(chunk.Mesh);
             gpu.Revision = chunk.MeshRevision;
             gpu.SeenFrame = _frame;
         }
@@ -192,8 +195,10 @@ public sealed class WorldRenderer : IDisposable
                 _gone.Add(chunk);
         foreach (var chunk in _gone)
         {
-            _gpu[chunk].Mesh?.Dispose();
-            _gpu.Remove(chunk);
+            _gpu.Remove(chunk, out var gpu);
+            gpu!.Mesh.Unload();
+            gpu.Revision = -1;
+            _spare.Push(gpu);
         }
     }
 
@@ -203,31 +208,31 @@ public sealed class WorldRenderer : IDisposable
         _visible.Clear();
         foreach (var (chunk, gpu) in _gpu)
         {
-            if (gpu.Mesh == null)
+            if (!gpu.Mesh.IsLoaded)
                 continue;
             var (ox, oy, oz) = chunk.Origin;
             var min = new Vector3(ox + pivot.X, oy, oz + pivot.Z);
-            if (_visibility.InFrustum(min, min + new Vector3(16)))
+            if (_visibility.InFrustum(min + gpu.Mesh.BoundsMin, min + gpu.Mesh.BoundsMax))
                 _visible.Add((chunk, Vector3.DistanceSquared(min + new Vector3(8), eye)));
         }
         _visible.Sort(_nearestFirst);
         ChunksLastFrame = _visible.Count;
-        var shader = _shader!;
         var settings = world.Settings;
         var tile = world.Atlas.TileExtent;
+        var fog = new Vector3(fogColor.R, fogColor.G, fogColor.B);
         Rlgl.DrawRenderBatchActive();
-        shader.Begin(viewProjection * Matrix4x4.Identity, ToRenderer(eye), new Vector2(tile.U, tile.V), settings.GlobalFogVector,
-            new Vector3(fogColor.R, fogColor.G, fogColor.B), _atlas.Id);
 
+        var shader = _shader!;
+        shader.Begin(viewProjection, ToRenderer(eye), new Vector2(tile.U, tile.V), settings.GlobalFogVector, fog, _atlas.Id);
         Rlgl.EnableBackfaceCulling();
         shader.SetAlpha(-1f, 1f);
         foreach (var (chunk, _) in _visible)
         {
-            var gpu = _gpu[chunk].Mesh!;
+            var gpu = _gpu[chunk].Mesh;
             var min = SetChunkModel(shader, chunk, pivot);
             gpu.Bind();
             for (var s = MeshSection.OpaqueRight; s <= MeshSection.OpaqueBack; s++)
-                if (ChunkVisibility.CanSee(s, eye, min))
+                if (ChunkVisibility.CanSee(s, eye, min, gpu.SectionPlanes))
                     TrianglesLastFrame += gpu.Draw(s);
         }
 
@@ -235,7 +240,7 @@ public sealed class WorldRenderer : IDisposable
         shader.SetAlpha(0.5f, 1f);
         foreach (var (chunk, _) in _visible)
         {
-            var gpu = _gpu[chunk].Mesh!;
+            var gpu = _gpu[chunk].Mesh;
             if (!gpu.Has(MeshSection.Cutout))
                 continue;
             SetChunkModel(shader, chunk, pivot);
@@ -249,7 +254,7 @@ public sealed class WorldRenderer : IDisposable
         shader.SetAlpha(0.01f, 1f);
         for (var i = _visible.Count - 1; i >= 0; i--)
         {
-            var gpu = _gpu[_visible[i].Chunk].Mesh!;
+            var gpu = _gpu[_visible[i].Chunk].Mesh;
             if (!gpu.Has(MeshSection.Transparent))
                 continue;
             SetChunkModel(shader, _visible[i].Chunk, pivot);
@@ -316,9 +321,10 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetLineWidth(1f);
     }
 
+    /// <summary>A chunk's GPU state; kept for reuse when its chunk leaves, so streaming allocates nothing.</summary>
     private sealed class GpuChunk
     {
-        public GpuMesh? Mesh { get; set; }
+        public GpuMesh Mesh { get; } = new();
 
         public int Revision { get; set; } = -1;
 

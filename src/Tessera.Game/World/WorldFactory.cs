@@ -6,7 +6,7 @@ using Tessera.Voxels.World;
 
 namespace Tessera;
 
-/// <summary>Puts the game's voxel world into a scene: the world object, its terrain collider and its save file.</summary>
+/// <summary>Puts the game's voxel world into a scene: the world object, its block sounds, its terrain collider and its save file.</summary>
 public static class WorldFactory
 {
     public static string SavePath(GameEngine engine) => Path.Combine(engine.Platform.DataDirectory, "SavesData", "World.dat");
@@ -22,6 +22,7 @@ public static class WorldFactory
         settings.SetFog(settings.ViewDistance * 16f);
         var owner = new SceneObject(scene, "Voxel World");
         var world = owner.AddComponent(new VoxelWorld(content, definition, seed, settings));
+        owner.AddComponent<BlockSoundPlayer>().World = world;
         var terrain = new SceneObject(scene, "Voxel Terrain") { Layer = settings.VoxelLayer };
         terrain.AddComponent<VoxelTerrainCollider>().Source = world;
         return world;

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Numerics;
 
 namespace Tessera.Voxels.Meshing;
 
@@ -28,6 +29,19 @@ public sealed class ChunkMeshData
     public int IndexCount { get; }
 
     public ChunkVertex[] Vertices { get; }
+
+    /// <summary>Lowest corner of the box around every vertex, relative to the chunk's lowest corner: culling tests this box, not the whole chunk.</summary>
+    public Vector3 BoundsMin { get; internal init; }
+
+    /// <summary>Highest corner of that box.</summary>
+    public Vector3 BoundsMax { get; internal init; }
+
+    /// <summary>
+    /// Per opaque section, the plane (x, y or z relative to the chunk) of its face that is seen
+    /// first: the lowest for faces looking the positive way, the highest for the others. An eye on
+    /// the far side of it sees none of the section (see <see cref="ChunkVisibility.CanSee"/>).
+    /// </summary>
+    public float[] SectionPlanes { get; } = new float[6];
 
     public ushort[] Indices { get; }
 

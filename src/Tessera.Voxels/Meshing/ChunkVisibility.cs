@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tessera.Voxels.Meshing;
 
 /// <summary>
-/// Which chunks and mesh sections a camera can see: chunk boxes against the view frustum, and
+/// Which chunks and mesh sections a camera can see: mesh boxes against the view frustum, and
 /// opaque sections whose faces all point away from the eye. Shared by the renderer and the
 /// benchmarks, so both count the same triangles.
 /// </summary>
@@ -49,17 +49,18 @@ public sealed class ChunkVisibility
     }
 
     /// <summary>
-    /// False when every face of an opaque section of the chunk at <paramref name="min"/> faces
-    /// away from <paramref name="eye"/>: a face is seen only from in front of its plane.
+    /// False when every face of an opaque section faces away from <paramref name="eye"/>: a face is
+    /// seen only from in front of its plane, and <paramref name="sectionPlanes"/> (a mesh's
+    /// <see cref="ChunkMeshData.SectionPlanes"/>, its chunk's lowest corner at <paramref name="chunkMin"/>)
+    /// holds the plane of each section's face seen first.
     /// </summary>
-    public static bool CanSee(MeshSection section, Vector3 eye, Vector3 min) => section switch
+    public static bool CanSee(MeshSection section, Vector3 eye, Vector3 chunkMin, float[] sectionPlanes)
     {
-        MeshSection.OpaqueRight => eye.X > min.X,
-        MeshSection.OpaqueLeft => eye.X < min.X + 16,
-        MeshSection.OpaqueTop => eye.Y > min.Y,
-        MeshSection.OpaqueBottom => eye.Y < min.Y + 16,
-        MeshSection.OpaqueForward => eye.Z > min.Z,
-        MeshSection.OpaqueBack => eye.Z < min.Z + 16,
-        _ => true,
-    };
+        if (section > MeshSection.OpaqueBack)
+            return true;
+        var d = (int)section;
+        var plane = sectionPlanes[d] + chunkMin[d >> 1];
+        var eyeAxis = eye[d >> 1];
+        return (d & 1) == 0 ? eyeAxis > plane : eyeAxis < plane;
+    }
 }

@@ -16,6 +16,9 @@ internal sealed class MeshBuilder
     private readonly ushort[][] _indices = new ushort[ChunkMeshData.SectionCount][];
     private readonly int[] _indexCounts = new int[ChunkMeshData.SectionCount];
     private ChunkVertex[] _vertices = new ChunkVertex[4096];
+    private readonly float[] _planes = new float[6];
+    private Vector3 _min;
+    private Vector3 _max;
 
     public MeshBuilder()
     {
@@ -33,6 +36,10 @@ internal sealed class MeshBuilder
         VertexCount = 0;
         Dropped = 0;
         Array.Clear(_indexCounts);
+        _min = new Vector3(float.PositiveInfinity);
+        _max = new Vector3(float.NegativeInfinity);
+        for (var d = 0; d < 6; d++)
+            _planes[d] = (d & 1) == 0 ? float.PositiveInfinity : float.NegativeInfinity;
     }
 
     public bool HasRoom => VertexCount + 4 <= MaxVertices;
@@ -71,6 +78,18 @@ internal sealed class MeshBuilder
     public void EndQuad(MeshSection section, int a, bool flip)
     {
         VertexCount = a + 4;
+        // Every quad is a rectangle whose first and third corners are opposite.
+        var first = _vertices[a].Position;
+        var third = _vertices[a + 2].Position;
+        _min = Vector3.Min(_min, Vector3.Min(first, third));
+        _max = Vector3.Max(_max, Vector3.Max(first, third));
+        if (section <= MeshSection.OpaqueBack)
+        {
+            // The face's plane: faces looking the positive way keep the lowest, the others the highest.
+            var d = (int)section;
+            var plane = first[d >> 1];
+            _planes[d] = (d & 1) == 0 ? MathF.Min(_planes[d], plane) : MathF.Max(_planes[d], plane);
+        }
         var s = (int)section;
         var count = _indexCounts[s];
         if (count + 6 > _indices[s].Length)
@@ -103,7 +122,8 @@ internal sealed class MeshBuilder
             total += count;
         if (total == 0)
             return null;
-        var mesh = new ChunkMeshData(VertexCount, total);
+        var mesh = new ChunkMeshData(VertexCount, total) { BoundsMin = _min, BoundsMax = _max };
+        _planes.CopyTo(mesh.SectionPlanes, 0);
         Array.Copy(_vertices, mesh.Vertices, VertexCount);
         var offset = 0;
         for (var s = 0; s < _indices.Length; s++)

@@ -4,8 +4,9 @@ namespace Tessera.Voxels.Terrain;
 
 /// <summary>
 /// Prepares a fresh chunk before the generator paints it: rock below the soil, and winding
-/// cave tunnels carved as cave holes (where two 3D noises both pass near zero). The painter
-/// keeps both: it only fills empty cells, and holes stay open.
+/// cave tunnels carved as cave holes (where two 3D noises both pass near zero), with a few
+/// mouths that open them to the surface. The painter keeps both: it only fills empty cells,
+/// and holes stay open.
 /// </summary>
 internal sealed class ColumnPreparer(WorldDefinition definition, int seed)
 {
@@ -19,6 +20,11 @@ internal sealed class ColumnPreparer(WorldDefinition definition, int seed)
 
     private readonly float[] _field = new float[Grid * Grid * Grid];
     private readonly float _offset = seed % 1009 * 0.731f;
+    private readonly CaveMouths _mouths = new(definition, seed);
+
+    /// <summary>The highest cell of a column that caves may open: the ground inland, well under the floor near water.</summary>
+    /// <remarks>Caves stay off the shore and the sea floor so they never drain into open water.</remarks>
+    public static int CaveTop(int ground, int waterLevel) => ground <= waterLevel + 2 ? Math.Min(ground - 6, waterLevel - 8) : ground;
 
     public void Prepare(Chunk chunk, HeightMapTile heights)
     {
@@ -41,8 +47,7 @@ internal sealed class ColumnPreparer(WorldDefinition definition, int seed)
             {
                 var ground = (int)heights.GroundLevels[z * 16 + x];
                 var rockTop = ground - definition.SoilDepth;
-                // Caves stay off the shore and the sea floor so they never drain into open water.
-                var caveTop = ground <= waterLevel + 2 ? Math.Min(ground - 6, waterLevel - 8) : ground;
+                var caveTop = CaveTop(ground, waterLevel);
                 for (var y = 0; y < 16; y++)
                 {
                     var wy = oy + y;
@@ -59,6 +64,8 @@ internal sealed class ColumnPreparer(WorldDefinition definition, int seed)
                 }
             }
         }
+        if (caves)
+            _mouths.Carve(chunk, heights);
     }
 
     private void SampleField(int ox, int oy, int oz)

@@ -30,13 +30,19 @@ public sealed class HeightMapCache(WorldDefinition definition, int seed)
             {
                 var wx = coord.X * 16 + x;
                 var wz = coord.Z * 16 + z;
-                generator.GetHeightAndMoisture(wx, wz, out var altitude, out var moisture);
-                // Altitudes are whole heights divided by the maximum: rounding undoes the division exactly.
-                tile.GroundLevels[z * 16 + x] = MathF.Round(altitude * generator.MaxHeight);
+                tile.GroundLevels[z * 16 + x] = GroundLevelOf(generator, wx, wz, out var altitude, out var moisture);
                 tile.Biomes[z * 16 + x] = PickBiome(altitude, moisture + Climate(wx, wz));
             }
         }
         return tile;
+    }
+
+    /// <summary>The ground level the generator gives column (x, z), uncached.</summary>
+    internal static float GroundLevelOf(TerrainGenerator generator, int x, int z, out float altitude, out float moisture)
+    {
+        generator.GetHeightAndMoisture(x, z, out altitude, out moisture);
+        // Altitudes are whole heights divided by the maximum: rounding undoes the division exactly.
+        return MathF.Round(altitude * generator.MaxHeight);
     }
 
     private float Climate(int x, int z)

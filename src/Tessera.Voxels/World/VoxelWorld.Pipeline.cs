@@ -49,24 +49,15 @@ public sealed partial class VoxelWorld
             _focus = focus;
             _hasFocus = true;
             _pipeline.SetFocus(focus);
-            var r0 = GC.GetAllocatedBytesForCurrentThread();
             RefreshRing();
-            AllocProbe[2] += GC.GetAllocatedBytesForCurrentThread() - r0;
-            if (AllocProbe[3] > 0) AllocProbe[7] = Math.Max(AllocProbe[7], GC.GetAllocatedBytesForCurrentThread() - r0);
-            AllocProbe[3]++;
         }
-        var g0 = GC.GetAllocatedBytesForCurrentThread();
         while (_store.Touched.TryDequeue(out var coord))
             if (_store.GetChunk(coord) is { State: ChunkState.Rendered } touched)
                 QueueMesh(touched);
-        var g1 = GC.GetAllocatedBytesForCurrentThread();
         var budget = Settings.ApplyBudgetPerFrame;
         while (budget-- > 0 && _pipeline.Meshed.TryDequeue(out var result))
             ApplyResult(result);
-        var g2 = GC.GetAllocatedBytesForCurrentThread();
         UpdateProgress();
-        AllocProbe[5] += g1 - g0; AllocProbe[6] += g2 - g1;
-        AllocProbe[4] += GC.GetAllocatedBytesForCurrentThread() - g0;
     }
 
     private void RefreshRing()

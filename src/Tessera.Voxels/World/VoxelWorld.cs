@@ -163,16 +163,10 @@ public sealed partial class VoxelWorld : Component, IVoxelCollider
         }
     }
 
-    public static long[] AllocProbe = new long[8];
-
     protected override void Update()
     {
-        var a0 = GC.GetAllocatedBytesForCurrentThread();
         TrackCamera();
-        var a1 = GC.GetAllocatedBytesForCurrentThread();
         PumpPipeline();
-        var a2 = GC.GetAllocatedBytesForCurrentThread();
-        AllocProbe[0] += a1 - a0; AllocProbe[1] += a2 - a1;
     }
 
     protected override void OnDestroy()
