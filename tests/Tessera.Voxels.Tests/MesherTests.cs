@@ -61,6 +61,27 @@ public class MesherTests
     }
 
     [Fact]
+    public void PlantUnderWaterIsDrawnInsideTheWaterNotAsAHoleInIt()
+    {
+        var pool = new List<(int, int, int)>();
+        for (var x = 3; x <= 5; x++)
+            for (var z = 3; z <= 5; z++)
+                pool.Add((x, 4, z));
+        var water = VoxelFixture.World();
+        VoxelFixture.Fill(water, "Water", [.. pool]);
+        var planted = VoxelFixture.World();
+        VoxelFixture.Fill(planted, "Water", [.. pool]);
+        VoxelFixture.Fill(planted, "Seagrass", (4, 4, 4));
+
+        var plain = Mesh(water)!;
+        var mesh = Mesh(planted)!;
+
+        Assert.Equal(Quads(plain, MeshSection.Transparent), Quads(mesh, MeshSection.Transparent));
+        Assert.Equal(plain.VertexCount + 8, mesh.VertexCount);
+        Assert.Equal(2, Quads(mesh, MeshSection.Cutout));
+    }
+
+    [Fact]
     public void CrossPlantIsTwoQuadsInTheCutoutPass()
     {
         var world = VoxelFixture.World();

@@ -24,7 +24,8 @@ internal static class VoxelFixture
             { "index": 5, "name": "Glass", "render": "seeThrough", "texture": "glass" },
             { "index": 6, "name": "Flower", "render": "cross", "texture": "flower" },
             { "index": 7, "name": "Leaves", "render": "cutout", "texture": "leaves" },
-            { "index": 8, "name": "Slab", "texture": "stone", "box": [0, 0, 0, 16, 8, 16], "promoted": "Stone" }
+            { "index": 8, "name": "Slab", "texture": "stone", "box": [0, 0, 0, 16, 8, 16], "promoted": "Stone" },
+            { "index": 9, "name": "Seagrass", "render": "cross", "texture": "flower", "placeable": false, "growsInWater": true }
           ]
         }
         """;

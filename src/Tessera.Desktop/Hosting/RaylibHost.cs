@@ -47,6 +47,7 @@ public sealed class RaylibHost : GameHost
             using var audio = new RaylibAudioOutput(mix, Engine.Log);
             var feeder = new RaylibInputFeeder();
             var exitCode = 0;
+            var frameTimes = new FrameTimeRecord();
             void Draw() => DrawFrame(world, ui);
             while (MayRunAnotherFrame && !Raylib.WindowShouldClose())
             {
@@ -59,12 +60,15 @@ public sealed class RaylibHost : GameHost
                     audio.Update();
                 else
                     mix.PumpByTime(Engine.Time.UnscaledDeltaTime);
+                frameTimes.FrameEnded();
                 if (RequestedExitCode is { } code)
                 {
                     exitCode = code;
                     break;
                 }
             }
+            if (frameTimes.Summary() is { } summary)
+                Engine.Log.Info(summary);
             if (Options.ScreenshotPath is { } path)
             {
                 _screenshotRequests.Enqueue(path);

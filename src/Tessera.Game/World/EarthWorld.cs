@@ -32,7 +32,7 @@ public static class EarthWorld
             Octaves = 5,
             Persistance = 0.5f,
             Lacunarity = 2.1f,
-            Continentalness = Curve.Smooth((0.25f, 8), (0.33f, 15), (0.38f, 21), (0.41f, 24), (0.44f, 26), (0.50f, 29), (0.56f, 32), (0.63f, 36), (0.72f, 42), (0.85f, 50)),
+            Continentalness = Curve.Smooth((0.25f, 8), (0.33f, 15), (0.385f, 21), (0.405f, 24), (0.42f, 26), (0.50f, 29.5f), (0.56f, 32), (0.63f, 36), (0.72f, 42), (0.85f, 50)),
             Erosion = Curve.Smooth((0.25f, 20), (0.35f, 12), (0.42f, 6), (0.50f, 2), (0.60f, 0), (0.75f, -2)),
             PeaksAndValleys = Curve.Smooth((0.25f, -7), (0.38f, -3), (0.46f, 0), (0.52f, 2), (0.58f, 6), (0.64f, 15), (0.70f, 27), (0.78f, 42)),
             // A bump: shaping fades in and out at both ends of its band, so no band edge becomes a cliff.
@@ -74,14 +74,14 @@ public static class EarthWorld
             [
                 new(ocean, -1f, 0.2f, -1f, 0.45f),
                 new(lakebed, -1f, 0.25f),
-                new(beach, 0.25f, 0.265f),
+                new(beach, 0.25f, 0.255f),
                 new(peaks, 0.66f, 2f),
                 new(snowy, 0.55f, 0.66f),
-                new(desert, 0.265f, 0.5f, -1f, 0.1f),
-                new(savanna, 0.265f, 0.5f, 0.1f, 0.24f),
+                new(desert, 0.255f, 0.5f, -1f, 0.1f),
+                new(savanna, 0.255f, 0.5f, 0.1f, 0.24f),
                 new(hills, 0.42f, 0.55f),
-                new(forest, 0.265f, 0.42f, 0.52f, 2f),
-                new(plains, 0.265f, 0.42f),
+                new(forest, 0.255f, 0.42f, 0.52f, 2f),
+                new(plains, 0.255f, 0.42f),
             ],
         };
     }

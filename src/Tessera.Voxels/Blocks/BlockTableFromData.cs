@@ -57,6 +57,7 @@ internal sealed class BlockTableFromData(string fileName, TextureAtlas atlas)
             HitPoints = fields.Int("hitPoints", 3, 0, 1000),
             LightEmission = (byte)fields.Int("light", 0, 0, 15),
             Placeable = fields.Bool("placeable", render != RenderKind.None),
+            GrowsInWater = fields.Bool("growsInWater", false),
             HasItem = fields.Bool("item", render != RenderKind.None),
         };
         fields.RejectUnknown();

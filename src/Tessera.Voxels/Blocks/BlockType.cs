@@ -84,6 +84,9 @@ public sealed class BlockType
     /// <summary>The game's item catalogue holds an item for it.</summary>
     public bool HasItem { get; init; } = true;
 
+    /// <summary>A plant that grows under water: its cell is drawn full of water around it.</summary>
+    public bool GrowsInWater { get; init; }
+
     /// <summary>Water level written into the flag byte of a voxel of this type (15 = full cell).</summary>
     public byte WaterHeight => RenderKind == RenderKind.Water ? (byte)15 : (byte)0;
 

@@ -142,7 +142,7 @@ public sealed partial class ChunkMesher
     private void AddCubeFace(int d, int p, int ci, int m, int detail)
     {
         var cells = _cells;
-        int t = cells.Centre[ci].TypeIndex;
+        var t = _info.CubeType[cells.Centre[ci].TypeIndex];
         var f = p + _offsets[d];
         var c = cells.Classes[p];
         if ((c & MeshBlockInfo.ClassClearCube) != 0 && cells.TypeAt(f) == t)

@@ -17,6 +17,8 @@ internal sealed class MeshBlockInfo
         TileV = new float[n * 7];
         Tint = new uint[n];
         HasFront = new bool[n];
+        CubeType = new int[n];
+        var water = types.All.FirstOrDefault(type => type.IsWater);
         // Indexed by any 16-bit type without a check: types the table does not know read as nothing drawn.
         Class = new byte[ushort.MaxValue + 1];
         FarClass = new byte[ushort.MaxValue + 1];
@@ -37,7 +39,8 @@ internal sealed class MeshBlockInfo
             for (var face = 0; face < 6; face++)
                 (TileU[i * 7 + face], TileV[i * 7 + face]) = atlas.TileOrigin(type.FaceTiles[face]);
             (TileU[i * 7 + 6], TileV[i * 7 + 6]) = atlas.TileOrigin(Math.Max(0, type.FrontTile));
-            Class[i] = ClassOf(type);
+            CubeType[i] = type.GrowsInWater && water != null ? water.Index : i;
+            Class[i] = ClassOf(type, water != null);
             // Far away a leafy cube reads as solid foliage: drawn opaque it hides what is behind it and merges.
             FarClass[i] = (Class[i] & ClassLeafCube) != 0 ? (byte)(ClassOccluder | ClassShades) : Class[i];
         }
@@ -64,12 +67,14 @@ internal sealed class MeshBlockInfo
     /// <summary>A full water cube, drawn as a (possibly lowered) cube.</summary>
     public const byte ClassWaterCube = 64;
 
-    private static byte ClassOf(BlockType type)
+    private static byte ClassOf(BlockType type, bool hasWater)
     {
         var full = type.Box.IsFull;
         var kind = type.RenderKind;
         var cube = full && kind is not (RenderKind.None or RenderKind.Cross);
-        return (byte)((type.IsOccluder ? ClassOccluder : 0)
+        // A plant under water is a water cube with the plant drawn inside it.
+        var inWater = type.GrowsInWater && hasWater ? ClassWater | ClassWaterCube : 0;
+        return (byte)(inWater | (type.IsOccluder ? ClassOccluder : 0)
             | (type.IsOccluder || (kind == RenderKind.Cutout && full) ? ClassShades : 0)
             | (kind == RenderKind.Cutout && full ? ClassLeafCube : 0)
             | (kind == RenderKind.Water ? ClassWater : 0)
@@ -102,6 +107,9 @@ internal sealed class MeshBlockInfo
     public uint[] Tint { get; }
 
     public bool[] HasFront { get; }
+
+    /// <summary>Per type, the type whose cube faces its cell shows: itself, or water around a plant that grows in it.</summary>
+    public int[] CubeType { get; }
 
     public float TileExtentU { get; }
 
