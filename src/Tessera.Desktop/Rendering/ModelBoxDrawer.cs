@@ -22,9 +22,12 @@ public sealed class ModelBoxDrawer
 
     private readonly List<ModelRenderer> _models = [];
     private readonly List<(ModelRenderer Model, ModelBox Box, float Distance)> _onTop = [];
+    private uint _blockTexture;
 
-    public void DrawModels(GameEngine engine, Vector3 cameraPosition, Func<Vector3, Vector3> toRenderer)
+    /// <param name="blockTexture">The world's block atlas, for skinned boxes (0 when none is loaded).</param>
+    public void DrawModels(GameEngine engine, Vector3 cameraPosition, Func<Vector3, Vector3> toRenderer, uint blockTexture)
     {
+        _blockTexture = blockTexture;
         _models.Clear();
         _models.AddRange(engine.Scenes.FindAll<ModelRenderer>());
         _onTop.Clear();
@@ -57,8 +60,13 @@ public sealed class ModelBoxDrawer
             Raylib.DrawRectangle(0, 0, width, height, ToRaylib(overlay.Color));
     }
 
-    private static void DrawBox(Matrix4x4 localToWorld, ModelBox box, Func<Vector3, Vector3> toRenderer)
+    private void DrawBox(Matrix4x4 localToWorld, ModelBox box, Func<Vector3, Vector3> toRenderer)
     {
+        if (box.Faces is { } faces && _blockTexture != 0)
+        {
+            DrawSkinnedBox(localToWorld, box, faces, toRenderer);
+            return;
+        }
         var half = box.Size * 0.5f;
         foreach (var (normal, shade) in _faces)
         {
@@ -76,6 +84,35 @@ public sealed class ModelBoxDrawer
             Raylib.DrawTriangle3D(a, b, c, colour);
             Raylib.DrawTriangle3D(a, c, d, colour);
         }
+    }
+
+    private void DrawSkinnedBox(Matrix4x4 localToWorld, ModelBox box, ModelBoxFaces faces, Func<Vector3, Vector3> toRenderer)
+    {
+        var half = box.Size * 0.5f;
+        Rlgl.SetTexture(_blockTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var (normal, shade) in _faces)
+        {
+            var colour = ToRaylib(new EngineColor(box.Color.R * shade, box.Color.G * shade, box.Color.B * shade, box.Color.A));
+            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+            var tile = faces.For(normal);
+            var side = MathF.Abs(normal.Y) < 0.5f;
+            // On side faces the texture stands upright: its top row along the box's top edge.
+            var across = side ? Vector3.Cross(Vector3.UnitY, normal) : Vector3.UnitX;
+            var down = side ? -Vector3.UnitY : Vector3.Cross(normal, across);
+            var centre = box.Center + normal * Dot(half, normal);
+            for (var corner = 0; corner < 4; corner++)
+            {
+                var su = corner is 1 or 2 ? 1f : -1f;
+                var sv = corner >= 2 ? 1f : -1f;
+                var local = centre + across * (su * Dot(half, across)) + down * (sv * Dot(half, down));
+                Rlgl.TexCoord2f(su < 0 ? tile.X : tile.Z, sv < 0 ? tile.Y : tile.W);
+                var p = toRenderer(Vector3.Transform(local, localToWorld));
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static float Dot(Vector3 half, Vector3 axis) => MathF.Abs(Vector3.Dot(half, axis));

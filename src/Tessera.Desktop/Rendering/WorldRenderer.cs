@@ -83,7 +83,7 @@ public sealed class WorldRenderer : IDisposable
             DrawChunks(world, eye, view * projection, fogColor);
             DrawVoxelHighlight(world);
         }
-        _models.DrawModels(engine, eye, ToRenderer);
+        _models.DrawModels(engine, eye, ToRenderer, _atlasWorld != null ? _atlas.Id : 0);
         Raylib.EndMode3D();
         ModelBoxDrawer.DrawOverlays(engine, width, height);
     }

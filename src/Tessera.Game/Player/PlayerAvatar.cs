@@ -115,12 +115,10 @@ public static class PlayerAvatar
         return pickaxe;
     }
 
-    /// <summary>A small block in the hand; its two boxes take the block's side and top colours.</summary>
+    /// <summary>A small block in the hand, skinned with the block's textures when one is taken.</summary>
     private static SceneObject HeldBlock(SceneObject hand, Vector3 at, float size, bool drawOnTop)
     {
-        var block = Limb(hand, "HeldBlock", at,
-            new ModelBox(Vector3.Zero, new Vector3(size), Color.White),
-            new ModelBox(new Vector3(0f, size * 0.5f, 0f), new Vector3(size * 1.01f, size * 0.04f, size * 1.01f), Color.White));
+        var block = Limb(hand, "HeldBlock", at, new ModelBox(Vector3.Zero, new Vector3(size), Color.White));
         block.GetComponent<ModelRenderer>()!.DrawOnTop = drawOnTop;
         block.SetActive(false);
         return block;
