@@ -108,7 +108,9 @@ public sealed class WorldRenderer : IDisposable
         var horizonY = (int)Math.Clamp(height / 2f + MathF.Tan(pitch) * focal, -height, 2 * height);
         var topColor = HostColor(top);
         var horizonColor = HostColor(horizon);
-        // The gradient spans one screen height above the horizon; below it the sky is the horizon colour.
+        // The gradient spans one screen height above the horizon: above it the sky is the top colour, below it the horizon colour.
+        if (horizonY > height)
+            Raylib.DrawRectangle(0, 0, width, horizonY - height, topColor);
         if (horizonY > 0)
             Raylib.DrawRectangleGradientV(0, horizonY - height, width, height, topColor, horizonColor);
         if (horizonY < height)
