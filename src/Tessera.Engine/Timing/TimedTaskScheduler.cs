@@ -11,6 +11,8 @@ namespace Tessera.Engine.Timing;
 public sealed class TimedTaskScheduler(GameTime time, Log? log = null)
 {
     private readonly List<TimedTask> _tasks = [];
+    // Kept: a method group would allocate a new delegate every frame.
+    private Func<TimedTask, bool>? _isFrameWaitDone;
 
     public int Count => _tasks.Count;
 
@@ -39,7 +41,7 @@ public sealed class TimedTaskScheduler(GameTime time, Log? log = null)
     }
 
     /// <summary>Resumes tasks waiting for a frame, for seconds, for a condition or for another task.</summary>
-    public void RunFrameWaits() => Resume(IsFrameWaitDone);
+    public void RunFrameWaits() => Resume(_isFrameWaitDone ??= IsFrameWaitDone);
 
     public void RunFixedStepWaits() => Resume(static t => t.Kind == WaitKind.FixedStep);
 

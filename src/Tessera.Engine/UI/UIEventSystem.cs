@@ -21,6 +21,7 @@ public sealed class UIEventSystem(InputSystem input)
     private readonly List<UICanvas> _canvases = [];
     private readonly List<UICanvas> _sorted = [];
     private readonly Dictionary<int, PointerEventData> _pointers = [];
+    private readonly List<PointerEventData> _pointerScratch = [];
     private readonly List<Component> _targets = [];
     private bool _sortDirty;
     private SceneObject? _selected;
@@ -60,9 +61,9 @@ public sealed class UIEventSystem(InputSystem input)
         _selected = obj;
         var data = new PointerEventData(MousePointerId);
         if (old is { IsDestroyed: false })
-            Execute<IDeselectHandler>(old, h => h.OnDeselect(data));
+            Execute<IDeselectHandler>(old, data, static (h, d) => h.OnDeselect(d));
         if (obj != null)
-            Execute<ISelectHandler>(obj, h => h.OnSelect(data));
+            Execute<ISelectHandler>(obj, data, static (h, d) => h.OnSelect(d));
     }
 
     /// <summary>The topmost UI object that takes pointers at a screen point (pixels, origin bottom-left).</summary>
@@ -99,13 +100,21 @@ public sealed class UIEventSystem(InputSystem input)
         if (mouse.IsConnected)
             Process(MousePointerId, mouse.Position, mouse.Delta, mouse.WasPressedThisFrame(MouseButton.Left),
                 mouse.WasReleasedThisFrame(MouseButton.Left), mouse.Scroll);
-        foreach (var touch in Input.Touchscreen.Touches)
+        var touches = Input.Touchscreen.Touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            var touch = touches[i];
             Process(touch.TouchId, touch.Position, touch.Delta, touch.Phase == TouchPhase.Began, touch.Phase == TouchPhase.Ended, Vector2.Zero);
-        foreach (var id in _pointers.Keys.ToArray())
-            if (!_pointers[id].Seen)
-                Release(_pointers[id], null);
-        foreach (var id in _pointers.Where(p => p.Key != MousePointerId && !p.Value.IsPressed).Select(p => p.Key).ToArray())
-            _pointers.Remove(id);
+        }
+        // Handlers may add pointers, so the dictionary is not walked while they run.
+        _pointerScratch.Clear();
+        _pointerScratch.AddRange(_pointers.Values);
+        foreach (var data in _pointerScratch)
+            if (!data.Seen)
+                Release(data, null);
+        foreach (var data in _pointerScratch)
+            if (data.PointerId != MousePointerId && !data.IsPressed)
+                _pointers.Remove(data.PointerId);
     }
 
     internal void Register(UICanvas canvas)
@@ -138,7 +147,7 @@ public sealed class UIEventSystem(InputSystem input)
         if (released && data.IsPressed)
             Release(data, hovered);
         if (scroll != Vector2.Zero && FindHandler<IScrollHandler>(hovered) is { } scrollTarget)
-            Execute<IScrollHandler>(scrollTarget, h => h.OnScroll(data));
+            Execute<IScrollHandler>(scrollTarget, data, static (h, d) => h.OnScroll(d));
     }
 
     private void UpdateHover(PointerEventData data, SceneObject? hovered)
@@ -148,9 +157,9 @@ public sealed class UIEventSystem(InputSystem input)
         var old = data.Hovered;
         data.Hovered = hovered;
         if (old is { IsDestroyed: false } && FindHandler<IPointerExitHandler>(old) is { } exit)
-            Execute<IPointerExitHandler>(exit, h => h.OnPointerExit(data));
+            Execute<IPointerExitHandler>(exit, data, static (h, d) => h.OnPointerExit(d));
         if (FindHandler<IPointerEnterHandler>(hovered) is { } enter)
-            Execute<IPointerEnterHandler>(enter, h => h.OnPointerEnter(data));
+            Execute<IPointerEnterHandler>(enter, data, static (h, d) => h.OnPointerEnter(d));
     }
 
     private void Press(PointerEventData data, SceneObject? hovered)
@@ -161,7 +170,7 @@ public sealed class UIEventSystem(InputSystem input)
         data.EligibleForClick = true;
         var down = FindHandler<IPointerDownHandler>(hovered);
         if (down != null)
-            Execute<IPointerDownHandler>(down, h => h.OnPointerDown(data));
+            Execute<IPointerDownHandler>(down, data, static (h, d) => h.OnPointerDown(d));
         data.ClickTarget = FindHandler<IPointerClickHandler>(hovered);
         data.PointerPress = down ?? data.ClickTarget;
         data.PointerDrag = FindHandler<IDragHandler>(hovered);
@@ -177,17 +186,17 @@ public sealed class UIEventSystem(InputSystem input)
         if (!data.IsDragging && Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold)
         {
             data.IsDragging = true;
-            Execute<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(data));
+            Execute<IBeginDragHandler>(dragTarget, data, static (h, d) => h.OnBeginDrag(d));
             // Dragging something other than what was pressed (a list under a button) cancels the press.
             if (data.PointerPress != null && data.PointerPress != dragTarget)
             {
-                Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+                Execute<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
                 data.PointerPress = null;
                 data.EligibleForClick = false;
             }
         }
         if (data.IsDragging && data.Delta != Vector2.Zero)
-            Execute<IDragHandler>(dragTarget, h => h.OnDrag(data));
+            Execute<IDragHandler>(dragTarget, data, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(PointerEventData data, SceneObject? hovered)
@@ -196,12 +205,12 @@ public sealed class UIEventSystem(InputSystem input)
             return;
         data.IsPressed = false;
         if (data.PointerPress is { IsDestroyed: false } press)
-            Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+            Execute<IPointerUpHandler>(press, data, static (h, d) => h.OnPointerUp(d));
         var click = FindHandler<IPointerClickHandler>(hovered);
         if (data.EligibleForClick && click != null && click == data.ClickTarget)
-            Execute<IPointerClickHandler>(click, h => h.OnPointerClick(data));
+            Execute<IPointerClickHandler>(click, data, static (h, d) => h.OnPointerClick(d));
         if (data.IsDragging && data.PointerDrag is { IsDestroyed: false } drag)
-            Execute<IEndDragHandler>(drag, h => h.OnEndDrag(data));
+            Execute<IEndDragHandler>(drag, data, static (h, d) => h.OnEndDrag(d));
         data.IsDragging = false;
         data.PointerPress = data.PointerDrag = data.ClickTarget = null;
     }
@@ -216,7 +225,8 @@ public sealed class UIEventSystem(InputSystem input)
         return null;
     }
 
-    private void Execute<T>(SceneObject target, Action<T> call) where T : class
+    // The event data is passed through, not captured: a capturing lambda would allocate on every pointer of every frame.
+    private void Execute<T>(SceneObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         _targets.Clear();
         foreach (var component in target.Components)
@@ -225,6 +235,6 @@ public sealed class UIEventSystem(InputSystem input)
         // Copy first: a handler may add or remove components (a click that opens a panel).
         foreach (var component in _targets.ToArray())
             if (component.IsActiveAndEnabled)
-                call((component as T)!);
+                call((component as T)!, data);
     }
 }
