@@ -44,4 +44,21 @@ public class WorldSpaceTests
         Assert.False(world.PlaceVoxel(new Vector3(4.5f, 0.5f, 4.5f), slab, false, refresh: false));
         Assert.False(world.DestroyVoxel(new Vector3(4.5f, 0.5f, 4.5f), false));
     }
+
+    [Fact]
+    public void BreakingAPlantThatGrowsInWaterLeavesWaterAndAFlowerLeavesAir()
+    {
+        var world = VoxelFixture.World();
+        VoxelFixture.Fill(world, "Stone", (2, 2, 2), (5, 2, 5));
+        VoxelFixture.Fill(world, "Seagrass", (2, 3, 2));
+        VoxelFixture.Fill(world, "Flower", (5, 3, 5));
+
+        world.DestroyVoxel(new Vector3(2.5f, 3.5f, 2.5f), false, refresh: false);
+        world.DestroyVoxel(new Vector3(5.5f, 2.5f, 5.5f), false, refresh: false);
+
+        var water = world.GetVoxel(2, 3, 2);
+        Assert.Equal("Water", world.GetBlockType(water).Name);
+        Assert.Equal(15, water.Flags & 15);
+        Assert.False(world.GetVoxel(5, 3, 5).HasContent);
+    }
 }

@@ -26,6 +26,9 @@ public sealed class BlockTypeTable
 
     public BlockType Empty => _byIndex[0]!;
 
+    /// <summary>The first water type, known once <see cref="Link"/> has run.</summary>
+    public BlockType? Water { get; private set; }
+
     public BlockType? Find(string? name) => name != null && _byName.TryGetValue(name, out var type) ? type : null;
 
     public bool Contains(BlockType type) => (uint)type.Index < (uint)Capacity && _byIndex[type.Index] == type;
@@ -49,6 +52,7 @@ public sealed class BlockTypeTable
     /// <summary>Resolves the names of replacements, promoted and upside-down forms; call once all types are in.</summary>
     public void Link()
     {
+        Water = All.FirstOrDefault(type => type.IsWater);
         foreach (var type in All)
         {
             type.ReplacedBy = Resolve(type, type.ReplacedByName, "replacedBy");

@@ -18,7 +18,7 @@ internal sealed class MeshBlockInfo
         Tint = new uint[n];
         HasFront = new bool[n];
         CubeType = new int[n];
-        var water = types.All.FirstOrDefault(type => type.IsWater);
+        var water = types.Water;
         // Indexed by any 16-bit type without a check: types the table does not know read as nothing drawn.
         Class = new byte[ushort.MaxValue + 1];
         FarClass = new byte[ushort.MaxValue + 1];

@@ -111,14 +111,19 @@ public sealed partial class VoxelWorld
         var type = BlockTypes[voxel.TypeIndex];
         if (!voxel.HasContent || type.IsBedrock)
             return false;
-        WriteVoxel(x, y, z, Voxel.Empty, 0xFFFFFFFFu, refresh);
+        WriteVoxel(x, y, z, LeftBehind(type), 0xFFFFFFFFu, refresh);
         var above = _store.GetVoxel(x, y + 1, z);
-        if (above.HasContent && BlockTypes[above.TypeIndex].RenderKind == RenderKind.Cross && !BlockTypes[above.TypeIndex].ForAutoBuilding)
-            WriteVoxel(x, y + 1, z, Voxel.Empty, 0xFFFFFFFFu, refresh);
+        var plant = BlockTypes[above.TypeIndex];
+        if (above.HasContent && plant.RenderKind == RenderKind.Cross && !plant.ForAutoBuilding)
+            WriteVoxel(x, y + 1, z, LeftBehind(plant), 0xFFFFFFFFu, refresh);
         if (playSound)
             PlaySound(type.Sounds.Break, new Vector3(x + 0.5f, y + 0.5f, z + 0.5f));
         return true;
     }
+
+    // A plant that grew under water leaves water behind, not a dry hole in the lake.
+    private Voxel LeftBehind(BlockType type) =>
+        type.GrowsInWater && BlockTypes.Water is { } water ? new Voxel((ushort)water.Index, water.Opacity, 0, 0, water.WaterHeight) : Voxel.Empty;
 
     /// <summary>Remeshes the chunk at a position and its neighbours now (after edits made without refresh).</summary>
     public void RefreshChunk(Vector3 position)
