@@ -51,8 +51,10 @@ public sealed class RaylibHost : GameHost
             void Draw() => DrawFrame(world, ui);
             while (MayRunAnotherFrame && !Raylib.WindowShouldClose())
             {
-                Engine.Application.ReportPause(Raylib.IsWindowMinimized());
-                Engine.Application.ReportFocus(Raylib.IsWindowFocused());
+                // A window that is minimised or has lost the focus counts as a paused app.
+                var focused = Raylib.IsWindowFocused();
+                Engine.Application.ReportPause(Raylib.IsWindowMinimized() || !focused);
+                Engine.Application.ReportFocus(focused);
                 feeder.Poll(Engine);
                 RunFrame(Raylib.GetFrameTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Draw);
                 ApplyCursor();

@@ -28,6 +28,9 @@ public sealed partial class DataManager : Singleton<DataManager>
     public const int RepairedItemAmount = 300;
 
     public UserData UserData = null!;
+
+    /// <summary>True when the player record came from a save, so its position is where the player left.</summary>
+    public bool PlayerRecordLoaded { get; private set; }
     public MissionData MissionData = null!;
     public BuildingUserData BuildingUserData = null!;
 
@@ -159,6 +162,7 @@ public sealed partial class DataManager : Singleton<DataManager>
     {
         if (SaveSystem.LoadData<UserData>(PlayerFileName) is { } loaded)
         {
+            PlayerRecordLoaded = true;
             UserData = loaded;
             UserData.ListItemDatas = [.. UserData.ItemDatas?.OfType<UserData.ItemData>() ?? []];
             RepairInventory();

@@ -75,6 +75,9 @@ public partial class PlayerManager
         TogglePlayerManager(false);
         if (StartOnFlat && !world.SaveFileLoaded)
             MoveTo(FindFlatStart(world));
+        else if (world.SaveFileLoaded && Data is { PlayerRecordLoaded: true } data)
+            // A returning player stands where they left before anything saves the record again.
+            PlaceAt(data.GetPlayerPosition());
         InitCrosshair();
         ModeCamera = ModeCamera.FirstPerson;
         CurrentAction = CurrentAction.Block;

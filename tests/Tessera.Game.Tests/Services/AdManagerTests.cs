@@ -105,21 +105,29 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void ResumeAfterAnAdRequestsNoAdButTheNextRealResumeDoes()
+    public void TheResumeThatEndsAnAdRequestsNoAdButARealResumeDoes()
     {
         using var game = new AdsTestGame();
         var ads = game.Start();
+        var app = game.Engine.Application;
+        // An ad that pauses the app while it shows, as on a phone: its own resume asks for nothing.
         ads.ShowAdUnit(null, "Pause", false);
-        game.WatchAndClose(LocalAdNetwork.InterstitialCountdownSeconds);
-        game.Run(RemoteConfigControl.interstitialAds_Interval + 1f);
-
-        game.Engine.Application.ReportPause(true);
-        game.Engine.Application.ReportPause(false);
+        game.Run(0.5f);
+        app.ReportPause(true);
+        game.Run(LocalAdNetwork.InterstitialCountdownSeconds);
+        Assert.True(game.Network.CurrentPresentation!.Close());
+        game.Run(0.1f);
+        app.ReportPause(false);
         Assert.Equal("Pause", AdManager.forceAdsPosition);
         Assert.False(ads.isAdsShowing);
 
-        game.Engine.Application.ReportPause(true);
-        game.Engine.Application.ReportPause(false);
+        // An ad drawn in the window never pauses the app, so the next real pause and resume asks for an ad.
+        game.Run(RemoteConfigControl.interstitialAds_Interval + 1f);
+        ads.ShowAdUnit(null, "Open Inventory", false);
+        game.WatchAndClose(LocalAdNetwork.InterstitialCountdownSeconds);
+        game.Run(RemoteConfigControl.interstitialAds_Interval + 1f);
+        app.ReportPause(true);
+        app.ReportPause(false);
         Assert.Equal("FA_Pause_Game", AdManager.forceAdsPosition);
         game.Run(0.5f);
         Assert.NotNull(game.Network.CurrentPresentation);

@@ -87,6 +87,7 @@ public sealed partial class AdManager
         Engine.Log.Info("Rewarded ad dismissed - end pause game");
         After(ReloadDelaySeconds, LoadRewardedAd);
         _fullScreenAdOnScreen = false;
+        ForgetShowingUnlessPaused();
         Unmute();
     }
 

@@ -21,7 +21,7 @@ namespace Tessera;
 /// initialised; network initialised → interstitial and rewarded loads after 1 s, the banner after
 /// 2 s; from then on every network notification, delay and retry runs on the main loop, on real time.
 /// </remarks>
-public sealed partial class AdManager : Singleton<AdManager>
+public sealed partial class AdManager : Singleton<AdManager>, IAdSwitch
 {
     /// <summary>Networks whose impressions are not reported as "ad_impression" unless their placement is bidding.</summary>
     public string[] Network_Admob = ["Google AdMob", "Google AdMob Native", "AdMob Native", "AdMob"];
@@ -260,6 +260,7 @@ public sealed partial class AdManager : Singleton<AdManager>
     {
         Engine.Log.Info("Interstitial dismissed - end pause game");
         _fullScreenAdOnScreen = false;
+        ForgetShowingUnlessPaused();
         EndInterstitial(Feature_AD_STATUS.STATUS_INTERNET.NONE, Feature_AD_STATUS.STATUS_RESULT._succeed);
     }
 
@@ -288,6 +289,13 @@ public sealed partial class AdManager : Singleton<AdManager>
     {
         yield return new WaitForSecondsRealtime(RemoteConfigControl.interstitialAds_Interval);
         doneAdsInterval = true;
+    }
+
+    // An ad drawn inside the window never pauses the app, so no resume would clear the flag.
+    private void ForgetShowingUnlessPaused()
+    {
+        if (!Engine.Application.IsPaused)
+            isAdsShowing = false;
     }
 
     private void OnApplicationPause(bool paused)
