@@ -54,7 +54,8 @@ public static class UISprites
 
     /// <summary>
     /// Paints a sprite of <paramref name="width"/>×<paramref name="height"/> atlas pixels into free space and adds it
-    /// under <paramref name="name"/> (a name already used is painted anew).
+    /// under <paramref name="name"/>. A name already used is painted anew, in its old place when the size is the same,
+    /// so scenes that paint their icons each time they load do not fill the atlas.
     /// </summary>
     /// <param name="border">Nine-slice border in atlas pixels (left, bottom, right, top); zero for none.</param>
     public static UISprite Add(string name, int width, int height, Vector4 border, Action<UISpritePainter> paint)
@@ -62,7 +63,9 @@ public static class UISprites
         var atlas = Atlas;
         lock (_gate)
         {
-            var (x, y) = Place(width, height) ?? throw new InvalidOperationException($"The UI atlas is full; sprite '{name}' does not fit.");
+            var (x, y) = atlas.Find(name) is { } old && old.Width == width && old.Height == height
+                ? (old.X, old.Y)
+                : Place(width, height) ?? throw new InvalidOperationException($"The UI atlas is full; sprite '{name}' does not fit.");
             var painter = new UISpritePainter(width, height);
             paint(painter);
             painter.CopyTo(atlas, x, y);

@@ -109,14 +109,7 @@ public sealed class LocomotionTests
     public void WalkingIntoATreeTrunkStaysOnTheGroundBesideIt()
     {
         using var rig = new PlayerRig().Fill("Log", Trunk).Fill("Leaves", Crown).Start();
-        rig.Controller.MoveInputAxis = new Vector2(0f, 1f);
-        var highest = 0f;
-        for (var i = 0; i < 300; i++)
-        {
-            rig.Frame();
-            highest = MathF.Max(highest, rig.Feet);
-        }
-        Assert.True(highest < G + 0.5f, $"climbed to {highest}");
+        AssertWalksForwardWithoutClimbing(rig, 300);
         Assert.InRange(rig.Body.Position.Z, 2f, 3f);
     }
 
@@ -139,14 +132,7 @@ public sealed class LocomotionTests
     {
         var wall = Enumerable.Range(-2, 5).SelectMany(x => Enumerable.Range(G, 4).Select(y => (x, y, 3))).ToArray();
         using var rig = new PlayerRig().Fill("Leaves", wall).Start();
-        rig.Controller.MoveInputAxis = new Vector2(0f, 1f);
-        var highest = 0f;
-        for (var i = 0; i < 200; i++)
-        {
-            rig.Frame();
-            highest = MathF.Max(highest, rig.Feet);
-        }
-        Assert.True(highest < G + 0.5f, $"climbed to {highest}");
+        AssertWalksForwardWithoutClimbing(rig, 200);
         var stopped = rig.Body.Position.Z;
         Assert.InRange(stopped, 2f, 3f);
         rig.Controller.MoveInputAxis = new Vector2(0f, -1f);
@@ -215,5 +201,17 @@ public sealed class LocomotionTests
         var top = new SceneObject(scene, "Top");
         top.Transform.Position = new Vector3(0.5f, G + rise - 0.5f, 9f);
         top.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 6f);
+    }
+
+    private static void AssertWalksForwardWithoutClimbing(PlayerRig rig, int frames)
+    {
+        rig.Controller.MoveInputAxis = new Vector2(0f, 1f);
+        var highest = 0f;
+        for (var i = 0; i < frames; i++)
+        {
+            rig.Frame();
+            highest = MathF.Max(highest, rig.Feet);
+        }
+        Assert.True(highest < G + 0.5f, $"climbed to {highest}");
     }
 }
