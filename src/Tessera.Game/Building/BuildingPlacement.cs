@@ -38,6 +38,26 @@ public static class BuildingPlacement
         return new Vector3(MathF.Floor(anchor.X - a), MathF.Floor(anchor.Y - 0.5f + offsetY), MathF.Floor(anchor.Z - b));
     }
 
+    /// <summary>
+    /// The block a tap from above picks in the column of <paramref name="cell"/>: the top of the filled
+    /// cells it is buried in, or the first filled cell below it when it is empty; null when there is
+    /// none within <paramref name="reach"/> cells.
+    /// </summary>
+    public static Vector3? SurfaceOf(Vector3 cell, Func<Vector3, bool> isFilled, int reach)
+    {
+        if (isFilled(cell))
+        {
+            for (var lift = 0; lift < reach; lift++)
+                if (!isFilled(cell + new Vector3(0, lift + 1, 0)))
+                    return cell + new Vector3(0, lift, 0);
+            return null;
+        }
+        for (var drop = 1; drop <= reach; drop++)
+            if (isFilled(cell - new Vector3(0, drop, 0)))
+                return cell - new Vector3(0, drop, 0);
+        return null;
+    }
+
     /// <summary>The cell beside a new site where the player is put (not turned with the model).</summary>
     public static Vector3 PlayerSpot(Vector3 origin, ModelGeometry model) =>
         origin + new Vector3(model.SizeX / 2 + 3, 0, model.SizeZ / 2 + 3);

@@ -203,6 +203,31 @@ public partial class PlayerManager : IAutoBuildingHost
         data.AddCoin(building.GemReward, TypeCoin.Gem);
     }
 
+    // A task hid the marker and the progress of whichever building was current; the building still
+    // under construction (the current one, else the latest) takes them back at once, not at the next build.
+    private void ResumeBuildingInProgress(DataManager data)
+    {
+        var records = data.BuildingUserData.ListAutoBuildingSavings;
+        var record = _currentRecord is { } current && records.Contains(current) && IsUnderConstruction(current)
+            ? current
+            : records.LastOrDefault(IsUnderConstruction);
+        if (record == null)
+            return;
+        _currentRecord = record;
+        _currentModelDefenitionPosition = new Vector3(record.x, record.y, record.z);
+        _bitWaiting.Clear();
+        _bitWaiting.AddRange(record.BitWaiting ?? []);
+        // Only a player in build mode sees the progress; the other modes keep it hidden.
+        if (CurrentAction == CurrentAction.Build)
+            _inputController?.SetProgressBuilding(_bitWaiting.Count + (record.BitIndexRemaining?.Length ?? 0), GetModelDefinition(record.Id).Bits.Count);
+        // With no bit waiting, the worker's next delivery shows the marker.
+        if (_bitWaiting.Count > 0)
+            ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
+    }
+
+    private bool IsUnderConstruction(Saving record) =>
+        !IsBusy(record) && !record.HasCompleteAutoBuilding && (record.BitWaiting is { Length: > 0 } || record.BitIndexRemaining is { Length: > 0 });
+
     private Vector3 CellCentre(Saving record, int bit)
     {
         var model = GetModelDefinition(record.Id);

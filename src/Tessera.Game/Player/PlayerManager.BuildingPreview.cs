@@ -265,7 +265,8 @@ public partial class PlayerManager : IBuildingPlayer
         _warningOverlapBuilding?.SetActive(false);
     }
 
-    // The first anchor: the ground under the view, two cells over on x and z.
+    // The first anchor: the ground under the view, two cells over on x and z. On a slope that cell
+    // can be buried or in the air, so the anchor goes to the block a tap from above would hit there.
     private void AimAtGroundAhead(VoxelWorld world)
     {
         if (_inputController == null)
@@ -275,6 +276,9 @@ public partial class PlayerManager : IBuildingPlayer
             return;
         var target = ground;
         target.VoxelCenter = ground.VoxelCenter + new Vector3(2f, 0f, 2f);
+        if (BuildingPlacement.SurfaceOf(target.VoxelCenter, cell => world.GetVoxel(cell).HasContent, world.Height) is { } top
+            && world.RayCast(top + _upAxis, -_upAxis, out var surface, 1f, 0, ColliderFilter.IgnorePlayer))
+            target = surface;
         _inputController.TargetVoxelHitInfo = target;
     }
 

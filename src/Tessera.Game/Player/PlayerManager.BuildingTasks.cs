@@ -72,6 +72,7 @@ public partial class PlayerManager : IGamePlayer
         data.SaveWorld();
         data.SaveBuidingUserData();
         _busyRecords.Remove(record);
+        ResumeBuildingInProgress(data);
         if (_completeBuilding != null)
             _uiManager?.PushUIToStack(_completeBuilding.ID, UIManager.ZoomTransition);
     }
@@ -105,6 +106,7 @@ public partial class PlayerManager : IGamePlayer
         if (handle >= 0)
             data.RemoveBuildingSaving(handle);
         _busyRecords.Remove(record);
+        ResumeBuildingInProgress(data);
         data.SaveWorld();
         data.SaveBuidingUserData();
     }

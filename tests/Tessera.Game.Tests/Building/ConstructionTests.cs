@@ -17,8 +17,8 @@ public sealed class ConstructionTests : IDisposable
 
     private PlayerManager Player => _rig.Player;
 
-    /// <summary>Buys (when needed) and places catalogue building <paramref name="id"/> near the first anchor, shifted on x.</summary>
-    private BuildingUserData.AutoBuildingSaving Place(int id, float shiftX = 0f)
+    /// <summary>Opens the preview of catalogue building <paramref name="id"/> near the first anchor, shifted on x.</summary>
+    private void Preview(int id, float shiftX = 0f)
     {
         var shop = _rig.Panels.Shop;
         shop.SetUp();
@@ -29,6 +29,12 @@ public sealed class ConstructionTests : IDisposable
         target.VoxelCenter += new Vector3(shiftX, 0f, 0f);
         Player.InputController.TargetVoxelHitInfo = target;
         Player.ModelBuildPreviewUpdate(true);
+    }
+
+    /// <summary>Buys (when needed) and places catalogue building <paramref name="id"/> near the first anchor, shifted on x.</summary>
+    private BuildingUserData.AutoBuildingSaving Place(int id, float shiftX = 0f)
+    {
+        Preview(id, shiftX);
         Assert.True(Player.StartBuildingModel());
         // The panel stack goes back home before anything else opens.
         _rig.Seconds(0.5f);
@@ -60,6 +66,31 @@ public sealed class ConstructionTests : IDisposable
         Assert.Equal(BuildingWorld.Ground + 0.5f, Cell(record, 0).Y);
         Assert.Equal("Stone", _rig.BlockAt(Cell(record, 0) - Vector3.UnitY));
         Assert.Equal(Cell(record, 0), Player.MarkerCubePosition);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void FirstPreviewSpotOnASlopeStandsOnItsGroundAsATappedSpotDoes(int rise)
+    {
+        _rig.Start();
+        Slope(rise);
+        var shop = _rig.Panels.Shop;
+        shop.SetUp();
+        shop.ChangeItem(shop.Items.ToList().FindIndex(card => card.ID == Patio));
+        Data.UserData.Gold = 100;
+
+        shop.BuildingModel();
+
+        var anchor = Player.PreviewAnchor;
+        Assert.True(_rig.World.GetVoxel(anchor).HasContent, "the spot hangs in the air");
+        Assert.False(_rig.World.GetVoxel(anchor + Vector3.UnitY).HasContent, "the spot lies inside the ground");
+        var drawn = Player._modelBuildPreviewGO!.Transform.Position;
+        Assert.True(Player.StartBuildingModel());
+        var record = Data.GetAutoBuildingSaving(Player.CurrentBuilding)!;
+        Assert.Equal(anchor.Y + 0.5f, record.y);
+        Assert.Equal(record.y, drawn.Y);
     }
 
     [Fact]
@@ -127,6 +158,44 @@ public sealed class ConstructionTests : IDisposable
         Assert.All(Enumerable.Range(0, 9), bit => Assert.Equal("Stone", _rig.BlockAt(Cell(resumed, bit))));
         Assert.Equal(60f, Data.GetCoin(TypeCoin.Gold));
         Assert.Same(_rig.Panels.Complete, _rig.Manager.Stack[^1]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BuildingLeftInProgressGetsItsMarkerAndProgressBackAsSoonAsATaskOnAnotherEnds(bool removal)
+    {
+        _rig.Start();
+        var progress = new ProgressBar();
+        ((KeyboardMouseController)Player.InputController!).Display = progress;
+        Data.UserData.Gold = 50 + (removal ? 0 : 9 * PlayerManager.FinishGoldPerBlock);
+        var post = Place(Post);
+        Player.DoTapHighlightBlock();
+        Preview(Patio, shiftX: 8f);
+        BuildingUserData.AutoBuildingSaving patio;
+        if (removal)
+        {
+            Assert.True(Player.StartBuildingModel());
+            patio = Data.GetAutoBuildingSaving(Player.CurrentBuilding)!;
+            Player.BeginRemoveBuilding(Player.CurrentBuilding);
+        }
+        else
+        {
+            Player.FinishPreviewAtOnce();
+            patio = Data.GetAutoBuildingSaving(Player.CurrentBuilding)!;
+        }
+        Assert.NotSame(post, patio);
+        Assert.Null(Player.MarkerCubePosition);
+        Assert.Null(progress.Shown);
+
+        _rig.Until(() => removal ? !Data.BuildingUserData.ListAutoBuildingSavings.Contains(patio) : patio.HasCompleteAutoBuilding);
+
+        Assert.Same(post, Data.GetAutoBuildingSaving(Player.CurrentBuilding));
+        Assert.Equal(Cell(post, 1), Player.MarkerCubePosition);
+        Assert.Equal((1, 2), progress.Shown);
+        // The next build goes on from there as usual.
+        Player.DoTapHighlightBlock();
+        Assert.Equal("Planks", _rig.BlockAt(Cell(post, 1)));
     }
 
     [Fact]
@@ -260,6 +329,43 @@ public sealed class ConstructionTests : IDisposable
         _rig.Seconds(0.8f);
 
         Assert.Equal([patio], Data.BuildingUserData.ListAutoBuildingSavings);
+    }
+
+    /// <summary>
+    /// Reshapes the flat ground beside the player (who stands on column x = 0) into a slope along x:
+    /// column x ≥ 1 ends <paramref name="rise"/> cells per step higher (lower when negative).
+    /// </summary>
+    private void Slope(int rise)
+    {
+        var world = _rig.World;
+        var stone = world.BlockTypes.Find("Stone")!;
+        for (var x = 1; x <= 6; x++)
+            for (var z = -12; z <= 12; z++)
+            {
+                var top = BuildingWorld.Ground + rise * x;
+                for (var y = Math.Min(top, BuildingWorld.Ground); y < Math.Max(top, BuildingWorld.Ground); y++)
+                {
+                    var cell = world.SceneToVoxel(new Vector3(x + 0.5f, y + 0.5f, z + 0.5f));
+                    if (rise > 0)
+                        world.PlaceVoxel(cell, stone, playSound: false, refresh: false);
+                    else
+                        world.DestroyVoxel(cell, playSound: false, refresh: false);
+                }
+            }
+    }
+
+    /// <summary>Stands for the play screen's progress bar: keeps what it was last told to show.</summary>
+    private sealed class ProgressBar : Tessera.Voxels.Characters.BaseInputController
+    {
+        public (int Amount, int Total)? Shown { get; private set; }
+
+        public override void SetProgressBuilding(int amount, int total) => Shown = (amount, total);
+
+        public override void DeactiveProgressBuilding() => Shown = null;
+
+        protected override void UpdateInputState() { }
+
+        protected override void LatedUpdateInputState() { }
     }
 
     private void Aim(Vector3 target)
