@@ -22,10 +22,6 @@ public sealed class RaylibInputFeeder
 
     private static readonly (EngineKey Engine, KeyboardKey Raylib)[] _keys = BuildKeyMap();
 
-    // Contact ids held down last frame and this frame.
-    private HashSet<int> _touched = [];
-    private HashSet<int> _touching = [];
-
     public void Poll(GameEngine engine)
     {
         var input = engine.Input;
@@ -44,7 +40,12 @@ public sealed class RaylibInputFeeder
         var raw = Raylib.GetMousePosition();
         var pointer = new Vector2(raw.X, height - raw.Y);
         if (touchMode)
-            PollTouches(input.Touchscreen, pointer, height);
+        {
+            if (Raylib.IsMouseButtonDown(RaylibMouseButton.Left))
+                input.Touchscreen.SetContact(MouseFingerId, pointer);
+            else
+                input.Touchscreen.ReleaseContact(MouseFingerId);
+        }
         else
         {
             // Raylib keeps a locked cursor's position somewhere off in the window and puts it back in the
@@ -59,30 +60,6 @@ public sealed class RaylibInputFeeder
             input.Mouse.AddScroll(Raylib.GetMouseWheelMoveV());
         }
         PollGamepad(input.Gamepad);
-    }
-
-    // Every point Raylib reports is a finger; where it reports none (a desktop without a touch
-    // screen), the pressed left mouse button is the one finger.
-    private void PollTouches(Touchscreen touchscreen, Vector2 pointer, int height)
-    {
-        _touching.Clear();
-        var count = Raylib.GetTouchPointCount();
-        for (var i = 0; i < count; i++)
-        {
-            var id = Raylib.GetTouchPointId(i);
-            var raw = Raylib.GetTouchPosition(i);
-            touchscreen.SetContact(id, new Vector2(raw.X, height - raw.Y));
-            _touching.Add(id);
-        }
-        if (count == 0 && Raylib.IsMouseButtonDown(RaylibMouseButton.Left))
-        {
-            touchscreen.SetContact(MouseFingerId, pointer);
-            _touching.Add(MouseFingerId);
-        }
-        foreach (var id in _touched)
-            if (!_touching.Contains(id))
-                touchscreen.ReleaseContact(id);
-        (_touched, _touching) = (_touching, _touched);
     }
 
     private static void PollKeyboard(Keyboard keyboard)
