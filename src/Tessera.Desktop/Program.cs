@@ -70,6 +70,9 @@ try
     }
 
     GameHost host = options.Headless ? new HeadlessHost(engine, options) : new RaylibHost(engine, options);
+    // A scene whose interface shows its own frame rate would otherwise show two.
+    if (host is RaylibHost window)
+        engine.Scenes.EventOnSceneLoaded += scene => window.ShowFps = scene.Find<UIManager>(includeInactive: true)?._fpsText == null;
     // Ctrl+C ends the run like closing the window: scenes are torn down and saved.
     Console.CancelKeyPress += (_, e) =>
     {

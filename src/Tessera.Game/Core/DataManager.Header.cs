@@ -6,18 +6,19 @@ namespace Tessera;
 public sealed partial class DataManager
 {
     /// <summary>Opens the coin shop on the gold (1) or gem (2) tab, as the header's shop buttons do.</summary>
+    /// <remarks>Without a shop to open, nothing happens: the counters stay live and no shop visit is logged.</remarks>
     public void OpenCoinShop(int tab)
     {
+        // The shop turns the counters back on when it closes, so they may only be turned off when it opens.
+        if (_shopCoin == null || _uiManager == null)
+            return;
         var gold = tab == 1;
         AppEventTracker.PushToggleShopCoin(gold ? Feature_SHOP.TYPE_SHOP._coin : Feature_SHOP.TYPE_SHOP._gem,
-            Feature_SHOP.ACTION_TYPE._start, _uiManager?.GetTrackingFromUIStack() ?? Feature_SHOP.FROM.NONE);
+            Feature_SHOP.ACTION_TYPE._start, _uiManager.GetTrackingFromUIStack());
         SoundManager.Instance.PlayAudio(0);
         SetShopButtonsInteractable(false);
-        if (_shopCoin != null)
-        {
-            _uiManager?.PushUIToStack(_shopCoin.ID, 1);
-            _shopCoin.ActiveTargetTab(tab);
-        }
+        _uiManager.PushUIToStack(_shopCoin.ID, 1);
+        _shopCoin.ActiveTargetTab(tab);
         if (_debugText != null)
             _debugText.Text = gold ? "gold" : "gem";
     }

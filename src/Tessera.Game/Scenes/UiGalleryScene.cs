@@ -44,13 +44,10 @@ public sealed class UiGalleryScene : ISceneBuilder
         GallerySamples.BuildLevelUp(levelUp.SceneObject, manager, reward);
         yield return 0.7f;
 
-        var veil = UIBuilder.Image(root.SceneObject, "Veil", UISprites.White, Color.Black.WithAlpha(0f));
-        veil.Node.Stretch();
-        veil.SceneObject.SetActive(false);
-        manager._fadeTransitionUI = veil;
+        UIManagerLayout.Veil(manager);
         log.Text = BuildHookLog(root.SceneObject);
         BuildNotice(root.SceneObject);
-        BuildInitPanel(root.SceneObject);
+        UIManagerLayout.InitPanel(manager, "Tessera UI gallery");
         root.AddComponent<GalleryStartup>().Manager = manager;
         yield return 1f;
     }
@@ -105,21 +102,6 @@ public sealed class UiGalleryScene : ISceneBuilder
         notice._text = text;
         notice._yPosition = 300f;
         toast.SceneObject.SetActive(false);
-    }
-
-    private static void BuildInitPanel(SceneObject parent)
-    {
-        var panel = UIBuilder.Image(parent, "InitPanel", UISprites.White, Color.FromHex("#1E2F45F0"));
-        panel.Node.Stretch();
-        var title = UIKit.Label(panel.SceneObject, "Title", "Tessera UI gallery", 100f, FontStyle.Black, Color.White);
-        title.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(1400f, 160f));
-        title.Node.Pivot = new Vector2(0.5f);
-        var box = UIKit.Slider(panel.SceneObject, "Box", 900f, interactable: false);
-        box.GetComponent<RectNode>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(900f, 56f)).Pivot = new Vector2(0.5f);
-        var status = UIKit.Label(panel.SceneObject, "StatusText", "", 40f, FontStyle.Bold, Color.White);
-        status.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(900f, 60f));
-        status.Node.Pivot = new Vector2(0.5f);
-        panel.SceneObject.SetActive(false);
     }
 
     /// <summary>Collects the hook calls of the sample panels into the on-screen log.</summary>

@@ -5,7 +5,7 @@ using Tessera.Engine.UI;
 
 namespace Tessera;
 
-/// <summary>The game world: the voxel land, the player and its play screen.</summary>
+/// <summary>The game world: the voxel land, the player and its play screen, with the loading panel, veil and frame rate of its panel manager.</summary>
 public sealed class WorldScene : ISceneBuilder
 {
     /// <summary>Where the camera stands before the player takes it over.</summary>
@@ -28,9 +28,12 @@ public sealed class WorldScene : ISceneBuilder
         camera.Transform.Position = WorldFactory.StartPosition(world, camera.Transform.Position);
         new SceneObject(scene, nameof(Analytics.TrackerController)).AddComponent<Analytics.TrackerController>();
         // Kept across loads: a later scene's copy removes itself.
-        new SceneObject(scene, nameof(AdManager)).AddComponent<AdManager>();
+        var ads = new SceneObject(scene, nameof(AdManager)).AddComponent<AdManager>();
         new SceneObject(scene, nameof(RemoteConfigControl)).AddComponent<RemoteConfigControl>();
         var data = new SceneObject(scene, nameof(DataManager)).AddComponent<DataManager>();
+        // The ads manager kept from an earlier load stays the one in charge.
+        data._adSwitch = AdManager.HasInstance ? AdManager.Instance : ads;
+        data._onlineGiftTimes = static () => RemoteConfigControl.TimeOnlineGift;
         var catalogues = GameCatalogues.Load(GameCatalogues.DefaultFolder, world.BlockTypes.Find);
         var buildings = BuildingCatalogue.Load(BuildingCatalogueFiles.DefaultFolder, world.BlockTypes, world.Atlas);
         data.UseCatalogues(catalogues, buildings);
@@ -40,11 +43,18 @@ public sealed class WorldScene : ISceneBuilder
         data._uiManager = manager;
         world.Settings.Ui = manager;
         var building = BuildingScene.Build(scene, ui.SceneObject, buildings);
+        var panels = new PlayScreenPanels { FinishBuilding = building.Finish, RemoveBuilding = building.Remove };
         var playScreen = PlayScreenLayout.Build(ui.SceneObject, new SceneObject(scene, "Touch Controls"), manager, data,
-            catalogues.Items, item => ItemIcons.For(item, world.Atlas),
-            new PlayScreenPanels { FinishBuilding = building.Finish, RemoveBuilding = building.Remove }, scene.Engine.Options.Touch);
+            catalogues.Items, item => ItemIcons.For(item, world.Atlas), panels, scene.Engine.Options.Touch);
         manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack];
-        var shortcuts = new ControllerPanels { _uiManager = manager, _inventoryManager = playScreen.Inventory, _buildingShop = building.Shop };
+        // Over every panel: the veil of the zoom transitions, the frame rate, and the loading panel on top.
+        UIManagerLayout.Veil(manager);
+        UIManagerLayout.FpsText(manager);
+        UIManagerLayout.InitPanel(manager, "Tessera");
+        var shortcuts = new ControllerPanels
+        {
+            _uiManager = manager, _inventoryManager = playScreen.Inventory, _buildingShop = building.Shop, _settingPanel = panels.Settings,
+        };
         playScreen.Controls.Panels = shortcuts;
         if (scene.Engine.Options.Touch)
         {
@@ -57,6 +67,7 @@ public sealed class WorldScene : ISceneBuilder
         player._uiManager = manager;
         player._dataManager = data;
         player._toolBar = playScreen.ToolBar;
+        player._miniMap = panels.MiniMap;
         playScreen.UsePlayer(new PlayScreenPlayer(player), world.Settings.Input!);
         BuildingScene.UsePlayer(building, player, data, playScreen.Controls);
         yield return 1f;

@@ -189,7 +189,9 @@ public partial class UIManager : Component, IPanelStack, IVoxelWorldUi
         yield return new WaitForSeconds(2f);
         PushUIToStack(0, ZoomTransition);
         CheckReferences();
-        _fpsFrames = 1000;
+        // The count starts afresh: frames counted without their rates would read as about 1 fps.
+        _fpsAccum = 0f;
+        _fpsFrames = 0;
         _fpsTimeleft = _fpsUpdateInterval;
     }
 }

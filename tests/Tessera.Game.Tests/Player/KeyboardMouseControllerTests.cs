@@ -45,6 +45,33 @@ public sealed class KeyboardMouseControllerTests
         Assert.Equal(twice, rig.Player.CurrentAction);
     }
 
+    [Fact]
+    public void MapAndSettingsKeysLeaveThePlayerInPlayWhileTheirPanelsAreMissing()
+    {
+        using var rig = new PlayerRig().Start();
+        var view = rig.Player.VirtualCamera!;
+
+        rig.Play("key press M\nwait 0.1\nkey press Escape\nwait 0.1");
+
+        Assert.False(rig.Player.IsInMinimap);
+        Assert.True(view.IsShown);
+        Assert.False(rig.Player._virtualCameraMiniMap!.IsShown);
+        Assert.True(rig.Controller.Focused);
+        Assert.Equal(CursorLockMode.Locked, rig.Engine.Input.Cursor.LockState);
+    }
+
+    [Fact]
+    public void MapKeyOpensTheMapViewWhenThereIsAMapPanel()
+    {
+        using var rig = new PlayerRig().Start();
+        rig.Player._miniMap = new MiniMapPanel();
+
+        rig.Play("key press M\nwait 0.1");
+
+        Assert.True(rig.Player.IsInMinimap);
+        Assert.True(rig.Player._virtualCameraMiniMap!.IsShown);
+    }
+
     /// <summary>A button-sized image in the middle of the view.</summary>
     private static void Button(Scene scene)
     {
@@ -63,6 +90,17 @@ public sealed class KeyboardMouseControllerTests
         {
             if (Controller is { DoTap: true })
                 Taps++;
+        }
+    }
+
+    private sealed class MiniMapPanel : IMiniMapPanel
+    {
+        public int ID => 0;
+
+        public ModeCamera modeCamera { get; set; }
+
+        public void UpdateTeleportPosition(Vector3 position, bool hidden)
+        {
         }
     }
 }

@@ -49,5 +49,23 @@ public class WorldRestartTests
         againLoop.Shutdown();
     }
 
+    [Fact]
+    public void APlayerWhoRemovedAdsGetsNoAdsAfterARestart()
+    {
+        using var folder = new TempFolder();
+        {
+            var (engine, loop) = Start(folder);
+            loop.RunSeconds(1f);
+            engine.Scenes.Find<DataManager>()!.RemoveAds();
+            loop.Shutdown();
+        }
+
+        var (again, againLoop) = Start(folder);
+        againLoop.RunSeconds(4f);
+
+        Assert.False(again.Scenes.Find<AdManager>()!.ShowAds);
+        againLoop.Shutdown();
+    }
+
     private static float HorizontalDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 }

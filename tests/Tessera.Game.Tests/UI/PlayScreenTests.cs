@@ -100,6 +100,24 @@ public class PlayScreenTests
         Assert.True(controls._buttonBuilding.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MapAndSettingsButtonsAreThereOnlyWithTheirPanels(bool panels)
+    {
+        using var world = new PlayScreenWorld
+        {
+            Panels = panels ? new PlayScreenPanels { MiniMap = new MiniMapPanel(), Settings = new Core.FakePanel(5) } : new PlayScreenPanels(),
+        }.Start();
+        var controls = world.Screen.Controls;
+        bool Shown(string name) => world.Screen.Panel.SceneObject.FindChild(name)?.ActiveInHierarchy == true;
+
+        Assert.Equal((panels, panels, true), (Shown("MiniMap"), Shown("Settings"), Shown("CameraView")));
+        controls._buttonOpenMiniMap?.Click();
+        world.Seconds(0.5f);
+        Assert.Equal(panels ? true : null, world.Player.MiniMapOpen);
+    }
+
     [Fact]
     public void FlyingSwapsJumpAndFlyForTheRiseAndSinkButtons()
     {
@@ -117,5 +135,16 @@ public class PlayScreenTests
         Assert.False(controls._joystickFly.SceneObject.ActiveSelf);
         Assert.True(controls._buttonActiveFly.SceneObject.ActiveSelf);
         Assert.Equal(Vector2.One, controls._buttonJump!.SceneObject.GetComponent<Tessera.Engine.UI.RectNode>()!.LocalScale);
+    }
+
+    private sealed class MiniMapPanel : IMiniMapPanel
+    {
+        public int ID => 6;
+
+        public ModeCamera modeCamera { get; set; }
+
+        public void UpdateTeleportPosition(Vector3 position, bool hidden)
+        {
+        }
     }
 }

@@ -64,6 +64,9 @@ internal sealed class PlayScreenWorld : IDisposable
 
     public UIStack Shop { get; private set; } = null!;
 
+    /// <summary>The panels the play screen's buttons open; none unless a test gives them.</summary>
+    public PlayScreenPanels Panels { get; init; } = new();
+
     /// <summary>Keyboard and mouse steer the player; the play screen only runs its buttons.</summary>
     public bool KeyboardMouse { get; init; }
 
@@ -116,7 +119,7 @@ internal sealed class PlayScreenWorld : IDisposable
         var manager = root.AddComponent<UIManager>();
         data._uiManager = manager;
         var controls = new SceneObject(scene, "Controls");
-        var screen = PlayScreenLayout.Build(root.SceneObject, controls, manager, data, Items, _ => null, new PlayScreenPanels());
+        var screen = PlayScreenLayout.Build(root.SceneObject, controls, manager, data, Items, _ => null, Panels);
         var shop = UIBuilder.Fill(root.SceneObject, "Shop").AddComponent<UIStack>();
         shop.SceneObject.SetActive(false);
         manager._registeredUIStack = [screen.Panel, screen.Inventory, screen.ToolBar, shop];
@@ -143,9 +146,10 @@ internal sealed class PlayScreenWorld : IDisposable
 
         public void ChangeModeCamera() => ModeCamera = ModeCamera == ModeCamera.FirstPerson ? ModeCamera.ThirdPerson : ModeCamera.FirstPerson;
 
-        public void ToggleMiniMap(bool open)
-        {
-        }
+        /// <summary>What the last call of <see cref="ToggleMiniMap"/> asked for; null before any.</summary>
+        public bool? MiniMapOpen { get; private set; }
+
+        public void ToggleMiniMap(bool open) => MiniMapOpen = open;
 
         public bool ModelPreviewCancel()
         {

@@ -15,6 +15,8 @@ public static class BuildingShopLayout
 
     private static readonly Vector2 WindowSize = new(1720f, 920f);
     private static readonly Vector2 CardSize = new(330f, 350f);
+    private static readonly Vector2 DetailSize = new(520f, 784f);
+    private static readonly Vector2 PurchaseSize = new(440f, 130f);
     private static readonly Color Highlight = UITheme.Ribbon;
 
     /// <summary>Builds the shop under <paramref name="panel"/> (a full-screen node that starts hidden).</summary>
@@ -72,31 +74,39 @@ public static class BuildingShopLayout
         return tabs;
     }
 
+    // The detail column from the top: the picture, the name, the "Blocks N" row, then the purchase
+    // button at the bottom with a clear gap above it, so no row slides under the button.
     private static void BuildDetail(SceneObject window, BuildingShop shop)
     {
+        const float pictureTop = 24f, pictureSize = 400f;
+        const float nameTop = pictureTop + pictureSize + 8f, nameHeight = 70f;
+        const float blocksTop = nameTop + nameHeight + 6f, blocksHeight = 56f;
+        const float buttonBottom = 44f;
         var detail = UIBuilder.Image(window, "Detail", UISprites.PanelSmall, UITheme.PanelInset, UIImageType.Sliced);
-        detail.Node.Place(new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(520f, 784f)).Pivot = new Vector2(1f, 0f);
+        detail.Node.Place(new Vector2(1f, 0f), new Vector2(-40f, 40f), DetailSize).Pivot = new Vector2(1f, 0f);
         var glow = UIBuilder.Image(detail.SceneObject, "Glow", UISprites.Circle, Color.White.WithAlpha(0.7f));
         glow.RaycastTarget = false;
-        glow.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(400f));
+        glow.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -pictureTop - 10f), new Vector2(pictureSize - 20f));
         var icon = UIBuilder.Image(detail.SceneObject, "Icon", UISprites.White, Color.White);
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
-        icon.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f));
+        icon.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -pictureTop), new Vector2(pictureSize));
         shop._previewBuildingIcon = icon;
         var name = UIKit.Label(detail.SceneObject, "Name", "", 50f, FontStyle.Black, UITheme.Text);
-        name.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(480f, 70f));
+        name.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -nameTop), new Vector2(480f, nameHeight));
         name.Wrap = false;
         name.AutoSizeMin = 30f;
         shop._previewBuildingName = name;
         var blocksLabel = UIKit.Label(detail.SceneObject, "BlocksLabel", "Blocks", 34f, FontStyle.Bold, UITheme.TextSoft, UITextAlign.Right);
-        blocksLabel.Node.Place(new Vector2(0.5f, 1f), new Vector2(-80f, -540f), new Vector2(200f, 56f));
+        blocksLabel.Node.Place(new Vector2(0.5f, 1f), new Vector2(-80f, -blocksTop), new Vector2(200f, blocksHeight));
         var count = UIKit.Label(detail.SceneObject, "Blocks", "0", 40f, FontStyle.Black, UITheme.Text, UITextAlign.Left);
-        count.Node.Place(new Vector2(0.5f, 1f), new Vector2(110f, -540f), new Vector2(160f, 56f));
+        count.Node.Place(new Vector2(0.5f, 1f), new Vector2(110f, -blocksTop), new Vector2(160f, blocksHeight));
+        count.Wrap = false;
+        count.AutoSizeMin = 26f;
         shop._amountBlock = count;
 
-        var purchase = UIKit.Button(detail.SceneObject, "Purchase", "Build Now", ButtonStyle.Warning, new Vector2(440f, 130f));
-        purchase.Node().Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(440f, 130f));
+        var purchase = UIKit.Button(detail.SceneObject, "Purchase", "Build Now", ButtonStyle.Warning, PurchaseSize);
+        purchase.Node().Place(new Vector2(0.5f, 0f), new Vector2(0f, buttonBottom), PurchaseSize);
         shop._purchase = purchase;
         var face = purchase.SceneObject.FindChild("Face")!;
         var label = face.FindChild("Label")!.GetComponent<UIText>()!;
@@ -109,7 +119,7 @@ public static class BuildingShopLayout
 
         // See-through, so the "Unlock at Lv…" label of the button shows under the padlock.
         var locked = UIBuilder.Image(detail.SceneObject, "Locked", UISprites.Pill, Color.FromHex("#3B2A1E8C"), UIImageType.Sliced);
-        locked.Node.Place(new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(450f, 140f));
+        locked.Node.Place(new Vector2(0.5f, 0f), new Vector2(0f, buttonBottom - 4f), PurchaseSize + new Vector2(10f));
         var padlock = UIBuilder.Image(locked.SceneObject, "Lock", UISprites.Lock, Color.White);
         padlock.RaycastTarget = false;
         padlock.Node.Place(new Vector2(0f, 0.5f), new Vector2(10f, 40f), new Vector2(80f));

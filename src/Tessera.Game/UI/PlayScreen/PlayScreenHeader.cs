@@ -14,10 +14,15 @@ public static class PlayScreenHeader
 {
     public static readonly Color ExpFill = Color.FromHex("#A070FF");
 
+    // Wide enough for seven digits beside the icon and the "+" at a readable size.
+    private const float CounterWidth = 340f;
+    private const float CounterGap = 32f;
+    private const float CountersLeft = 520f;
+
     public static void Build(SceneObject screen, DataManager? data)
     {
         var header = UIBuilder.Node(screen, "Header");
-        header.Place(new Vector2(0f, 1f), new Vector2(24f, -18f), new Vector2(1160f, 124f));
+        header.Place(new Vector2(0f, 1f), new Vector2(24f, -18f), new Vector2(CountersLeft + 2f * CounterWidth + CounterGap, 124f));
 
         var star = UIBuilder.Image(header.SceneObject, "Level", UISprites.Star, Color.White);
         star.Node.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(124f));
@@ -46,8 +51,8 @@ public static class PlayScreenHeader
         expText.Node.Stretch();
         expText.Wrap = false;
 
-        var gold = CoinCounter(header.SceneObject, "Gold", UISprites.Gold, new Vector2(520f, 0f));
-        var gem = CoinCounter(header.SceneObject, "Gem", UISprites.Gem, new Vector2(852f, 0f));
+        var gold = CoinCounter(header.SceneObject, "Gold", UISprites.Gold, new Vector2(CountersLeft, 0f));
+        var gem = CoinCounter(header.SceneObject, "Gem", UISprites.Gem, new Vector2(CountersLeft + CounterWidth + CounterGap, 0f));
 
         if (data == null)
             return;
@@ -67,19 +72,18 @@ public static class PlayScreenHeader
     // A counter as tall as a finger, with a green "+" at its right end: the whole counter opens the shop.
     private static (UIText Amount, UIButton Button) CoinCounter(SceneObject header, string name, string icon, Vector2 position)
     {
-        var amount = UIKit.Counter(header, name, icon, "0", 300f);
+        const float plusInset = 6f, plusSize = 56f;
+        // Numbers start just right of the icon and grow toward the "+", stopping short of it.
+        var amount = UIKit.Counter(header, name, icon, "0", CounterWidth, valueEnd: plusInset + plusSize + 8f);
+        amount.Align = UITextAlign.Left;
         var root = amount.Node.ParentNode!;
-        root.Place(new Vector2(0f, 0.5f), position, new Vector2(300f, 88f));
+        root.Place(new Vector2(0f, 0.5f), position, new Vector2(CounterWidth, 88f));
         var plus = UIBuilder.Image(root.SceneObject, "Plus", UISprites.Circle, UITheme.ButtonColours(ButtonStyle.Primary).Face);
         plus.RaycastTarget = false;
-        plus.Node.Place(new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(56f));
+        plus.Node.Place(new Vector2(1f, 0.5f), new Vector2(-plusInset, 0f), new Vector2(plusSize));
         var sign = UIBuilder.Image(plus.SceneObject, "Sign", PlayScreenIcons.Plus, Color.White);
         sign.RaycastTarget = false;
         sign.Node.SizeDelta = new Vector2(44f);
-        // Numbers start just right of the icon, so long amounts grow toward the "+" and never under the coin.
-        amount.Align = UITextAlign.Left;
-        amount.Node.SizeDelta -= new Vector2(60f, 0f);
-        amount.Node.AnchoredPosition -= new Vector2(24f, 0f);
         var button = root.AddComponent<UIButton>();
         button.TargetGraphic = root.SceneObject.FindChild("Back")!.GetComponent<UIImage>();
         return (amount, button);

@@ -7,11 +7,12 @@ using Tessera.Engine.UI;
 namespace Tessera;
 
 /// <summary>
-/// Lays out the play screen for the 1920×1080 reference: the header top-left, the view, map and
-/// settings buttons top-right (missions, gifts and the guide below them when their panels exist), the
-/// building shop on the left, the building progress with its finish and remove buttons at the top,
-/// the stick's zone lower-left, the toolbar and inventory button along the bottom, and the mode,
-/// jump and fly buttons lower-right. Every button is at least 96 units across.
+/// Lays out the play screen for the 1920×1080 reference: the header top-left, the view button
+/// top-right with the map and settings buttons when their panels exist (and missions, gifts and the
+/// guide below them when theirs do), the building shop on the left, the building progress with its
+/// finish and remove buttons at the top, the stick's zone lower-left, the toolbar and inventory button
+/// along the bottom, and the mode, jump and fly buttons lower-right. Every button is at least 96 units
+/// across.
 /// </summary>
 /// <remarks>
 /// The play screen, the inventory and the toolbar are built in that order under one parent, so the
@@ -105,15 +106,24 @@ public static class PlayScreenLayout
     private static void BuildTopRight(SceneObject screen, DualTouchController controls, PlayScreenPanels panels)
     {
         var corner = Vector2.One;
-        controls._buttonSetting = Round(screen, "Settings", PlayScreenIcons.Settings, ButtonStyle.Neutral, SideButton, corner, new Vector2(-84f, -78f), "Settings");
-        controls._buttonOpenMiniMap = Round(screen, "MiniMap", PlayScreenIcons.MiniMap, ButtonStyle.Primary, SideButton, corner, new Vector2(-84f - SideStep, -78f), "Map");
-        controls._buttonChangeView = Round(screen, "CameraView", PlayScreenIcons.ThirdPerson, ButtonStyle.Secondary, SideButton, corner, new Vector2(-84f - 2f * SideStep, -78f), "View");
+        // Both rows fill from the right with the panels that exist.
+        var x = -84f;
+        if (panels.Settings != null)
+        {
+            controls._buttonSetting = Round(screen, "Settings", PlayScreenIcons.Settings, ButtonStyle.Neutral, SideButton, corner, new Vector2(x, -78f), "Settings");
+            x -= SideStep;
+        }
+        if (panels.MiniMap != null)
+        {
+            controls._buttonOpenMiniMap = Round(screen, "MiniMap", PlayScreenIcons.MiniMap, ButtonStyle.Primary, SideButton, corner, new Vector2(x, -78f), "Map");
+            x -= SideStep;
+        }
+        controls._buttonChangeView = Round(screen, "CameraView", PlayScreenIcons.ThirdPerson, ButtonStyle.Secondary, SideButton, corner, new Vector2(x, -78f), "View");
         controls._changeViewIcon = IconOf(controls._buttonChangeView);
         controls._spriteFirstPerson = UISprites.Get(PlayScreenIcons.FirstPerson);
         controls._spriteThirdPerson = UISprites.Get(PlayScreenIcons.ThirdPerson);
 
-        // The second row fills from the right with the panels that exist.
-        var x = -84f;
+        x = -84f;
         if (panels.Missions != null)
         {
             controls._missionButton = Round(screen, "Missions", PlayScreenIcons.Mission, ButtonStyle.Warning, SideButton, corner, new Vector2(x, -246f), "Missions");

@@ -130,7 +130,8 @@ public static class UIKit
     }
 
     /// <summary>A currency counter: a dark pill with the icon overlapping its left end and the amount; returns the amount's text.</summary>
-    public static UIText Counter(SceneObject parent, string name, string icon, string value, float width = 300f)
+    /// <param name="valueEnd">How far from the counter's right edge the amount stops, to leave room for a button there.</param>
+    public static UIText Counter(SceneObject parent, string name, string icon, string value, float width = 300f, float valueEnd = 24f)
     {
         var root = UIBuilder.Node(parent, name);
         root.SizeDelta = new Vector2(width, 72f);
@@ -140,11 +141,14 @@ public static class UIKit
         back.Node.AnchoredPosition = new Vector2(18f, 0f);
         var image = UIBuilder.Image(root.SceneObject, "Icon", icon, Color.White);
         image.RaycastTarget = false;
-        image.Node.Place(new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(84f));
+        const float iconLeft = 36f, iconSize = 84f;
+        image.Node.Place(new Vector2(0f, 0.5f), new Vector2(iconLeft, 0f), new Vector2(iconSize));
         var text = Label(root.SceneObject, "Value", value, 40f, FontStyle.Black, Color.White);
+        // The amount runs from just past the icon, so however long it grows it never reaches under it.
+        const float valueStart = iconLeft + iconSize + 8f;
         text.Node.Stretch();
-        text.Node.SizeDelta = new Vector2(-110f, 0f);
-        text.Node.AnchoredPosition = new Vector2(30f, 0f);
+        text.Node.SizeDelta = new Vector2(-(valueStart + valueEnd), 0f);
+        text.Node.AnchoredPosition = new Vector2((valueStart - valueEnd) / 2f, 0f);
         text.Wrap = false;
         text.AutoSizeMin = 24f;
         return text;

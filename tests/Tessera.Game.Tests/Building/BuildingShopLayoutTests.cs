@@ -1,0 +1,49 @@
+using Tessera.Engine.Core;
+using Tessera.Engine.UI;
+
+namespace Tessera.Game.Tests.Building;
+
+public class BuildingShopLayoutTests
+{
+    private sealed class ShopScene : ISceneBuilder
+    {
+        public BuildingShop? Shop { get; private set; }
+
+        public string Name => "Shop";
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            var canvas = UICanvas.Create(scene, "Canvas");
+            Shop = BuildingShopLayout.Build(UIBuilder.Fill(canvas.SceneObject, "BuildingShop"), new BuildingFactory());
+            yield return 1f;
+        }
+    }
+
+    [Theory]
+    [InlineData("Well")]
+    [InlineData("Village Fountain")]
+    public void DetailShowsTheNameTheBlockCountAndTheButtonEachInItsOwnRow(string name)
+    {
+        var engine = new GameEngine(new EngineOptions { Headless = true });
+        var builder = new ShopScene();
+        engine.Scenes.Register(builder);
+        engine.Scenes.Load(builder.Name);
+        var shop = builder.Shop!;
+        shop._previewBuildingName!.Text = name;
+        shop._amountBlock!.Text = "1234";
+        var detail = shop._previewBuildingName.Node.ParentNode!;
+        UIRect Bounds(string part) => detail.SceneObject.FindChild(part)!.GetComponent<RectNode>()!.ScreenBounds;
+
+        var rows = new[] { ("picture", Bounds("Icon")), ("name", Bounds("Name")), ("blocks label", Bounds("BlocksLabel")), ("block count", Bounds("Blocks")), ("button", Bounds("Purchase")), ("padlock strip", Bounds("Locked")) };
+        foreach (var (part, bounds) in rows)
+            Assert.True(detail.ScreenBounds.Intersect(bounds) == bounds, $"the {part} sticks out of the detail column");
+        // The padlock strip covers the button with a margin, so clearing it clears the button too.
+        foreach (var (part, bounds) in rows[..4])
+            Assert.True(Area(bounds.Intersect(Bounds("Locked"))) == 0f, $"the {part} lies under the button");
+        Assert.True(Area(Bounds("Name").Intersect(Bounds("Blocks"))) == 0f, "the name and the block count overlap");
+        foreach (var text in new[] { shop._previewBuildingName, shop._amountBlock })
+            Assert.True(text.CurrentLayout.Size.X <= text.Node.Rect.Width + 0.5f, $"'{text.Text}' does not fit its row");
+    }
+
+    private static float Area(UIRect rect) => rect.Width * rect.Height;
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+using Tessera.Engine.Core;
+using Tessera.Engine.Graphics;
+using Tessera.Engine.Hosting;
+using Tessera.Engine.UI;
+using Tessera.Game.Tests.Core;
+using Tessera.Voxels.World;
+
+namespace Tessera.Game.Tests.Scenes;
+
+/// <summary>The real world scene's panel manager: its loading panel, its veil and its frame rate.</summary>
+public class WorldSceneUiTests
+{
+    private const float FrameTime = 0.02f;
+
+    [Fact]
+    public void LoadingPanelCoversTheStartThenZoomsDarkenAndTheFrameRateReadsTrue()
+    {
+        using var folder = new TempFolder();
+        var engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = folder.Path, FixedFrameTime = FrameTime, Seed = 7 });
+        engine.Scenes.Register(new WorldScene());
+        var loop = new EngineLoop(engine);
+        engine.Scenes.Load("World");
+        var manager = engine.Scenes.Find<UIManager>()!;
+        var world = engine.Scenes.Find<VoxelWorld>()!;
+        var initPanel = manager.SceneObject.FindChild("InitPanel");
+        Assert.NotNull(initPanel);
+
+        loop.RunFrames(2);
+        Assert.True(initPanel.ActiveSelf, "the loading panel is not up while the world is prepared");
+        Assert.Equal("Preparing the world", initPanel.FindChild("StatusText")!.GetComponent<UIText>()!.Text);
+        // The land is made on worker threads: give them real time, not only game time.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!world.Initialized && clock.Elapsed.TotalSeconds < 30)
+        {
+            loop.RunFrames(1);
+            Thread.Sleep(1);
+        }
+        Assert.True(world.Initialized);
+        Assert.False(initPanel.ActiveSelf);
+
+        while (manager.Stack.Count == 0)
+            loop.RunFrames(1);
+        // Every reading after the home panel opened is the true rate of the fixed frames.
+        var fps = manager._fpsText!;
+        for (var i = 0; i < 30; i++)
+        {
+            loop.RunFrames(3);
+            if (fps.Text.Length > 0)
+                Assert.Equal(((int)(1f / FrameTime)).ToString(CultureInfo.InvariantCulture), fps.Text);
+        }
+        Assert.Equal(new Color(0f, 1f, 0f), fps.Color);
+
+        var inventory = engine.Scenes.Find<InventoryManager>(includeInactive: true)!;
+        manager.PushUIToStack(inventory.ID, UIManager.ZoomTransition);
+        loop.RunFrames(8);
+        var veil = manager._fadeTransitionUI!;
+        Assert.True(veil.SceneObject.ActiveSelf);
+        Assert.InRange(veil.Color.A, 0.2f, 0.8f);
+        loop.Shutdown();
+    }
+}

@@ -1,0 +1,45 @@
+using Tessera.Engine.UI;
+
+namespace Tessera.Game.Tests.UI;
+
+public class PlayScreenHeaderTests
+{
+    [Theory]
+    [InlineData(TypeCoin.Gold, 0)]
+    [InlineData(TypeCoin.Gold, 1234567)]
+    [InlineData(TypeCoin.Gem, 1234567)]
+    public void AmountReadsBetweenTheIconAndThePlusInsideThePill(TypeCoin type, int amount)
+    {
+        using var world = new PlayScreenWorld().Start();
+        world.Data.AddCoin(amount, type);
+        var text = type == TypeCoin.Gold ? world.Data.GoldText! : world.Data.GemText!;
+        var counter = text.Node.ParentNode!.SceneObject;
+        UIRect Bounds(string part) => counter.FindChild(part)!.GetComponent<RectNode>()!.ScreenBounds;
+
+        Assert.Equal(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Text);
+        var layout = text.CurrentLayout;
+        Assert.True(layout.Size.X <= text.Node.Rect.Width + 0.5f, $"'{text.Text}' needs {layout.Size.X} units, the counter gives it {text.Node.Rect.Width}");
+        Assert.True(text.ShownFontSize >= 24f);
+        var shown = text.Node.ScreenBounds;
+        Assert.True(shown.X >= Bounds("Icon").XMax, $"the amount starts at {shown.X}, under the icon ending at {Bounds("Icon").XMax}");
+        Assert.True(shown.XMax <= Bounds("Plus").X, $"the amount ends at {shown.XMax}, under the plus starting at {Bounds("Plus").X}");
+        Assert.True(shown.XMax <= Bounds("Back").XMax);
+    }
+
+    [Fact]
+    public void CountersStayLiveAndOpenNothingWithoutACoinShop()
+    {
+        using var world = new PlayScreenWorld().Start();
+        var gold = world.Data._toggleShopCoinGold!;
+        var gem = world.Data._toggleShopCoinGem!;
+
+        gold.Click();
+        world.Seconds(0.5f);
+        gem.Click();
+        world.Seconds(0.5f);
+
+        Assert.True(gold.Interactable);
+        Assert.True(gem.Interactable);
+        Assert.Same(world.Screen.Panel, Assert.Single(world.Manager.Stack));
+    }
+}
