@@ -7,6 +7,7 @@ using Tessera.Engine.Physics;
 using Tessera.Engine.UI;
 using Tessera.Game.Tests.Core;
 using Tessera.Game.Tests.Services;
+using Tessera.Game.Tests.World;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Models;
 using Tessera.Voxels.Terrain;
@@ -25,20 +26,6 @@ internal sealed class BuildingWorld : IDisposable
 {
     public const int Ground = 20;
     public const float FrameTime = 0.02f;
-
-    private const string Blocks = """
-        {
-          "textures": [
-            { "name": "stone", "style": "stone", "colors": ["#888888", "#777777", "#999999", "#555555"] },
-            { "name": "planks", "style": "stone", "colors": ["#aa7744", "#996633", "#bb8855", "#885522"] }
-          ],
-          "blocks": [
-            { "index": 1, "name": "Bedrock", "texture": "stone", "bedrock": true, "placeable": false },
-            { "index": 4, "name": "Stone", "texture": "stone" },
-            { "index": 5, "name": "Planks", "texture": "planks" }
-          ]
-        }
-        """;
 
     private readonly TempFolder _folder = new();
 
@@ -148,7 +135,7 @@ internal sealed class BuildingWorld : IDisposable
 
         public IEnumerable<float> Build(Scene scene)
         {
-            var content = BlockTableLoader.Load(Blocks, "building-blocks.json");
+            var content = BlockTableLoader.Load(StonePlanksBlocks.Json, "building-blocks.json");
             var types = content.Types;
             var definition = new WorldDefinition(new FlatGenerator(types.Find("Stone")!.Index)) { Caves = false, ChunkRows = 4, EnableVegetation = false };
             var camera = new SceneObject(scene, "Main Camera").AddComponent<Camera>();

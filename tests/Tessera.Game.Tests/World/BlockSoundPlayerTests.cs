@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Engine.Audio;
 using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
+using Tessera.Game.Tests.World;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Terrain;
 using Tessera.Voxels.World;
@@ -10,24 +11,10 @@ namespace Tessera.Tests.World;
 
 public class BlockSoundPlayerTests
 {
-    private const string Blocks = """
-        {
-          "textures": [
-            { "name": "stone", "style": "stone", "colors": ["#888888", "#777777", "#999999", "#555555"] },
-            { "name": "planks", "style": "stone", "colors": ["#aa7744", "#996633", "#bb8855", "#885522"] }
-          ],
-          "blocks": [
-            { "index": 1, "name": "Bedrock", "texture": "stone", "bedrock": true, "placeable": false },
-            { "index": 4, "name": "Stone", "texture": "stone" },
-            { "index": 5, "name": "Planks", "texture": "planks", "sound": "wood" }
-          ]
-        }
-        """;
-
     private static (GameEngine Engine, VoxelWorld World, BlockSoundPlayer Player) Rig()
     {
         var engine = new GameEngine(new EngineOptions { Headless = true });
-        var content = BlockTableLoader.Load(Blocks, "blocks.json");
+        var content = BlockTableLoader.Load(StonePlanksBlocks.Json, "blocks.json");
         var definition = new WorldDefinition(new EmptyGenerator()) { Caves = false, ChunkRows = 4 };
         // The world object stays asleep so no workers start; its edits and sounds work all the same.
         var owner = new SceneObject(engine.Scenes.Active, "World");
