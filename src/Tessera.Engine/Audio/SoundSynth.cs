@@ -73,22 +73,6 @@ public static class SoundSynth
         return Finish(name, samples);
     }
 
-    /// <summary>A short burst of filtered noise; footsteps and thuds vary the seed and the brightness (0 dull .. 1 bright).</summary>
-    public static AudioClip NoiseBurst(string name, float duration, float brightness, int seed)
-    {
-        var samples = Buffer(duration);
-        var noise = new Random(seed);
-        var coefficient = 0.03f + 0.9f * Math.Clamp(brightness, 0f, 1f);
-        var filtered = 0f;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            filtered += coefficient * (Noise(noise) - filtered);
-            var fraction = i / (float)samples.Length;
-            samples[i] = filtered * MathF.Min(1f, fraction * 40f) * MathF.Exp(-fraction * 6f);
-        }
-        return Finish(name, samples);
-    }
-
     /// <summary>Frequency of the note <paramref name="semitones"/> above A4 (440 Hz).</summary>
     public static float Note(int semitones) => 440f * MathF.Pow(2f, semitones / 12f);
 

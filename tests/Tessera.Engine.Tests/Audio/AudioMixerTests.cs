@@ -108,7 +108,7 @@ public class AudioMixerTests
     [Fact]
     public void SynthesisedClipsAreAudibleBoundedAndRepeatable()
     {
-        AudioClip[] clips = [SoundSynth.Click(), SoundSynth.Pop(), SoundSynth.Chime(), SoundSynth.Whoosh(), SoundSynth.Arpeggio("up", [440f, 554f, 659f]), SoundSynth.NoiseBurst("step", 0.12f, 0.4f, seed: 9)];
+        AudioClip[] clips = [SoundSynth.Click(), SoundSynth.Pop(), SoundSynth.Chime(), SoundSynth.Whoosh(), SoundSynth.Arpeggio("up", [440f, 554f, 659f])];
 
         foreach (var clip in clips)
         {
@@ -116,8 +116,8 @@ public class AudioMixerTests
             var peak = clip.Samples.Max(MathF.Abs);
             Assert.InRange(peak, 0.3f, 1f);
         }
-        Assert.Equal(SoundSynth.NoiseBurst("a", 0.1f, 0.4f, 5).Samples, SoundSynth.NoiseBurst("b", 0.1f, 0.4f, 5).Samples);
-        Assert.NotEqual(SoundSynth.NoiseBurst("a", 0.1f, 0.4f, 5).Samples, SoundSynth.NoiseBurst("b", 0.1f, 0.4f, 6).Samples);
+        Assert.Equal(SoundSynth.Whoosh("a", seed: 5).Samples, SoundSynth.Whoosh("b", seed: 5).Samples);
+        Assert.NotEqual(SoundSynth.Whoosh("a", seed: 5).Samples, SoundSynth.Whoosh("b", seed: 6).Samples);
     }
 
     [Fact]
