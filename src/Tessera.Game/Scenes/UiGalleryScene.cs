@@ -81,7 +81,8 @@ public sealed class UiGalleryScene : ISceneBuilder
     {
         var back = UIBuilder.Image(parent, "HookLog", UISprites.PanelSmall, UITheme.CounterBack, UIImageType.Sliced);
         back.RaycastTarget = false;
-        back.Node.Place(new Vector2(1f, 0f), new Vector2(-30f, 24f), new Vector2(560f, 170f));
+        // Low and narrow: the sample popups reach down to 160 units above the bottom.
+        back.Node.Place(new Vector2(1f, 0f), new Vector2(-24f, 16f), new Vector2(460f, 120f));
         var text = UIKit.Label(back.SceneObject, "Text", "Panel hooks appear here", 22f, FontStyle.Bold, Color.White, UITextAlign.Left);
         text.Node.Stretch(16f);
         text.VerticalAlign = UIVerticalAlign.Bottom;
