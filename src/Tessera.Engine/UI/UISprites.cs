@@ -25,7 +25,9 @@ public static class UISprites
     public const string Close = "Close";
     public const string Check = "Check";
 
-    private const int AtlasSize = 2048;
+    // Room for every icon the game paints (items, buildings, controls, ads) at twice their size.
+    private const int AtlasWidth = 4096;
+    private const int AtlasHeight = 2048;
     private const int Padding = 4;
     private static readonly Lock _gate = new();
     private static UIAtlas? _atlas;
@@ -42,7 +44,7 @@ public static class UISprites
             {
                 if (_atlas == null)
                 {
-                    _atlas = new UIAtlas(AtlasSize, AtlasSize);
+                    _atlas = new UIAtlas(AtlasWidth, AtlasHeight);
                     UISpriteArt.PaintAll();
                 }
                 return _atlas;
@@ -52,22 +54,31 @@ public static class UISprites
 
     public static UISprite Get(string name) => Atlas[name];
 
+    /// <summary>The sprite of a name, or null; safe while other threads add sprites.</summary>
+    public static UISprite? Find(string name)
+    {
+        var atlas = Atlas;
+        lock (_gate)
+            return atlas.Find(name);
+    }
+
     /// <summary>
     /// Paints a sprite of <paramref name="width"/>×<paramref name="height"/> atlas pixels into free space and adds it
     /// under <paramref name="name"/>. A name already used is painted anew, in its old place when the size is the same,
     /// so scenes that paint their icons each time they load do not fill the atlas.
     /// </summary>
     /// <param name="border">Nine-slice border in atlas pixels (left, bottom, right, top); zero for none.</param>
+    /// <remarks>Painting runs outside the atlas lock, so several threads may paint sprites at once.</remarks>
     public static UISprite Add(string name, int width, int height, Vector4 border, Action<UISpritePainter> paint)
     {
         var atlas = Atlas;
+        var painter = new UISpritePainter(width, height);
+        paint(painter);
         lock (_gate)
         {
             var (x, y) = atlas.Find(name) is { } old && old.Width == width && old.Height == height
                 ? (old.X, old.Y)
                 : Place(width, height) ?? throw new InvalidOperationException($"The UI atlas is full; sprite '{name}' does not fit.");
-            var painter = new UISpritePainter(width, height);
-            paint(painter);
             painter.CopyTo(atlas, x, y);
             var sprite = new UISprite(name, atlas, x, y, width, height, border);
             atlas.Add(sprite);
@@ -78,13 +89,13 @@ public static class UISprites
 
     private static (int X, int Y)? Place(int width, int height)
     {
-        if (_shelfX + width + Padding > AtlasSize)
+        if (_shelfX + width + Padding > AtlasWidth)
         {
             _shelfX = Padding;
             _shelfY += _shelfHeight + Padding;
             _shelfHeight = 0;
         }
-        if (_shelfY + height + Padding > AtlasSize || width + 2 * Padding > AtlasSize)
+        if (_shelfY + height + Padding > AtlasHeight || width + 2 * Padding > AtlasWidth)
             return null;
         var at = (_shelfX, _shelfY);
         _shelfX += width + Padding;

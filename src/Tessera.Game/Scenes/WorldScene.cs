@@ -36,6 +36,7 @@ public sealed class WorldScene : ISceneBuilder
         data._onlineGiftTimes = static () => RemoteConfigControl.TimeOnlineGift;
         var catalogues = GameCatalogues.Load(GameCatalogues.DefaultFolder, world.BlockTypes.Find);
         var buildings = BuildingCatalogue.Load(BuildingCatalogueFiles.DefaultFolder, world.BlockTypes, world.Atlas);
+        ItemIcons.PaintAll(catalogues.Items.ItemDatas, world.Atlas);
         data.UseCatalogues(catalogues, buildings);
         data._savePlayerPosition = true;
         data._world = new VoxelWorldSaver(world);

@@ -17,7 +17,6 @@ public static class ItemIcons
     public const int Size = 160;
 
     private const string Prefix = "Item/";
-    private static readonly Lock _gate = new();
 
     /// <summary>The icon of a catalogue item: its block's, or none for an item that places no block.</summary>
     public static UISprite? For(Item item, TextureAtlas textures) =>
@@ -27,9 +26,16 @@ public static class ItemIcons
     public static UISprite For(BlockType block, TextureAtlas textures)
     {
         var name = Prefix + block.Name;
-        lock (_gate)
-            return UISprites.Atlas.Find(name) ?? UISprites.Add(name, Size, Size, Vector4.Zero, p => Paint(p, block, textures));
+        // Two threads may paint the same icon at once; the second lands in the first one's place.
+        return UISprites.Find(name) ?? UISprites.Add(name, Size, Size, Vector4.Zero, p => Paint(p, block, textures));
     }
+
+    /// <summary>
+    /// Paints the icons of every item on all cores, so that opening the inventory or filling the
+    /// toolbar later finds them ready instead of painting them in the middle of play.
+    /// </summary>
+    public static void PaintAll(IEnumerable<Item> items, TextureAtlas textures) =>
+        Parallel.ForEach(items, item => For(item, textures));
 
     private static void Paint(UISpritePainter p, BlockType block, TextureAtlas textures)
     {
