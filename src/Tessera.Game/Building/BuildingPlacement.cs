@@ -58,9 +58,21 @@ public static class BuildingPlacement
         return null;
     }
 
-    /// <summary>The cell beside a new site where the player is put (not turned with the model).</summary>
-    public static Vector3 PlayerSpot(Vector3 origin, ModelGeometry model) =>
-        origin + new Vector3(model.SizeX / 2 + 3, 0, model.SizeZ / 2 + 3);
+    /// <summary>
+    /// The cell beside a new site where the player is put: half the size plus three from the origin
+    /// (not turned with the model), but always at least two cells past the far edges of the turned
+    /// footprint, since half the size plus three lands against the wall of a building five wide and inside a wider one.
+    /// </summary>
+    public static Vector3 PlayerSpot(Vector3 origin, ModelGeometry model, int degrees)
+    {
+        var (fx, fz) = ModelGeometry.Turn(model.SizeX - 1, model.SizeZ - 1, degrees);
+        var farX = origin.X + Math.Max(0, fx);
+        var farZ = origin.Z + Math.Max(0, fz);
+        return new Vector3(
+            Math.Max(origin.X + model.SizeX / 2 + 3, farX + 2),
+            origin.Y,
+            Math.Max(origin.Z + model.SizeZ / 2 + 3, farZ + 2));
+    }
 
     /// <summary>
     /// The first free cell at <paramref name="spot"/> or up to <see cref="MaxLift"/> cells above it;

@@ -341,7 +341,7 @@ public partial class PlayerManager : IBuildingPlayer
     /// <summary>Puts the character on the first free cell beside the site; returns where it now stands.</summary>
     private Vector3 MoveBesideSite(VoxelWorld world, Vector3 origin, ModelGeometry geometry)
     {
-        var spot = BuildingPlacement.FreeSpotAbove(BuildingPlacement.PlayerSpot(origin, geometry),
+        var spot = BuildingPlacement.FreeSpotAbove(BuildingPlacement.PlayerSpot(origin, geometry, _buildRotationDegrees),
             cell => !world.GetVoxel(world.SceneToVoxel(cell)).HasContent);
         if (spot is not { } free)
             return Transform.Position;

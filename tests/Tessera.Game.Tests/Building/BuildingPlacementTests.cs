@@ -88,4 +88,28 @@ public class BuildingPlacementTests
         var free = BuildingPlacement.FreeSpotAbove(spot, cell => cell.Y >= spot.Y + filledCells);
         Assert.Equal(lift is { } up ? spot + new Vector3(0, up, 0) : null, free);
     }
+
+    [Theory]
+    [InlineData(3, 3, 0)]
+    [InlineData(5, 5, 0)]
+    [InlineData(9, 7, 0)]
+    [InlineData(9, 4, 90)]
+    [InlineData(12, 6, 180)]
+    [InlineData(7, 11, 270)]
+    public void PlayerIsPutBesideTheSiteNeverInsideItsFootprint(int sizeX, int sizeZ, int degrees)
+    {
+        var model = new ModelGeometry(sizeX, 4, sizeZ);
+        var origin = new Vector3(10f, 20f, 30f);
+
+        var spot = BuildingPlacement.PlayerSpot(origin, model, degrees);
+
+        for (var v = 0; v < model.CellCount; v++)
+        {
+            var cell = model.WorldCell(origin, degrees, v);
+            // One free column at least between the wall and the player.
+            Assert.False(MathF.Abs(cell.X - spot.X) <= 1f && MathF.Abs(cell.Z - spot.Z) <= 1f, $"{cell} is beside or under the player at {spot}");
+        }
+        if (sizeX <= 4 && sizeZ <= 4)
+            Assert.Equal(origin + new Vector3(sizeX / 2 + 3, 0, sizeZ / 2 + 3), spot);
+    }
 }
