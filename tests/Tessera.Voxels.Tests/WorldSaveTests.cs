@@ -36,6 +36,24 @@ public sealed class WorldSaveTests : IDisposable
     }
 
     [Fact]
+    public void ASaveOfAnotherSeedIsNotLoadedAndSurvivesTheNewWorldsSaves()
+    {
+        var village = VoxelFixture.World(seed: 7, savePath: SavePath);
+        VoxelFixture.Fill(village, "Stone", (1, 1, 1));
+        village.SaveWorld();
+
+        var other = VoxelFixture.World(seed: 8, savePath: SavePath);
+        other.LoadSave();
+        other.SaveWorld();
+        other.SaveWorld();
+
+        Assert.False(other.SaveFileLoaded);
+        var kept = Assert.Single(Directory.GetFiles(_folder, "World.dat.seed-7-*"));
+        Assert.Equal(7, WorldSaveFile.Decode(File.ReadAllBytes(kept)).Seed);
+        Assert.Single(WorldSaveFile.Decode(File.ReadAllBytes(kept)).Chunks);
+    }
+
+    [Fact]
     public void SecondSaveKeepsTheFirstAsBackup()
     {
         var world = VoxelFixture.World(savePath: SavePath);

@@ -65,11 +65,18 @@ public static class WorldSaveFile
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException)
         {
-            var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            File.Move(path, aside);
+            var aside = MoveAside(path, "damaged");
             log.Warning($"World save {path} could not be read ({e.Message}); it was moved to {aside} and the world is generated again from its seed.");
             return null;
         }
+    }
+
+    /// <summary>Renames a save to "<paramref name="path"/>.<paramref name="why"/>-UTC time" so nothing writes over it; returns the new name.</summary>
+    public static string MoveAside(string path, string why)
+    {
+        var aside = $"{path}.{why}-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        File.Move(path, aside);
+        return aside;
     }
 
     public static byte[] Encode(WorldSaveData data)

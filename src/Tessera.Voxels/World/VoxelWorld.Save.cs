@@ -40,7 +40,9 @@ public sealed partial class VoxelWorld
             return;
         if (data.Seed != Seed)
         {
-            Engine.Log.Warning($"World save {path} belongs to seed {data.Seed}, not {Seed}; it is left as it is and not loaded.");
+            // Left in place, the next save of this world would write over that one.
+            var kept = WorldSaveFile.MoveAside(File.Exists(path) ? path : WorldSaveFile.BackupPath(path), $"seed-{data.Seed}");
+            Engine.Log.Warning($"World save {path} belongs to seed {data.Seed}, not {Seed}; it is not loaded and is kept as {kept}.");
             return;
         }
         foreach (var (coord, snapshot) in data.Chunks)
