@@ -102,6 +102,40 @@ public class MesherTests
         Assert.Equal(5, OpaqueQuads(Mesh(world)!));
     }
 
+    [Theory]
+    [InlineData(16, 4, 4)]
+    [InlineData(-1, 4, 4)]
+    [InlineData(4, 16, 4)]
+    [InlineData(4, 4, 16)]
+    [InlineData(4, 4, -1)]
+    public void BorderFacesFollowEditsOfTheNeighbourChunk(int x, int y, int z)
+    {
+        // The block inside the centre chunk that touches the neighbour's cell.
+        var inside = (Math.Clamp(x, 0, 15), Math.Clamp(y, 0, 15), Math.Clamp(z, 0, 15));
+        var world = VoxelFixture.World();
+        VoxelFixture.Fill(world, "Stone", inside, (x, y, z));
+        var mesher = new ChunkMesher(world.MeshInfo);
+        Assert.Equal(5, OpaqueQuads(mesher.Build(world.Chunks, new ChunkCoord(0, 0, 0), merge: false)!));
+
+        world.DestroyVoxel(new System.Numerics.Vector3(x + 0.5f, y + 0.5f, z + 0.5f), playSound: false, refresh: false);
+
+        Assert.Equal(6, OpaqueQuads(mesher.Build(world.Chunks, new ChunkCoord(0, 0, 0), merge: false)!));
+    }
+
+    [Fact]
+    public void GlassBesideAnEmptyChunkKeepsItsFaceAfterTheMesherSawGlassThere()
+    {
+        var world = VoxelFixture.World();
+        // Chunk (0, 0, 0) has glass across its +x border; chunk (0, 0, 2) has glass at the same place with nothing beyond.
+        VoxelFixture.Fill(world, "Glass", (15, 4, 4), (16, 4, 4), (15, 4, 36));
+        var mesher = new ChunkMesher(world.MeshInfo);
+        Assert.Equal(5, Quads(mesher.Build(world.Chunks, new ChunkCoord(0, 0, 0))!, MeshSection.Transparent));
+
+        var beside = mesher.Build(world.Chunks, new ChunkCoord(0, 0, 2))!;
+
+        Assert.Equal(6, Quads(beside, MeshSection.Transparent));
+    }
+
     [Fact]
     public void DistantLeavesAreSolidHidingWhatIsBehindThemAndFacingOneWayEach()
     {

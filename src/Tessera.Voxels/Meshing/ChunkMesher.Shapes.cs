@@ -77,7 +77,7 @@ public sealed partial class ChunkMesher
         };
         var color = MeshBuilder.Shaded(tint, _shadeTable[3 * 16 + light]);
         var normal = _packedNormals[d];
-        var tile = new Vector2(_info.TileU[t * 7 + slot], _info.TileV[t * 7 + slot]);
+        var tile = _info.Tiles[t * 7 + slot];
         var first = _builder.BeginQuad();
         for (var i = 0; i < 4; i++)
         {
@@ -93,7 +93,7 @@ public sealed partial class ChunkMesher
             var texV = _flipTexV[d] == 1 ? 1 - pv : pv;
             _builder.Vertex(first + i, new Vector3(px, py, pz), normal, new Vector2(texU, texV), tile, color);
         }
-        _builder.EndQuad(SectionOf(t, d), first, false);
+        _builder.EndQuad(_info.Section(t, d, _detail), first, false);
     }
 
     private void Cross(int t, int x, int y, int z, uint tint, int light)
@@ -102,9 +102,9 @@ public sealed partial class ChunkMesher
         var top = MeshBuilder.Shaded(tint, shade);
         // Darker feet give plants a little depth against the ground.
         var bottom = MeshBuilder.Shaded(tint, shade * 3 / 4);
-        var tile = new Vector2(_info.TileU[t * 7 + 2], _info.TileV[t * 7 + 2]);
+        var tile = _info.Tiles[t * 7 + 2];
         var up = _packedNormals[2];
-        var section = SectionOf(t, 2);
+        var section = _info.Section(t, 2, _detail);
         const float lo = CrossInset, hi = 1 - CrossInset;
         for (var q = 0; q < 2; q++)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessera.Voxels.Blocks;
 using Tessera.Voxels.World;
 
 namespace Tessera.Voxels.Meshing;
@@ -15,10 +14,12 @@ public sealed partial class ChunkMesher
     private const int Side = ChunkNeighbourhood.Side;
     private const float WaterDrop = 2f / 16f;
 
-    // Cells 1..16 of a padded row: the centre chunk's.
-    private const uint Inner = 0x1FFFE;
+    private const uint Inner = ChunkNeighbourhood.Inner;
 
     private static readonly int[] _offsets = [1, -1, Layer, -Layer, Side, -Side];
+
+    // Per direction, the step from a cell to its outer neighbour's light (see ChunkNeighbourhood.LightIndex).
+    private static readonly int[] _lightOffsets = [Side, -Side, 1, -1, Layer, -Layer];
 
     // Per direction, the padded row holding the neighbours (y rows are Side apart, z rows 1).
     private static readonly int[] _rowOffsets = [0, 0, Side, -Side, 1, -1];
@@ -41,11 +42,6 @@ public sealed partial class ChunkMesher
         [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
 
     private static readonly uint[] _packedNormals = Array.ConvertAll(_normals, ChunkVertex.PackNormal);
-
-    // Per direction, the axis a face sits on and its u and v axes as vectors.
-    private static readonly Vector3[] _axisA = [Vector3.UnitX, Vector3.UnitX, Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ];
-    private static readonly Vector3[] _axisU = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX];
-    private static readonly Vector3[] _axisV = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitY];
 
     private static readonly float[] _aoFactor = [0.5f, 0.68f, 0.84f, 1f];
 
@@ -103,30 +99,32 @@ public sealed partial class ChunkMesher
     /// <summary>Finds the visible cube faces pointing in direction <paramref name="d"/>, row by row with bit masks.</summary>
     private void CubeFaces(int d, int detail)
     {
-        var rows = _cells.Rows;
-        // Row masks by class bit: occluders 0, leaf cubes 2, water 3, clear cubes 4, water cubes 6.
-        const int Occluders = 0 * Layer, Leaves = 2 * Layer, Water = 3 * Layer, Clear = 4 * Layer, WaterCubes = 6 * Layer;
+        var cells = _cells;
+        var rows = cells.Rows;
+        // Row masks by class bit: occluders 0, leaf cubes 2, water 3, water cubes 6.
+        const int Occluders = 0 * Layer, Leaves = 2 * Layer, Water = 3 * Layer, WaterCubes = 6 * Layer;
         var rowOffset = _rowOffsets[d];
         var (mx, my, mz) = _maskStrides[d];
-        for (var y = 0; y < 16; y++)
+        var toOuter = _offsets[d];
+        var toOuterLight = _lightOffsets[d];
+        for (var i = 0; i < cells.CubeRowCount; i++)
         {
-            for (var z = 0; z < 16; z++)
+            int row = cells.CubeRowList[i];
+            var n = row + rowOffset;
+            // A face shows unless an occluder covers it; leaves hide leaves, water hides water, glass its own type.
+            var faces = cells.CubeRows[row] & ~Shift(rows[Occluders + n], d);
+            faces &= ~(rows[Leaves + row] & Shift(rows[Leaves + n], d));
+            faces &= ~(rows[WaterCubes + row] & Shift(rows[Water + n], d));
+            var y = row / Side - 1;
+            var z = row - (y + 1) * Side - 1;
+            var rowLight = ChunkNeighbourhood.LightIndex(row * Side);
+            while (faces != 0)
             {
-                var row = (y + 1) * Side + z + 1;
-                var cubes = (rows[Occluders + row] | rows[Leaves + row] | rows[WaterCubes + row] | rows[Clear + row]) & Inner;
-                if (cubes == 0)
-                    continue;
-                var n = row + rowOffset;
-                // A face shows unless an occluder covers it; leaves hide leaves, water hides water, glass its own type.
-                var faces = cubes & ~Shift(rows[Occluders + n], d);
-                faces &= ~(rows[Leaves + row] & Shift(rows[Leaves + n], d));
-                faces &= ~(rows[WaterCubes + row] & Shift(rows[Water + n], d));
-                while (faces != 0)
-                {
-                    var x = BitOperations.TrailingZeroCount(faces) - 1;
-                    faces &= faces - 1;
-                    AddCubeFace(d, row * Side + x + 1, y * 256 + z * 16 + x, x * mx + y * my + z * mz, detail);
-                }
+                var px = BitOperations.TrailingZeroCount(faces);
+                faces &= faces - 1;
+                var x = px - 1;
+                var p = row * Side + px;
+                AddCubeFace(d, p, p + toOuter, rowLight + px * Side + toOuterLight, y * 256 + z * 16 + x, x * mx + y * my + z * mz, detail);
             }
         }
     }
@@ -138,16 +136,17 @@ public sealed partial class ChunkMesher
         _ => neighbours,
     };
 
-    /// <summary>Records the face of padded cell <paramref name="p"/> (chunk index <paramref name="ci"/>) at mask cell <paramref name="m"/>.</summary>
-    private void AddCubeFace(int d, int p, int ci, int m, int detail)
+    /// <summary>
+    /// Records the face of padded cell <paramref name="p"/> (chunk index <paramref name="ci"/>), whose outer cell is
+    /// <paramref name="f"/> (light at <paramref name="lf"/>), at mask cell <paramref name="m"/>.
+    /// </summary>
+    private void AddCubeFace(int d, int p, int f, int lf, int ci, int m, int detail)
     {
         var cells = _cells;
         var t = _info.CubeType[cells.Centre[ci].TypeIndex];
-        var f = p + _offsets[d];
         var c = cells.Classes[p];
         if ((c & MeshBlockInfo.ClassClearCube) != 0 && cells.TypeAt(f) == t)
             return;
-        var lf = ChunkNeighbourhood.LightIndex(f);
         if (detail > 0 && cells.Light[lf] <= 4)
             return;
         var lowered = (c & MeshBlockInfo.ClassWaterCube) != 0 && d != 3 && (cells.Classes[p + Layer] & MeshBlockInfo.ClassWater) == 0;
@@ -172,100 +171,6 @@ public sealed partial class ChunkMesher
                 result[d] |= (_cornerU[d * 4 + i] + 2 * _cornerV[d * 4 + i]) << (i * 2);
         return result;
     }
-
-    private void Greedy(int d, int slice, bool merge)
-    {
-        var baseIndex = slice * 256;
-        var rows = _maskRows.AsSpan(slice * 16, 16);
-        for (var v = 0; v < 16; v++)
-        {
-            while (rows[v] != 0)
-            {
-                var u = BitOperations.TrailingZeroCount((uint)rows[v]);
-                var m = baseIndex + v * 16 + u;
-                var key = _maskKey[m];
-                var shade = _maskShade[m];
-                int w = 1, h = 1;
-                if (merge && IsUniform(shade))
-                {
-                    while (u + w < 16 && (rows[v] >> (u + w) & 1) != 0 && _maskKey[m + w] == key && _maskShade[m + w] == shade)
-                        w++;
-                    var span = (ushort)(((1 << w) - 1) << u);
-                    while (v + h < 16 && (rows[v + h] & span) == span && RowMatches(m + h * 16, w, key, shade))
-                        h++;
-                }
-                var used = (ushort)~(((1 << w) - 1) << u);
-                for (var j = 0; j < h; j++)
-                    rows[v + j] &= used;
-                EmitQuad(d, slice, u, v, w, h, key, shade);
-            }
-        }
-    }
-
-    private bool RowMatches(int start, int width, ulong key, uint shade)
-    {
-        for (var i = 0; i < width; i++)
-            if (_maskKey[start + i] != key || _maskShade[start + i] != shade)
-                return false;
-        return true;
-    }
-
-    private void EmitQuad(int d, int slice, int u, int v, int w, int h, ulong key, uint shade)
-    {
-        if (!_builder.HasRoom)
-        {
-            _builder.Drop();
-            return;
-        }
-        var packed = (uint)(key >> 32);
-        var t = (int)(packed >> 4);
-        var slot = (int)(packed >> 1) & 7;
-        var lowered = (packed & 1) != 0;
-        var tint = (uint)key;
-        var tile = new Vector2(_info.TileU[t * 7 + slot], _info.TileV[t * 7 + slot]);
-        float a = slice + ((d & 1) == 0 ? 1 : 0);
-        if (lowered && d == 2)
-            a -= WaterDrop;
-        var axisU = _axisU[d];
-        var axisV = _axisV[d];
-        var origin = _axisA[d] * a + axisU * u + axisV * v;
-        var du = axisU * w;
-        var dv = axisV * (lowered && d is not (2 or 3) ? h - WaterDrop : h);
-        var normal = _packedNormals[d];
-        var flipU = _flipTexU[d];
-        var flipV = _flipTexV[d];
-        var first = _builder.BeginQuad();
-        var brightness = 0;
-        int lastShade = -1;
-        uint color = 0;
-        for (var i = 0; i < 4; i++)
-        {
-            var cu = _cornerU[d * 4 + i];
-            var cv = _cornerV[d * 4 + i];
-            var b = _shadeTable[(int)(shade >> (i * 6)) & 63];
-            // Corners 0 and 2 add, 1 and 3 subtract: the sign says which diagonal keeps the shading smooth.
-            brightness += (i & 1) == 0 ? b : -b;
-            if (b != lastShade)
-            {
-                color = MeshBuilder.Shaded(tint, b);
-                lastShade = b;
-            }
-            var texCoord = new Vector2((cu ^ flipU) * w, (cv ^ flipV) * h);
-            _builder.Vertex(first + i, origin + du * cu + dv * cv, normal, texCoord, tile, color);
-        }
-        _builder.EndQuad(SectionOf(t, d), first, brightness < 0);
-    }
-
-    private MeshSection SectionOf(int type, int d) => _info.Placeholder[type]
-        ? MeshSection.Transparent
-        : _info.Kind[type] switch
-        {
-            RenderKind.Opaque => (MeshSection)d,
-            // Distant leafy cubes are drawn solid (their clear texels show the leaves' dark colour), so their faces can be skipped by direction.
-            RenderKind.Cutout when _detail > 0 && _info.FullBox[type] => (MeshSection)d,
-            RenderKind.Cutout or RenderKind.Cross => MeshSection.Cutout,
-            _ => MeshSection.Transparent,
-        };
 
     private static uint Multiply(uint a, uint b)
     {

@@ -8,7 +8,7 @@ using Tessera.Voxels.World;
 namespace Tessera.Voxels.Meshing;
 
 /// <summary>
-/// A chunk copied with a one-voxel border from its 26 neighbours (18³ cells, index
+/// A chunk copied with a one-voxel border from its 26 neighbours' outer layers (<see cref="ChunkBorder"/>; 18³ cells, index
 /// (y+1)·324 + (z+1)·18 + (x+1)): each cell's type and mesher class, per row of 18 cells along x
 /// (row (y+1)·18 + (z+1)) a bit mask of each class bit, and each cell's sky light stored column
 /// by column (see <see cref="LightIndex"/>). Reused from chunk to chunk.
@@ -18,6 +18,9 @@ internal sealed class ChunkNeighbourhood
     public const int Side = 18;
     public const int Layer = Side * Side;
     public const int Volume = Side * Layer;
+
+    // Cells 1..16 of a padded row: the centre chunk's.
+    public const uint Inner = 0x1FFFE;
 
     // Light of a column of 18 cells by the depth of its top blocker below the lowest cell, one pattern per
     // depth: the table's rows are 32 bytes apart so a pattern is one vector copy.
@@ -44,8 +47,20 @@ internal sealed class ChunkNeighbourhood
     /// <summary>Sky light per cell at <see cref="LightIndex"/>.</summary>
     public byte[] Light { get; }
 
-    /// <summary>Per class bit (0..6), per row, which of its 18 cells have the bit: bit px.</summary>
+    /// <summary>
+    /// Per class bit (0..6), per row, which of its 18 cells have the bit: bit px. Only the bits that
+    /// row tests ask for are filled: occluder, leaf cube, water, special and water cube (corners
+    /// read the shading bit from <see cref="Classes"/>, and <see cref="CubeRows"/> covers clear cubes).
+    /// </summary>
     public uint[] Rows { get; } = new uint[7 * Layer];
+
+    /// <summary>Per row, the centre cells (bits 1..16) drawn as cubes: occluders, leaf, clear and water cubes.</summary>
+    public uint[] CubeRows { get; } = new uint[Layer];
+
+    /// <summary>The rows ((y+1)·18 + z+1) of the centre with a cube that may show a face, in order; <see cref="CubeRowCount"/> of them.</summary>
+    public ushort[] CubeRowList { get; } = new ushort[16 * 16];
+
+    public int CubeRowCount { get; private set; }
 
     /// <summary>Voxels of the centre chunk (index as in <see cref="Chunk"/>), for flags.</summary>
     public Voxel[] Centre { get; private set; } = [];
@@ -79,54 +94,70 @@ internal sealed class ChunkNeighbourhood
         _classTable = classTable;
         Centre = voxels;
         Tints = centre.Tints;
+        CopyCentre(voxels);
         for (var dy = -1; dy <= 1; dy++)
             for (var dz = -1; dz <= 1; dz++)
                 for (var dx = -1; dx <= 1; dx++)
-                {
-                    var chunk = dx == 0 && dy == 0 && dz == 0 ? centre : source.GetChunk(new ChunkCoord(coord.X + dx, coord.Y + dy, coord.Z + dz));
-                    CopyRegion(chunk?.RawVoxels, dx, dy, dz);
-                }
+                    if (dx != 0 || dy != 0 || dz != 0)
+                        CopyRegion(source.GetChunk(new ChunkCoord(coord.X + dx, coord.Y + dy, coord.Z + dz))?.Border, dx, dy, dz);
         BuildRows();
         FillLight(source, coord);
         return true;
     }
 
-    private void CopyRegion(Voxel[]? voxels, int dx, int dy, int dz)
+    /// <summary>Copies the cells of neighbour (<paramref name="dx"/>, <paramref name="dy"/>, <paramref name="dz"/>) that touch the centre, from its outer layer facing the centre.</summary>
+    private void CopyRegion(ChunkBorder? border, int dx, int dy, int dz)
     {
         var (x0, x1) = Range(dx);
         var (y0, y1) = Range(dy);
         var (z0, z1) = Range(dz);
-        if (voxels == null)
+        if (border == null)
         {
-            for (var y = y0; y <= y1; y++)
-                for (var z = z0; z <= z1; z++)
-                    for (var x = x0; x <= x1; x++)
-                        Classes[Index(x, y, z)] = 0;
+            ClearRegion(x0, x1, y0, y1, z0, z1);
             return;
         }
-        if (dx == 0 && dy == 0 && dz == 0)
-        {
-            CopyCentre(voxels);
-            return;
-        }
-        ref var voxel = ref MemoryMarshal.GetArrayDataReference(voxels);
-        ref var types = ref MemoryMarshal.GetArrayDataReference(Types);
-        ref var classes = ref MemoryMarshal.GetArrayDataReference(Classes);
-        ref var classOf = ref MemoryMarshal.GetArrayDataReference(_classTable);
+        var layer = ChunkBorder.LayerToward(-dx, -dy, -dz);
+        // A region is a face, an edge or a corner: copied as lines of 16 cells along an axis it spans.
+        var (ex, ey, ez, toStep, length) = dx == 0 ? (1, 0, 0, 1, 16) : dz == 0 ? (0, 0, 1, Side, 16) : dy == 0 ? (0, 1, 0, Layer, 16) : (0, 0, 0, 0, 1);
+        var fromStep = ChunkBorder.IndexOf(layer, ex, ey, ez) - ChunkBorder.IndexOf(layer, 0, 0, 0);
+        x1 -= ex * 15;
+        y1 -= ey * 15;
+        z1 -= ez * 15;
         for (var y = y0; y <= y1; y++)
-        {
             for (var z = z0; z <= z1; z++)
-            {
-                var from = Chunk.IndexOf(x0 & 15, y & 15, z & 15);
-                var to = Index(x0, y, z);
-                for (var x = 0; x <= x1 - x0; x++)
-                {
-                    var t = Unsafe.Add(ref voxel, from + x).TypeIndex;
-                    Unsafe.Add(ref types, to + x) = t;
-                    Unsafe.Add(ref classes, to + x) = Unsafe.Add(ref classOf, t);
-                }
-            }
+                for (var x = x0; x <= x1; x++)
+                    CopyLine(border.Types, ChunkBorder.IndexOf(layer, x & 15, y & 15, z & 15), fromStep, Index(x, y, z), toStep, length);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void CopyLine(ushort[] from, int start, int fromStep, int to, int toStep, int length)
+    {
+        Debug.Assert(start + (length - 1) * fromStep < from.Length && to + (length - 1) * toStep < Volume);
+        ref var source = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(from), start);
+        ref var types = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Types), to);
+        ref var classes = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Classes), to);
+        ref var classOf = ref MemoryMarshal.GetArrayDataReference(_classTable);
+        for (var i = 0; i < length; i++)
+        {
+            var t = source;
+            types = t;
+            classes = Unsafe.Add(ref classOf, t);
+            source = ref Unsafe.Add(ref source, fromStep);
+            types = ref Unsafe.Add(ref types, toStep);
+            classes = ref Unsafe.Add(ref classes, toStep);
         }
+    }
+
+    /// <summary>Cells of a chunk that is not loaded, or empty, read as nothing (their types too, which glass faces compare).</summary>
+    private void ClearRegion(int x0, int x1, int y0, int y1, int z0, int z1)
+    {
+        for (var y = y0; y <= y1; y++)
+            for (var z = z0; z <= z1; z++)
+                for (var x = x0; x <= x1; x++)
+                {
+                    Classes[Index(x, y, z)] = 0;
+                    Types[Index(x, y, z)] = 0;
+                }
     }
 
     /// <summary>
@@ -174,13 +205,41 @@ internal sealed class ChunkNeighbourhood
     {
         ref var start = ref Classes[0];
         var rows = Rows;
+        var cubeClasses = Vector256.Create((byte)(MeshBlockInfo.ClassOccluder | MeshBlockInfo.ClassLeafCube | MeshBlockInfo.ClassClearCube | MeshBlockInfo.ClassWaterCube));
         for (var r = 0; r < Layer; r++)
         {
             var v = Vector256.LoadUnsafe(ref start, (nuint)(r * Side));
-            for (var bit = 0; bit < 7; bit++)
-                rows[bit * Layer + r] = Vector256.ExtractMostSignificantBits(Vector256.ShiftLeft(v, 7 - bit)) & 0x3FFFF;
+            rows[r] = BitRow(v, 0);
+            rows[2 * Layer + r] = BitRow(v, 2);
+            rows[3 * Layer + r] = BitRow(v, 3);
+            rows[5 * Layer + r] = BitRow(v, 5);
+            rows[6 * Layer + r] = BitRow(v, 6);
+            CubeRows[r] = ~Vector256.ExtractMostSignificantBits(Vector256.Equals(v & cubeClasses, Vector256<byte>.Zero)) & Inner;
         }
+        var count = 0;
+        for (var y = 1; y <= 16; y++)
+            for (var z = 1; z <= 16; z++)
+                if (HasExposedCube(y * Side + z))
+                    CubeRowList[count++] = (ushort)(y * Side + z);
+        CubeRowCount = count;
     }
+
+    /// <summary>Whether a row has a cube that is not walled in by occluders on all six sides (buried rows, most of the ground, show no face).</summary>
+    private bool HasExposedCube(int row)
+    {
+        var occluders = Rows[row];
+        var buried = occluders >> 1 & occluders << 1 & Rows[row - 1] & Rows[row + 1] & Rows[row - Side] & Rows[row + Side];
+        return (CubeRows[row] & ~buried) != 0;
+    }
+
+    /// <summary>Which of a row's 18 classes have bit <paramref name="bit"/>.</summary>
+    /// <remarks>
+    /// Shifting 16-bit lanes moves each byte's bit into its own top bit (what spills over from the
+    /// low byte stays below the high byte's top), so no mask is needed before taking the top bits.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint BitRow(Vector256<byte> classes, int bit) =>
+        Vector256.ExtractMostSignificantBits(Vector256.ShiftLeft(classes.AsUInt16(), 7 - bit).AsByte()) & 0x3FFFF;
 
     private void FillLight(IChunkSource source, ChunkCoord coord)
     {

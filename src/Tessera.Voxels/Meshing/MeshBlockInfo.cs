@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessera.Voxels.Blocks;
 
 namespace Tessera.Voxels.Meshing;
@@ -5,6 +6,9 @@ namespace Tessera.Voxels.Meshing;
 /// <summary>The facts about each block type that the mesher reads per voxel, as flat arrays by type index.</summary>
 internal sealed class MeshBlockInfo
 {
+    // Per detail level (near, far) and type: the section of its faces, or −1 for the opaque section of the face's direction.
+    private readonly sbyte[] _sections;
+
     public MeshBlockInfo(BlockTypeTable types, TextureAtlas atlas)
     {
         var n = Math.Max(types.Capacity, 1);
@@ -13,8 +17,7 @@ internal sealed class MeshBlockInfo
         FullBox = new bool[n];
         Placeholder = new bool[n];
         Boxes = new BlockBox[n];
-        TileU = new float[n * 7];
-        TileV = new float[n * 7];
+        Tiles = new Vector2[n * 7];
         Tint = new uint[n];
         HasFront = new bool[n];
         CubeType = new int[n];
@@ -37,12 +40,18 @@ internal sealed class MeshBlockInfo
             Tint[i] = Pack(type.TintColor);
             HasFront[i] = type.FrontTile >= 0;
             for (var face = 0; face < 6; face++)
-                (TileU[i * 7 + face], TileV[i * 7 + face]) = atlas.TileOrigin(type.FaceTiles[face]);
-            (TileU[i * 7 + 6], TileV[i * 7 + 6]) = atlas.TileOrigin(Math.Max(0, type.FrontTile));
+                Tiles[i * 7 + face] = TileOrigin(atlas, type.FaceTiles[face]);
+            Tiles[i * 7 + 6] = TileOrigin(atlas, Math.Max(0, type.FrontTile));
             CubeType[i] = type.GrowsInWater && water != null ? water.Index : i;
             Class[i] = ClassOf(type, water != null);
             // Far away a leafy cube reads as solid foliage: drawn opaque it hides what is behind it and merges.
             FarClass[i] = (Class[i] & ClassLeafCube) != 0 ? (byte)(ClassOccluder | ClassShades) : Class[i];
+        }
+        _sections = new sbyte[2 * n];
+        for (var i = 0; i < n; i++)
+        {
+            _sections[i] = SectionRule(i, 0);
+            _sections[n + i] = SectionRule(i, 1);
         }
     }
 
@@ -100,9 +109,7 @@ internal sealed class MeshBlockInfo
     public BlockBox[] Boxes { get; }
 
     /// <summary>Atlas origin per type and face (6 faces, then the front tile at slot 6).</summary>
-    public float[] TileU { get; }
-
-    public float[] TileV { get; }
+    public Vector2[] Tiles { get; }
 
     public uint[] Tint { get; }
 
@@ -116,6 +123,25 @@ internal sealed class MeshBlockInfo
     public float TileExtentV { get; }
 
     public int Count => Kind.Length;
+
+    /// <summary>The mesh section a face of a type pointing in direction <paramref name="face"/> goes to.</summary>
+    /// <param name="detail">0 full detail, above 0 distant (see <see cref="ChunkMesher.Build"/>).</param>
+    public MeshSection Section(int type, int face, int detail)
+    {
+        var section = _sections[(detail > 0 ? Count : 0) + type];
+        return section < 0 ? (MeshSection)face : (MeshSection)section;
+    }
+
+    private sbyte SectionRule(int type, int detail) => (sbyte)(Placeholder[type]
+        ? (int)MeshSection.Transparent
+        : Kind[type] switch
+        {
+            RenderKind.Opaque => -1,
+            // Distant leafy cubes are drawn solid (their clear texels show the leaves' dark colour), so their faces can be skipped by direction.
+            RenderKind.Cutout when detail > 0 && FullBox[type] => -1,
+            RenderKind.Cutout or RenderKind.Cross => (int)MeshSection.Cutout,
+            _ => (int)MeshSection.Transparent,
+        });
 
     /// <summary>Tile slot (0..6) a face of a type shows at a quarter turn: the front tile faces the turn's direction.</summary>
     public int TileSlot(int type, int face, int rotation)
@@ -133,6 +159,12 @@ internal sealed class MeshBlockInfo
         2 => (int)BlockFace.Forward,
         _ => (int)BlockFace.Right,
     };
+
+    private static Vector2 TileOrigin(TextureAtlas atlas, int tile)
+    {
+        var (u, v) = atlas.TileOrigin(tile);
+        return new Vector2(u, v);
+    }
 
     public static uint Pack(Engine.Graphics.Color color)
     {

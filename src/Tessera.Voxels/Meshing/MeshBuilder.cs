@@ -77,37 +77,40 @@ internal sealed class MeshBuilder
     /// <summary>Two triangles over the four vertices from <paramref name="a"/>, split along the diagonal that keeps the shading smooth.</summary>
     public void EndQuad(MeshSection section, int a, bool flip)
     {
-        VertexCount = a + 4;
         // Every quad is a rectangle whose first and third corners are opposite.
         var first = _vertices[a].Position;
         var third = _vertices[a + 2].Position;
-        _min = Vector3.Min(_min, Vector3.Min(first, third));
-        _max = Vector3.Max(_max, Vector3.Max(first, third));
+        EndQuad(section, a, flip, Vector3.Min(first, third), Vector3.Max(first, third));
+    }
+
+    /// <summary>As <see cref="EndQuad(MeshSection, int, bool)"/> for a caller that knows the quad's lowest and highest corners.</summary>
+    public void EndQuad(MeshSection section, int a, bool flip, Vector3 min, Vector3 max)
+    {
+        VertexCount = a + 4;
+        _min = Vector3.Min(_min, min);
+        _max = Vector3.Max(_max, max);
+        var s = (int)section;
         if (section <= MeshSection.OpaqueBack)
         {
             // The face's plane: faces looking the positive way keep the lowest, the others the highest.
-            var d = (int)section;
-            var plane = first[d >> 1];
-            _planes[d] = (d & 1) == 0 ? MathF.Min(_planes[d], plane) : MathF.Max(_planes[d], plane);
+            var plane = min[s >> 1];
+            _planes[s] = (s & 1) == 0 ? MathF.Min(_planes[s], plane) : MathF.Max(_planes[s], plane);
         }
-        var s = (int)section;
         var count = _indexCounts[s];
         if (count + 6 > _indices[s].Length)
             Array.Resize(ref _indices[s], _indices[s].Length * 2);
-        var list = _indices[s].AsSpan(count, 6);
         _indexCounts[s] = count + 6;
+        ref var list = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_indices[s]), count);
         // Corners come with (c1 − c0) × (c2 − c0) along the outward normal; the reversed order
         // is what a right-handed renderer sees as counter-clockwise after mirroring z.
-        if (flip)
-        {
-            list[0] = (ushort)(a + 1); list[1] = (ushort)(a + 3); list[2] = (ushort)(a + 2);
-            list[3] = (ushort)(a + 1); list[4] = (ushort)a; list[5] = (ushort)(a + 3);
-        }
-        else
-        {
-            list[0] = (ushort)a; list[1] = (ushort)(a + 2); list[2] = (ushort)(a + 1);
-            list[3] = (ushort)a; list[4] = (ushort)(a + 3); list[5] = (ushort)(a + 2);
-        }
+        // The other diagonal is the same pattern started one corner on.
+        var (i0, i1, i2, i3) = flip ? (a + 1, a + 2, a + 3, a) : (a, a + 1, a + 2, a + 3);
+        list = (ushort)i0;
+        Unsafe.Add(ref list, 1) = (ushort)i2;
+        Unsafe.Add(ref list, 2) = (ushort)i1;
+        Unsafe.Add(ref list, 3) = (ushort)i0;
+        Unsafe.Add(ref list, 4) = (ushort)i3;
+        Unsafe.Add(ref list, 5) = (ushort)i2;
     }
 
     public void Drop() => Dropped++;

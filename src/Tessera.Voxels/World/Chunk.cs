@@ -72,9 +72,11 @@ public sealed class Chunk
         {
             if (voxel == Voxel.Empty)
                 return;
+            Border = new ChunkBorder();
             _voxels = new Voxel[VoxelCount];
         }
         _voxels[index] = voxel;
+        Border!.Set(index, voxel.TypeIndex);
     }
 
     public void Set(int x, int y, int z, Voxel voxel) => Set(IndexOf(x, y, z), voxel);
@@ -97,8 +99,14 @@ public sealed class Chunk
     /// <summary>Direct access for the mesher and the save; null while the chunk is empty.</summary>
     internal Voxel[]? RawVoxels => _voxels;
 
+    /// <summary>Types of the outer layers, for meshing neighbours; null exactly while the chunk is empty (written with the voxels).</summary>
+    internal ChunkBorder? Border { get; private set; }
+
     internal void LoadRaw(Voxel[] voxels, uint[]? tints)
     {
+        var border = new ChunkBorder();
+        border.Fill(voxels);
+        Border = border;
         _voxels = voxels;
         Tints = tints;
     }
