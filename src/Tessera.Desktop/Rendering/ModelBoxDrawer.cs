@@ -60,42 +60,20 @@ public sealed class ModelBoxDrawer
             Raylib.DrawRectangle(0, 0, width, height, ToRaylib(overlay.Color));
     }
 
+    private static readonly Vector4 _wholeTexture = new(0f, 0f, 1f, 1f);
+
+    // Plain boxes use the renderer's white texture; skinned ones the world's block tiles.
     private void DrawBox(Matrix4x4 localToWorld, ModelBox box, Func<Vector3, Vector3> toRenderer)
     {
-        if (box.Faces is { } faces && _blockTexture != 0)
-        {
-            DrawSkinnedBox(localToWorld, box, faces, toRenderer);
-            return;
-        }
+        var skin = _blockTexture != 0 ? box.Faces : null;
         var half = box.Size * 0.5f;
-        foreach (var (normal, shade) in _faces)
-        {
-            // Two axes spanning the face, then its four corners.
-            var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(normal, u);
-            var centre = box.Center + normal * Dot(half, normal);
-            var du = u * Dot(half, u);
-            var dv = v * Dot(half, v);
-            var a = toRenderer(Vector3.Transform(centre - du - dv, localToWorld));
-            var b = toRenderer(Vector3.Transform(centre + du - dv, localToWorld));
-            var c = toRenderer(Vector3.Transform(centre + du + dv, localToWorld));
-            var d = toRenderer(Vector3.Transform(centre - du + dv, localToWorld));
-            var colour = ToRaylib(new EngineColor(box.Color.R * shade, box.Color.G * shade, box.Color.B * shade, box.Color.A));
-            Raylib.DrawTriangle3D(a, b, c, colour);
-            Raylib.DrawTriangle3D(a, c, d, colour);
-        }
-    }
-
-    private void DrawSkinnedBox(Matrix4x4 localToWorld, ModelBox box, ModelBoxFaces faces, Func<Vector3, Vector3> toRenderer)
-    {
-        var half = box.Size * 0.5f;
-        Rlgl.SetTexture(_blockTexture);
+        Rlgl.SetTexture(skin != null ? _blockTexture : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         foreach (var (normal, shade) in _faces)
         {
             var colour = ToRaylib(new EngineColor(box.Color.R * shade, box.Color.G * shade, box.Color.B * shade, box.Color.A));
             Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-            var tile = faces.For(normal);
+            var tile = skin?.For(normal) ?? _wholeTexture;
             var side = MathF.Abs(normal.Y) < 0.5f;
             // On side faces the texture stands upright: its top row along the box's top edge.
             var across = side ? Vector3.Cross(Vector3.UnitY, normal) : Vector3.UnitX;

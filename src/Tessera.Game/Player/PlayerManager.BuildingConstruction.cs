@@ -153,20 +153,17 @@ public partial class PlayerManager : IAutoBuildingHost
         var handle = data.GetBuilding(builtCell);
         if (data.GetAutoBuildingSaving(handle) is not { } record)
             return;
-        _currentRecord = record;
-        _currentModelDefenitionPosition = new Vector3(record.x, record.y, record.z);
+        MakeCurrent(record);
         var model = GetModelDefinition(record.Id);
         var index = BuildingModels.Geometry(model).VoxelIndexAt(_currentModelDefenitionPosition, record.Rotation, builtCell);
-        _bitWaiting.Clear();
-        _bitWaiting.AddRange(record.BitWaiting ?? []);
         var found = _bitWaiting.FindIndex(i => model.Bits[i].VoxelIndex == index);
         if (found >= 0)
         {
-            _inputController?.SetProgressBuilding(_bitWaiting.Count + (record.BitIndexRemaining?.Length ?? 0) - 1, model.Bits.Count);
+            _inputController?.SetProgressBuilding(BitsLeft(record) - 1, model.Bits.Count);
             _bitWaiting.RemoveAt(found);
         }
         record.BitWaiting = [.. _bitWaiting];
-        if (_bitWaiting.Count == 0 && (record.BitIndexRemaining?.Length ?? 0) == 0)
+        if (BitsLeft(record) == 0)
         {
             CompleteByHand(data, handle, record);
             return;
@@ -213,20 +210,28 @@ public partial class PlayerManager : IAutoBuildingHost
             : records.LastOrDefault(IsUnderConstruction);
         if (record == null)
             return;
-        _currentRecord = record;
-        _currentModelDefenitionPosition = new Vector3(record.x, record.y, record.z);
-        _bitWaiting.Clear();
-        _bitWaiting.AddRange(record.BitWaiting ?? []);
+        MakeCurrent(record);
         // Only a player in build mode sees the progress; the other modes keep it hidden.
         if (CurrentAction == CurrentAction.Build)
-            _inputController?.SetProgressBuilding(_bitWaiting.Count + (record.BitIndexRemaining?.Length ?? 0), GetModelDefinition(record.Id).Bits.Count);
+            _inputController?.SetProgressBuilding(BitsLeft(record), GetModelDefinition(record.Id).Bits.Count);
         // With no bit waiting, the worker's next delivery shows the marker.
         if (_bitWaiting.Count > 0)
             ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
     }
 
+    // The building that taps build from now on, with its waiting bits.
+    private void MakeCurrent(Saving record)
+    {
+        _currentRecord = record;
+        _currentModelDefenitionPosition = new Vector3(record.x, record.y, record.z);
+        _bitWaiting.Clear();
+        _bitWaiting.AddRange(record.BitWaiting ?? []);
+    }
+
+    private static int BitsLeft(Saving record) => (record.BitWaiting?.Length ?? 0) + (record.BitIndexRemaining?.Length ?? 0);
+
     private bool IsUnderConstruction(Saving record) =>
-        !IsBusy(record) && !record.HasCompleteAutoBuilding && (record.BitWaiting is { Length: > 0 } || record.BitIndexRemaining is { Length: > 0 });
+        !IsBusy(record) && !record.HasCompleteAutoBuilding && BitsLeft(record) > 0;
 
     private Vector3 CellCentre(Saving record, int bit)
     {
