@@ -108,7 +108,7 @@ public sealed class KeyboardMouseController : BaseInputController
         keys["Open Building Shop"].EventOnPerformed += _ => ToggleBuildingShop();
         keys["ModeBuildOrHit"].EventOnPerformed += _ => SwitchBuildOrHit();
         keys["Setting"].EventOnPerformed += _ => Panels?.OpenSettings();
-        keys["MiniMap"].EventOnPerformed += _ => OpenMiniMap();
+        keys["MiniMap"].EventOnPerformed += _ => Target?.ToggleMiniMap(true);
         keys["ActiveCursor"].EventOnPerformed += _ =>
         {
             ActiveCursor = true;
@@ -131,13 +131,6 @@ public sealed class KeyboardMouseController : BaseInputController
         asset.ToolModel["ReplaceAllHighlight"].EventOnPerformed += _ => ToolModel?.ReplaceAllHighlight();
         asset.ToolModel["ReplaceByArea"].EventOnPerformed += _ => ToolModel?.ReplaceByArea();
         asset.ToolModel["RemoveByArea"].EventOnPerformed += _ => ToolModel?.RemoveByArea();
-    }
-
-    /// <summary>M: the overhead map view, only with a map panel, whose close button is the way back to play.</summary>
-    private void OpenMiniMap()
-    {
-        if (Target is { _miniMap: not null } player)
-            player.ToggleMiniMap(true);
     }
 
     /// <summary>Q: hitting and building swap; placing blocks and the building preview are left alone.</summary>

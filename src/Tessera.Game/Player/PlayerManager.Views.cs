@@ -236,15 +236,16 @@ public partial class PlayerManager
         var world = Environment;
         if (isOpen)
         {
+            // Only the map panel's close button leads back from the map view.
+            if (_miniMap == null)
+                return;
             _isInMinimap = true;
-            if (_miniMap != null)
-                _miniMap.modeCamera = ModeCamera;
+            _miniMap.modeCamera = ModeCamera;
             if (ModeCamera == ModeCamera.ThirdPerson)
                 ChangeModeCamera();
             SetFog(world, 800f);
             ShowRig(_virtualCameraMiniMap, _virtualCamera);
-            if (_miniMap != null)
-                _uiManager?.PushUIToStack(_miniMap.ID, UIManager.ZoomTransition);
+            _uiManager?.PushUIToStack(_miniMap.ID, UIManager.ZoomTransition);
             return;
         }
         _isInMinimap = false;
