@@ -25,6 +25,7 @@ internal sealed class ColumnGenerator(VoxelWorld world, ChunkStore store)
             {
                 var chunk = column.Chunks[row];
                 _preparer.Prepare(chunk, heights);
+                generator.BeginChunk(chunk.Coord);
                 generator.PaintChunk(chunk);
                 chunk.State = ChunkState.Generated;
             }

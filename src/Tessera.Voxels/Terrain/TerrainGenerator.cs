@@ -17,6 +17,9 @@ public abstract class TerrainGenerator
 {
     private int _plantsCreated;
 
+    [ThreadStatic]
+    private static uint _plainState;
+
     /// <summary>Highest land height: altitudes are in units of it.</summary>
     public float MaxHeight { get; set; } = 96;
 
@@ -48,8 +51,24 @@ public abstract class TerrainGenerator
 
     protected float GetRandom(int x, int y, int z) => PositionRandom.Value(World.Seed, x, y, z);
 
-    /// <summary>A value in [0, 1) from the world's running generator (not tied to a position).</summary>
-    protected float GetPlainRandom() => World.NextRandom();
+    /// <summary>A value in [0, 1) from a running stream (not tied to a position) that restarts for each chunk painted.</summary>
+    protected float GetPlainRandom()
+    {
+        // xorshift32: never 0 once seeded with a value that is not.
+        var s = _plainState;
+        s ^= s << 13;
+        s ^= s >> 17;
+        s ^= s << 5;
+        _plainState = s;
+        return (s >> 8) * (1f / (1 << 24));
+    }
+
+    /// <summary>
+    /// Restarts the plain stream from the chunk's address, so a seed paints the same chunk whichever
+    /// worker paints it and whenever: chunks nobody changed are not saved, only painted again.
+    /// </summary>
+    internal void BeginChunk(ChunkCoord coord) =>
+        _plainState = (uint)(PositionRandom.Value(World.Seed ^ 0x3C6EF372, coord.X, coord.Y, coord.Z) * (1 << 24)) << 8 | 1;
 
     /// <summary>A vector with coordinates in [0, <paramref name="range"/>) fixed for a position.</summary>
     protected Vector3 GetRandomVector(int x, int y, int z, float range) => PositionRandom.Vector(World.Seed, x, y, z, range);

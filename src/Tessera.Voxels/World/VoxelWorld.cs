@@ -24,7 +24,6 @@ public sealed partial class VoxelWorld : Component, IVoxelCollider
     private readonly ChunkStore _store;
     private readonly ColumnGenerator _mainGenerator;
     private readonly ChunkMesher _mainMesher;
-    private readonly ThreadLocal<Random> _random;
     private ChunkPipeline? _pipeline;
     private bool _uiStarted;
 
@@ -35,7 +34,6 @@ public sealed partial class VoxelWorld : Component, IVoxelCollider
         Definition = definition;
         Seed = seed;
         Settings = settings ?? new VoxelWorldSettings();
-        _random = new ThreadLocal<Random>(() => new Random(HashCode.Combine(seed, Environment.CurrentManagedThreadId)));
         HeightMaps = new HeightMapCache(definition, seed);
         Growth = new GrowthService();
         _store = new ChunkStore(definition.ChunkRows, BlockTypes);
@@ -132,9 +130,6 @@ public sealed partial class VoxelWorld : Component, IVoxelCollider
 
     /// <summary>A mesher with this world's block rules, for tools and benchmarks (one per thread).</summary>
     public ChunkMesher CreateMesher() => new(MeshInfo);
-
-    /// <summary>A value in [0, 1) from a per-thread generator (not tied to a position).</summary>
-    public float NextRandom() => _random.Value!.NextSingle();
 
     /// <summary>Plays a sound through the listeners of <see cref="EventOnSound"/>.</summary>
     public void PlaySound(string clip, Vector3 position) => EventOnSound?.Invoke(clip, position);

@@ -170,4 +170,31 @@ public class EarthTerrainTests
         }
         Assert.True(heights.Count > 4);
     }
+
+    [Fact]
+    public void ChunksPaintTheSameWhateverOrderTheyArePaintedIn()
+    {
+        // Ores in every chunk with a vein count that depends on the running random stream.
+        OreEntry[] ores = [new(Block("Coal Ore"), 0f, 1f, 1, 40, 4, 9, 1, 12)];
+        var (first, _) = Flat(ground: 40, waterLevel: 0, ores: ores);
+        var (second, _) = Flat(ground: 40, waterLevel: 0, ores: ores);
+        Vector3[] columns = [new(1, 1, 1), new(17, 1, 1), new(1, 1, 17)];
+
+        foreach (var column in columns)
+            first.GetVoxel(column, createChunkIfMissing: true);
+        foreach (var column in columns.Reverse())
+            second.GetVoxel(column, createChunkIfMissing: true);
+
+        var ore = 0;
+        foreach (var column in columns)
+            for (var y = 0; y < 64; y++)
+                for (var i = 0; i < 256; i++)
+                {
+                    var at = column + new Vector3(i % 16, y - 1, i / 16);
+                    var voxel = first.GetVoxel(at);
+                    Assert.Equal(voxel, second.GetVoxel(at));
+                    ore += voxel.TypeIndex == Block("Coal Ore").Index ? 1 : 0;
+                }
+        Assert.True(ore > 0);
+    }
 }
