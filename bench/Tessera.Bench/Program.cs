@@ -9,7 +9,10 @@ const int Frames = 2_000;
 
 if (args.Length > 0 && args[0] == "voxels")
 {
-    Tessera.Bench.VoxelBench.Run(args.Length > 1 ? args[1] : null);
+    if (args.Length > 1 && args[1] == "fingerprint")
+        Tessera.Bench.MeshFingerprint.Run();
+    else
+        Tessera.Bench.VoxelBench.Run(args.Length > 1 ? args[1] : null);
     return;
 }
 

@@ -155,6 +155,38 @@ public class MesherTests
         Assert.Equal(2, Quads(far, MeshSection.OpaqueTop));
     }
 
+    [Theory]
+    [InlineData(MeshSection.OpaqueRight, 1, 0, 0, 0, 0, 1)]
+    [InlineData(MeshSection.OpaqueLeft, -1, 0, 0, 0, 0, 1)]
+    [InlineData(MeshSection.OpaqueTop, 0, 1, 0, 1, 0, 0)]
+    [InlineData(MeshSection.OpaqueBottom, 0, -1, 0, 1, 0, 0)]
+    [InlineData(MeshSection.OpaqueForward, 0, 0, 1, 0, 1, 0)]
+    [InlineData(MeshSection.OpaqueBack, 0, 0, -1, 0, 1, 0)]
+    public void ABlockBesideAFaceDarkensOnlyTheCornersOnItsSide(MeshSection face, int nx, int ny, int nz, int sx, int sy, int sz)
+    {
+        // A stone, and a second one beside the cell its face looks into, one step along the face.
+        var world = VoxelFixture.World();
+        VoxelFixture.Fill(world, "Stone", (4, 4, 4), (4 + nx + sx, 4 + ny + sy, 4 + nz + sz));
+
+        var mesh = Mesh(world)!;
+
+        var normal = new System.Numerics.Vector3(nx, ny, nz);
+        var side = new System.Numerics.Vector3(sx, sy, sz);
+        // The stone's own face lies on its cell's side toward the normal.
+        var plane = System.Numerics.Vector3.Dot(normal, new System.Numerics.Vector3(4.5f) + normal / 2);
+        var corners = Enumerable.Range(mesh.SectionStarts[(int)face], mesh.SectionLengths[(int)face])
+            .Select(i => mesh.Vertices[mesh.Indices[i]])
+            .Where(v => System.Numerics.Vector3.Dot(normal, v.Position) == plane)
+            .Distinct()
+            .ToList();
+        Assert.Equal(4, corners.Count);
+        var near = corners.Where(v => System.Numerics.Vector3.Dot(side, v.Position) == 5).Select(v => v.ColorBytes.R).ToList();
+        var far = corners.Where(v => System.Numerics.Vector3.Dot(side, v.Position) == 4).Select(v => v.ColorBytes.R).ToList();
+        Assert.Equal(2, near.Count);
+        Assert.Equal(2, far.Count);
+        Assert.True(near.Max() < far.Min(), $"corners beside the block {string.Join(", ", near)}, away from it {string.Join(", ", far)}");
+    }
+
     [Fact]
     public void VertexLayoutMatchesTheOffsetsTheGpuReads()
     {

@@ -7,7 +7,8 @@ public sealed partial class ChunkMesher
 {
     private static readonly FaceFrame[] _frames = FaceFrames();
 
-    private void Greedy(int d, int slice, bool merge)
+    /// <summary>Merges the evenly shaded faces of one slice into rectangles of equal look, row by row.</summary>
+    private void Greedy(int d, int slice)
     {
         var baseIndex = slice * 256;
         var rows = _maskRows.AsSpan(slice * 16, 16);
@@ -20,14 +21,11 @@ public sealed partial class ChunkMesher
                 var key = _maskKey[m];
                 var shade = _maskShade[m];
                 int w = 1, h = 1;
-                if (merge && IsUniform(shade))
-                {
-                    while (u + w < 16 && (rows[v] >> (u + w) & 1) != 0 && _maskKey[m + w] == key && _maskShade[m + w] == shade)
-                        w++;
-                    var span = (ushort)(((1 << w) - 1) << u);
-                    while (v + h < 16 && (rows[v + h] & span) == span && RowMatches(m + h * 16, w, key, shade))
-                        h++;
-                }
+                while (u + w < 16 && (rows[v] >> (u + w) & 1) != 0 && _maskKey[m + w] == key && _maskShade[m + w] == shade)
+                    w++;
+                var span = (ushort)(((1 << w) - 1) << u);
+                while (v + h < 16 && (rows[v + h] & span) == span && RowMatches(m + h * 16, w, key, shade))
+                    h++;
                 var used = (ushort)~(((1 << w) - 1) << u);
                 for (var j = 0; j < h; j++)
                     rows[v + j] &= used;
@@ -60,49 +58,35 @@ public sealed partial class ChunkMesher
         if (lowered && d == 2)
             a -= WaterDrop;
         var origin = frame.AxisA * a + frame.AxisU * u + frame.AxisV * v;
-        var du = frame.AxisU * w;
-        var dv = frame.AxisV * (lowered && d is not (2 or 3) ? h - WaterDrop : h);
-        // By quadrant (u + 2v). Adding a zero step keeps a coordinate as it is, so these are exactly origin + du·cu + dv·cv.
-        var corners = new QuadCorners();
-        corners[0] = origin;
-        corners[1] = origin + du;
-        corners[2] = origin + dv;
-        corners[3] = corners[1] + dv;
-        var first = _builder.BeginQuad();
-        var flip = WriteCorners(first, frame, corners, new Vector2(w, h), _info.Tiles[t * 7 + slot], (uint)key, shade);
-        // The steps are never negative: the first corner is the lowest, the last the highest.
-        _builder.EndQuad(_info.Section(t, d, _detail), first, flip, corners[0], corners[3]);
+        // The quad's extent along each axis (0 along its normal); a corner is the origin plus the extent where its mask is 1.
+        var extent = frame.AxisU * w + frame.AxisV * (lowered && d is not (2 or 3) ? h - WaterDrop : h);
+        var size = new Vector2(w, h);
+        var tile = _info.Tiles[t * 7 + slot];
+        var tint = (uint)key;
+        int s0 = (int)shade & 63, s1 = (int)(shade >> 6) & 63, s2 = (int)(shade >> 12) & 63, s3 = (int)(shade >> 18) & 63;
+        uint c0, c1, c2, c3;
+        if (tint == _info.Tint[t])
+        {
+            var colours = _info.ShadedColours.AsSpan(t * 64, 64);
+            (c0, c1, c2, c3) = (colours[s0], colours[s1], colours[s2], colours[s3]);
+        }
+        else
+        {
+            (c0, c1, c2, c3) = (Shaded(tint, s0), Shaded(tint, s1), Shaded(tint, s2), Shaded(tint, s3));
+        }
+        // The sign says which diagonal keeps the shading smooth; evenly shaded quads come out even.
+        var flip = _shadeTable[s0] - _shadeTable[s1] + _shadeTable[s2] - _shadeTable[s3] < 0;
+        ref var first = ref _builder.BeginQuad(out var index);
+        var normal = frame.Normal;
+        Unsafe.Add(ref first, 0) = new ChunkVertex(origin + extent * frame.Corner0, frame.Tex0 * size, tile, normal, c0);
+        Unsafe.Add(ref first, 1) = new ChunkVertex(origin + extent * frame.Corner1, frame.Tex1 * size, tile, normal, c1);
+        Unsafe.Add(ref first, 2) = new ChunkVertex(origin + extent * frame.Corner2, frame.Tex2 * size, tile, normal, c2);
+        Unsafe.Add(ref first, 3) = new ChunkVertex(origin + extent * frame.Corner3, frame.Tex3 * size, tile, normal, c3);
+        // The extent is never negative: the lowest corner is the origin, the highest the far one.
+        _builder.EndQuad(_info.Section(t, d, _detail), index, flip, origin, origin + extent, a);
     }
 
-    /// <summary>Writes a cube quad's four vertices; true when its triangles must split along the other diagonal.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool WriteCorners(int first, in FaceFrame frame, in QuadCorners corners, Vector2 size, Vector2 tile, uint tint, uint shade)
-    {
-        if (IsUniform(shade))
-        {
-            // Merged quads are all evenly shaded: one colour, and either diagonal does.
-            var color = MeshBuilder.Shaded(tint, _shadeTable[(int)shade & 63]);
-            for (var i = 0; i < 4; i++)
-                _builder.Vertex(first + i, corners[frame.Quadrant(i)], frame.Normal, frame.TexCorner(i) * size, tile, color);
-            return false;
-        }
-        var brightness = 0;
-        int lastShade = -1;
-        uint shaded = 0;
-        for (var i = 0; i < 4; i++)
-        {
-            var b = _shadeTable[(int)(shade >> (i * 6)) & 63];
-            // Corners 0 and 2 add, 1 and 3 subtract: the sign says which diagonal keeps the shading smooth.
-            brightness += (i & 1) == 0 ? b : -b;
-            if (b != lastShade)
-            {
-                shaded = MeshBuilder.Shaded(tint, b);
-                lastShade = b;
-            }
-            _builder.Vertex(first + i, corners[frame.Quadrant(i)], frame.Normal, frame.TexCorner(i) * size, tile, shaded);
-        }
-        return brightness < 0;
-    }
+    private uint Shaded(uint tint, int shade) => MeshBuilder.Shaded(tint, _shadeTable[shade]);
 
     private static FaceFrame[] FaceFrames()
     {
@@ -112,36 +96,21 @@ public sealed partial class ChunkMesher
         var frames = new FaceFrame[6];
         for (var d = 0; d < 6; d++)
         {
-            var texCorners = new TexCorners();
-            for (var i = 0; i < 4; i++)
-                texCorners[i] = new Vector2(_cornerU[d * 4 + i] ^ _flipTexU[d], _cornerV[d * 4 + i] ^ _flipTexV[d]);
-            frames[d] = new FaceFrame(axisA[d], axisU[d], axisV[d], (d & 1) == 0 ? 1 : 0, _packedNormals[d], _cornerQuadrants[d], texCorners);
+            Vector3 Corner(int i) => axisU[d] * _cornerU[d * 4 + i] + axisV[d] * _cornerV[d * 4 + i];
+            Vector2 Tex(int i) => new(_cornerU[d * 4 + i] ^ _flipTexU[d], _cornerV[d * 4 + i] ^ _flipTexV[d]);
+            frames[d] = new FaceFrame(axisA[d], axisU[d], axisV[d], (d & 1) == 0 ? 1 : 0, _packedNormals[d],
+                Corner(0), Corner(1), Corner(2), Corner(3), Tex(0), Tex(1), Tex(2), Tex(3));
         }
         return frames;
     }
 
     /// <summary>
     /// What placing a cube face pointing one way takes: the axis it sits on and its u and v axes,
-    /// 1 when it lies on the far side of its cell, its normal, the quadrant (u + 2v) of each corner
-    /// (2 bits a corner) and each corner's texture coordinates on a quad of one block.
+    /// 1 when it lies on the far side of its cell, its normal, and per corner a mask of the axes
+    /// along which it lies at the far end (1) and its texture coordinates on a quad of one block.
     /// </summary>
-    private readonly record struct FaceFrame(Vector3 AxisA, Vector3 AxisU, Vector3 AxisV, float Outward, uint Normal, int Quadrants, TexCorners TexCorners)
-    {
-        public int Quadrant(int corner) => Quadrants >> (corner * 2) & 3;
-
-        public Vector2 TexCorner(int corner) => TexCorners[corner];
-    }
-
-    [InlineArray(4)]
-    private struct TexCorners
-    {
-        private Vector2 _corner;
-    }
-
-    /// <summary>A quad's corner positions by quadrant, kept on the stack.</summary>
-    [InlineArray(4)]
-    private struct QuadCorners
-    {
-        private Vector3 _corner;
-    }
+    private readonly record struct FaceFrame(
+        Vector3 AxisA, Vector3 AxisU, Vector3 AxisV, float Outward, uint Normal,
+        Vector3 Corner0, Vector3 Corner1, Vector3 Corner2, Vector3 Corner3,
+        Vector2 Tex0, Vector2 Tex1, Vector2 Tex2, Vector2 Tex3);
 }

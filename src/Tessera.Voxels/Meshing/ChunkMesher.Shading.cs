@@ -1,59 +1,72 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Tessera.Voxels.World;
 
 namespace Tessera.Voxels.Meshing;
 
 public sealed partial class ChunkMesher
 {
-    // Per direction: the face's u and v axes as steps between padded cells, and between light cells.
-    private static readonly int[] _uOffsets = [Side, Side, 1, 1, 1, 1];
-    private static readonly int[] _vOffsets = [Layer, Layer, Side, Side, Layer, Layer];
+    // Per direction: the face's u and v axes as steps between light cells.
     private static readonly int[] _uLightOffsets = [Layer, Layer, Side, Side, Side, Side];
     private static readonly int[] _vLightOffsets = [1, 1, Layer, Layer, 1, 1];
 
     private static readonly byte[] _lightAverage = LightAverages();
 
-    private static uint UniformShade(int light)
-    {
-        var corner = (uint)(3 << 4 | light);
-        return corner | corner << 6 | corner << 12 | corner << 18;
-    }
+    // Bits of a shading code: all nine cells, and the outer cell itself.
+    private const int AllCells = 0x1FF, CentreBit = 1 << 4;
+
+    // One in the lowest bit of each corner's 6.
+    private const uint UniformCorners = 1 | 1 << 6 | 1 << 12 | 1 << 18;
+
+    private static uint UniformShade(int light) => (uint)(3 << 4 | light) * UniformCorners;
+
+    // Per direction and shading code, the corners' ambient occlusion (light 0) in the direction's corner order.
+    private static readonly uint[] _occlusion = Occlusions();
 
     /// <summary>
-    /// Ambient occlusion (2 bits) and smoothed sky light (4 bits) of each corner of the face whose
-    /// outer cell is <paramref name="f"/> (light at <paramref name="lf"/>), packed 6 bits a corner.
+    /// Ambient occlusion (2 bits) and smoothed sky light (4 bits) of each corner of a face whose outer
+    /// cell has its light at <paramref name="lf"/> and the shading cells <paramref name="code"/> around it
+    /// (see <see cref="ShadingRows"/>) and the fully lit cells <paramref name="litCode"/>, packed 6 bits a corner.
     /// </summary>
-    /// <remarks>The corners are worked out without branches: which neighbours shade is as good as random, and mispredicted branches cost more than the sums.</remarks>
-    private uint CornerShade(int d, int f, int lf)
+    private uint CornerShade(int d, int code, int litCode, int lf)
     {
-        ref var classes = ref MemoryMarshal.GetArrayDataReference(_cells.Classes);
+        // The outer cell and every cell around it that does not shade in full light, the commonest case: no light to read.
+        if ((litCode | (code & ~CentreBit)) == AllCells)
+            return _occlusion[d * 512 + code] + SkyLight.Full * UniformCorners;
         ref var light = ref MemoryMarshal.GetArrayDataReference(_cells.Light);
-        int du = _uOffsets[d], dv = _vOffsets[d], lu = _uLightOffsets[d], lv = _vLightOffsets[d];
-        // Shading of the eight cells around f in the face's plane: u−, u+, v−, v+, then the diagonals.
-        var sUm = Unsafe.Add(ref classes, f - du);
-        var sUp = Unsafe.Add(ref classes, f + du);
-        var sVm = Unsafe.Add(ref classes, f - dv);
-        var sVp = Unsafe.Add(ref classes, f + dv);
-        var sMm = Unsafe.Add(ref classes, f - du - dv);
-        var sPm = Unsafe.Add(ref classes, f + du - dv);
-        var sMp = Unsafe.Add(ref classes, f - du + dv);
-        var sPp = Unsafe.Add(ref classes, f + du + dv);
+        int lu = _uLightOffsets[d], lv = _vLightOffsets[d];
         int l0 = Unsafe.Add(ref light, lf);
         int lUm = Unsafe.Add(ref light, lf - lu), lUp = Unsafe.Add(ref light, lf + lu);
         int lVm = Unsafe.Add(ref light, lf - lv), lVp = Unsafe.Add(ref light, lf + lv);
         int lMm = Unsafe.Add(ref light, lf - lu - lv), lPm = Unsafe.Add(ref light, lf + lu - lv);
         int lMp = Unsafe.Add(ref light, lf - lu + lv), lPp = Unsafe.Add(ref light, lf + lu + lv);
-        // Open and evenly lit all round, the commonest case: no occlusion, one light.
-        if (((sUm | sUp | sVm | sVp | sMm | sPm | sMp | sPp) & MeshBlockInfo.ClassShades) == 0
-            && ((lUm ^ l0) | (lUp ^ l0) | (lVm ^ l0) | (lVp ^ l0) | (lMm ^ l0) | (lPm ^ l0) | (lMp ^ l0) | (lPp ^ l0)) == 0)
-            return UniformShade(l0);
+        // Evenly lit where it counts: cells that shade are never counted, so their light may differ.
+        var open = ~code;
+        if ((((lUm ^ l0) & -(open >> 3 & 1)) | ((lUp ^ l0) & -(open >> 5 & 1)) | ((lVm ^ l0) & -(open >> 1 & 1)) | ((lVp ^ l0) & -(open >> 7 & 1))
+             | ((lMm ^ l0) & -(open & 1)) | ((lPm ^ l0) & -(open >> 2 & 1)) | ((lMp ^ l0) & -(open >> 6 & 1)) | ((lPp ^ l0) & -(open >> 8 & 1))) == 0)
+            return _occlusion[d * 512 + code] + (uint)l0 * UniformCorners;
+        return MixedShade(d, code, l0, lUm, lUp, lVm, lVp, lMm, lPm, lMp, lPp);
+    }
+
+    /// <summary>
+    /// The corners from the shading code and the nine lights (the outer cell's, then u−, u+, v−, v+
+    /// and the diagonals). The corners are worked out without branches: which neighbours shade is
+    /// as good as random, and mispredicted branches cost more than the sums.
+    /// </summary>
+    private static uint MixedShade(int d, int code, int l0, int lUm, int lUp, int lVm, int lVp, int lMm, int lPm, int lMp, int lPp)
+    {
         // 1 where a side cell lets light through (does not shade), else 0.
-        int oUm = 1 - (sUm >> 1 & 1), oUp = 1 - (sUp >> 1 & 1), oVm = 1 - (sVm >> 1 & 1), oVp = 1 - (sVp >> 1 & 1);
-        var q0 = Quadrant(oUm, oVm, sMm, l0, lUm, lVm, lMm);
-        var q1 = Quadrant(oUp, oVm, sPm, l0, lUp, lVm, lPm);
-        var q2 = Quadrant(oUm, oVp, sMp, l0, lUm, lVp, lMp);
-        var q3 = Quadrant(oUp, oVp, sPp, l0, lUp, lVp, lPp);
-        // Quadrant order is (u−, v−), (u+, v−), (u−, v+), (u+, v+); each direction lists its corners its own way.
+        int oUm = 1 - (code >> 3 & 1), oUp = 1 - (code >> 5 & 1), oVm = 1 - (code >> 1 & 1), oVp = 1 - (code >> 7 & 1);
+        var q0 = Quadrant(oUm, oVm, code & 1, l0, lUm, lVm, lMm);
+        var q1 = Quadrant(oUp, oVm, code >> 2 & 1, l0, lUp, lVm, lPm);
+        var q2 = Quadrant(oUm, oVp, code >> 6 & 1, l0, lUm, lVp, lMp);
+        var q3 = Quadrant(oUp, oVp, code >> 8 & 1, l0, lUp, lVp, lPp);
+        return InCornerOrder(d, q0, q1, q2, q3);
+    }
+
+    /// <summary>Packs the quadrants' 6 bits, given in quadrant order (u−, v−), (u+, v−), (u−, v+), (u+, v+), in direction <paramref name="d"/>'s corner order.</summary>
+    private static uint InCornerOrder(int d, int q0, int q1, int q2, int q3)
+    {
         var order = _cornerQuadrants[d];
         uint packed = 0;
         for (var i = 0; i < 4; i++)
@@ -70,12 +83,21 @@ public sealed partial class ChunkMesher
         return packed;
     }
 
-    /// <summary>One corner's 6 bits from its two side cells (open or not), its diagonal cell and the four lights.</summary>
+    private static uint[] Occlusions()
+    {
+        var table = new uint[6 * 512];
+        for (var d = 0; d < 6; d++)
+            for (var code = 0; code < 512; code++)
+                table[d * 512 + code] = MixedShade(d, code, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+        return table;
+    }
+
+    /// <summary>One corner's 6 bits from its two side cells (open or not), whether its diagonal cell shades (1) and the four lights.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Quadrant(int ou, int ov, int diagonal, int l0, int lu, int lv, int lk)
+    private static int Quadrant(int ou, int ov, int diagonalShades, int l0, int lu, int lv, int lk)
     {
         // The diagonal counts only when one of the sides is open: two shading sides close the corner.
-        var ok = (1 - (diagonal >> 1 & 1)) & (ou | ov);
+        var ok = (1 - diagonalShades) & (ou | ov);
         var open = ou + ov + ok;
         var ao = open & -(ou | ov);
         var sum = l0 + ou * lu + ov * lv + ok * lk;

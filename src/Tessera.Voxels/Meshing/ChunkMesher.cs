@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tessera.Voxels.World;
 
 namespace Tessera.Voxels.Meshing;
@@ -43,12 +44,10 @@ public sealed partial class ChunkMesher
 
     private static readonly uint[] _packedNormals = Array.ConvertAll(_normals, ChunkVertex.PackNormal);
 
-    private static readonly float[] _aoFactor = [0.5f, 0.68f, 0.84f, 1f];
-
     private readonly MeshBlockInfo _info;
     private readonly ChunkNeighbourhood _cells;
     private readonly MeshBuilder _builder = new();
-    private readonly byte[] _shadeTable = new byte[64];
+    private readonly byte[] _shadeTable;
 
     // One direction's faces before merging: key and shade per slice·256 + v·16 + u, and per slice·16 + v the u bits in use.
     private readonly ulong[] _maskKey = new ulong[16 * 256];
@@ -56,18 +55,13 @@ public sealed partial class ChunkMesher
     private readonly ushort[] _maskRows = new ushort[16 * 16];
     private int _slices;
     private int _detail;
+    private bool _merge;
 
     internal ChunkMesher(MeshBlockInfo info)
     {
         _info = info;
         _cells = new ChunkNeighbourhood();
-        for (var ao = 0; ao < 4; ao++)
-            for (var light = 0; light < 16; light++)
-            {
-                // Light has a floor so caves read as dim rather than black.
-                var l = 0.18f + 0.82f * MathF.Pow(light / 15f, 1.4f);
-                _shadeTable[ao * 16 + light] = (byte)Math.Clamp(MathF.Round(255 * _aoFactor[ao] * l), 0, 255);
-            }
+        _shadeTable = info.ShadeTable;
     }
 
     /// <summary>Faces left out of the last mesh because it ran out of 16-bit indices.</summary>
@@ -80,6 +74,7 @@ public sealed partial class ChunkMesher
     {
         _builder.Clear();
         _detail = detail;
+        _merge = merge;
         if (!_cells.Load(source, coord, detail > 0 ? _info.FarClass : _info.Class))
             return null;
         for (var d = 0; d < 6; d++)
@@ -89,7 +84,7 @@ public sealed partial class ChunkMesher
             {
                 var slice = BitOperations.TrailingZeroCount(_slices);
                 _slices &= _slices - 1;
-                Greedy(d, slice, merge);
+                Greedy(d, slice);
             }
         }
         SpecialCells(detail);
@@ -101,12 +96,17 @@ public sealed partial class ChunkMesher
     {
         var cells = _cells;
         var rows = cells.Rows;
-        // Row masks by class bit: occluders 0, leaf cubes 2, water 3, water cubes 6.
-        const int Occluders = 0 * Layer, Leaves = 2 * Layer, Water = 3 * Layer, WaterCubes = 6 * Layer;
+        // Row masks by class bit: occluders 0, shading 1, leaf cubes 2, water 3, water cubes 6.
+        const int Occluders = 0 * Layer, Shades = 1 * Layer, Leaves = 2 * Layer, Water = 3 * Layer, WaterCubes = 6 * Layer;
         var rowOffset = _rowOffsets[d];
         var (mx, my, mz) = _maskStrides[d];
         var toOuter = _offsets[d];
         var toOuterLight = _lightOffsets[d];
+        // Along u, the shading cells of the outer layer lie in one row (y and z faces) or in rows 1 apart (x faces).
+        var uInRow = d >= 2;
+        var fullLight = cells.FullLightRows;
+        var vRows = d is 2 or 3 ? 1 : Side;
+        var outerBit = d == 0 ? 1 : d == 1 ? -1 : 0;
         for (var i = 0; i < cells.CubeRowCount; i++)
         {
             int row = cells.CubeRowList[i];
@@ -115,16 +115,26 @@ public sealed partial class ChunkMesher
             var faces = cells.CubeRows[row] & ~Shift(rows[Occluders + n], d);
             faces &= ~(rows[Leaves + row] & Shift(rows[Leaves + n], d));
             faces &= ~(rows[WaterCubes + row] & Shift(rows[Water + n], d));
+            if (faces == 0)
+                continue;
             var y = row / Side - 1;
             var z = row - (y + 1) * Side - 1;
             var rowLight = ChunkNeighbourhood.LightIndex(row * Side);
+            var shading = uInRow
+                ? new ShadingRows(rows[Shades + n - vRows], rows[Shades + n], rows[Shades + n + vRows])
+                : ShadingRows.Across(rows, Shades + n, vRows);
+            var lit = uInRow
+                ? new ShadingRows(fullLight[n - vRows], fullLight[n], fullLight[n + vRows])
+                : ShadingRows.Across(fullLight, n, vRows);
             while (faces != 0)
             {
                 var px = BitOperations.TrailingZeroCount(faces);
                 faces &= faces - 1;
                 var x = px - 1;
                 var p = row * Side + px;
-                AddCubeFace(d, p, p + toOuter, rowLight + px * Side + toOuterLight, y * 256 + z * 16 + x, x * mx + y * my + z * mz, detail);
+                var code = uInRow ? shading.AlongRow(px) : shading.AcrossRows(px + outerBit);
+                var litCode = uInRow ? lit.AlongRow(px) : lit.AcrossRows(px + outerBit);
+                AddCubeFace(d, p, p + toOuter, rowLight + px * Side + toOuterLight, y * 256 + z * 16 + x, x * mx + y * my + z * mz, code, litCode, detail);
             }
         }
     }
@@ -138,9 +148,11 @@ public sealed partial class ChunkMesher
 
     /// <summary>
     /// Records the face of padded cell <paramref name="p"/> (chunk index <paramref name="ci"/>), whose outer cell is
-    /// <paramref name="f"/> (light at <paramref name="lf"/>), at mask cell <paramref name="m"/>.
+    /// <paramref name="f"/> (light at <paramref name="lf"/>; shading and fully lit cells around it <paramref name="code"/>
+    /// and <paramref name="litCode"/>), at mask cell <paramref name="m"/>.
     /// </summary>
-    private void AddCubeFace(int d, int p, int f, int lf, int ci, int m, int detail)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AddCubeFace(int d, int p, int f, int lf, int ci, int m, int code, int litCode, int detail)
     {
         var cells = _cells;
         var t = _info.CubeType[cells.Centre[ci].TypeIndex];
@@ -156,9 +168,17 @@ public sealed partial class ChunkMesher
         var tint = _info.Tint[t];
         if (cells.Tints != null)
             tint = Multiply(tint, cells.Tints[ci]);
-        _maskKey[m] = ((ulong)(uint)((t << 4) | (slot << 1) | (lowered ? 1 : 0)) << 32) | tint;
+        var key = ((ulong)(uint)((t << 4) | (slot << 1) | (lowered ? 1 : 0)) << 32) | tint;
         // Far away, light in steps of four merges many more faces and looks the same.
-        _maskShade[m] = detail > 0 ? UniformShade(cells.Light[lf] | 3) : CornerShade(d, f, lf);
+        var shade = detail > 0 ? UniformShade(cells.Light[lf] | 3) : CornerShade(d, code, litCode, lf);
+        if (!_merge || !IsUniform(shade))
+        {
+            // Only evenly shaded faces merge: the others are drawn as they are found.
+            EmitQuad(d, m >> 8, m & 15, m >> 4 & 15, 1, 1, key, shade);
+            return;
+        }
+        _maskKey[m] = key;
+        _maskShade[m] = shade;
         _maskRows[m >> 4] |= (ushort)(1 << (m & 15));
         _slices |= 1 << (m >> 8);
     }

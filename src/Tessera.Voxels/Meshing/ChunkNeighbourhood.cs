@@ -9,9 +9,9 @@ namespace Tessera.Voxels.Meshing;
 
 /// <summary>
 /// A chunk copied with a one-voxel border from its 26 neighbours' outer layers (<see cref="ChunkBorder"/>; 18³ cells, index
-/// (y+1)·324 + (z+1)·18 + (x+1)): each cell's type and mesher class, per row of 18 cells along x
-/// (row (y+1)·18 + (z+1)) a bit mask of each class bit, and each cell's sky light stored column
-/// by column (see <see cref="LightIndex"/>). Reused from chunk to chunk.
+/// (y+1)·324 + (z+1)·18 + (x+1)): each cell's mesher class, per row of 18 cells along x
+/// (row (y+1)·18 + (z+1)) a bit mask of each class bit and of full sky light, and each cell's sky
+/// light stored column by column (see <see cref="LightIndex"/>). Reused from chunk to chunk.
 /// </summary>
 internal sealed class ChunkNeighbourhood
 {
@@ -29,7 +29,10 @@ internal sealed class ChunkNeighbourhood
     private static readonly int _deepest;
 
     private byte[] _classTable = [];
-    private readonly int[] _depths = new int[Layer];
+    // Padded so a line of 18 can be read as one 32-byte vector.
+    private readonly byte[] _depths = new byte[Layer + 16];
+    private readonly Chunk?[] _chunks = new Chunk?[27];
+    private readonly short[]?[] _skyTops = new short[]?[9];
 
     public ChunkNeighbourhood()
     {
@@ -37,9 +40,6 @@ internal sealed class ChunkNeighbourhood
         Classes = new byte[Volume + 16];
         Light = new byte[Volume + 16];
     }
-
-    /// <summary>Types of the border cells (the centre's are in <see cref="Centre"/>); see <see cref="TypeAt"/>.</summary>
-    public ushort[] Types { get; } = new ushort[Volume];
 
     /// <summary><see cref="MeshBlockInfo"/> class bits per cell.</summary>
     public byte[] Classes { get; }
@@ -49,10 +49,13 @@ internal sealed class ChunkNeighbourhood
 
     /// <summary>
     /// Per class bit (0..6), per row, which of its 18 cells have the bit: bit px. Only the bits that
-    /// row tests ask for are filled: occluder, leaf cube, water, special and water cube (corners
-    /// read the shading bit from <see cref="Classes"/>, and <see cref="CubeRows"/> covers clear cubes).
+    /// row tests ask for are filled: occluder, shading, leaf cube, water, special and water cube
+    /// (<see cref="CubeRows"/> covers clear cubes).
     /// </summary>
     public uint[] Rows { get; } = new uint[7 * Layer];
+
+    /// <summary>Per row, which of its 18 cells have full sky light (bit px): shading reads light only around the others.</summary>
+    public uint[] FullLightRows { get; } = new uint[Layer];
 
     /// <summary>Per row, the centre cells (bits 1..16) drawn as cubes: occluders, leaf, clear and water cubes.</summary>
     public uint[] CubeRows { get; } = new uint[Layer];
@@ -87,7 +90,8 @@ internal sealed class ChunkNeighbourhood
     /// <param name="classTable">Class bits by type, 65 536 entries (see <see cref="MeshBlockInfo.Class"/>).</param>
     public bool Load(IChunkSource source, ChunkCoord coord, byte[] classTable)
     {
-        var centre = source.GetChunk(coord);
+        source.GetNeighbourhood(coord, _chunks, _skyTops);
+        var centre = _chunks[13];
         if (centre?.RawVoxels is not { } voxels)
             return false;
         Debug.Assert(classTable.Length > ushort.MaxValue);
@@ -99,9 +103,9 @@ internal sealed class ChunkNeighbourhood
             for (var dz = -1; dz <= 1; dz++)
                 for (var dx = -1; dx <= 1; dx++)
                     if (dx != 0 || dy != 0 || dz != 0)
-                        CopyRegion(source.GetChunk(new ChunkCoord(coord.X + dx, coord.Y + dy, coord.Z + dz))?.Border, dx, dy, dz);
+                        CopyRegion(_chunks[(dy + 1) * 9 + (dz + 1) * 3 + dx + 1]?.Border, dx, dy, dz);
         BuildRows();
-        FillLight(source, coord);
+        FillLight(coord);
         return true;
     }
 
@@ -134,30 +138,23 @@ internal sealed class ChunkNeighbourhood
     {
         Debug.Assert(start + (length - 1) * fromStep < from.Length && to + (length - 1) * toStep < Volume);
         ref var source = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(from), start);
-        ref var types = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Types), to);
         ref var classes = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Classes), to);
         ref var classOf = ref MemoryMarshal.GetArrayDataReference(_classTable);
         for (var i = 0; i < length; i++)
         {
-            var t = source;
-            types = t;
-            classes = Unsafe.Add(ref classOf, t);
+            classes = Unsafe.Add(ref classOf, source);
             source = ref Unsafe.Add(ref source, fromStep);
-            types = ref Unsafe.Add(ref types, toStep);
             classes = ref Unsafe.Add(ref classes, toStep);
         }
     }
 
-    /// <summary>Cells of a chunk that is not loaded, or empty, read as nothing (their types too, which glass faces compare).</summary>
+    /// <summary>Cells of a chunk that is not loaded, or empty, read as nothing.</summary>
     private void ClearRegion(int x0, int x1, int y0, int y1, int z0, int z1)
     {
         for (var y = y0; y <= y1; y++)
             for (var z = z0; z <= z1; z++)
                 for (var x = x0; x <= x1; x++)
-                {
                     Classes[Index(x, y, z)] = 0;
-                    Types[Index(x, y, z)] = 0;
-                }
     }
 
     /// <summary>
@@ -181,17 +178,23 @@ internal sealed class ChunkNeighbourhood
         }
     }
 
-    /// <summary>Type of padded cell <paramref name="p"/>: the centre's from its voxels, the border's from the copy.</summary>
+    /// <summary>Type of padded cell <paramref name="p"/>: the centre's from its voxels, a border cell's from its chunk's outer layer (0 when that chunk is not loaded or empty).</summary>
+    /// <remarks>Only glass faces ask, so border types are read here rather than copied with the classes.</remarks>
     public int TypeAt(int p)
     {
         var py = p / Layer;
         var rest = p - py * Layer;
         var pz = rest / Side;
         var px = rest - pz * Side;
-        if ((uint)(px - 1) < 16 && (uint)(py - 1) < 16 && (uint)(pz - 1) < 16)
+        int dx = Outside(px), dy = Outside(py), dz = Outside(pz);
+        if ((dx | dy | dz) == 0)
             return Centre[Chunk.IndexOf(px - 1, py - 1, pz - 1)].TypeIndex;
-        return Types[p];
+        var border = _chunks[(dy + 1) * 9 + (dz + 1) * 3 + dx + 1]?.Border;
+        return border?.Types[ChunkBorder.IndexOf(ChunkBorder.LayerToward(-dx, -dy, -dz), (px - 1) & 15, (py - 1) & 15, (pz - 1) & 15)] ?? 0;
     }
+
+    // −1 below the centre chunk, 1 above it, 0 inside: padded coordinates 0 and 17 lie in the neighbours.
+    private static int Outside(int padded) => padded == 0 ? -1 : padded == Side - 1 ? 1 : 0;
 
     private static (int From, int To) Range(int d) => d switch
     {
@@ -210,6 +213,7 @@ internal sealed class ChunkNeighbourhood
         {
             var v = Vector256.LoadUnsafe(ref start, (nuint)(r * Side));
             rows[r] = BitRow(v, 0);
+            rows[Layer + r] = BitRow(v, 1);
             rows[2 * Layer + r] = BitRow(v, 2);
             rows[3 * Layer + r] = BitRow(v, 3);
             rows[5 * Layer + r] = BitRow(v, 5);
@@ -241,19 +245,19 @@ internal sealed class ChunkNeighbourhood
     private static uint BitRow(Vector256<byte> classes, int bit) =>
         Vector256.ExtractMostSignificantBits(Vector256.ShiftLeft(classes.AsUInt16(), 7 - bit).AsByte()) & 0x3FFFF;
 
-    private void FillLight(IChunkSource source, ChunkCoord coord)
+    private void FillLight(ChunkCoord coord)
     {
         var lowest = coord.Y * 16 - 1;
         for (var dz = -1; dz <= 1; dz++)
         {
             for (var dx = -1; dx <= 1; dx++)
             {
-                var tops = source.SkyTops(new ColumnCoord(coord.X + dx, coord.Z + dz));
+                var tops = _skyTops[(dz + 1) * 3 + dx + 1];
                 var (x0, x1) = Range(dx);
                 var (z0, z1) = Range(dz);
                 for (var z = z0; z <= z1; z++)
                     for (var x = x0; x <= x1; x++)
-                        _depths[(z + 1) * Side + x + 1] = Math.Clamp((tops == null ? -1 : tops[(z & 15) * 16 + (x & 15)]) - lowest + 1, 0, _deepest);
+                        _depths[(z + 1) * Side + x + 1] = (byte)Math.Clamp((tops == null ? -1 : tops[(z & 15) * 16 + (x & 15)]) - lowest + 1, 0, _deepest);
             }
         }
         ref var profiles = ref _profiles[0];
@@ -263,6 +267,14 @@ internal sealed class ChunkNeighbourhood
             var pattern = Vector256.LoadUnsafe(ref profiles, (nuint)(_depths[column] * ProfileStride));
             // Writes 32 bytes where 18 belong: the next column overwrites the rest, the array's padding takes the last.
             pattern.StoreUnsafe(ref light, (nuint)(column * Side));
+        }
+        // A cell has full light when it lies at or above its column's depth: a line of 18 columns along x at once.
+        ref var depths = ref _depths[0];
+        for (var pz = 0; pz < Side; pz++)
+        {
+            var line = Vector256.LoadUnsafe(ref depths, (nuint)(pz * Side));
+            for (var py = 0; py < Side; py++)
+                FullLightRows[py * Side + pz] = Vector256.ExtractMostSignificantBits(Vector256.LessThanOrEqual(line, Vector256.Create((byte)py))) & 0x3FFFF;
         }
     }
 

@@ -11,6 +11,8 @@ internal sealed class MeshBlockInfo
 
     public MeshBlockInfo(BlockTypeTable types, TextureAtlas atlas)
     {
+        ShadeTable = ShadeBrightness();
+        var shadeTable = ShadeTable;
         var n = Math.Max(types.Capacity, 1);
         Kind = new RenderKind[n];
         Occluder = new bool[n];
@@ -47,6 +49,10 @@ internal sealed class MeshBlockInfo
             // Far away a leafy cube reads as solid foliage: drawn opaque it hides what is behind it and merges.
             FarClass[i] = (Class[i] & ClassLeafCube) != 0 ? (byte)(ClassOccluder | ClassShades) : Class[i];
         }
+        ShadedColours = new uint[n * 64];
+        for (var i = 0; i < n; i++)
+            for (var shade = 0; shade < 64; shade++)
+                ShadedColours[i * 64 + shade] = MeshBuilder.Shaded(Tint[i], shadeTable[shade]);
         _sections = new sbyte[2 * n];
         for (var i = 0; i < n; i++)
         {
@@ -112,6 +118,26 @@ internal sealed class MeshBlockInfo
     public Vector2[] Tiles { get; }
 
     public uint[] Tint { get; }
+
+    /// <summary>Brightness (0..255) of a corner's 6 shade bits: ambient occlusion (0..3) · 16 + sky light (0..15).</summary>
+    public byte[] ShadeTable { get; }
+
+    /// <summary>Per type and corner shade (type · 64 + shade bits), the type's own tint darkened by <see cref="ShadeTable"/>.</summary>
+    public uint[] ShadedColours { get; }
+
+    private static byte[] ShadeBrightness()
+    {
+        float[] occlusion = [0.5f, 0.68f, 0.84f, 1f];
+        var table = new byte[64];
+        for (var ao = 0; ao < 4; ao++)
+            for (var light = 0; light < 16; light++)
+            {
+                // Light has a floor so caves read as dim rather than black.
+                var l = 0.18f + 0.82f * MathF.Pow(light / 15f, 1.4f);
+                table[ao * 16 + light] = (byte)Math.Clamp(MathF.Round(255 * occlusion[ao] * l), 0, 255);
+            }
+        return table;
+    }
 
     public bool[] HasFront { get; }
 

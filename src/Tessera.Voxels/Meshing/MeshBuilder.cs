@@ -53,7 +53,15 @@ internal sealed class MeshBuilder
         return VertexCount;
     }
 
-    /// <summary>Writes vertex <paramref name="i"/>, which <see cref="BeginQuad"/> made room for (so the write skips bounds checks).</summary>
+    /// <summary>As <see cref="BeginQuad()"/>, handing out the first of the four vertices to write in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref ChunkVertex BeginQuad(out int index)
+    {
+        index = BeginQuad();
+        return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_vertices), index);
+    }
+
+    /// <summary>Writes vertex <paramref name="i"/>, which <see cref="BeginQuad()"/> made room for (so the write skips bounds checks).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Vertex(int i, Vector3 position, uint normal, Vector2 texCoord, Vector2 tile, uint color)
     {
@@ -80,21 +88,23 @@ internal sealed class MeshBuilder
         // Every quad is a rectangle whose first and third corners are opposite.
         var first = _vertices[a].Position;
         var third = _vertices[a + 2].Position;
-        EndQuad(section, a, flip, Vector3.Min(first, third), Vector3.Max(first, third));
+        var min = Vector3.Min(first, third);
+        EndQuad(section, a, flip, min, Vector3.Max(first, third), section <= MeshSection.OpaqueBack ? min[(int)section >> 1] : 0);
     }
 
-    /// <summary>As <see cref="EndQuad(MeshSection, int, bool)"/> for a caller that knows the quad's lowest and highest corners.</summary>
-    public void EndQuad(MeshSection section, int a, bool flip, Vector3 min, Vector3 max)
+    /// <summary>As <see cref="EndQuad(MeshSection, int, bool)"/> for a caller that knows the quad's lowest and highest corners and the coordinate of its plane along its normal.</summary>
+    public void EndQuad(MeshSection section, int a, bool flip, Vector3 min, Vector3 max, float plane)
     {
         VertexCount = a + 4;
-        _min = Vector3.Min(_min, min);
-        _max = Vector3.Max(_max, max);
+        // Corners are never NaN, so the plain minimum and maximum do.
+        _min = Vector3.MinNative(_min, min);
+        _max = Vector3.MaxNative(_max, max);
         var s = (int)section;
         if (section <= MeshSection.OpaqueBack)
         {
             // The face's plane: faces looking the positive way keep the lowest, the others the highest.
-            var plane = min[s >> 1];
-            _planes[s] = (s & 1) == 0 ? MathF.Min(_planes[s], plane) : MathF.Max(_planes[s], plane);
+            ref var kept = ref _planes[s];
+            kept = (s & 1) == 0 ? MathF.Min(kept, plane) : MathF.Max(kept, plane);
         }
         var count = _indexCounts[s];
         if (count + 6 > _indices[s].Length)

@@ -38,6 +38,22 @@ internal sealed class ChunkStore(int rows, BlockTypeTable types) : IChunkSource
         return _columns.TryGetValue(coord.Column, out var column) ? column.Chunks[coord.Y] : null;
     }
 
+    // One lookup per column rather than per chunk: the mesher asks for a neighbourhood per chunk it meshes.
+    public void GetNeighbourhood(ChunkCoord centre, Span<Chunk?> chunks, Span<short[]?> skyTops)
+    {
+        for (var dz = -1; dz <= 1; dz++)
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                var column = GetColumn(new ColumnCoord(centre.X + dx, centre.Z + dz));
+                skyTops[(dz + 1) * 3 + dx + 1] = column?.SkyTops;
+                for (var dy = -1; dy <= 1; dy++)
+                {
+                    var y = centre.Y + dy;
+                    chunks[(dy + 1) * 9 + (dz + 1) * 3 + dx + 1] = column != null && (uint)y < (uint)Rows ? column.Chunks[y] : null;
+                }
+            }
+    }
+
     public Chunk? GetChunkAtCell(int x, int y, int z) => GetChunk(ChunkCoord.FromCell(x, y, z));
 
     public short[]? SkyTops(ColumnCoord coord) => _columns.TryGetValue(coord, out var column) ? column.SkyTops : null;
