@@ -57,25 +57,35 @@ public static class VoxelBench
                 mesher.Build(world.Chunks, chunk.Coord)?.Release();
             Thread.Sleep(50);
         }
-        // The machine is shared: the median round is the figure, the best round shows the floor.
-        const int Rounds = 40;
-        var rounds = new double[Rounds];
-        for (var r = 0; r < Rounds; r++)
-        {
-            var clock = Stopwatch.StartNew();
-            foreach (var chunk in surface)
-                ReleaseMesh(mesher.Build(world.Chunks, chunk.Coord));
-            rounds[r] = clock.Elapsed.TotalMilliseconds * 1000 / surface.Count;
-        }
-        Array.Sort(rounds);
+        var (median, best) = Rounds(mesher, world, surface);
+        // Beside the busy surface chunks, every chunk of the ring that has a mesh: caves, slopes, sparse sky chunks.
+        var (ringMedian, _) = Rounds(mesher, world, meshed);
         double merged = 0, unmerged = 0;
         foreach (var chunk in surface)
         {
             merged += Triangles(mesher.Build(world.Chunks, chunk.Coord));
             unmerged += Triangles(mesher.Build(world.Chunks, chunk.Coord, merge: false));
         }
-        Console.WriteLine($"meshing a surface chunk on one thread: {rounds[Rounds / 2]:0.0} µs median round, {rounds[0]:0.0} µs best ({Rounds} rounds of {surface.Count} chunks)");
+        Console.WriteLine($"meshing a surface chunk on one thread: {median:0.0} µs median round, {best:0.0} µs best ({RoundCount} rounds of {surface.Count} chunks)");
+        Console.WriteLine($"meshing any chunk of the ring with a mesh: {ringMedian:0.0} µs (median round of {meshed.Count} chunks)");
         Console.WriteLine($"triangles per surface chunk: {merged / surface.Count:0} merged, {unmerged / surface.Count:0} without merging");
+    }
+
+    private const int RoundCount = 40;
+
+    /// <summary>Microseconds a chunk, median and best of <see cref="RoundCount"/> rounds: the machine is shared, the median is the figure and the best shows the floor.</summary>
+    private static (double Median, double Best) Rounds(ChunkMesher mesher, VoxelWorld world, List<Chunk> chunks)
+    {
+        var rounds = new double[RoundCount];
+        for (var r = 0; r < RoundCount; r++)
+        {
+            var clock = Stopwatch.StartNew();
+            foreach (var chunk in chunks)
+                ReleaseMesh(mesher.Build(world.Chunks, chunk.Coord));
+            rounds[r] = clock.Elapsed.TotalMilliseconds * 1000 / chunks.Count;
+        }
+        Array.Sort(rounds);
+        return (rounds[RoundCount / 2], rounds[0]);
     }
 
     private static int Triangles(ChunkMeshData? mesh)
