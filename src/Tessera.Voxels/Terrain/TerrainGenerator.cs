@@ -54,8 +54,8 @@ public abstract class TerrainGenerator
     /// <summary>A value in [0, 1) from a running stream (not tied to a position) that restarts for each chunk painted.</summary>
     protected float GetPlainRandom()
     {
-        // xorshift32: never 0 once seeded with a value that is not.
-        var s = _plainState;
+        // xorshift32 never leaves 0, so a thread that has not begun a chunk starts from a fixed value.
+        var s = _plainState == 0 ? 0x9E3779B9u : _plainState;
         s ^= s << 13;
         s ^= s >> 17;
         s ^= s << 5;
