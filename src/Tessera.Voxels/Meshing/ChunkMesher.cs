@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Tessera.Voxels.World;
 
 namespace Tessera.Voxels.Meshing;
@@ -53,6 +55,10 @@ public sealed partial class ChunkMesher
     private readonly ulong[] _maskKey = new ulong[16 * 256];
     private readonly uint[] _maskShade = new uint[16 * 256];
     private readonly ushort[] _maskRows = new ushort[16 * 16];
+
+    // Per direction, the visible faces of each centre row (y·16 + z; bit px), and per direction and y the rows z that have any.
+    private readonly uint[] _faceRows = new uint[6 * 256];
+    private readonly ushort[] _faceLayers = new ushort[6 * 16];
     private int _slices;
     private int _detail;
     private bool _merge;
@@ -77,6 +83,7 @@ public sealed partial class ChunkMesher
         _merge = merge;
         if (!_cells.Load(source, coord, detail > 0 ? _info.FarClass : _info.Class))
             return null;
+        FindFaces();
         for (var d = 0; d < 6; d++)
         {
             CubeFaces(d, detail);
@@ -91,14 +98,29 @@ public sealed partial class ChunkMesher
         return _builder.Build();
     }
 
-    /// <summary>Finds the visible cube faces pointing in direction <paramref name="d"/>, row by row with bit masks.</summary>
+    /// <summary>Records the visible cube faces pointing in direction <paramref name="d"/> that <see cref="FindFaces"/> found, row by row.</summary>
     private void CubeFaces(int d, int detail)
     {
+        for (var y = 0; y < 16; y++)
+        {
+            var layer = (uint)_faceLayers[d * 16 + y];
+            while (layer != 0)
+            {
+                var z = BitOperations.TrailingZeroCount(layer);
+                layer &= layer - 1;
+                FaceRow(d, y, z, _faceRows[d * 256 + y * 16 + z], detail);
+            }
+        }
+    }
+
+    /// <summary>Records the faces (bit px) of centre row (y, z) pointing in direction <paramref name="d"/>.</summary>
+    private void FaceRow(int d, int y, int z, uint faces, int detail)
+    {
+        const int Shades = 1 * Layer;
         var cells = _cells;
         var rows = cells.Rows;
-        // Row masks by class bit: occluders 0, shading 1, leaf cubes 2, water 3, water cubes 6.
-        const int Occluders = 0 * Layer, Shades = 1 * Layer, Leaves = 2 * Layer, Water = 3 * Layer, WaterCubes = 6 * Layer;
-        var rowOffset = _rowOffsets[d];
+        var row = (y + 1) * Side + z + 1;
+        var n = row + _rowOffsets[d];
         var (mx, my, mz) = _maskStrides[d];
         var toOuter = _offsets[d];
         var toOuterLight = _lightOffsets[d];
@@ -107,42 +129,64 @@ public sealed partial class ChunkMesher
         var fullLight = cells.FullLightRows;
         var vRows = d is 2 or 3 ? 1 : Side;
         var outerBit = d == 0 ? 1 : d == 1 ? -1 : 0;
-        for (var i = 0; i < cells.CubeRowCount; i++)
+        var rowLight = ChunkNeighbourhood.LightIndex(row * Side);
+        var shading = uInRow
+            ? new ShadingRows(rows[Shades + n - vRows], rows[Shades + n], rows[Shades + n + vRows])
+            : ShadingRows.Across(rows, Shades + n, vRows);
+        var lit = uInRow
+            ? new ShadingRows(fullLight[n - vRows], fullLight[n], fullLight[n + vRows])
+            : ShadingRows.Across(fullLight, n, vRows);
+        while (faces != 0)
         {
-            int row = cells.CubeRowList[i];
-            var n = row + rowOffset;
-            // A face shows unless an occluder covers it; leaves hide leaves, water hides water, glass its own type.
-            var faces = cells.CubeRows[row] & ~Shift(rows[Occluders + n], d);
-            faces &= ~(rows[Leaves + row] & Shift(rows[Leaves + n], d));
-            faces &= ~(rows[WaterCubes + row] & Shift(rows[Water + n], d));
-            if (faces == 0)
-                continue;
-            var y = row / Side - 1;
-            var z = row - (y + 1) * Side - 1;
-            var rowLight = ChunkNeighbourhood.LightIndex(row * Side);
-            var shading = uInRow
-                ? new ShadingRows(rows[Shades + n - vRows], rows[Shades + n], rows[Shades + n + vRows])
-                : ShadingRows.Across(rows, Shades + n, vRows);
-            var lit = uInRow
-                ? new ShadingRows(fullLight[n - vRows], fullLight[n], fullLight[n + vRows])
-                : ShadingRows.Across(fullLight, n, vRows);
-            while (faces != 0)
+            var px = BitOperations.TrailingZeroCount(faces);
+            faces &= faces - 1;
+            var x = px - 1;
+            var p = row * Side + px;
+            var code = uInRow ? shading.AlongRow(px) : shading.AcrossRows(px + outerBit);
+            var litCode = uInRow ? lit.AlongRow(px) : lit.AcrossRows(px + outerBit);
+            AddCubeFace(d, p, p + toOuter, rowLight + px * Side + toOuterLight, y * 256 + z * 16 + x, x * mx + y * my + z * mz, code, litCode, detail);
+        }
+    }
+
+    /// <summary>
+    /// Per direction, the visible cube faces of every centre row, eight rows at a time: a face shows
+    /// unless an occluder covers it; leaves hide leaves and water hides water (glass hiding its own
+    /// type is left to the face).
+    /// </summary>
+    private void FindFaces()
+    {
+        // Row masks by class bit: occluders 0, leaf cubes 2, water 3, water cubes 6.
+        const int Occluders = 0 * Layer, Leaves = 2 * Layer, Water = 3 * Layer, WaterCubes = 6 * Layer;
+        ref var rows = ref MemoryMarshal.GetArrayDataReference(_cells.Rows);
+        ref var cubes = ref MemoryMarshal.GetArrayDataReference(_cells.CubeRows);
+        ref var found = ref MemoryMarshal.GetArrayDataReference(_faceRows);
+        for (var d = 0; d < 6; d++)
+        {
+            var toNeighbours = _rowOffsets[d];
+            for (var y = 0; y < 16; y++)
             {
-                var px = BitOperations.TrailingZeroCount(faces);
-                faces &= faces - 1;
-                var x = px - 1;
-                var p = row * Side + px;
-                var code = uInRow ? shading.AlongRow(px) : shading.AcrossRows(px + outerBit);
-                var litCode = uInRow ? lit.AlongRow(px) : lit.AcrossRows(px + outerBit);
-                AddCubeFace(d, p, p + toOuter, rowLight + px * Side + toOuterLight, y * 256 + z * 16 + x, x * mx + y * my + z * mz, code, litCode, detail);
+                uint layer = 0;
+                for (var half = 0; half < 16; half += 8)
+                {
+                    // Rows z = half .. half + 7 of layer y lie side by side.
+                    var r = (nuint)((y + 1) * Side + half + 1);
+                    var n = (nuint)((nint)r + toNeighbours);
+                    var covered = Shift(Vector256.LoadUnsafe(ref rows, Occluders + n), d)
+                        | (Vector256.LoadUnsafe(ref rows, Leaves + r) & Shift(Vector256.LoadUnsafe(ref rows, Leaves + n), d))
+                        | (Vector256.LoadUnsafe(ref rows, WaterCubes + r) & Shift(Vector256.LoadUnsafe(ref rows, Water + n), d));
+                    var faces = Vector256.AndNot(Vector256.LoadUnsafe(ref cubes, r), covered);
+                    faces.StoreUnsafe(ref found, (nuint)(d * 256 + y * 16 + half));
+                    layer |= (~Vector256.ExtractMostSignificantBits(Vector256.Equals(faces, Vector256<uint>.Zero)) & 0xFF) << half;
+                }
+                _faceLayers[d * 16 + y] = (ushort)layer;
             }
         }
     }
 
-    private static uint Shift(uint neighbours, int d) => d switch
+    private static Vector256<uint> Shift(Vector256<uint> neighbours, int d) => d switch
     {
-        0 => neighbours >> 1,
-        1 => neighbours << 1,
+        0 => Vector256.ShiftRightLogical(neighbours, 1),
+        1 => Vector256.ShiftLeft(neighbours, 1),
         _ => neighbours,
     };
 

@@ -60,10 +60,6 @@ internal sealed class ChunkNeighbourhood
     /// <summary>Per row, the centre cells (bits 1..16) drawn as cubes: occluders, leaf, clear and water cubes.</summary>
     public uint[] CubeRows { get; } = new uint[Layer];
 
-    /// <summary>The rows ((y+1)·18 + z+1) of the centre with a cube that may show a face, in order; <see cref="CubeRowCount"/> of them.</summary>
-    public ushort[] CubeRowList { get; } = new ushort[16 * 16];
-
-    public int CubeRowCount { get; private set; }
 
     /// <summary>Voxels of the centre chunk (index as in <see cref="Chunk"/>), for flags.</summary>
     public Voxel[] Centre { get; private set; } = [];
@@ -220,20 +216,6 @@ internal sealed class ChunkNeighbourhood
             rows[6 * Layer + r] = BitRow(v, 6);
             CubeRows[r] = ~Vector256.ExtractMostSignificantBits(Vector256.Equals(v & cubeClasses, Vector256<byte>.Zero)) & Inner;
         }
-        var count = 0;
-        for (var y = 1; y <= 16; y++)
-            for (var z = 1; z <= 16; z++)
-                if (HasExposedCube(y * Side + z))
-                    CubeRowList[count++] = (ushort)(y * Side + z);
-        CubeRowCount = count;
-    }
-
-    /// <summary>Whether a row has a cube that is not walled in by occluders on all six sides (buried rows, most of the ground, show no face).</summary>
-    private bool HasExposedCube(int row)
-    {
-        var occluders = Rows[row];
-        var buried = occluders >> 1 & occluders << 1 & Rows[row - 1] & Rows[row + 1] & Rows[row - Side] & Rows[row + Side];
-        return (CubeRows[row] & ~buried) != 0;
     }
 
     /// <summary>Which of a row's 18 classes have bit <paramref name="bit"/>.</summary>
