@@ -35,7 +35,11 @@ public static class VoxelBench
             if (distance != 8)
                 continue;
             if (only is null or "meshing")
+            {
+                // Workers still filling the ring's margin would share the cores and caches the timing reads.
+                run.UntilWorkersIdle();
                 MeshingFigures(run.World, meshed);
+            }
             if (only == null)
             {
                 RayFigures(run.World, run.Camera);
@@ -202,6 +206,23 @@ public static class VoxelBench
             {
                 Frame();
                 Thread.Sleep(1);
+            }
+        }
+
+        /// <summary>Runs frames until no column has been loaded and no chunk meshed for half a second (ten seconds at most).</summary>
+        public void UntilWorkersIdle()
+        {
+            var clock = Stopwatch.StartNew();
+            var quiet = Stopwatch.StartNew();
+            var last = (World.LoadedColumns, MeshedChunks().Count);
+            while (quiet.ElapsedMilliseconds < 500 && clock.ElapsedMilliseconds < 10_000)
+            {
+                Frame();
+                Thread.Sleep(10);
+                var now = (World.LoadedColumns, MeshedChunks().Count);
+                if (now != last)
+                    quiet.Restart();
+                last = now;
             }
         }
 
