@@ -26,9 +26,8 @@ public sealed partial class ChunkMesher
                 var span = (ushort)(((1 << w) - 1) << u);
                 while (v + h < 16 && (rows[v + h] & span) == span && RowMatches(m + h * 16, w, key, shade))
                     h++;
-                var used = (ushort)~(((1 << w) - 1) << u);
                 for (var j = 0; j < h; j++)
-                    rows[v + j] &= used;
+                    rows[v + j] &= (ushort)~span;
                 EmitQuad(d, slice, u, v, w, h, key, shade);
             }
         }
