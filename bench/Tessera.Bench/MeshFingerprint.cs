@@ -56,12 +56,20 @@ public static class MeshFingerprint
             {
                 var hash = Basis ^ (ulong)section;
                 for (var k = 0; k < 6; k++)
-                    hash = Mix(hash, MemoryMarshal.AsBytes(new ReadOnlySpan<ChunkVertex>(in mesh.Vertices[mesh.Indices[i + k]])));
+                    hash = Mix(hash, Decoded(mesh.Vertices[mesh.Indices[i + k]]));
                 quads += hash;
             }
         }
         float[] box = [mesh.BoundsMin.X, mesh.BoundsMin.Y, mesh.BoundsMin.Z, mesh.BoundsMax.X, mesh.BoundsMax.Y, mesh.BoundsMax.Z, .. mesh.SectionPlanes];
         return Mix(Mix(Basis ^ quads, MemoryMarshal.AsBytes<int>(mesh.SectionLengths)), MemoryMarshal.AsBytes<float>(box));
+    }
+
+    /// <summary>What a vertex draws, in whole grid steps, whatever layout it is stored in.</summary>
+    private static ReadOnlySpan<byte> Decoded(ChunkVertex v)
+    {
+        var (position, texCoord) = (v.Position * ChunkVertex.Unit, v.TexCoord * ChunkVertex.Unit);
+        int[] values = [(int)position.X, (int)position.Y, (int)position.Z, (int)texCoord.X, (int)texCoord.Y, v.Tile.Column, v.Tile.Row, (int)v.Normal, (int)v.Color];
+        return MemoryMarshal.AsBytes<int>(values);
     }
 
     private static ulong Mix(ulong hash, ReadOnlySpan<byte> bytes)

@@ -11,6 +11,8 @@ if (args.Length > 0 && args[0] == "voxels")
 {
     if (args.Length > 1 && args[1] == "fingerprint")
         Tessera.Bench.MeshFingerprint.Run();
+    else if (args.Length > 2 && args[1] == "compare")
+        Tessera.Bench.MeshingComparison.Run(args[2]);
     else
         Tessera.Bench.VoxelBench.Run(args.Length > 1 ? args[1] : null);
     return;

@@ -50,17 +50,40 @@ public static class VoxelBench
         }
     }
 
-    private static void MeshingFigures(VoxelWorld world, List<Chunk> meshed)
+    /// <summary>
+    /// A warmed mesher over the busy surface chunks of the distance-8 ring, for comparing two builds
+    /// in one process: each call times one round, in µs a chunk.
+    /// </summary>
+    public static Func<double> MeshingRound()
     {
-        var surface = meshed.Where(c => c.IsAboveSurface && c.Mesh!.TriangleCount > 200).Take(64).ToList();
-        var mesher = world.CreateMesher();
-        // Enough rounds, and a pause, for the tiered JIT to finish optimising the mesher: workers mesh thousands of chunks.
+        var run = new WorldRun(8);
+        run.UntilRingComplete();
+        run.UntilWorkersIdle();
+        var surface = SurfaceChunks(run.MeshedChunks());
+        var mesher = run.World.CreateMesher();
+        WarmUp(mesher, run.World, surface);
+        return () => Round(mesher, run.World, surface);
+    }
+
+    private static List<Chunk> SurfaceChunks(List<Chunk> meshed) =>
+        meshed.Where(c => c.IsAboveSurface && c.Mesh!.TriangleCount > 200).Take(64).ToList();
+
+    // Enough rounds, and a pause, for the tiered JIT to finish optimising the mesher: workers mesh thousands of chunks.
+    private static void WarmUp(ChunkMesher mesher, VoxelWorld world, List<Chunk> chunks)
+    {
         for (var r = 0; r < 10; r++)
         {
-            foreach (var chunk in surface)
+            foreach (var chunk in chunks)
                 mesher.Build(world.Chunks, chunk.Coord)?.Release();
             Thread.Sleep(50);
         }
+    }
+
+    private static void MeshingFigures(VoxelWorld world, List<Chunk> meshed)
+    {
+        var surface = SurfaceChunks(meshed);
+        var mesher = world.CreateMesher();
+        WarmUp(mesher, world, surface);
         var (median, best) = Rounds(mesher, world, surface);
         // Beside the busy surface chunks, every chunk of the ring that has a mesh: caves, slopes, sparse sky chunks.
         var (ringMedian, _) = Rounds(mesher, world, meshed);
@@ -82,14 +105,17 @@ public static class VoxelBench
     {
         var rounds = new double[RoundCount];
         for (var r = 0; r < RoundCount; r++)
-        {
-            var clock = Stopwatch.StartNew();
-            foreach (var chunk in chunks)
-                ReleaseMesh(mesher.Build(world.Chunks, chunk.Coord));
-            rounds[r] = clock.Elapsed.TotalMilliseconds * 1000 / chunks.Count;
-        }
+            rounds[r] = Round(mesher, world, chunks);
         Array.Sort(rounds);
         return (rounds[RoundCount / 2], rounds[0]);
+    }
+
+    private static double Round(ChunkMesher mesher, VoxelWorld world, List<Chunk> chunks)
+    {
+        var clock = Stopwatch.StartNew();
+        foreach (var chunk in chunks)
+            ReleaseMesh(mesher.Build(world.Chunks, chunk.Coord));
+        return clock.Elapsed.TotalMilliseconds * 1000 / chunks.Count;
     }
 
     private static int Triangles(ChunkMeshData? mesh)

@@ -190,16 +190,17 @@ public class MesherTests
     [Fact]
     public void VertexLayoutMatchesTheOffsetsTheGpuReads()
     {
-        var vertex = new ChunkVertex(new System.Numerics.Vector3(1, 2, 3), new System.Numerics.Vector2(4, 5), new System.Numerics.Vector2(6, 7), 0x00FF7F01, 0x11223344);
+        var vertex = new ChunkVertex(new System.Numerics.Vector3(1, 2, 3.5f), new System.Numerics.Vector2(4, 5.25f), ChunkVertex.PackTile(6, 7), 0x00FF7F01, 0x11223344);
         var bytes = new byte[ChunkVertex.Stride];
         System.Runtime.InteropServices.MemoryMarshal.Write(bytes, in vertex);
 
         Assert.Equal(ChunkVertex.Stride, System.Runtime.CompilerServices.Unsafe.SizeOf<ChunkVertex>());
-        Assert.Equal(3f, BitConverter.ToSingle(bytes, ChunkVertex.PositionOffset + 8));
-        Assert.Equal(5f, BitConverter.ToSingle(bytes, ChunkVertex.TexCoordOffset + 4));
-        Assert.Equal(6f, BitConverter.ToSingle(bytes, ChunkVertex.TileOriginOffset));
+        Assert.Equal(3.5 * ChunkVertex.Unit, BitConverter.ToUInt16(bytes, ChunkVertex.PositionOffset + 4));
+        Assert.Equal(5.25 * ChunkVertex.Unit, BitConverter.ToUInt16(bytes, ChunkVertex.TexCoordOffset + 2));
+        Assert.Equal(7, BitConverter.ToUInt16(bytes, ChunkVertex.TileOffset + 2));
         Assert.Equal(0x00FF7F01u, BitConverter.ToUInt32(bytes, ChunkVertex.NormalOffset));
         Assert.Equal(0x11223344u, BitConverter.ToUInt32(bytes, ChunkVertex.ColorOffset));
+        Assert.Equal((new System.Numerics.Vector3(1, 2, 3.5f), new System.Numerics.Vector2(4, 5.25f), (6, 7)), (vertex.Position, vertex.TexCoord, vertex.Tile));
     }
 
     [Fact]

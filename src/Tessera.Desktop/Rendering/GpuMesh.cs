@@ -13,7 +13,7 @@ internal sealed class GpuMesh : IDisposable
 {
     // Attribute slots raylib binds to the default shader attribute names.
     private const uint PositionSlot = 0, TexCoordSlot = 1, NormalSlot = 2, ColorSlot = 3, TexCoord2Slot = 5;
-    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, GlByte = 0x1400;
+    private const int GlUnsignedShort = 0x1403, GlUnsignedByte = 0x1401, GlByte = 0x1400;
 
     private uint _vertices;
     private uint _indices;
@@ -39,9 +39,10 @@ internal sealed class GpuMesh : IDisposable
         Rlgl.EnableVertexArray(_vao);
         fixed (ChunkVertex* vertices = mesh.Vertices)
             _vertices = Rlgl.LoadVertexBuffer(vertices, mesh.VertexCount * ChunkVertex.Stride, false);
-        Attribute(PositionSlot, 3, GlFloat, false, ChunkVertex.PositionOffset);
-        Attribute(TexCoordSlot, 2, GlFloat, false, ChunkVertex.TexCoordOffset);
-        Attribute(TexCoord2Slot, 2, GlFloat, false, ChunkVertex.TileOriginOffset);
+        // Whole grid steps and tile numbers: the shader scales them.
+        Attribute(PositionSlot, 3, GlUnsignedShort, false, ChunkVertex.PositionOffset);
+        Attribute(TexCoordSlot, 2, GlUnsignedShort, false, ChunkVertex.TexCoordOffset);
+        Attribute(TexCoord2Slot, 2, GlUnsignedShort, false, ChunkVertex.TileOffset);
         Attribute(NormalSlot, 3, GlByte, true, ChunkVertex.NormalOffset);
         Attribute(ColorSlot, 4, GlUnsignedByte, true, ChunkVertex.ColorOffset);
         fixed (ushort* indices = mesh.Indices)

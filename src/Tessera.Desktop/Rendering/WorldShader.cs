@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tessera.Voxels.Meshing;
 
 namespace Tessera.Desktop.Rendering;
 
@@ -11,8 +12,9 @@ namespace Tessera.Desktop.Rendering;
 /// <remarks>Matrices are uploaded as System.Numerics stores them and applied as row vectors (v * M).</remarks>
 internal sealed class WorldShader : IDisposable
 {
-    private const string Vertex = """
+    private static readonly string Vertex = $$"""
         #version 330
+        #define UNIT {{ChunkVertex.Unit}}.0
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -21,6 +23,7 @@ internal sealed class WorldShader : IDisposable
         uniform mat4 model;
         uniform mat4 viewProjection;
         uniform vec3 cameraPosition;
+        uniform vec2 tileSize;
         out vec2 tileUv;
         out vec2 tileOrigin;
         out vec4 tint;
@@ -28,11 +31,12 @@ internal sealed class WorldShader : IDisposable
         out float fogDistance2;
         void main()
         {
-            vec4 world = vec4(vertexPosition, 1.0) * model;
+            // Positions and texture coordinates come in 1/UNIT of a block, the tile as its column and row.
+            vec4 world = vec4(vertexPosition / UNIT, 1.0) * model;
             vec3 toCamera = world.xyz - cameraPosition;
             fogDistance2 = dot(toCamera, toCamera);
-            tileUv = vertexTexCoord;
-            tileOrigin = vertexTexCoord2;
+            tileUv = vertexTexCoord / UNIT;
+            tileOrigin = vertexTexCoord2 * tileSize;
             tint = vertexColor;
             vec3 n = abs(vertexNormal);
             faceLight = vertexNormal.y > 0.5 ? 1.0 : (vertexNormal.y < -0.5 ? 0.55 : (n.x > 0.5 ? 0.8 : 0.9));

@@ -36,8 +36,14 @@ public sealed class TextureAtlas
     public bool TryGetTile(string name, out int tile) => _tiles.TryGetValue(name, out tile);
 
     /// <summary>Texture coordinates (0..1) of the top-left corner of a tile.</summary>
-    public (float U, float V) TileOrigin(int tile) =>
-        (tile % TilesPerRow * TileSize / (float)Width, tile / TilesPerRow * TileSize / (float)Height);
+    public (float U, float V) TileOrigin(int tile)
+    {
+        var (column, row) = TileCell(tile);
+        return (column * TileSize / (float)Width, row * TileSize / (float)Height);
+    }
+
+    /// <summary>The column and row of a tile, in tiles from the top-left.</summary>
+    public (int Column, int Row) TileCell(int tile) => (tile % TilesPerRow, tile / TilesPerRow);
 
     /// <summary>Size of one tile in texture coordinates.</summary>
     public (float U, float V) TileExtent => (TileSize / (float)Width, TileSize / (float)Height);

@@ -49,18 +49,20 @@ public sealed partial class ChunkMesher
             return;
         }
         ref readonly var frame = ref _frames[d];
+        const int Unit = ChunkVertex.Unit;
         var packed = (uint)(key >> 32);
         var t = (int)(packed >> 4);
         var slot = (int)(packed >> 1) & 7;
         var lowered = (packed & 1) != 0;
-        var a = slice + frame.Outward;
+        var a = (slice + frame.Outward) * Unit;
         if (lowered && d == 2)
             a -= WaterDrop;
-        var origin = frame.AxisA * a + frame.AxisU * u + frame.AxisV * v;
-        // The quad's extent along each axis (0 along its normal); a corner is the origin plus the extent where its mask is 1.
-        var extent = frame.AxisU * w + frame.AxisV * (lowered && d is not (2 or 3) ? h - WaterDrop : h);
-        var size = new Vector2(w, h);
-        var tile = _info.Tiles[t * 7 + slot];
+        // Positions as grid lanes: a corner is the origin plus the quad's extent in the lanes its mask keeps.
+        var origin = (ulong)(uint)a << frame.ShiftA | (ulong)(uint)(u * Unit) << frame.ShiftU | (ulong)(uint)(v * Unit) << frame.ShiftV;
+        var height = (uint)(lowered && d is not (2 or 3) ? h * Unit - WaterDrop : h * Unit);
+        var extent = (ulong)(uint)(w * Unit) << frame.ShiftU | (ulong)height << frame.ShiftV;
+        var size = (ulong)(uint)(w * Unit) | (ulong)(uint)(h * Unit) << 16;
+        var tile = (ulong)_info.Tiles[t * 7 + slot] << 32;
         var tint = (uint)key;
         int s0 = (int)shade & 63, s1 = (int)(shade >> 6) & 63, s2 = (int)(shade >> 12) & 63, s3 = (int)(shade >> 18) & 63;
         uint c0, c1, c2, c3;
@@ -76,11 +78,11 @@ public sealed partial class ChunkMesher
         // The sign says which diagonal keeps the shading smooth; evenly shaded quads come out even.
         var flip = _shadeTable[s0] - _shadeTable[s1] + _shadeTable[s2] - _shadeTable[s3] < 0;
         ref var first = ref _builder.BeginQuad(out var index);
-        var normal = frame.Normal;
-        Unsafe.Add(ref first, 0) = new ChunkVertex(origin + extent * frame.Corner0, frame.Tex0 * size, tile, normal, c0);
-        Unsafe.Add(ref first, 1) = new ChunkVertex(origin + extent * frame.Corner1, frame.Tex1 * size, tile, normal, c1);
-        Unsafe.Add(ref first, 2) = new ChunkVertex(origin + extent * frame.Corner2, frame.Tex2 * size, tile, normal, c2);
-        Unsafe.Add(ref first, 3) = new ChunkVertex(origin + extent * frame.Corner3, frame.Tex3 * size, tile, normal, c3);
+        ulong normal = frame.Normal;
+        Unsafe.Add(ref first, 0) = new ChunkVertex(origin + (extent & frame.Corner0), (size & frame.Tex0) | tile, normal | (ulong)c0 << 32);
+        Unsafe.Add(ref first, 1) = new ChunkVertex(origin + (extent & frame.Corner1), (size & frame.Tex1) | tile, normal | (ulong)c1 << 32);
+        Unsafe.Add(ref first, 2) = new ChunkVertex(origin + (extent & frame.Corner2), (size & frame.Tex2) | tile, normal | (ulong)c2 << 32);
+        Unsafe.Add(ref first, 3) = new ChunkVertex(origin + (extent & frame.Corner3), (size & frame.Tex3) | tile, normal | (ulong)c3 << 32);
         // The extent is never negative: the lowest corner is the origin, the highest the far one.
         _builder.EndQuad(_info.Section(t, d, _detail), index, flip, origin, origin + extent, a);
     }
@@ -89,27 +91,29 @@ public sealed partial class ChunkMesher
 
     private static FaceFrame[] FaceFrames()
     {
-        Vector3[] axisA = [Vector3.UnitX, Vector3.UnitX, Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ];
-        Vector3[] axisU = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX];
-        Vector3[] axisV = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitY];
+        // Lanes of the axes: x 0, y 1, z 2.
+        int[] axisA = [0, 0, 1, 1, 2, 2];
+        int[] axisU = [2, 2, 0, 0, 0, 0];
+        int[] axisV = [1, 1, 2, 2, 1, 1];
         var frames = new FaceFrame[6];
         for (var d = 0; d < 6; d++)
         {
-            Vector3 Corner(int i) => axisU[d] * _cornerU[d * 4 + i] + axisV[d] * _cornerV[d * 4 + i];
-            Vector2 Tex(int i) => new(_cornerU[d * 4 + i] ^ _flipTexU[d], _cornerV[d * 4 + i] ^ _flipTexV[d]);
-            frames[d] = new FaceFrame(axisA[d], axisU[d], axisV[d], (d & 1) == 0 ? 1 : 0, _packedNormals[d],
+            int shiftU = axisU[d] * 16, shiftV = axisV[d] * 16;
+            ulong Corner(int i) => (_cornerU[d * 4 + i] == 1 ? 0xFFFFul << shiftU : 0) | (_cornerV[d * 4 + i] == 1 ? 0xFFFFul << shiftV : 0);
+            ulong Tex(int i) => ((_cornerU[d * 4 + i] ^ _flipTexU[d]) == 1 ? 0xFFFFul : 0) | ((_cornerV[d * 4 + i] ^ _flipTexV[d]) == 1 ? 0xFFFF0000ul : 0);
+            frames[d] = new FaceFrame(axisA[d] * 16, shiftU, shiftV, (d & 1) == 0 ? 1 : 0, _packedNormals[d],
                 Corner(0), Corner(1), Corner(2), Corner(3), Tex(0), Tex(1), Tex(2), Tex(3));
         }
         return frames;
     }
 
     /// <summary>
-    /// What placing a cube face pointing one way takes: the axis it sits on and its u and v axes,
-    /// 1 when it lies on the far side of its cell, its normal, and per corner a mask of the axes
-    /// along which it lies at the far end (1) and its texture coordinates on a quad of one block.
+    /// What placing a cube face pointing one way takes: the lane shifts of the axis it sits on and of
+    /// its u and v axes, 1 when it lies on the far side of its cell, its normal, and per corner the
+    /// position lanes in which it lies at the far end and the texture lanes that are 1 on a quad of one block.
     /// </summary>
     private readonly record struct FaceFrame(
-        Vector3 AxisA, Vector3 AxisU, Vector3 AxisV, float Outward, uint Normal,
-        Vector3 Corner0, Vector3 Corner1, Vector3 Corner2, Vector3 Corner3,
-        Vector2 Tex0, Vector2 Tex1, Vector2 Tex2, Vector2 Tex3);
+        int ShiftA, int ShiftU, int ShiftV, int Outward, uint Normal,
+        ulong Corner0, ulong Corner1, ulong Corner2, ulong Corner3,
+        ulong Tex0, ulong Tex1, ulong Tex2, ulong Tex3);
 }

@@ -6,7 +6,8 @@ namespace Tessera.Voxels.Meshing;
 
 public sealed partial class ChunkMesher
 {
-    private const float CrossInset = 0.15f;
+    // On the 1/256 grid vertex positions are stored on.
+    private const float CrossInset = 5 / 32f;
 
     /// <summary>Blocks that are not full cubes, in cell order: boxes (slabs, fences, lanterns) and crossed plants.</summary>
     private void SpecialCells(int detail)

@@ -15,7 +15,8 @@ public sealed partial class ChunkMesher
 {
     private const int Layer = ChunkNeighbourhood.Layer;
     private const int Side = ChunkNeighbourhood.Side;
-    private const float WaterDrop = 2f / 16f;
+    // How far a water surface sits below its cell's top, in vertex grid units.
+    private const int WaterDrop = ChunkVertex.Unit * 2 / 16;
 
     private const uint Inner = ChunkNeighbourhood.Inner;
 
@@ -41,10 +42,8 @@ public sealed partial class ChunkMesher
     private static readonly int[] _flipTexU = [0, 1, 0, 0, 1, 0];
     private static readonly int[] _flipTexV = [1, 1, 0, 0, 1, 1];
 
-    private static readonly Vector3[] _normals =
-        [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-
-    private static readonly uint[] _packedNormals = Array.ConvertAll(_normals, ChunkVertex.PackNormal);
+    private static readonly uint[] _packedNormals = Array.ConvertAll(
+        [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ], ChunkVertex.PackNormal);
 
     private readonly MeshBlockInfo _info;
     private readonly ChunkNeighbourhood _cells;

@@ -19,7 +19,7 @@ internal sealed class MeshBlockInfo
         FullBox = new bool[n];
         Placeholder = new bool[n];
         Boxes = new BlockBox[n];
-        Tiles = new Vector2[n * 7];
+        Tiles = new uint[n * 7];
         Tint = new uint[n];
         HasFront = new bool[n];
         CubeType = new int[n];
@@ -27,8 +27,6 @@ internal sealed class MeshBlockInfo
         // Indexed by any 16-bit type without a check: types the table does not know read as nothing drawn.
         Class = new byte[ushort.MaxValue + 1];
         FarClass = new byte[ushort.MaxValue + 1];
-        TileExtentU = atlas.TileExtent.U;
-        TileExtentV = atlas.TileExtent.V;
         for (var i = 0; i < n; i++)
         {
             var type = types[i];
@@ -42,8 +40,8 @@ internal sealed class MeshBlockInfo
             Tint[i] = Pack(type.TintColor);
             HasFront[i] = type.FrontTile >= 0;
             for (var face = 0; face < 6; face++)
-                Tiles[i * 7 + face] = TileOrigin(atlas, type.FaceTiles[face]);
-            Tiles[i * 7 + 6] = TileOrigin(atlas, Math.Max(0, type.FrontTile));
+                Tiles[i * 7 + face] = PackedTile(atlas, type.FaceTiles[face]);
+            Tiles[i * 7 + 6] = PackedTile(atlas, Math.Max(0, type.FrontTile));
             CubeType[i] = type.GrowsInWater && water != null ? water.Index : i;
             Class[i] = ClassOf(type, water != null);
             // Far away a leafy cube reads as solid foliage: drawn opaque it hides what is behind it and merges.
@@ -114,8 +112,8 @@ internal sealed class MeshBlockInfo
 
     public BlockBox[] Boxes { get; }
 
-    /// <summary>Atlas origin per type and face (6 faces, then the front tile at slot 6).</summary>
-    public Vector2[] Tiles { get; }
+    /// <summary>Atlas tile per type and face (6 faces, then the front tile at slot 6), as <see cref="ChunkVertex.PackTile"/> packs it.</summary>
+    public uint[] Tiles { get; }
 
     public uint[] Tint { get; }
 
@@ -143,10 +141,6 @@ internal sealed class MeshBlockInfo
 
     /// <summary>Per type, the type whose cube faces its cell shows: itself, or water around a plant that grows in it.</summary>
     public int[] CubeType { get; }
-
-    public float TileExtentU { get; }
-
-    public float TileExtentV { get; }
 
     public int Count => Kind.Length;
 
@@ -186,10 +180,10 @@ internal sealed class MeshBlockInfo
         _ => (int)BlockFace.Right,
     };
 
-    private static Vector2 TileOrigin(TextureAtlas atlas, int tile)
+    private static uint PackedTile(TextureAtlas atlas, int tile)
     {
-        var (u, v) = atlas.TileOrigin(tile);
-        return new Vector2(u, v);
+        var (column, row) = atlas.TileCell(tile);
+        return ChunkVertex.PackTile(column, row);
     }
 
     public static uint Pack(Engine.Graphics.Color color)

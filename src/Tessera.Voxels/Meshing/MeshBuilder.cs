@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Tessera.Voxels.Meshing;
 
@@ -16,9 +17,10 @@ internal sealed class MeshBuilder
     private readonly ushort[][] _indices = new ushort[ChunkMeshData.SectionCount][];
     private readonly int[] _indexCounts = new int[ChunkMeshData.SectionCount];
     private ChunkVertex[] _vertices = new ChunkVertex[4096];
-    private readonly float[] _planes = new float[6];
-    private Vector3 _min;
-    private Vector3 _max;
+    // Grid units (see ChunkVertex): the section planes, and the lanes of the lowest and highest corners.
+    private readonly int[] _planes = new int[6];
+    private Vector128<ushort> _min;
+    private Vector128<ushort> _max;
 
     public MeshBuilder()
     {
@@ -36,10 +38,10 @@ internal sealed class MeshBuilder
         VertexCount = 0;
         Dropped = 0;
         Array.Clear(_indexCounts);
-        _min = new Vector3(float.PositiveInfinity);
-        _max = new Vector3(float.NegativeInfinity);
+        _min = Vector128<ushort>.AllBitsSet;
+        _max = Vector128<ushort>.Zero;
         for (var d = 0; d < 6; d++)
-            _planes[d] = (d & 1) == 0 ? float.PositiveInfinity : float.NegativeInfinity;
+            _planes[d] = (d & 1) == 0 ? int.MaxValue : int.MinValue;
     }
 
     public bool HasRoom => VertexCount + 4 <= MaxVertices;
@@ -63,7 +65,7 @@ internal sealed class MeshBuilder
 
     /// <summary>Writes vertex <paramref name="i"/>, which <see cref="BeginQuad()"/> made room for (so the write skips bounds checks).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Vertex(int i, Vector3 position, uint normal, Vector2 texCoord, Vector2 tile, uint color)
+    public void Vertex(int i, Vector3 position, uint normal, Vector2 texCoord, uint tile, uint color)
     {
         Debug.Assert(i < VertexCount + 4 && i < _vertices.Length);
         Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_vertices), i) = new ChunkVertex(position, texCoord, tile, normal, color);
@@ -86,25 +88,28 @@ internal sealed class MeshBuilder
     public void EndQuad(MeshSection section, int a, bool flip)
     {
         // Every quad is a rectangle whose first and third corners are opposite.
-        var first = _vertices[a].Position;
-        var third = _vertices[a + 2].Position;
-        var min = Vector3.Min(first, third);
-        EndQuad(section, a, flip, min, Vector3.Max(first, third), section <= MeshSection.OpaqueBack ? min[(int)section >> 1] : 0);
+        var first = Lanes(_vertices[a].PackedPosition);
+        var third = Lanes(_vertices[a + 2].PackedPosition);
+        var min = Vector128.Min(first, third);
+        var plane = section <= MeshSection.OpaqueBack ? min.GetElement((int)section >> 1) : 0;
+        EndQuad(section, a, flip, min.AsUInt64().ToScalar(), Vector128.Max(first, third).AsUInt64().ToScalar(), plane);
     }
 
-    /// <summary>As <see cref="EndQuad(MeshSection, int, bool)"/> for a caller that knows the quad's lowest and highest corners and the coordinate of its plane along its normal.</summary>
-    public void EndQuad(MeshSection section, int a, bool flip, Vector3 min, Vector3 max, float plane)
+    /// <summary>
+    /// As <see cref="EndQuad(MeshSection, int, bool)"/> for a caller that knows the quad's lowest and highest corners
+    /// (as <see cref="ChunkVertex"/> packs positions) and the grid coordinate of its plane along its normal.
+    /// </summary>
+    public void EndQuad(MeshSection section, int a, bool flip, ulong min, ulong max, int plane)
     {
         VertexCount = a + 4;
-        // Corners are never NaN, so the plain minimum and maximum do.
-        _min = Vector3.MinNative(_min, min);
-        _max = Vector3.MaxNative(_max, max);
+        _min = Vector128.Min(_min, Lanes(min));
+        _max = Vector128.Max(_max, Lanes(max));
         var s = (int)section;
         if (section <= MeshSection.OpaqueBack)
         {
             // The face's plane: faces looking the positive way keep the lowest, the others the highest.
             ref var kept = ref _planes[s];
-            kept = (s & 1) == 0 ? MathF.Min(kept, plane) : MathF.Max(kept, plane);
+            kept = (s & 1) == 0 ? Math.Min(kept, plane) : Math.Max(kept, plane);
         }
         var count = _indexCounts[s];
         if (count + 6 > _indices[s].Length)
@@ -123,6 +128,9 @@ internal sealed class MeshBuilder
         Unsafe.Add(ref list, 5) = (ushort)i2;
     }
 
+    // Only the low 64 bits, the position's lanes, are ever read back.
+    private static Vector128<ushort> Lanes(ulong position) => Vector128.CreateScalar(position).AsUInt16();
+
     public void Drop() => Dropped++;
 
     public int IndexCount(MeshSection section) => _indexCounts[(int)section];
@@ -135,8 +143,18 @@ internal sealed class MeshBuilder
             total += count;
         if (total == 0)
             return null;
-        var mesh = new ChunkMeshData(VertexCount, total) { BoundsMin = _min, BoundsMax = _max };
-        _planes.CopyTo(mesh.SectionPlanes, 0);
+        var mesh = new ChunkMeshData(VertexCount, total)
+        {
+            BoundsMin = ChunkVertex.UnpackPosition(_min.AsUInt64().ToScalar()),
+            BoundsMax = ChunkVertex.UnpackPosition(_max.AsUInt64().ToScalar()),
+        };
+        for (var s = 0; s < _planes.Length; s++)
+            mesh.SectionPlanes[s] = _planes[s] switch
+            {
+                int.MaxValue => float.PositiveInfinity,
+                int.MinValue => float.NegativeInfinity,
+                var plane => plane / (float)ChunkVertex.Unit,
+            };
         Array.Copy(_vertices, mesh.Vertices, VertexCount);
         var offset = 0;
         for (var s = 0; s < _indices.Length; s++)

@@ -1,0 +1,51 @@
+using System.Reflection;
+using System.Runtime.Loader;
+
+namespace Tessera.Bench;
+
+/// <summary>
+/// Times this build's mesher against another build's in one process, round by round in turn, so
+/// both see the same moments of a shared machine (separate runs here differ by up to half).
+/// Run with the arguments "voxels compare PATH/Tessera.Bench.dll" (a Release build of the other version).
+/// </summary>
+public static class MeshingComparison
+{
+    private const int Rounds = 60;
+
+    public static void Run(string otherBench)
+    {
+        var path = Path.GetFullPath(otherBench);
+        var other = (Func<double>)new BuildContext(path).LoadFromAssemblyPath(path)
+            .GetType(typeof(VoxelBench).FullName!, throwOnError: true)!
+            .GetMethod(nameof(VoxelBench.MeshingRound))!
+            .Invoke(null, null)!;
+        var own = VoxelBench.MeshingRound();
+        var (ours, theirs, differences) = (new double[Rounds], new double[Rounds], new double[Rounds]);
+        for (var r = 0; r < Rounds; r++)
+        {
+            // Which build goes first alternates, so neither always meets the caches the other left.
+            if (r % 2 == 0)
+                (ours[r], theirs[r]) = (own(), other());
+            else
+                (theirs[r], ours[r]) = (other(), own());
+            differences[r] = ours[r] - theirs[r];
+        }
+        Console.WriteLine($"meshing a surface chunk, median of {Rounds} rounds in turn: this build {Median(ours):0.0} µs, {path} {Median(theirs):0.0} µs");
+        Console.WriteLine($"median difference of a pair of rounds: {Median(differences):+0.0;-0.0} µs; this build faster in {differences.Count(d => d < 0)} of {Rounds}");
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    /// <summary>Loads the other build's own assemblies beside this one's; the framework's are shared.</summary>
+    private sealed class BuildContext(string mainAssembly) : AssemblyLoadContext(nameof(BuildContext))
+    {
+        private readonly AssemblyDependencyResolver _resolver = new(mainAssembly);
+
+        protected override Assembly? Load(AssemblyName name) =>
+            _resolver.ResolveAssemblyToPath(name) is { } file ? LoadFromAssemblyPath(file) : null;
+    }
+}
