@@ -10,7 +10,7 @@ namespace Tessera.Bench;
 /// </summary>
 public static class MeshingComparison
 {
-    private const int Rounds = 60;
+    private const int Rounds = 200;
 
     public static void Run(string otherBench)
     {
@@ -20,7 +20,7 @@ public static class MeshingComparison
             .GetMethod(nameof(VoxelBench.MeshingRound))!
             .Invoke(null, null)!;
         var own = VoxelBench.MeshingRound();
-        var (ours, theirs, differences) = (new double[Rounds], new double[Rounds], new double[Rounds]);
+        var (ours, theirs, ratios) = (new double[Rounds], new double[Rounds], new double[Rounds]);
         for (var r = 0; r < Rounds; r++)
         {
             // Which build goes first alternates, so neither always meets the caches the other left.
@@ -28,10 +28,11 @@ public static class MeshingComparison
                 (ours[r], theirs[r]) = (own(), other());
             else
                 (theirs[r], ours[r]) = (other(), own());
-            differences[r] = ours[r] - theirs[r];
+            ratios[r] = ours[r] / theirs[r];
         }
         Console.WriteLine($"meshing a surface chunk, median of {Rounds} rounds in turn: this build {Median(ours):0.0} µs, {path} {Median(theirs):0.0} µs");
-        Console.WriteLine($"median difference of a pair of rounds: {Median(differences):+0.0;-0.0} µs; this build faster in {differences.Count(d => d < 0)} of {Rounds}");
+        // The machine's speed drifts by whole factors over seconds; the ratio within a pair does not.
+        Console.WriteLine($"median time ratio of a pair of rounds (this / other): {Median(ratios):0.000}; this build faster in {ratios.Count(q => q < 1)} of {Rounds}");
     }
 
     private static double Median(double[] values)

@@ -48,7 +48,7 @@ public sealed partial class ChunkMesher
             _builder.Drop();
             return;
         }
-        ref readonly var frame = ref _frames[d];
+        ref readonly var frame = ref Unchecked.At(_frames, d);
         const int Unit = ChunkVertex.Unit;
         var packed = (uint)(key >> 32);
         var t = (int)(packed >> 4);
@@ -62,21 +62,23 @@ public sealed partial class ChunkMesher
         var height = (uint)(lowered && d is not (2 or 3) ? h * Unit - WaterDrop : h * Unit);
         var extent = (ulong)(uint)(w * Unit) << frame.ShiftU | (ulong)height << frame.ShiftV;
         var size = (ulong)(uint)(w * Unit) | (ulong)(uint)(h * Unit) << 16;
-        var tile = (ulong)_info.Tiles[t * 7 + slot] << 32;
+        // Keys only ever hold types the block table knows, so the tables are read unchecked.
+        var tile = (ulong)Unchecked.At(_info.Tiles, t * 7 + slot) << 32;
         var tint = (uint)key;
         int s0 = (int)shade & 63, s1 = (int)(shade >> 6) & 63, s2 = (int)(shade >> 12) & 63, s3 = (int)(shade >> 18) & 63;
         uint c0, c1, c2, c3;
-        if (tint == _info.Tint[t])
+        if (tint == Unchecked.At(_info.Tint, t))
         {
-            var colours = _info.ShadedColours.AsSpan(t * 64, 64);
-            (c0, c1, c2, c3) = (colours[s0], colours[s1], colours[s2], colours[s3]);
+            var colours = _info.ShadedColours;
+            (c0, c1, c2, c3) = (Unchecked.At(colours, t * 64 + s0), Unchecked.At(colours, t * 64 + s1), Unchecked.At(colours, t * 64 + s2), Unchecked.At(colours, t * 64 + s3));
         }
         else
         {
             (c0, c1, c2, c3) = (Shaded(tint, s0), Shaded(tint, s1), Shaded(tint, s2), Shaded(tint, s3));
         }
         // The sign says which diagonal keeps the shading smooth; evenly shaded quads come out even.
-        var flip = _shadeTable[s0] - _shadeTable[s1] + _shadeTable[s2] - _shadeTable[s3] < 0;
+        var brightness = _shadeTable;
+        var flip = Unchecked.At(brightness, s0) - Unchecked.At(brightness, s1) + Unchecked.At(brightness, s2) - Unchecked.At(brightness, s3) < 0;
         ref var first = ref _builder.BeginQuad(out var index);
         ulong normal = frame.Normal;
         Unsafe.Add(ref first, 0) = new ChunkVertex(origin + (extent & frame.Corner0), (size & frame.Tex0) | tile, normal | (ulong)c0 << 32);

@@ -12,9 +12,6 @@ public sealed partial class ChunkMesher
 
     private static readonly byte[] _lightAverage = LightAverages();
 
-    // Bits of a shading code: all nine cells, and the outer cell itself.
-    private const int AllCells = 0x1FF, CentreBit = 1 << 4;
-
     // One in the lowest bit of each corner's 6.
     private const uint UniformCorners = 1 | 1 << 6 | 1 << 12 | 1 << 18;
 
@@ -26,15 +23,15 @@ public sealed partial class ChunkMesher
     /// <summary>
     /// Ambient occlusion (2 bits) and smoothed sky light (4 bits) of each corner of a face whose outer
     /// cell has its light at <paramref name="lf"/> and the shading cells <paramref name="code"/> around it
-    /// (see <see cref="ShadingRows"/>) and the fully lit cells <paramref name="litCode"/>, packed 6 bits a corner.
+    /// (see <see cref="ShadingRows"/>), packed 6 bits a corner; <paramref name="fullyLit"/> when every cell that counts is in full light.
     /// </summary>
-    private uint CornerShade(int d, int code, int litCode, int lf)
+    private uint CornerShade(int d, int code, bool fullyLit, int lf)
     {
-        // The outer cell and every cell around it that does not shade in full light, the commonest case: no light to read.
-        if ((litCode | (code & ~CentreBit)) == AllCells)
-            return _occlusion[d * 512 + code] + SkyLight.Full * UniformCorners;
+        var occlusion = Unchecked.At(_occlusion, d * 512 + code);
+        if (fullyLit)
+            return occlusion + SkyLight.Full * UniformCorners;
         ref var light = ref MemoryMarshal.GetArrayDataReference(_cells.Light);
-        int lu = _uLightOffsets[d], lv = _vLightOffsets[d];
+        int lu = Unchecked.At(_uLightOffsets, d), lv = Unchecked.At(_vLightOffsets, d);
         int l0 = Unsafe.Add(ref light, lf);
         int lUm = Unsafe.Add(ref light, lf - lu), lUp = Unsafe.Add(ref light, lf + lu);
         int lVm = Unsafe.Add(ref light, lf - lv), lVp = Unsafe.Add(ref light, lf + lv);
@@ -44,7 +41,7 @@ public sealed partial class ChunkMesher
         var open = ~code;
         if ((((lUm ^ l0) & -(open >> 3 & 1)) | ((lUp ^ l0) & -(open >> 5 & 1)) | ((lVm ^ l0) & -(open >> 1 & 1)) | ((lVp ^ l0) & -(open >> 7 & 1))
              | ((lMm ^ l0) & -(open & 1)) | ((lPm ^ l0) & -(open >> 2 & 1)) | ((lMp ^ l0) & -(open >> 6 & 1)) | ((lPp ^ l0) & -(open >> 8 & 1))) == 0)
-            return _occlusion[d * 512 + code] + (uint)l0 * UniformCorners;
+            return occlusion + (uint)l0 * UniformCorners;
         return MixedShade(d, code, l0, lUm, lUp, lVm, lVp, lMm, lPm, lMp, lPp);
     }
 

@@ -125,16 +125,13 @@ public sealed partial class ChunkMesher
         var toOuterLight = _lightOffsets[d];
         // Along u, the shading cells of the outer layer lie in one row (y and z faces) or in rows 1 apart (x faces).
         var uInRow = d >= 2;
-        var fullLight = cells.FullLightRows;
         var vRows = d is 2 or 3 ? 1 : Side;
         var outerBit = d == 0 ? 1 : d == 1 ? -1 : 0;
         var rowLight = ChunkNeighbourhood.LightIndex(row * Side);
         var shading = uInRow
             ? new ShadingRows(rows[Shades + n - vRows], rows[Shades + n], rows[Shades + n + vRows])
             : ShadingRows.Across(rows, Shades + n, vRows);
-        var lit = uInRow
-            ? new ShadingRows(fullLight[n - vRows], fullLight[n], fullLight[n + vRows])
-            : ShadingRows.Across(fullLight, n, vRows);
+        var fullyLit = FullyLitFaces(rows, cells.FullLightRows, n, vRows, uInRow, outerBit);
         while (faces != 0)
         {
             var px = BitOperations.TrailingZeroCount(faces);
@@ -142,9 +139,30 @@ public sealed partial class ChunkMesher
             var x = px - 1;
             var p = row * Side + px;
             var code = uInRow ? shading.AlongRow(px) : shading.AcrossRows(px + outerBit);
-            var litCode = uInRow ? lit.AlongRow(px) : lit.AcrossRows(px + outerBit);
-            AddCubeFace(d, p, p + toOuter, rowLight + px * Side + toOuterLight, y * 256 + z * 16 + x, x * mx + y * my + z * mz, code, litCode, detail);
+            AddCubeFace(d, p, p + toOuter, rowLight + px * Side + toOuterLight, y * 256 + z * 16 + x, x * mx + y * my + z * mz, code, (fullyLit >> px & 1) != 0, detail);
         }
+    }
+
+    /// <summary>
+    /// Which faces of a row (bit px) see only cells in full sky light or cells that shade anyway (their own
+    /// outer cell must be lit): the commonest case, whose light needs no reading. The outer cells lie in
+    /// row <paramref name="n"/>, the lines around them <paramref name="vRows"/> apart.
+    /// </summary>
+    private static uint FullyLitFaces(uint[] rows, uint[] fullLight, int n, int vRows, bool uInRow, int outerBit)
+    {
+        const int Shades = 1 * Layer;
+        uint Open(int r) => fullLight[r] | rows[Shades + r];
+        if (uInRow)
+        {
+            // Along the row, the cells beside a face's outer cell are its bits px ± 1.
+            uint lines = Open(n - vRows) & Open(n + vRows);
+            uint all = lines & Open(n), middle = lines & fullLight[n];
+            return all << 1 & all >> 1 & middle;
+        }
+        // Across rows, all nine cells of a face sit at the same bit of nine rows.
+        var around = Open(n - vRows - 1) & Open(n - vRows) & Open(n - vRows + 1) & Open(n - 1) & Open(n + 1)
+            & Open(n + vRows - 1) & Open(n + vRows) & Open(n + vRows + 1) & fullLight[n];
+        return outerBit > 0 ? around >> 1 : around << 1;
     }
 
     /// <summary>
@@ -191,38 +209,40 @@ public sealed partial class ChunkMesher
 
     /// <summary>
     /// Records the face of padded cell <paramref name="p"/> (chunk index <paramref name="ci"/>), whose outer cell is
-    /// <paramref name="f"/> (light at <paramref name="lf"/>; shading and fully lit cells around it <paramref name="code"/>
-    /// and <paramref name="litCode"/>), at mask cell <paramref name="m"/>.
+    /// <paramref name="f"/> (light at <paramref name="lf"/>; shading cells around it <paramref name="code"/>, and whether
+    /// <see cref="FullyLitFaces"/> counts it), at mask cell <paramref name="m"/>.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void AddCubeFace(int d, int p, int f, int lf, int ci, int m, int code, int litCode, int detail)
+    private void AddCubeFace(int d, int p, int f, int lf, int ci, int m, int code, bool fullyLit, int detail)
     {
+        // Only cells of known cube types have faces, so the tables are read unchecked.
         var cells = _cells;
-        var t = _info.CubeType[cells.Centre[ci].TypeIndex];
-        var c = cells.Classes[p];
+        ref readonly var voxel = ref Unchecked.At(cells.Centre, ci);
+        var t = Unchecked.At(_info.CubeType, voxel.TypeIndex);
+        var c = Unchecked.At(cells.Classes, p);
         if ((c & MeshBlockInfo.ClassClearCube) != 0 && cells.TypeAt(f) == t)
             return;
         if (detail > 0 && cells.Light[lf] <= 4)
             return;
         var lowered = (c & MeshBlockInfo.ClassWaterCube) != 0 && d != 3 && (cells.Classes[p + Layer] & MeshBlockInfo.ClassWater) == 0;
         var slot = d;
-        if (_info.HasFront[t])
-            slot = _info.TileSlot(t, d, (cells.Centre[ci].Flags >> 4) & 3);
-        var tint = _info.Tint[t];
-        if (cells.Tints != null)
-            tint = Multiply(tint, cells.Tints[ci]);
+        if (Unchecked.At(_info.HasFront, t))
+            slot = _info.TileSlot(t, d, (voxel.Flags >> 4) & 3);
+        var tint = Unchecked.At(_info.Tint, t);
+        if (cells.Tints is { } tints)
+            tint = Multiply(tint, tints[ci]);
         var key = ((ulong)(uint)((t << 4) | (slot << 1) | (lowered ? 1 : 0)) << 32) | tint;
         // Far away, light in steps of four merges many more faces and looks the same.
-        var shade = detail > 0 ? UniformShade(cells.Light[lf] | 3) : CornerShade(d, code, litCode, lf);
+        var shade = detail > 0 ? UniformShade(cells.Light[lf] | 3) : CornerShade(d, code, fullyLit, lf);
         if (!_merge || !IsUniform(shade))
         {
             // Only evenly shaded faces merge: the others are drawn as they are found.
             EmitQuad(d, m >> 8, m & 15, m >> 4 & 15, 1, 1, key, shade);
             return;
         }
-        _maskKey[m] = key;
-        _maskShade[m] = shade;
-        _maskRows[m >> 4] |= (ushort)(1 << (m & 15));
+        Unchecked.At(_maskKey, m) = key;
+        Unchecked.At(_maskShade, m) = shade;
+        Unchecked.At(_maskRows, m >> 4) |= (ushort)(1 << (m & 15));
         _slices |= 1 << (m >> 8);
     }
 

@@ -105,27 +105,30 @@ internal sealed class MeshBuilder
         _min = Vector128.Min(_min, Lanes(min));
         _max = Vector128.Max(_max, Lanes(max));
         var s = (int)section;
+        Debug.Assert((uint)s < ChunkMeshData.SectionCount);
         if (section <= MeshSection.OpaqueBack)
         {
             // The face's plane: faces looking the positive way keep the lowest, the others the highest.
-            ref var kept = ref _planes[s];
+            ref var kept = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_planes), s);
             kept = (s & 1) == 0 ? Math.Min(kept, plane) : Math.Max(kept, plane);
         }
-        var count = _indexCounts[s];
-        if (count + 6 > _indices[s].Length)
-            Array.Resize(ref _indices[s], _indices[s].Length * 2);
-        _indexCounts[s] = count + 6;
-        ref var list = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_indices[s]), count);
+        ref var count = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_indexCounts), s);
+        var indices = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_indices), s);
+        if (count + 6 > indices.Length)
+        {
+            Array.Resize(ref _indices[s], indices.Length * 2);
+            indices = _indices[s];
+        }
+        ref var list = ref Unsafe.As<ushort, byte>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(indices), count));
+        count += 6;
         // Corners come with (c1 − c0) × (c2 − c0) along the outward normal; the reversed order
-        // is what a right-handed renderer sees as counter-clockwise after mirroring z.
-        // The other diagonal is the same pattern started one corner on.
-        var (i0, i1, i2, i3) = flip ? (a + 1, a + 2, a + 3, a) : (a, a + 1, a + 2, a + 3);
-        list = (ushort)i0;
-        Unsafe.Add(ref list, 1) = (ushort)i2;
-        Unsafe.Add(ref list, 2) = (ushort)i1;
-        Unsafe.Add(ref list, 3) = (ushort)i0;
-        Unsafe.Add(ref list, 4) = (ushort)i3;
-        Unsafe.Add(ref list, 5) = (ushort)i2;
+        // is what a right-handed renderer sees as counter-clockwise after mirroring z:
+        // c0 c2 c1, c0 c3 c2. The other diagonal is the same pattern started one corner on.
+        var on = flip ? 1u : 0u;
+        var c0 = (uint)a + on;
+        var c3 = (uint)a + 3 - 3 * on;
+        Unsafe.WriteUnaligned(ref list, c0 * 0x0001_0001_0001_0001ul + 0x0000_0001_0002_0000ul);
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref list, 8), c3 | (c0 + 2) << 16);
     }
 
     // Only the low 64 bits, the position's lanes, are ever read back.
