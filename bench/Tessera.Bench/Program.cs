@@ -11,10 +11,12 @@ if (args.Length > 0 && args[0] == "voxels")
 {
     if (args.Length > 1 && args[1] == "fingerprint")
         Tessera.Bench.MeshFingerprint.Run();
-    else if (args[1] == "profile-tmp")
+    else if (args.Length > 1 && args[1] == "profile")
     {
+        // Nothing but meshing for a while, for a sampling profiler to look at (see bench/README.md).
         var round = Tessera.Bench.VoxelBench.MeshingRound();
-        for (var i = 0; i < 3000; i++) round();
+        for (var i = 0; i < 3000; i++)
+            round();
     }
     else if (args.Length > 2 && args[1] == "compare")
         Tessera.Bench.MeshingComparison.Run(args[2]);
