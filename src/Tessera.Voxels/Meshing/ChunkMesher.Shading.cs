@@ -64,20 +64,8 @@ public sealed partial class ChunkMesher
     /// <summary>Packs the quadrants' 6 bits, given in quadrant order (u−, v−), (u+, v−), (u−, v+), (u+, v+), in direction <paramref name="d"/>'s corner order.</summary>
     private static uint InCornerOrder(int d, int q0, int q1, int q2, int q3)
     {
-        var order = _cornerQuadrants[d];
-        uint packed = 0;
-        for (var i = 0; i < 4; i++)
-        {
-            var q = (order >> (i * 2) & 3) switch
-            {
-                0 => q0,
-                1 => q1,
-                2 => q2,
-                _ => q3,
-            };
-            packed |= (uint)q << (i * 6);
-        }
-        return packed;
+        var shifts = Unchecked.At(_quadrantShifts, d);
+        return (uint)q0 << (shifts & 31) | (uint)q1 << (shifts >> 8 & 31) | (uint)q2 << (shifts >> 16 & 31) | (uint)q3 << (shifts >> 24 & 31);
     }
 
     private static uint[] Occlusions()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.World;
 
@@ -99,14 +100,14 @@ public sealed partial class ChunkMesher
 
     private void Cross(int t, int x, int y, int z, uint tint, int light)
     {
+        const int Unit = ChunkVertex.Unit, Lo = (int)(CrossInset * Unit), Hi = Unit - Lo;
         var shade = _shadeTable[3 * 16 + light];
-        var top = MeshBuilder.Shaded(tint, shade);
+        var top = (ulong)MeshBuilder.Shaded(tint, shade) << 32 | _packedNormals[2];
         // Darker feet give plants a little depth against the ground.
-        var bottom = MeshBuilder.Shaded(tint, shade * 3 / 4);
-        var tile = _info.Tiles[t * 7 + 2];
-        var up = _packedNormals[2];
+        var bottom = (ulong)MeshBuilder.Shaded(tint, shade * 3 / 4) << 32 | _packedNormals[2];
+        var tile = (ulong)_info.Tiles[t * 7 + 2] << 32;
         var section = _info.Section(t, 2, _detail);
-        const float lo = CrossInset, hi = 1 - CrossInset;
+        int cx = x * Unit, cy = y * Unit, cz = z * Unit;
         for (var q = 0; q < 2; q++)
         {
             if (!_builder.HasRoom)
@@ -114,13 +115,16 @@ public sealed partial class ChunkMesher
                 _builder.Drop();
                 return;
             }
-            var (x0, z0, x1, z1) = q == 0 ? (lo, lo, hi, hi) : (hi, lo, lo, hi);
-            var first = _builder.BeginQuad();
-            _builder.Vertex(first, new Vector3(x + x0, y, z + z0), up, new Vector2(0, 1), tile, bottom);
-            _builder.Vertex(first + 1, new Vector3(x + x0, y + 1, z + z0), up, new Vector2(0, 0), tile, top);
-            _builder.Vertex(first + 2, new Vector3(x + x1, y + 1, z + z1), up, new Vector2(1, 0), tile, top);
-            _builder.Vertex(first + 3, new Vector3(x + x1, y, z + z1), up, new Vector2(1, 1), tile, bottom);
-            _builder.EndQuad(section, first, false);
+            var (x0, z0, x1, z1) = q == 0 ? (Lo, Lo, Hi, Hi) : (Hi, Lo, Lo, Hi);
+            ref var first = ref _builder.BeginQuad(out var index);
+            first = new ChunkVertex(Lanes(cx + x0, cy, cz + z0), tile | Unit << 16, bottom);
+            Unsafe.Add(ref first, 1) = new ChunkVertex(Lanes(cx + x0, cy + Unit, cz + z0), tile, top);
+            Unsafe.Add(ref first, 2) = new ChunkVertex(Lanes(cx + x1, cy + Unit, cz + z1), tile | Unit, top);
+            Unsafe.Add(ref first, 3) = new ChunkVertex(Lanes(cx + x1, cy, cz + z1), tile | Unit | Unit << 16, bottom);
+            _builder.EndQuad(section, index, false);
         }
     }
+
+    /// <summary>A position in grid steps as <see cref="ChunkVertex"/> packs it.</summary>
+    private static ulong Lanes(int x, int y, int z) => (ulong)(uint)x | (ulong)(uint)y << 16 | (ulong)(uint)z << 32;
 }

@@ -35,8 +35,8 @@ public sealed partial class ChunkMesher
     // Per direction, what a step in x, y and z moves in the face mask (slice·256 + v·16 + u).
     private static readonly (int X, int Y, int Z)[] _maskStrides = [(256, 16, 1), (256, 16, 1), (1, 256, 16), (1, 256, 16), (1, 16, 256), (1, 16, 256)];
 
-    // Per direction, 2 bits per vertex: the quadrant (u + 2v) of each corner.
-    private static readonly int[] _cornerQuadrants = CornerQuadrants();
+    // Per direction and quadrant (u + 2v, 8 bits each): where that corner's 6 shade bits go.
+    private static readonly int[] _quadrantShifts = QuadrantShifts();
 
     // Texture u runs left to right as seen from outside; side faces put texture v = 0 at the top (1 flips).
     private static readonly int[] _flipTexU = [0, 1, 0, 0, 1, 0];
@@ -246,12 +246,12 @@ public sealed partial class ChunkMesher
         _slices |= 1 << (m >> 8);
     }
 
-    private static int[] CornerQuadrants()
+    private static int[] QuadrantShifts()
     {
         var result = new int[6];
         for (var d = 0; d < 6; d++)
             for (var i = 0; i < 4; i++)
-                result[d] |= (_cornerU[d * 4 + i] + 2 * _cornerV[d * 4 + i]) << (i * 2);
+                result[d] |= i * 6 << ((_cornerU[d * 4 + i] + 2 * _cornerV[d * 4 + i]) * 8);
         return result;
     }
 
