@@ -31,6 +31,7 @@ public static class MeshingComparison
             ratios[r] = ours[r] / theirs[r];
         }
         Console.WriteLine($"meshing a surface chunk, median of {Rounds} rounds in turn: this build {Median(ours):0.0} µs, {path} {Median(theirs):0.0} µs");
+        Console.WriteLine($"best rounds: this build {ours.Min():0.00} µs, the other {theirs.Min():0.00} µs");
         // The machine's speed drifts by whole factors over seconds; the ratio within a pair does not.
         Console.WriteLine($"median time ratio of a pair of rounds (this / other): {Median(ratios):0.000}; this build faster in {ratios.Count(q => q < 1)} of {Rounds}");
     }
