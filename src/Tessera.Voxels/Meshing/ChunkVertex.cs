@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Tessera.Voxels.Meshing;
@@ -75,7 +76,12 @@ public readonly record struct ChunkVertex
     /// <summary>RGBA bytes from the packed colour, in memory order.</summary>
     public (byte R, byte G, byte B, byte A) ColorBytes => ((byte)Color, (byte)(Color >> 8), (byte)(Color >> 16), (byte)(Color >> 24));
 
-    private static ulong Grid(float blocks) => (ushort)MathF.Round(blocks * Unit);
+    // Chunk meshes only hold 0..16 blocks, far inside what a lane holds.
+    private static ulong Grid(float blocks)
+    {
+        Debug.Assert(blocks >= 0 && blocks * Unit <= ushort.MaxValue);
+        return (ushort)MathF.Round(blocks * Unit);
+    }
 
     private static float Lane(ulong lanes, int lane) => (ushort)(lanes >> (lane * 16));
 }
