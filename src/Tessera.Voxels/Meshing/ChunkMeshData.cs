@@ -16,11 +16,12 @@ public sealed class ChunkMeshData
 {
     public const int SectionCount = 8;
 
-    internal ChunkMeshData(int vertexCount, int indexCount)
+    /// <param name="vertices">A pooled array the mesh now owns.</param>
+    internal ChunkMeshData(ChunkVertex[] vertices, int vertexCount, int indexCount)
     {
         VertexCount = vertexCount;
         IndexCount = indexCount;
-        Vertices = ArrayPool<ChunkVertex>.Shared.Rent(vertexCount);
+        Vertices = vertices;
         Indices = ArrayPool<ushort>.Shared.Rent(Math.Max(1, indexCount));
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
@@ -16,7 +17,9 @@ internal sealed class MeshBuilder
 
     private readonly ushort[][] _indices = new ushort[ChunkMeshData.SectionCount][];
     private readonly int[] _indexCounts = new int[ChunkMeshData.SectionCount];
-    private ChunkVertex[] _vertices = new ChunkVertex[4096];
+    // Rented from the pool and handed to the mesh it becomes, so a mesh's vertices are never copied.
+    private ChunkVertex[] _vertices = [];
+    private int _lastVertexCount = 256;
     // Grid units (see ChunkVertex): the section planes, and the lanes of the lowest and highest corners.
     private readonly int[] _planes = new int[6];
     private Vector128<ushort> _min;
@@ -36,6 +39,9 @@ internal sealed class MeshBuilder
     public void Clear()
     {
         VertexCount = 0;
+        // Neighbouring chunks need about as many vertices: the last mesh's count is the guess.
+        if (_vertices.Length < _lastVertexCount)
+            Rent(_lastVertexCount);
         Dropped = 0;
         Array.Clear(_indexCounts);
         _min = Vector128<ushort>.AllBitsSet;
@@ -51,7 +57,7 @@ internal sealed class MeshBuilder
     public int BeginQuad()
     {
         if (VertexCount + 4 > _vertices.Length)
-            Array.Resize(ref _vertices, _vertices.Length * 2);
+            Rent(_vertices.Length * 2);
         return VertexCount;
     }
 
@@ -134,6 +140,16 @@ internal sealed class MeshBuilder
     // Only the low 64 bits, the position's lanes, are ever read back.
     private static Vector128<ushort> Lanes(ulong position) => Vector128.CreateScalar(position).AsUInt16();
 
+    /// <summary>Replaces the vertex array with a pooled one of at least <paramref name="length"/>, keeping what is written.</summary>
+    private void Rent(int length)
+    {
+        var larger = ArrayPool<ChunkVertex>.Shared.Rent(Math.Max(length, 4));
+        _vertices.AsSpan(0, VertexCount).CopyTo(larger);
+        if (_vertices.Length > 0)
+            ArrayPool<ChunkVertex>.Shared.Return(_vertices);
+        _vertices = larger;
+    }
+
     public void Drop() => Dropped++;
 
     public int IndexCount(MeshSection section) => _indexCounts[(int)section];
@@ -146,7 +162,8 @@ internal sealed class MeshBuilder
             total += count;
         if (total == 0)
             return null;
-        var mesh = new ChunkMeshData(VertexCount, total)
+        _lastVertexCount = Math.Max(256, VertexCount);
+        var mesh = new ChunkMeshData(_vertices, VertexCount, total)
         {
             BoundsMin = ChunkVertex.UnpackPosition(_min.AsUInt64().ToScalar()),
             BoundsMax = ChunkVertex.UnpackPosition(_max.AsUInt64().ToScalar()),
@@ -158,7 +175,7 @@ internal sealed class MeshBuilder
                 int.MinValue => float.NegativeInfinity,
                 var plane => plane / (float)ChunkVertex.Unit,
             };
-        Array.Copy(_vertices, mesh.Vertices, VertexCount);
+        _vertices = [];
         var offset = 0;
         for (var s = 0; s < _indices.Length; s++)
         {
