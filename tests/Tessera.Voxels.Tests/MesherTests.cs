@@ -204,6 +204,32 @@ public class MesherTests
     }
 
     [Fact]
+    public void AMeshKeepsItsVerticesWhileTheSameMesherBuildsMore()
+    {
+        // A mesh owns the array it was written into; the mesher must write the next ones elsewhere,
+        // including a mesh large enough to outgrow the first guess.
+        var world = VoxelFixture.World();
+        VoxelFixture.Fill(world, "Stone", (4, 4, 4));
+        var cells = new List<(int, int, int)>();
+        for (var x = 0; x < 16; x += 2)
+            for (var y = 0; y < 16; y += 2)
+                for (var z = 16; z < 32; z += 2)
+                    cells.Add((x, y, z));
+        VoxelFixture.Fill(world, "Stone", [.. cells]);
+        var mesher = new ChunkMesher(world.MeshInfo);
+        var first = mesher.Build(world.Chunks, new ChunkCoord(0, 0, 0))!;
+        var kept = first.Vertices.AsSpan(0, first.VertexCount).ToArray();
+
+        var large = mesher.Build(world.Chunks, new ChunkCoord(0, 0, 1))!;
+        var again = mesher.Build(world.Chunks, new ChunkCoord(0, 0, 0))!;
+
+        Assert.Equal(512, Quads(large, MeshSection.OpaqueTop));
+        Assert.Equal(kept, first.Vertices.AsSpan(0, first.VertexCount).ToArray());
+        Assert.NotSame(first.Vertices, large.Vertices);
+        Assert.NotSame(first.Vertices, again.Vertices);
+    }
+
+    [Fact]
     public void EmptyChunkHasNoMesh()
     {
         var world = VoxelFixture.World();
