@@ -8,8 +8,9 @@ using System.Runtime.Intrinsics;
 namespace Tessera.Voxels.Meshing;
 
 /// <summary>
-/// Growable vertex and per-section index buffers that one mesher reuses chunk after chunk,
-/// so meshing allocates nothing per voxel or per face.
+/// Growable per-section index buffers that one mesher reuses chunk after chunk, and a vertex
+/// array from the shared pool that each mesh takes over, so meshing allocates nothing per voxel
+/// or per face.
 /// </summary>
 internal sealed class MeshBuilder
 {
@@ -154,7 +155,7 @@ internal sealed class MeshBuilder
 
     public int IndexCount(MeshSection section) => _indexCounts[(int)section];
 
-    /// <summary>Copies the buffers into a pooled mesh, or returns null when there is nothing to draw.</summary>
+    /// <summary>Hands the vertex array and a pooled copy of the indices to a mesh, or returns null when there is nothing to draw.</summary>
     public ChunkMeshData? Build()
     {
         var total = 0;
