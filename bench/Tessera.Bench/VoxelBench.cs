@@ -56,6 +56,7 @@ public static class VoxelBench
     /// </summary>
     public static Func<double> MeshingRound()
     {
+        // Not disposed: the world and its idle workers live as long as the process that times them.
         var run = new WorldRun(8);
         run.UntilRingComplete();
         run.UntilWorkersIdle();

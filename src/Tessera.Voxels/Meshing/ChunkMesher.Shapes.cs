@@ -7,8 +7,8 @@ namespace Tessera.Voxels.Meshing;
 
 public sealed partial class ChunkMesher
 {
-    // On the 1/256 grid vertex positions are stored on.
-    private const float CrossInset = 5 / 32f;
+    // How far a crossed plant's quads stand in from its cell's sides, in vertex grid steps.
+    private const int CrossInset = ChunkVertex.Unit * 5 / 32;
 
     /// <summary>Blocks that are not full cubes, in cell order: boxes (slabs, fences, lanterns) and crossed plants.</summary>
     private void SpecialCells(int detail)
@@ -100,7 +100,7 @@ public sealed partial class ChunkMesher
 
     private void Cross(int t, int x, int y, int z, uint tint, int light)
     {
-        const int Unit = ChunkVertex.Unit, Lo = (int)(CrossInset * Unit), Hi = Unit - Lo;
+        const int Unit = ChunkVertex.Unit, Lo = CrossInset, Hi = Unit - CrossInset;
         var shade = _shadeTable[3 * 16 + light];
         var top = (ulong)MeshBuilder.Shaded(tint, shade) << 32 | _packedNormals[2];
         // Darker feet give plants a little depth against the ground.
@@ -117,14 +117,11 @@ public sealed partial class ChunkMesher
             }
             var (x0, z0, x1, z1) = q == 0 ? (Lo, Lo, Hi, Hi) : (Hi, Lo, Lo, Hi);
             ref var first = ref _builder.BeginQuad(out var index);
-            first = new ChunkVertex(Lanes(cx + x0, cy, cz + z0), tile | Unit << 16, bottom);
-            Unsafe.Add(ref first, 1) = new ChunkVertex(Lanes(cx + x0, cy + Unit, cz + z0), tile, top);
-            Unsafe.Add(ref first, 2) = new ChunkVertex(Lanes(cx + x1, cy + Unit, cz + z1), tile | Unit, top);
-            Unsafe.Add(ref first, 3) = new ChunkVertex(Lanes(cx + x1, cy, cz + z1), tile | Unit | Unit << 16, bottom);
+            first = new ChunkVertex(ChunkVertex.PositionLanes(cx + x0, cy, cz + z0), tile | Unit << 16, bottom);
+            Unsafe.Add(ref first, 1) = new ChunkVertex(ChunkVertex.PositionLanes(cx + x0, cy + Unit, cz + z0), tile, top);
+            Unsafe.Add(ref first, 2) = new ChunkVertex(ChunkVertex.PositionLanes(cx + x1, cy + Unit, cz + z1), tile | Unit, top);
+            Unsafe.Add(ref first, 3) = new ChunkVertex(ChunkVertex.PositionLanes(cx + x1, cy, cz + z1), tile | Unit | Unit << 16, bottom);
             _builder.EndQuad(section, index, false);
         }
     }
-
-    /// <summary>A position in grid steps as <see cref="ChunkVertex"/> packs it.</summary>
-    private static ulong Lanes(int x, int y, int z) => (ulong)(uint)x | (ulong)(uint)y << 16 | (ulong)(uint)z << 32;
 }

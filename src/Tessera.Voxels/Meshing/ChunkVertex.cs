@@ -37,7 +37,8 @@ public readonly record struct ChunkVertex
 
     /// <summary>A vertex from block units, rounded to the grid; <paramref name="tile"/> as <see cref="PackTile"/> makes it.</summary>
     public ChunkVertex(Vector3 position, Vector2 texCoord, uint tile, uint normal, uint color)
-        : this(PackPosition(position), Grid(texCoord.X) | Grid(texCoord.Y) << 16 | (ulong)tile << 32, normal | (ulong)color << 32)
+        : this(PositionLanes(Grid(position.X), Grid(position.Y), Grid(position.Z)),
+            (ulong)(uint)Grid(texCoord.X) | (ulong)(uint)Grid(texCoord.Y) << 16 | (ulong)tile << 32, normal | (ulong)color << 32)
     {
     }
 
@@ -60,11 +61,11 @@ public readonly record struct ChunkVertex
     /// <summary>A tile's column and row as the vertex keeps them.</summary>
     public static uint PackTile(int column, int row) => (uint)column | (uint)row << 16;
 
-    /// <summary>A position in blocks as grid lanes.</summary>
-    public static ulong PackPosition(Vector3 position) => Grid(position.X) | Grid(position.Y) << 16 | Grid(position.Z) << 32;
+    /// <summary>A position in grid steps as the lanes the vertex keeps it in.</summary>
+    internal static ulong PositionLanes(int x, int y, int z) => (ulong)(uint)x | (ulong)(uint)y << 16 | (ulong)(uint)z << 32;
 
     /// <summary>Grid lanes as a position in blocks.</summary>
-    public static Vector3 UnpackPosition(ulong lanes) => new Vector3(Lane(lanes, 0), Lane(lanes, 1), Lane(lanes, 2)) / Unit;
+    internal static Vector3 UnpackPosition(ulong lanes) => new Vector3(Lane(lanes, 0), Lane(lanes, 1), Lane(lanes, 2)) / Unit;
 
     /// <summary>A unit axis normal packed as <see cref="Normal"/> holds it.</summary>
     public static uint PackNormal(Vector3 normal) =>
@@ -77,10 +78,10 @@ public readonly record struct ChunkVertex
     public (byte R, byte G, byte B, byte A) ColorBytes => ((byte)Color, (byte)(Color >> 8), (byte)(Color >> 16), (byte)(Color >> 24));
 
     // Chunk meshes only hold 0..16 blocks, far inside what a lane holds.
-    private static ulong Grid(float blocks)
+    private static int Grid(float blocks)
     {
         Debug.Assert(blocks >= 0 && blocks * Unit <= ushort.MaxValue);
-        return (ushort)MathF.Round(blocks * Unit);
+        return (int)MathF.Round(blocks * Unit);
     }
 
     private static float Lane(ulong lanes, int lane) => (ushort)(lanes >> (lane * 16));
