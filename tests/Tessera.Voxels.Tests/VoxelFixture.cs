@@ -51,6 +51,29 @@ internal static class VoxelFixture
             world.PlaceVoxel(new System.Numerics.Vector3(x + 0.5f, y + 0.5f, z + 0.5f), type, playSound: false, refresh: false);
     }
 
+    /// <summary>Stone in every cell below <paramref name="ground"/>.</summary>
+    public sealed class FlatGenerator(int ground) : TerrainGenerator
+    {
+        public override void GetHeightAndMoisture(double x, double z, out float altitude, out float moisture)
+        {
+            altitude = ground / MaxHeight;
+            moisture = 0.5f;
+        }
+
+        public override bool PaintChunk(Chunk chunk)
+        {
+            var stone = World.BlockTypes.Find("Stone")!;
+            var (_, oy, _) = chunk.Origin;
+            if (oy >= ground)
+                return false;
+            for (var y = 0; y < Chunk.Size && oy + y < ground; y++)
+                for (var z = 0; z < Chunk.Size; z++)
+                    for (var x = 0; x < Chunk.Size; x++)
+                        chunk.Set(x, y, z, new Voxel((ushort)stone.Index, 15, 0, 0, 0));
+            return true;
+        }
+    }
+
     private sealed class EmptyGenerator : TerrainGenerator
     {
         public override void GetHeightAndMoisture(double x, double z, out float altitude, out float moisture)

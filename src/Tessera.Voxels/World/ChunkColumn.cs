@@ -31,6 +31,9 @@ public sealed class ChunkColumn
     /// <summary>Painted, grown and published: neighbours may read it and trees may write into it.</summary>
     public bool IsGenerated { get; internal set; }
 
+    /// <summary>Taken in by the main thread, with the saved edits of its chunks put back.</summary>
+    internal bool IsLoaded { get; set; }
+
     /// <summary>Its chunks have been handed to the mesher at least once.</summary>
     internal bool MeshQueued { get; set; }
 

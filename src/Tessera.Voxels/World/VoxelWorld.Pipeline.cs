@@ -164,7 +164,7 @@ public sealed partial class VoxelWorld
     private void OnColumnGenerated(ChunkColumn column)
     {
         _requested.Remove(column.Coord);
-        if (_store.GetColumn(column.Coord) != column)
+        if (_store.GetColumn(column.Coord) != column || column.IsLoaded)
             return;
         OnColumnPublished(column);
     }
@@ -177,7 +177,10 @@ public sealed partial class VoxelWorld
                 TryQueueColumnMeshes(new ColumnCoord(column.Coord.X + dx, column.Coord.Z + dz));
     }
 
-    /// <summary>A column is meshed once all eight neighbours exist, so its border faces and shading are right.</summary>
+    /// <summary>
+    /// A column is meshed once it and all eight neighbours are loaded, saved edits included (a worker
+    /// publishes a column before the main thread restores them), so its border faces and shading are right.
+    /// </summary>
     private void TryQueueColumnMeshes(ColumnCoord coord)
     {
         var column = _store.GetColumn(coord);
@@ -185,7 +188,7 @@ public sealed partial class VoxelWorld
             return;
         for (var dz = -1; dz <= 1; dz++)
             for (var dx = -1; dx <= 1; dx++)
-                if (_store.GetColumn(new ColumnCoord(coord.X + dx, coord.Z + dz)) == null)
+                if (_store.GetColumn(new ColumnCoord(coord.X + dx, coord.Z + dz)) is not { IsLoaded: true })
                     return;
         column.MeshQueued = true;
         foreach (var chunk in column.Chunks)
@@ -212,6 +215,9 @@ public sealed partial class VoxelWorld
         if (_store.GetChunk(chunk.Coord) != chunk || result.Revision < chunk.Revision)
         {
             result.Mesh?.Release();
+            // Edits to a chunk not yet drawn queue nothing (see Remesh): its first mesh must be made again.
+            if (_store.GetChunk(chunk.Coord) == chunk && chunk.State != ChunkState.Rendered)
+                QueueMesh(chunk);
             return;
         }
         ApplyMesh(chunk, result.Mesh, result.Revision, result.Detail);
@@ -263,6 +269,7 @@ public sealed partial class VoxelWorld
     private void AddLoaded(ChunkColumn column)
     {
         RestoreModified(column);
+        column.IsLoaded = true;
         _loaded.Add(column);
     }
 

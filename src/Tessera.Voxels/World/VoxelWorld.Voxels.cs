@@ -169,11 +169,11 @@ public sealed partial class VoxelWorld
 
     private void EnsureColumn(ColumnCoord coord)
     {
-        if (_store.GetColumn(coord) != null)
-            return;
-        var column = _mainGenerator.Generate(coord);
-        if (_store.GetColumn(coord) == column)
-            OnColumnPublished(column);
+        if (_store.GetColumn(coord) == null)
+            _mainGenerator.Generate(coord);
+        // A column a worker published waits for the main thread to take it in (saved edits and all); asked for now, it is taken in now.
+        if (_store.GetColumn(coord) is { IsLoaded: false } published)
+            OnColumnPublished(published);
     }
 
     private void WriteVoxel(int x, int y, int z, Voxel voxel, uint tint, bool refresh)

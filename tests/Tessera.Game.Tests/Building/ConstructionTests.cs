@@ -160,6 +160,24 @@ public sealed class ConstructionTests : IDisposable
         Assert.Same(_rig.Panels.Complete, _rig.Manager.Stack[^1]);
     }
 
+    [Fact]
+    public void ASaveWithPlaceholdersWaitingToBeBuiltLoadsIntoAReadyWorldWithThemInPlace()
+    {
+        _rig.Start();
+        Data.UserData.Gold = 50;
+        var record = Place(Patio);
+        Player.DoTapHighlightBlock();
+        _rig.Until(() => Player.MarkerCubePosition != null);
+        var waiting = record.BitWaiting!.ToArray();
+
+        _rig.Start();
+
+        Assert.True(_rig.World.Initialized && _rig.World.ViewRingComplete, "the world never got ready");
+        var resumed = Data.GetAutoBuildingSaving(0)!;
+        Assert.Equal(waiting, resumed.BitWaiting);
+        Assert.All(waiting, bit => Assert.Equal("Stone Trans", _rig.BlockAt(Cell(resumed, bit))));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tessera.Engine.Hosting;
+using Tessera.Voxels.Meshing;
+using Tessera.Voxels.World;
+
+namespace Tessera.Voxels.Tests;
+
+public sealed class WorldPipelineTests : IDisposable
+{
+    private readonly string _savePath = Path.Combine(Path.GetTempPath(), "tessera-pipeline-" + Guid.NewGuid().ToString("N"), "World.dat");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Path.GetDirectoryName(_savePath)))
+            Directory.Delete(Path.GetDirectoryName(_savePath)!, recursive: true);
+    }
+
+    [Fact]
+    public void AChunkEditedWhileItsFirstMeshIsUnderWayIsStillDrawnAndTheWorldGetsReady()
+    {
+        var world = VoxelFixture.World(new VoxelFixture.FlatGenerator(8));
+        world.Settings.ViewDistance = 2;
+        world.Settings.WorkerThreads = 2;
+        // Hold every finished mesh back, so the edit lands between a chunk's first job and its result.
+        world.Settings.ApplyBudgetPerFrame = 0;
+        var loop = new EngineLoop(world.Engine);
+        world.SceneObject.SetActive(true);
+        var chunk = RunUntil(loop, () => world.GetChunk(new Vector3(8, 4, 8)) is { } c && world.JobsPending == 0 && c.Mesh == null && IsQueued(world) ? c : null);
+
+        VoxelFixture.Fill(world, "Glass", (8, 8, 8));
+        world.Settings.ApplyBudgetPerFrame = 48;
+        RunUntil(loop, () => world.Initialized && world.ViewRingComplete ? world : null);
+
+        Assert.True(chunk.IsRenderingComplete);
+        Assert.Contains(chunk.Mesh!.Vertices.Take(chunk.Mesh.VertexCount), v => v.Position.Y == 9);
+    }
+
+    [Fact]
+    public void AColumnComesWithItsSavedEditsEvenBeforeTheMainThreadTookItInAndNothingWrittenThenIsLost()
+    {
+        // A hole dug in the ground at the first cell of column (2, 0) bares the side of the ground in column (1, 0).
+        var hole = new Vector3(32.5f, 7.5f, 8.5f);
+        var first = VoxelFixture.World(new VoxelFixture.FlatGenerator(8), savePath: _savePath);
+        first.GetVoxel(hole, createChunkIfMissing: true);
+        Assert.True(first.DestroyVoxel(hole, playSound: false, refresh: false));
+        Assert.True(first.SaveWorld());
+
+        var world = VoxelFixture.World(new VoxelFixture.FlatGenerator(8), savePath: _savePath);
+        world.Settings.ViewDistance = 2;
+        world.Settings.WorkerThreads = 1;
+        var loop = new EngineLoop(world.Engine);
+        world.SceneObject.SetActive(true);
+        loop.RunFrames(1);
+        // No frame runs while the worker makes the columns: they wait, published, for the main thread.
+        var store = (ChunkStore)world.Chunks;
+        var clock = Stopwatch.StartNew();
+        while (!Around(new ColumnCoord(2, 0)).All(c => store.GetColumn(c) != null) && clock.Elapsed.TotalSeconds < 20)
+            Thread.Sleep(1);
+        Assert.Equal("Empty", world.GetBlockType(world.GetVoxel(hole, createChunkIfMissing: true)).Name);
+        var block = hole + new Vector3(1, 1, 0);
+        Assert.True(world.PlaceVoxel(block, world.BlockTypes.Find("Glass")!, playSound: false, refresh: false));
+        RunUntil(loop, () => world.Initialized && world.ViewRingComplete ? world : null);
+
+        Assert.Equal("Empty", world.GetBlockType(world.GetVoxel(hole)).Name);
+        Assert.Equal("Glass", world.GetBlockType(world.GetVoxel(block)).Name);
+        var neighbour = world.GetChunk(new Vector3(24, 4, 8))!.Mesh!;
+        var facingTheHole = ChunkVertex.PackNormal(Vector3.UnitX);
+        Assert.Contains(neighbour.Vertices.Take(neighbour.VertexCount), v => v.Normal == facingTheHole && v.Position.X == 16);
+    }
+
+    private static IEnumerable<ColumnCoord> Around(ColumnCoord centre) =>
+        from dz in Enumerable.Range(-1, 3) from dx in Enumerable.Range(-1, 3) select new ColumnCoord(centre.X + dx, centre.Z + dz);
+
+    private static bool IsQueued(VoxelWorld world) => ((ChunkStore)world.Chunks).GetColumn(new ColumnCoord(0, 0)) is { MeshQueued: true };
+
+    // The land is made on worker threads: real time, not only frames.
+    private static T RunUntil<T>(EngineLoop loop, Func<T?> found) where T : class
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 20)
+        {
+            loop.RunFrames(1);
+            if (found() is { } result)
+                return result;
+            Thread.Sleep(1);
+        }
+        throw new TimeoutException("the world did not get there in 20 s");
+    }
+}
