@@ -36,6 +36,26 @@ public sealed class WorldSaveTests : IDisposable
     }
 
     [Fact]
+    public void TheWorldKnowsWhetherWhatItHoldsIsSaved()
+    {
+        var world = VoxelFixture.World(savePath: SavePath);
+        Assert.False(world.HasUnsavedChanges);
+        VoxelFixture.Fill(world, "Stone", (1, 1, 1));
+        Assert.True(world.HasUnsavedChanges);
+        world.SaveWorld();
+        Assert.False(world.HasUnsavedChanges);
+        world.ShiftOrigin(new Vector3(16, 0, 0));
+        Assert.True(world.HasUnsavedChanges);
+        world.SaveWorld();
+
+        var loaded = VoxelFixture.World(savePath: SavePath);
+        loaded.LoadSave();
+        loaded.GetVoxel(new Vector3(1.5f, 1.5f, 1.5f), createChunkIfMissing: true);
+        Assert.False(loaded.HasUnsavedChanges);
+        Assert.Equal(new Vector3(16, 0, 0), loaded.WorldPivot);
+    }
+
+    [Fact]
     public void ASaveOfAnotherSeedIsNotLoadedAndSurvivesTheNewWorldsSaves()
     {
         var village = VoxelFixture.World(seed: 7, savePath: SavePath);

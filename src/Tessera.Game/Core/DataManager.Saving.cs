@@ -52,14 +52,15 @@ public sealed partial class DataManager
     }
 
     /// <summary>
-    /// Saves the three records over three frames (buildings, then the player, then missions; not
-    /// the world) and runs <paramref name="onComplete"/> 2 seconds after the last.
+    /// Saves the three records over three frames (the world with the buildings when it changed, then
+    /// the player, then missions) and runs <paramref name="onComplete"/> 2 seconds after the last.
     /// </summary>
     public void SaveDelay(Action? onComplete)
     {
         // A disabled holder cannot run timed tasks; saving at once loses nothing.
         if (!IsActiveAndEnabled)
         {
+            SaveChangedWorld();
             SaveBuidingUserData();
             SavePlayerData();
             SaveMission();
@@ -72,8 +73,17 @@ public sealed partial class DataManager
     /// <summary>Runs <paramref name="onComplete"/> 2 seconds from now.</summary>
     public void CallActionAfterSave(Action? onComplete) => StartTask(CallLater(onComplete));
 
+    // Records that count built blocks and spent ones must not outlive the world that holds them:
+    // after a crash the two would disagree, and a building could never be finished.
+    private void SaveChangedWorld()
+    {
+        if (_world is { HasUnsavedChanges: true })
+            SaveWorld();
+    }
+
     private IEnumerator<object?> SaveOverFrames(Action? onComplete)
     {
+        SaveChangedWorld();
         SaveBuidingUserData();
         yield return WaitForEndOfFrame.Instance;
         yield return WaitForEndOfFrame.Instance;

@@ -7,6 +7,9 @@ public sealed partial class VoxelWorld
     // Modified chunks whose columns are not loaded: read from the save, or unloaded after edits.
     private readonly Dictionary<ChunkCoord, ChunkSnapshot> _modified = [];
 
+    /// <summary>A block was placed or removed, or the origin moved, since the world was last saved or loaded.</summary>
+    public bool HasUnsavedChanges { get; private set; }
+
     /// <summary>Writes the world save (modified chunks only); false when the world has no save path or the write failed.</summary>
     public bool SaveWorld()
     {
@@ -21,6 +24,7 @@ public sealed partial class VoxelWorld
         try
         {
             WorldSaveFile.Write(path, new WorldSaveData { Seed = Seed, Pivot = WorldPivot, Chunks = chunks });
+            HasUnsavedChanges = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -186,6 +186,7 @@ public sealed partial class VoxelWorld
         chunk.Set(index, voxel);
         chunk.SetTint(index, tint);
         chunk.IsModified = true;
+        HasUnsavedChanges = true;
         chunk.Revision++;
         _damage.Remove((x, y, z));
         var oldTop = column.SkyTops[(z & 15) * 16 + (x & 15)];

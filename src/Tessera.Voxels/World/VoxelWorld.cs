@@ -121,6 +121,7 @@ public sealed partial class VoxelWorld : Component, IVoxelCollider
                 if (!((Func<bool>)listener)())
                     return false;
         WorldPivot += offset;
+        HasUnsavedChanges = true;
         foreach (var root in SceneObject.Scene.Roots.ToList())
             if (root != SceneObject)
                 root.Transform.Position += offset;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Physics;
 using Tessera.Voxels.Blocks;
+using Tessera.Voxels.Persistence;
+using Tessera.Voxels.World;
 
 namespace Tessera.Game.Tests.Building;
 
@@ -176,6 +178,26 @@ public sealed class ConstructionTests : IDisposable
         var resumed = Data.GetAutoBuildingSaving(0)!;
         Assert.Equal(waiting, resumed.BitWaiting);
         Assert.All(waiting, bit => Assert.Equal("Stone Trans", _rig.BlockAt(Cell(resumed, bit))));
+    }
+
+    [Fact]
+    public void TheAutosaveWritesTheBlocksJustBuiltToTheWorldSaveAlongWithTheRecordThatCountsThem()
+    {
+        _rig.Start();
+        var record = Place(Post);
+        Player.DoTapHighlightBlock();
+        var built = Enumerable.Range(0, 2).Single(bit => !record.BitWaiting!.Contains(bit) && !record.BitIndexRemaining!.Contains(bit));
+        var cell = _rig.World.SceneToVoxel(Cell(record, built));
+        Assert.NotEqual("Empty", _rig.BlockAt(Cell(record, built)));
+
+        // Nothing shuts down: what is on disk after the autosave is all a crash would leave.
+        _rig.Seconds(PlayerManager.AutoSaveInterval + 0.5f);
+
+        var saved = WorldSaveFile.Decode(File.ReadAllBytes(Path.Combine(_rig.Folder.Path, "World.dat")));
+        var (x, y, z) = ((int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y), (int)MathF.Floor(cell.Z));
+        var voxel = saved.Chunks[ChunkCoord.FromCell(x, y, z)].Voxels[Chunk.IndexOf(x & 15, y & 15, z & 15)];
+        Assert.Equal(_rig.BlockAt(Cell(record, built)), _rig.World.GetBlockType(voxel).Name);
+        Assert.False(_rig.World.HasUnsavedChanges);
     }
 
     [Theory]

@@ -11,16 +11,20 @@ public class DataManagerSavingTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    [Fact]
-    public void DelayedSaveSpreadsTheRecordsOverFramesAndLeavesTheWorld()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DelayedSaveSpreadsTheRecordsOverFramesAndSavesTheWorldWithTheBuildingsOnlyWhenItChanged(bool worldChanged)
     {
         _world.RunFrames(1);
+        _world.World.HasUnsavedChanges = worldChanged;
         _data.UserData.Gold = 5;
         _data.SetProgressMissionTwo(4);
         var done = 0;
 
         _data.SaveAll(notDelay: false, () => done++);
 
+        Assert.Equal(worldChanged ? 1 : 0, _world.World.Saves);
         Assert.Equal(0f, SavedGold());
         _world.RunFrames(1);
         Assert.Equal(0f, SavedGold());
@@ -33,7 +37,7 @@ public class DataManagerSavingTests : IDisposable
         Assert.Equal(0, done);
         _world.RunSeconds(0.2f);
         Assert.Equal(1, done);
-        Assert.Equal(0, _world.World.Saves);
+        Assert.Equal(worldChanged ? 1 : 0, _world.World.Saves);
     }
 
     [Fact]

@@ -48,5 +48,11 @@ internal sealed class FakeWorld : IWorldSaver
 {
     public int Saves { get; private set; }
 
-    public void SaveWorld() => Saves++;
+    public bool HasUnsavedChanges { get; set; }
+
+    public void SaveWorld()
+    {
+        Saves++;
+        HasUnsavedChanges = false;
+    }
 }
