@@ -22,6 +22,7 @@ public sealed partial class DataManager
             return false;
         SetSavedPosition(position);
         _playerManager?.PlacePlayerAt(position);
+        _playerPlaced = true;
         SavePlayerData();
         return true;
     }

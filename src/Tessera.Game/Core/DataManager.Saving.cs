@@ -4,11 +4,11 @@ namespace Tessera;
 
 public sealed partial class DataManager
 {
-    /// <summary>Saves the player record, with the inventory, the ownership table and, when kept, the player's position.</summary>
+    /// <summary>Saves the player record, with the inventory, the ownership table and, when kept and known, the player's position.</summary>
     public void SavePlayerData()
     {
         UserData.ItemDatas = [.. UserData.ListItemDatas];
-        if (_savePlayerPosition && _playerManager != null)
+        if (_savePlayerPosition && _playerManager != null && _playerPlaced)
             SetSavedPosition(_playerManager.PlayerPosition);
         UserData.BuildingUnlocks = [.. UserData.ListBuildingUnlocks];
         SaveSystem.SaveData(UserData, PlayerFileName);

@@ -78,6 +78,11 @@ public sealed partial class DataManager : Singleton<DataManager>
 
     public bool _savePlayerPosition;
     public IGamePlayer? _playerManager;
+
+    // The player waits at a spawn of its own until the saved position is put back (or, on a first run,
+    // kept): a save before then, such as quitting while the world loads, must not write that spawn
+    // over the player's place in the world.
+    private bool _playerPlaced;
     public UIButton? _levelInformationButton;
     public IPanel? _popupLevelInformation;
 
@@ -274,6 +279,7 @@ public sealed partial class DataManager : Singleton<DataManager>
     private IEnumerator<object?> SecondStage()
     {
         yield return new WaitForSeconds(3f);
+        _playerPlaced = true;
         if (UserData.FirstTimePlayGame)
             SavePlayerData();
         else if (_savePlayerPosition)

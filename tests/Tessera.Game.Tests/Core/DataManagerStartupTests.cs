@@ -29,6 +29,8 @@ public class DataManagerStartupTests : IDisposable
     public void RestartRestoresEveryField()
     {
         var data = _world.Start();
+        // Past the start-up stage that places the player, so its position is saved too.
+        _world.RunSeconds(3.1f);
         data.AddCoin(120, TypeCoin.Gold);
         data.AddCoin(9, TypeCoin.Gem);
         data.AddExp(130);
@@ -131,6 +133,24 @@ public class DataManagerStartupTests : IDisposable
 
         Assert.Equal(new Vector3(3, 40, -2), _world.Player.PlayerPosition);
         Assert.Empty(_world.Panels.Pushed);
+    }
+
+    [Fact]
+    public void QuittingBeforeTheSavedPositionIsPutBackKeepsItAndLaterSavesFollowThePlayer()
+    {
+        SaveBeforeStart(new UserData { Level = 1, HasRatingGame = true, PlayerPositionX = 3, PlayerPositionY = 40, PlayerPositionZ = -2, ItemDatas = [], BuildingUnlocks = [] });
+        _world.Start();
+        _world.Player.PlayerPosition = new Vector3(0, 44, 0);
+        _world.RunSeconds(1f);
+
+        var again = _world.Start();
+
+        Assert.Equal(new Vector3(3, 40, -2), again.GetPlayerPosition());
+        _world.RunSeconds(3.1f);
+        Assert.Equal(new Vector3(3, 40, -2), _world.Player.PlayerPosition);
+        _world.Player.PlayerPosition = new Vector3(5, 41, 1);
+        again.SavePlayerData();
+        Assert.Equal(5f, _world.ReadSaved<UserData>("SaveData")!.PlayerPositionX);
     }
 
     [Fact]
