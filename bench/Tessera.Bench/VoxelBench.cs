@@ -88,6 +88,9 @@ public static class VoxelBench
         var (median, best) = Rounds(mesher, world, surface);
         // Beside the busy surface chunks, every chunk of the ring that has a mesh: caves, slopes, sparse sky chunks.
         var (ringMedian, _) = Rounds(mesher, world, meshed);
+        // And the same chunks at the detail the game gave them: beyond the detail distance, most of the ring is meshed simplified.
+        var (asShownMedian, _) = Rounds(mesher, world, meshed, asShown: true);
+        var far = meshed.Count(c => c.MeshDetail > 0);
         double merged = 0, unmerged = 0;
         foreach (var chunk in surface)
         {
@@ -96,26 +99,27 @@ public static class VoxelBench
         }
         Console.WriteLine($"meshing a surface chunk on one thread: {median:0.0} µs median round, {best:0.0} µs best ({RoundCount} rounds of {surface.Count} chunks)");
         Console.WriteLine($"meshing any chunk of the ring with a mesh: {ringMedian:0.0} µs (median round of {meshed.Count} chunks)");
+        Console.WriteLine($"the same chunks at the detail the game meshes them ({far} of {meshed.Count} simplified): {asShownMedian:0.0} µs (median round)");
         Console.WriteLine($"triangles per surface chunk: {merged / surface.Count:0} merged, {unmerged / surface.Count:0} without merging");
     }
 
     private const int RoundCount = 40;
 
     /// <summary>Microseconds a chunk, median and best of <see cref="RoundCount"/> rounds: the machine is shared, the median is the figure and the best shows the floor.</summary>
-    private static (double Median, double Best) Rounds(ChunkMesher mesher, VoxelWorld world, List<Chunk> chunks)
+    private static (double Median, double Best) Rounds(ChunkMesher mesher, VoxelWorld world, List<Chunk> chunks, bool asShown = false)
     {
         var rounds = new double[RoundCount];
         for (var r = 0; r < RoundCount; r++)
-            rounds[r] = Round(mesher, world, chunks);
+            rounds[r] = Round(mesher, world, chunks, asShown);
         Array.Sort(rounds);
         return (rounds[RoundCount / 2], rounds[0]);
     }
 
-    private static double Round(ChunkMesher mesher, VoxelWorld world, List<Chunk> chunks)
+    private static double Round(ChunkMesher mesher, VoxelWorld world, List<Chunk> chunks, bool asShown = false)
     {
         var clock = Stopwatch.StartNew();
         foreach (var chunk in chunks)
-            ReleaseMesh(mesher.Build(world.Chunks, chunk.Coord));
+            ReleaseMesh(mesher.Build(world.Chunks, chunk.Coord, asShown ? chunk.MeshDetail : 0));
         return clock.Elapsed.TotalMilliseconds * 1000 / chunks.Count;
     }
 

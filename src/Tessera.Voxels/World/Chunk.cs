@@ -53,7 +53,7 @@ public sealed class Chunk
     public int MeshRevision { get; internal set; }
 
     /// <summary>Simplification level the current mesh was built at (0 full detail).</summary>
-    internal int MeshDetail { get; set; }
+    public int MeshDetail { get; internal set; }
 
     public bool IsEmpty => _voxels == null;
 
