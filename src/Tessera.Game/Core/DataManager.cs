@@ -79,10 +79,6 @@ public sealed partial class DataManager : Singleton<DataManager>
     public bool _savePlayerPosition;
     public IGamePlayer? _playerManager;
 
-    // The player waits at a spawn of its own until the saved position is put back (or, on a first run,
-    // kept): a save before then, such as quitting while the world loads, must not write that spawn
-    // over the player's place in the world.
-    private bool _playerPlaced;
     public UIButton? _levelInformationButton;
     public IPanel? _popupLevelInformation;
 
@@ -97,6 +93,10 @@ public sealed partial class DataManager : Singleton<DataManager>
 
     private bool _showAds;
     private int _lastLevel;
+    // The player waits at a spawn of its own until the saved position is put back (or, on a first run,
+    // kept): a save before then, such as quitting while the world loads, must not write that spawn
+    // over the player's place in the world.
+    private bool _playerPlaced;
     private bool _startupTasksPending;
 
     /// <summary>Sets the catalogues a scene builder read at start-up; call before the scene wakes.</summary>
