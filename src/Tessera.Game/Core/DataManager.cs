@@ -78,7 +78,6 @@ public sealed partial class DataManager : Singleton<DataManager>
 
     public bool _savePlayerPosition;
     public IGamePlayer? _playerManager;
-
     public UIButton? _levelInformationButton;
     public IPanel? _popupLevelInformation;
 
