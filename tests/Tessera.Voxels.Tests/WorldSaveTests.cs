@@ -36,6 +36,46 @@ public sealed class WorldSaveTests : IDisposable
     }
 
     [Fact]
+    public void EveryEditReachesTheNextSaveThoughUnchangedChunksAreNotEncodedAgain()
+    {
+        var world = VoxelFixture.World(savePath: SavePath);
+        VoxelFixture.Fill(world, "Stone", (1, 1, 1), (40, 1, 1));
+        world.SaveWorld();
+        VoxelFixture.Fill(world, "Glass", (2, 1, 1));
+        world.PlaceVoxel(new Vector3(1.5f, 1.5f, 1.5f), world.BlockTypes.Find("Stone")!, false, new Engine.Graphics.Color(0, 0, 1), refresh: false);
+        world.SaveWorld();
+        world.DestroyVoxel(new Vector3(2.5f, 1.5f, 1.5f), playSound: false, refresh: false);
+        world.SaveWorld();
+
+        var loaded = VoxelFixture.World(savePath: SavePath);
+        loaded.LoadSave();
+        string At(float x) => loaded.GetBlockType(loaded.GetVoxel(new Vector3(x, 1.5f, 1.5f), true)).Name;
+        Assert.Equal(("Stone", "Empty", "Stone"), (At(1.5f), At(2.5f), At(40.5f)));
+        loaded.GetVoxelIndex(new Vector3(1.5f, 1.5f, 1.5f), out var chunk, out var index);
+        Assert.Equal(0x0000FFFFu, chunk!.GetTint(index));
+    }
+
+    [Fact]
+    public void ALoadedWorldSavesWhatItReadWithWhatChangedSince()
+    {
+        var first = VoxelFixture.World(savePath: SavePath);
+        VoxelFixture.Fill(first, "Stone", (1, 1, 1), (40, 1, 1), (80, 1, 1));
+        first.SaveWorld();
+
+        var second = VoxelFixture.World(savePath: SavePath);
+        second.LoadSave();
+        // Column 0 is taken in (its saved stone put back) and edited, column 2 only taken in, column 5 never.
+        VoxelFixture.Fill(second, "Glass", (2, 1, 1));
+        second.GetVoxel(new Vector3(40.5f, 1.5f, 1.5f), createChunkIfMissing: true);
+        second.SaveWorld();
+
+        var third = VoxelFixture.World(savePath: SavePath);
+        third.LoadSave();
+        string At(float x) => third.GetBlockType(third.GetVoxel(new Vector3(x, 1.5f, 1.5f), true)).Name;
+        Assert.Equal(("Stone", "Glass", "Stone", "Stone"), (At(1.5f), At(2.5f), At(40.5f), At(80.5f)));
+    }
+
+    [Fact]
     public void TheWorldKnowsWhetherWhatItHoldsIsSaved()
     {
         var world = VoxelFixture.World(savePath: SavePath);

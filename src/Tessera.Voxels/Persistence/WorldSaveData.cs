@@ -11,4 +11,7 @@ public sealed class WorldSaveData
     public Vector3 Pivot { get; init; }
 
     public Dictionary<ChunkCoord, ChunkSnapshot> Chunks { get; init; } = [];
+
+    /// <summary>Each chunk's record as a save file held it (see <see cref="WorldSaveFile.EncodeChunk"/>), for the next save to reuse; empty when not read from a file.</summary>
+    public Dictionary<ChunkCoord, byte[]> Records { get; init; } = [];
 }

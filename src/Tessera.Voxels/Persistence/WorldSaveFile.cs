@@ -18,12 +18,16 @@ public static class WorldSaveFile
 
     public static string BackupPath(string path) => path + ".bak";
 
-    public static void Write(string path, WorldSaveData data)
+    public static void Write(string path, WorldSaveData data) =>
+        Write(path, data.Seed, data.Pivot, data.Chunks.Select(c => KeyValuePair.Create(c.Key, EncodeChunk(c.Value.Voxels, c.Value.Tints))));
+
+    /// <summary>Writes a save from chunk records that <see cref="EncodeChunk"/> made, so a caller can keep those of unchanged chunks from one save to the next.</summary>
+    public static void Write(string path, int seed, Vector3 pivot, IEnumerable<KeyValuePair<ChunkCoord, byte[]>> records)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        var bytes = Encode(data);
+        var bytes = Encode(seed, pivot, records);
         var temp = path + ".tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
@@ -79,24 +83,39 @@ public static class WorldSaveFile
         return aside;
     }
 
-    public static byte[] Encode(WorldSaveData data)
+    public static byte[] Encode(WorldSaveData data) =>
+        Encode(data.Seed, data.Pivot, data.Chunks.Select(c => KeyValuePair.Create(c.Key, EncodeChunk(c.Value.Voxels, c.Value.Tints))));
+
+    /// <summary>One chunk's record as the save stores it after the chunk's address: its voxels, then its tints (null: none tinted), run-length coded.</summary>
+    public static byte[] EncodeChunk(ReadOnlySpan<Voxel> voxels, ReadOnlySpan<uint> tints)
     {
+        using var memory = new MemoryStream();
+        using (var writer = new BinaryWriter(memory, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            WriteVoxels(writer, voxels);
+            WriteTints(writer, tints);
+        }
+        return memory.ToArray();
+    }
+
+    private static byte[] Encode(int seed, Vector3 pivot, IEnumerable<KeyValuePair<ChunkCoord, byte[]>> records)
+    {
+        var sorted = records.OrderBy(c => c.Key.Y).ThenBy(c => c.Key.Z).ThenBy(c => c.Key.X).ToList();
         using var memory = new MemoryStream();
         using (var writer = new BinaryWriter(memory, System.Text.Encoding.UTF8, leaveOpen: true))
         {
             writer.Write(_magic);
             writer.Write((ushort)FormatVersion);
-            writer.Write(data.Seed);
-            writer.Write(data.Pivot.X);
-            writer.Write(data.Pivot.Z);
-            writer.Write(data.Chunks.Count);
-            foreach (var (coord, snapshot) in data.Chunks.OrderBy(c => c.Key.Y).ThenBy(c => c.Key.Z).ThenBy(c => c.Key.X))
+            writer.Write(seed);
+            writer.Write(pivot.X);
+            writer.Write(pivot.Z);
+            writer.Write(sorted.Count);
+            foreach (var (coord, record) in sorted)
             {
                 writer.Write(coord.X);
                 writer.Write(coord.Y);
                 writer.Write(coord.Z);
-                WriteVoxels(writer, snapshot.Voxels);
-                WriteTints(writer, snapshot.Tints);
+                writer.Write(record);
             }
         }
         var body = memory.ToArray();
@@ -125,15 +144,18 @@ public static class WorldSaveFile
         if (count < 0)
             throw new InvalidDataException("the chunk count is negative");
         var chunks = new Dictionary<ChunkCoord, ChunkSnapshot>(count);
+        var records = new Dictionary<ChunkCoord, byte[]>(count);
         for (var i = 0; i < count; i++)
         {
             var coord = new ChunkCoord(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
+            var start = (int)reader.BaseStream.Position;
             chunks[coord] = new ChunkSnapshot(ReadVoxels(reader), ReadTints(reader));
+            records[coord] = bytes[start..(int)reader.BaseStream.Position];
         }
-        return new WorldSaveData { Seed = seed, Pivot = pivot, Chunks = chunks };
+        return new WorldSaveData { Seed = seed, Pivot = pivot, Chunks = chunks, Records = records };
     }
 
-    private static void WriteVoxels(BinaryWriter writer, Voxel[] voxels)
+    private static void WriteVoxels(BinaryWriter writer, ReadOnlySpan<Voxel> voxels)
     {
         var i = 0;
         while (i < voxels.Length)
@@ -169,10 +191,10 @@ public static class WorldSaveFile
         return voxels;
     }
 
-    private static void WriteTints(BinaryWriter writer, uint[]? tints)
+    private static void WriteTints(BinaryWriter writer, ReadOnlySpan<uint> tints)
     {
-        writer.Write(tints != null);
-        if (tints == null)
+        writer.Write(!tints.IsEmpty);
+        if (tints.IsEmpty)
             return;
         var i = 0;
         while (i < tints.Length)

@@ -18,6 +18,7 @@ public sealed class Chunk
     public const int VoxelCount = Size * Size * Size;
 
     private Voxel[]? _voxels;
+    private int _structureWrites;
 
     public Chunk(ChunkCoord coord) => Coord = coord;
 
@@ -45,6 +46,11 @@ public sealed class Chunk
 
     /// <summary>Bumped on every change; a mesh built from an older revision is stale.</summary>
     internal int Revision { get; set; }
+
+    /// <summary>Cells that structures growing in from neighbouring columns filled, counted by the workers that grow them.</summary>
+    internal int StructureWrites => Volatile.Read(ref _structureWrites);
+
+    internal void CountStructureWrite() => Interlocked.Increment(ref _structureWrites);
 
     /// <summary>The latest mesh, or null before meshing (and for chunks with nothing to draw).</summary>
     public ChunkMeshData? Mesh { get; internal set; }

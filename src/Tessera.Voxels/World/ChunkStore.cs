@@ -151,6 +151,7 @@ internal sealed class ChunkStore(int rows, BlockTypeTable types) : IChunkSource
         if (existing.HasContent && types[existing.TypeIndex].RenderKind != RenderKind.Cross)
             return false;
         chunk.Set(index, voxel);
+        chunk.CountStructureWrite();
         if (chunk.State == ChunkState.Rendered)
             chunk.NeedsRemesh = true;
         return true;

@@ -6,6 +6,7 @@ public sealed partial class VoxelWorld
 {
     // Modified chunks whose columns are not loaded: read from the save, or unloaded after edits.
     private readonly Dictionary<ChunkCoord, ChunkSnapshot> _modified = [];
+    private readonly ChunkRecordCache _records = new();
 
     /// <summary>A block was placed or removed, or the origin moved, since the world was last saved or loaded.</summary>
     public bool HasUnsavedChanges { get; private set; }
@@ -16,14 +17,17 @@ public sealed partial class VoxelWorld
         var path = Settings.SaveFilePath;
         if (path == null)
             return false;
-        var chunks = new Dictionary<ChunkCoord, ChunkSnapshot>(_modified);
+        var records = new Dictionary<ChunkCoord, byte[]>(_modified.Count);
+        foreach (var (coord, snapshot) in _modified)
+            records[coord] = _records.Of(coord, snapshot);
         foreach (var column in _store.Columns)
             foreach (var chunk in column.Chunks)
                 if (chunk.IsModified)
-                    chunks[chunk.Coord] = Snapshot(chunk);
+                    records[chunk.Coord] = _records.Of(chunk);
+        _records.KeepOnly(records);
         try
         {
-            WorldSaveFile.Write(path, new WorldSaveData { Seed = Seed, Pivot = WorldPivot, Chunks = chunks });
+            WorldSaveFile.Write(path, Seed, WorldPivot, records);
             HasUnsavedChanges = false;
             return true;
         }
@@ -50,7 +54,11 @@ public sealed partial class VoxelWorld
             return;
         }
         foreach (var (coord, snapshot) in data.Chunks)
+        {
             _modified[coord] = snapshot;
+            if (data.Records.TryGetValue(coord, out var record))
+                _records.Read(coord, snapshot, record);
+        }
         WorldPivot = data.Pivot;
         SaveFileLoaded = true;
         Engine.Log.Info("save file loaded");
@@ -59,7 +67,12 @@ public sealed partial class VoxelWorld
     private static ChunkSnapshot Snapshot(Chunk chunk) =>
         new(chunk.RawVoxels is { } voxels ? (Voxel[])voxels.Clone() : new Voxel[Chunk.VoxelCount], chunk.Tints is { } tints ? (uint[])tints.Clone() : null);
 
-    private void KeepModified(Chunk chunk) => _modified[chunk.Coord] = Snapshot(chunk);
+    private void KeepModified(Chunk chunk)
+    {
+        var snapshot = Snapshot(chunk);
+        _modified[chunk.Coord] = snapshot;
+        _records.Unloaded(chunk, snapshot);
+    }
 
     /// <summary>Puts saved or earlier edited contents back into a freshly generated column.</summary>
     private void RestoreModified(ChunkColumn column)
@@ -72,6 +85,7 @@ public sealed partial class VoxelWorld
             chunk.LoadRaw(snapshot.Voxels, snapshot.Tints);
             chunk.IsModified = true;
             chunk.Revision++;
+            _records.Restored(chunk, snapshot);
             restored = true;
         }
         if (restored)
