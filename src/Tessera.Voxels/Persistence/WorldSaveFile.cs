@@ -18,10 +18,7 @@ public static class WorldSaveFile
 
     public static string BackupPath(string path) => path + ".bak";
 
-    public static void Write(string path, WorldSaveData data) =>
-        Write(path, data.Seed, data.Pivot, data.Chunks.Select(c => KeyValuePair.Create(c.Key, EncodeChunk(c.Value.Voxels, c.Value.Tints))));
-
-    /// <summary>Writes a save from chunk records that <see cref="EncodeChunk"/> made, so a caller can keep those of unchanged chunks from one save to the next.</summary>
+    /// <summary>Writes a save from the records <see cref="EncodeChunk"/> made of its chunks, so a caller can keep those of unchanged chunks from one save to the next.</summary>
     public static void Write(string path, int seed, Vector3 pivot, IEnumerable<KeyValuePair<ChunkCoord, byte[]>> records)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -82,9 +79,6 @@ public static class WorldSaveFile
         File.Move(path, aside);
         return aside;
     }
-
-    public static byte[] Encode(WorldSaveData data) =>
-        Encode(data.Seed, data.Pivot, data.Chunks.Select(c => KeyValuePair.Create(c.Key, EncodeChunk(c.Value.Voxels, c.Value.Tints))));
 
     /// <summary>One chunk's record as the save stores it after the chunk's address: its voxels, then its tints (null: none tinted), run-length coded.</summary>
     public static byte[] EncodeChunk(ReadOnlySpan<Voxel> voxels, ReadOnlySpan<uint> tints)
