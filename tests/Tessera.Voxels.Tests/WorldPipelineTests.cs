@@ -34,6 +34,7 @@ public sealed class WorldPipelineTests : IDisposable
 
         Assert.True(chunk.IsRenderingComplete);
         Assert.Contains(chunk.Mesh!.Vertices.Take(chunk.Mesh.VertexCount), v => v.Position.Y == 9);
+        loop.Shutdown();
     }
 
     [Fact]
@@ -67,6 +68,7 @@ public sealed class WorldPipelineTests : IDisposable
         var neighbour = world.GetChunk(new Vector3(24, 4, 8))!.Mesh!;
         var facingTheHole = ChunkVertex.PackNormal(Vector3.UnitX);
         Assert.Contains(neighbour.Vertices.Take(neighbour.VertexCount), v => v.Normal == facingTheHole && v.Position.X == 16);
+        loop.Shutdown();
     }
 
     private static IEnumerable<ColumnCoord> Around(ColumnCoord centre) =>
