@@ -71,6 +71,37 @@ public sealed class WorldPipelineTests : IDisposable
         loop.Shutdown();
     }
 
+    [Fact]
+    public void ABlockPlacedAboveShadesTheGroundEvenWhileAMeshOfThatGroundIsUnderWay()
+    {
+        var world = VoxelFixture.World(new VoxelFixture.FlatGenerator(8));
+        world.Settings.ViewDistance = 2;
+        world.Settings.WorkerThreads = 1;
+        var loop = new EngineLoop(world.Engine);
+        world.SceneObject.SetActive(true);
+        RunUntil(loop, () => world.Initialized && world.ViewRingComplete && world.JobsPending == 0 ? world : null);
+        var ground = world.GetChunk(new Vector3(8, 4, 8))!;
+        // A remesh of the ground's chunk is made on the worker and held back, read before the light changes.
+        world.Settings.ApplyBudgetPerFrame = 0;
+        VoxelFixture.Fill(world, "Glass", (1, 8, 1));
+        RunUntil(loop, () => world.JobsPending == 0 ? world : null);
+        Thread.Sleep(100);
+
+        // A block in the chunk above puts the ground under it in shade.
+        world.PlaceVoxel(new Vector3(8.5f, 20.5f, 8.5f), world.BlockTypes.Find("Stone")!, playSound: false);
+        world.Settings.ApplyBudgetPerFrame = 48;
+        RunUntil(loop, () => world.ViewRingComplete && world.JobsPending == 0 && ground.IsRenderingComplete ? world : null);
+        loop.RunFrames(5);
+
+        var mesh = ground.Mesh!;
+        var tops = mesh.Vertices.Take(mesh.VertexCount).Where(v => v.Normal == ChunkVertex.PackNormal(Vector3.UnitY) && v.Position.Y == 8).ToList();
+        // Stale light leaves that cell merged into one bright quad with its neighbours: no corner of its own.
+        var shaded = tops.Where(v => v.Position.X is >= 8 and <= 9 && v.Position.Z is >= 8 and <= 9).Select(v => v.ColorBytes.G).DefaultIfEmpty(byte.MaxValue).Min();
+        var open = tops.Where(v => v.Position.X <= 4 && v.Position.Z >= 12).Max(v => v.ColorBytes.G);
+        Assert.True(shaded < open, $"the ground under the block is as bright ({shaded}) as open ground ({open})");
+        loop.Shutdown();
+    }
+
     private static IEnumerable<ColumnCoord> Around(ColumnCoord centre) =>
         from dz in Enumerable.Range(-1, 3) from dx in Enumerable.Range(-1, 3) select new ColumnCoord(centre.X + dx, centre.Z + dz);
 

@@ -192,17 +192,18 @@ public sealed partial class VoxelWorld
         var oldTop = column.SkyTops[(z & 15) * 16 + (x & 15)];
         column.RecomputeSkyTop(x & 15, z & 15);
         var newTop = column.SkyTops[(z & 15) * 16 + (x & 15)];
-        MarkChanged(chunk.Coord, x & 15, y & 15, z & 15, refresh);
+        // Which borders the cell lies on: the chunks across them read it too.
+        int xs = BorderSide(x & 15), ys = BorderSide(y & 15), zs = BorderSide(z & 15);
+        MarkChanged(chunk.Coord, xs, ys, zs, refresh);
         if (oldTop != newTop)
-            MarkLightChanged(column, Math.Min(oldTop, newTop) - 10, Math.Max(oldTop, newTop) + 1, refresh);
+            MarkLightChanged(column, Math.Min(oldTop, newTop) - 10, Math.Max(oldTop, newTop) + 1, refresh, chunk.Coord.Y + Math.Min(0, ys), chunk.Coord.Y + Math.Max(0, ys));
     }
 
+    private static int BorderSide(int local) => local == 0 ? -1 : local == 15 ? 1 : 0;
+
     /// <summary>Marks the chunk and the neighbours that share the changed cell's border (diagonals too: shading reads them).</summary>
-    private void MarkChanged(ChunkCoord coord, int lx, int ly, int lz, bool refresh)
+    private void MarkChanged(ChunkCoord coord, int xs, int ys, int zs, bool refresh)
     {
-        var xs = lx == 0 ? -1 : lx == 15 ? 1 : 0;
-        var ys = ly == 0 ? -1 : ly == 15 ? 1 : 0;
-        var zs = lz == 0 ? -1 : lz == 15 ? 1 : 0;
         for (var dy = Math.Min(0, ys); dy <= Math.Max(0, ys); dy++)
             for (var dz = Math.Min(0, zs); dz <= Math.Max(0, zs); dz++)
                 for (var dx = Math.Min(0, xs); dx <= Math.Max(0, xs); dx++)
@@ -210,11 +211,18 @@ public sealed partial class VoxelWorld
                         Remesh(chunk, refresh);
     }
 
-    private void MarkLightChanged(ChunkColumn column, int fromY, int toY, bool refresh)
+    /// <summary>Remeshes the chunks of a column whose sky light changed between two heights, but the rows just remeshed for the edit itself.</summary>
+    private void MarkLightChanged(ChunkColumn column, int fromY, int toY, bool refresh, int remeshedFrom, int remeshedTo)
     {
         for (var row = Math.Max(0, fromY >> 4); row <= Math.Min(column.Chunks.Length - 1, toY >> 4); row++)
-            if (column.Chunks[row] is { NeedsRemesh: false } chunk)
-                Remesh(chunk, refresh);
+        {
+            if (row >= remeshedFrom && row <= remeshedTo)
+                continue;
+            var chunk = column.Chunks[row];
+            // A mesh under way, or made and not yet applied, read the old light: it must not win.
+            chunk.Revision++;
+            Remesh(chunk, refresh);
+        }
     }
 
     private void Remesh(Chunk chunk, bool now)
