@@ -102,6 +102,29 @@ public sealed class WorldPipelineTests : IDisposable
         loop.Shutdown();
     }
 
+    [Fact]
+    public void ABlockPlacedAtAColumnsEdgeShadesTheGroundOfTheNextColumnBesideIt()
+    {
+        var world = VoxelFixture.World(new VoxelFixture.FlatGenerator(8));
+        world.Settings.ViewDistance = 2;
+        world.Settings.WorkerThreads = 1;
+        var loop = new EngineLoop(world.Engine);
+        world.SceneObject.SetActive(true);
+        RunUntil(loop, () => world.Initialized && world.ViewRingComplete && world.JobsPending == 0 ? world : null);
+
+        // High above the last cell of column 0: its shade falls on the ground of column 1 along their shared edge.
+        world.PlaceVoxel(new Vector3(15.5f, 40.5f, 8.5f), world.BlockTypes.Find("Stone")!, playSound: false);
+        RunUntil(loop, () => world.ViewRingComplete && world.JobsPending == 0 ? world : null);
+        loop.RunFrames(5);
+
+        var mesh = world.GetChunk(new Vector3(24, 4, 8))!.Mesh!;
+        var tops = mesh.Vertices.Take(mesh.VertexCount).Where(v => v.Normal == ChunkVertex.PackNormal(Vector3.UnitY) && v.Position.Y == 8).ToList();
+        var edge = tops.Where(v => v.Position.X == 0 && v.Position.Z is >= 8 and <= 9).Select(v => v.ColorBytes.G).DefaultIfEmpty(byte.MaxValue).Min();
+        var open = tops.Max(v => v.ColorBytes.G);
+        Assert.True(edge < open, $"the next column's ground beside the shade is as bright ({edge}) as open ground ({open})");
+        loop.Shutdown();
+    }
+
     private static IEnumerable<ColumnCoord> Around(ColumnCoord centre) =>
         from dz in Enumerable.Range(-1, 3) from dx in Enumerable.Range(-1, 3) select new ColumnCoord(centre.X + dx, centre.Z + dz);
 

@@ -195,8 +195,13 @@ public sealed partial class VoxelWorld
         // Which borders the cell lies on: the chunks across them read it too.
         int xs = BorderSide(x & 15), ys = BorderSide(y & 15), zs = BorderSide(z & 15);
         MarkChanged(chunk.Coord, xs, ys, zs, refresh);
-        if (oldTop != newTop)
-            MarkLightChanged(column, Math.Min(oldTop, newTop) - 10, Math.Max(oldTop, newTop) + 1, refresh, chunk.Coord.Y + Math.Min(0, ys), chunk.Coord.Y + Math.Max(0, ys));
+        if (oldTop == newTop)
+            return;
+        // Smooth light reads across column borders: the columns the cell borders see the change too.
+        for (var dz = Math.Min(0, zs); dz <= Math.Max(0, zs); dz++)
+            for (var dx = Math.Min(0, xs); dx <= Math.Max(0, xs); dx++)
+                if (_store.GetColumn(new ColumnCoord(column.Coord.X + dx, column.Coord.Z + dz)) is { } lit)
+                    MarkLightChanged(lit, Math.Min(oldTop, newTop) - 10, Math.Max(oldTop, newTop) + 1, refresh, chunk.Coord.Y + Math.Min(0, ys), chunk.Coord.Y + Math.Max(0, ys));
     }
 
     private static int BorderSide(int local) => local == 0 ? -1 : local == 15 ? 1 : 0;
