@@ -125,6 +125,41 @@ public sealed class WorldPipelineTests : IDisposable
         loop.Shutdown();
     }
 
+    [Fact]
+    public void EditsSurviveTheirColumnsBeingUnloadedAndLoadedAgainAndReachTheSave()
+    {
+        var world = VoxelFixture.World(new VoxelFixture.FlatGenerator(8), savePath: _savePath);
+        world.Settings.ViewDistance = 2;
+        world.Settings.WorkerThreads = 2;
+        var camera = new Engine.Core.SceneObject(world.SceneObject.Scene, "Camera").AddComponent<Engine.Graphics.Camera>();
+        world.Settings.Camera = camera;
+        var loop = new EngineLoop(world.Engine);
+        world.SceneObject.SetActive(true);
+        RunUntil(loop, () => world.Initialized && world.ViewRingComplete ? world : null);
+        var block = new Vector3(8.5f, 8.5f, 8.5f);
+        world.PlaceVoxel(block, world.BlockTypes.Find("Glass")!, playSound: false);
+        world.SaveWorld();
+
+        // Far enough for the edited column to be unloaded, then back.
+        camera.Transform.Position = new Vector3(400, 20, 0);
+        RunUntil(loop, () => world.ViewRingComplete && world.GetChunk(block) == null ? world : null);
+        world.SaveWorld();
+        camera.Transform.Position = new Vector3(8, 20, 8);
+        RunUntil(loop, () => world.ViewRingComplete && world.GetChunk(block) is { IsRenderingComplete: true } ? world : null);
+
+        Assert.Equal("Glass", world.GetBlockType(world.GetVoxel(block)).Name);
+        var mesh = world.GetChunk(block)!.Mesh!;
+        Assert.Contains(mesh.Vertices.Take(mesh.VertexCount), v => v.Position.Y == 9);
+        var second = block + Vector3.UnitX;
+        world.PlaceVoxel(second, world.BlockTypes.Find("Stone")!, playSound: false);
+        world.SaveWorld();
+        loop.Shutdown();
+        var loaded = VoxelFixture.World(savePath: _savePath);
+        loaded.LoadSave();
+        string At(Vector3 cell) => loaded.GetBlockType(loaded.GetVoxel(cell, createChunkIfMissing: true)).Name;
+        Assert.Equal(("Glass", "Stone"), (At(block), At(second)));
+    }
+
     private static IEnumerable<ColumnCoord> Around(ColumnCoord centre) =>
         from dz in Enumerable.Range(-1, 3) from dx in Enumerable.Range(-1, 3) select new ColumnCoord(centre.X + dx, centre.Z + dz);
 
