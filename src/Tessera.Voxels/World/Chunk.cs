@@ -8,9 +8,10 @@ namespace Tessera.Voxels.World;
 /// until something is written into it.
 /// </summary>
 /// <remarks>
-/// Workers write a chunk only while generating it, before it is published; afterwards only the
-/// main thread writes, and workers read it to mesh its neighbours (a stale read just leads to
-/// one more remesh).
+/// Workers write a chunk while generating it, before it is published; afterwards the main thread
+/// writes it, and workers only fill free cells with structures growing in from a neighbouring
+/// column (under the store's lock, counted in <see cref="StructureWrites"/>) and read it to mesh
+/// its neighbours (a stale read just leads to one more remesh).
 /// </remarks>
 public sealed class Chunk
 {
