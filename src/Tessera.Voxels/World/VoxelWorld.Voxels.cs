@@ -195,13 +195,8 @@ public sealed partial class VoxelWorld
         // Which borders the cell lies on: the chunks across them read it too.
         int xs = BorderSide(x & 15), ys = BorderSide(y & 15), zs = BorderSide(z & 15);
         MarkChanged(chunk.Coord, xs, ys, zs, refresh);
-        if (oldTop == newTop)
-            return;
-        // Smooth light reads across column borders: the columns the cell borders see the change too.
-        for (var dz = Math.Min(0, zs); dz <= Math.Max(0, zs); dz++)
-            for (var dx = Math.Min(0, xs); dx <= Math.Max(0, xs); dx++)
-                if (_store.GetColumn(new ColumnCoord(column.Coord.X + dx, column.Coord.Z + dz)) is { } lit)
-                    MarkLightChanged(lit, Math.Min(oldTop, newTop) - 10, Math.Max(oldTop, newTop) + 1, refresh, chunk.Coord.Y + Math.Min(0, ys), chunk.Coord.Y + Math.Max(0, ys));
+        if (oldTop != newTop)
+            MarkLightChanged(column.Coord, xs, zs, Math.Min(oldTop, newTop) - 10, Math.Max(oldTop, newTop) + 1, (chunk.Coord.Y + Math.Min(0, ys), chunk.Coord.Y + Math.Max(0, ys)), refresh);
     }
 
     private static int BorderSide(int local) => local == 0 ? -1 : local == 15 ? 1 : 0;
@@ -216,18 +211,28 @@ public sealed partial class VoxelWorld
                         Remesh(chunk, refresh);
     }
 
-    /// <summary>Remeshes the chunks of a column whose sky light changed between two heights, but the rows just remeshed for the edit itself.</summary>
-    private void MarkLightChanged(ChunkColumn column, int fromY, int toY, bool refresh, int remeshedFrom, int remeshedTo)
+    /// <summary>
+    /// Remeshes the chunks between two heights whose sky light changed: in the edited column and, as
+    /// smooth light reads across column borders, in those across the borders the cell lies on; not
+    /// the rows <see cref="MarkChanged"/> has just remeshed.
+    /// </summary>
+    private void MarkLightChanged(ColumnCoord edited, int xs, int zs, int fromY, int toY, (int From, int To) remeshed, bool refresh)
     {
-        for (var row = Math.Max(0, fromY >> 4); row <= Math.Min(column.Chunks.Length - 1, toY >> 4); row++)
-        {
-            if (row >= remeshedFrom && row <= remeshedTo)
-                continue;
-            var chunk = column.Chunks[row];
-            // A mesh under way, or made and not yet applied, read the old light: it must not win.
-            chunk.Revision++;
-            Remesh(chunk, refresh);
-        }
+        for (var dz = Math.Min(0, zs); dz <= Math.Max(0, zs); dz++)
+            for (var dx = Math.Min(0, xs); dx <= Math.Max(0, xs); dx++)
+            {
+                if (_store.GetColumn(new ColumnCoord(edited.X + dx, edited.Z + dz)) is not { } column)
+                    continue;
+                for (var row = Math.Max(0, fromY >> 4); row <= Math.Min(column.Chunks.Length - 1, toY >> 4); row++)
+                {
+                    if (row >= remeshed.From && row <= remeshed.To)
+                        continue;
+                    var chunk = column.Chunks[row];
+                    // A mesh under way, or made and not yet applied, read the old light: it must not win.
+                    chunk.Revision++;
+                    Remesh(chunk, refresh);
+                }
+            }
     }
 
     private void Remesh(Chunk chunk, bool now)
