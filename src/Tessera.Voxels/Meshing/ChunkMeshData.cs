@@ -1,12 +1,11 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace Tessera.Voxels.Meshing;
 
 /// <summary>
 /// A built chunk mesh ready to upload: interleaved <see cref="ChunkVertex"/> vertices and 16-bit
-/// triangle indices grouped by <see cref="MeshSection"/>. The arrays come from a shared pool and
-/// may be longer than the counts.
+/// triangle indices grouped by <see cref="MeshSection"/>. The arrays come from the mesh pools
+/// (<see cref="MeshArrays"/>) and may be longer than the counts.
 /// </summary>
 /// <remarks>
 /// Coordinates are the engine's left-handed ones. A right-handed renderer mirrors z; the
@@ -22,7 +21,7 @@ public sealed class ChunkMeshData
         VertexCount = vertexCount;
         IndexCount = indexCount;
         Vertices = vertices;
-        Indices = ArrayPool<ushort>.Shared.Rent(Math.Max(1, indexCount));
+        Indices = MeshArrays.Indices.Rent(Math.Max(1, indexCount));
     }
 
     public int VertexCount { get; }
@@ -67,7 +66,7 @@ public sealed class ChunkMeshData
         if (Released)
             return;
         Released = true;
-        ArrayPool<ChunkVertex>.Shared.Return(Vertices);
-        ArrayPool<ushort>.Shared.Return(Indices);
+        MeshArrays.Vertices.Return(Vertices);
+        MeshArrays.Indices.Return(Indices);
     }
 }

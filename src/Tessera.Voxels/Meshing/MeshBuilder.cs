@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
@@ -9,7 +8,7 @@ namespace Tessera.Voxels.Meshing;
 
 /// <summary>
 /// Growable per-section index buffers that one mesher reuses chunk after chunk, and a vertex
-/// array from the shared pool that each mesh takes over, so meshing allocates nothing per voxel
+/// array from the mesh pool that each mesh takes over, so meshing allocates nothing per voxel
 /// or per face.
 /// </summary>
 internal sealed class MeshBuilder
@@ -144,10 +143,10 @@ internal sealed class MeshBuilder
     /// <summary>Replaces the vertex array with a pooled one of at least <paramref name="length"/>, keeping what is written.</summary>
     private void Rent(int length)
     {
-        var larger = ArrayPool<ChunkVertex>.Shared.Rent(Math.Max(length, 4));
+        var larger = MeshArrays.Vertices.Rent(Math.Max(length, 4));
         _vertices.AsSpan(0, VertexCount).CopyTo(larger);
         if (_vertices.Length > 0)
-            ArrayPool<ChunkVertex>.Shared.Return(_vertices);
+            MeshArrays.Vertices.Return(_vertices);
         _vertices = larger;
     }
 
