@@ -19,18 +19,13 @@ public sealed class WorldPipelineTests : IDisposable
     [Fact]
     public void AChunkEditedWhileItsFirstMeshIsUnderWayIsStillDrawnAndTheWorldGetsReady()
     {
-        var world = VoxelFixture.World(new VoxelFixture.FlatGenerator(8));
-        world.Settings.ViewDistance = 2;
-        world.Settings.WorkerThreads = 2;
         // Hold every finished mesh back, so the edit lands between a chunk's first job and its result.
-        world.Settings.ApplyBudgetPerFrame = 0;
-        var loop = new EngineLoop(world.Engine);
-        world.SceneObject.SetActive(true);
+        var (world, loop) = Started(workers: 2, w => w.Settings.ApplyBudgetPerFrame = 0);
         var chunk = RunUntil(loop, () => world.GetChunk(new Vector3(8, 4, 8)) is { } c && world.JobsPending == 0 && c.Mesh == null && IsQueued(world) ? c : null);
 
         VoxelFixture.Fill(world, "Glass", (8, 8, 8));
         world.Settings.ApplyBudgetPerFrame = 48;
-        RunUntil(loop, () => world.Initialized && world.ViewRingComplete ? world : null);
+        RunUntilReady(loop, world);
 
         Assert.True(chunk.IsRenderingComplete);
         Assert.Contains(chunk.Mesh!.Vertices.Take(chunk.Mesh.VertexCount), v => v.Position.Y == 9);
@@ -47,11 +42,7 @@ public sealed class WorldPipelineTests : IDisposable
         Assert.True(first.DestroyVoxel(hole, playSound: false, refresh: false));
         Assert.True(first.SaveWorld());
 
-        var world = VoxelFixture.World(new VoxelFixture.FlatGenerator(8), savePath: _savePath);
-        world.Settings.ViewDistance = 2;
-        world.Settings.WorkerThreads = 1;
-        var loop = new EngineLoop(world.Engine);
-        world.SceneObject.SetActive(true);
+        var (world, loop) = Started(workers: 1, savePath: _savePath);
         loop.RunFrames(1);
         // No frame runs while the worker makes the columns: they wait, published, for the main thread.
         var store = (ChunkStore)world.Chunks;
@@ -61,7 +52,7 @@ public sealed class WorldPipelineTests : IDisposable
         Assert.Equal("Empty", world.GetBlockType(world.GetVoxel(hole, createChunkIfMissing: true)).Name);
         var block = hole + new Vector3(1, 1, 0);
         Assert.True(world.PlaceVoxel(block, world.BlockTypes.Find("Glass")!, playSound: false, refresh: false));
-        RunUntil(loop, () => world.Initialized && world.ViewRingComplete ? world : null);
+        RunUntilReady(loop, world);
 
         Assert.Equal("Empty", world.GetBlockType(world.GetVoxel(hole)).Name);
         Assert.Equal("Glass", world.GetBlockType(world.GetVoxel(block)).Name);
@@ -74,12 +65,8 @@ public sealed class WorldPipelineTests : IDisposable
     [Fact]
     public void ABlockPlacedAboveShadesTheGroundEvenWhileAMeshOfThatGroundIsUnderWay()
     {
-        var world = VoxelFixture.World(new VoxelFixture.FlatGenerator(8));
-        world.Settings.ViewDistance = 2;
-        world.Settings.WorkerThreads = 1;
-        var loop = new EngineLoop(world.Engine);
-        world.SceneObject.SetActive(true);
-        RunUntil(loop, () => world.Initialized && world.ViewRingComplete && world.JobsPending == 0 ? world : null);
+        var (world, loop) = Started(workers: 1);
+        RunUntilReady(loop, world);
         var ground = world.GetChunk(new Vector3(8, 4, 8))!;
         // A remesh of the ground's chunk is made on the worker and held back, read before the light changes.
         world.Settings.ApplyBudgetPerFrame = 0;
@@ -90,14 +77,10 @@ public sealed class WorldPipelineTests : IDisposable
         // A block in the chunk above puts the ground under it in shade.
         world.PlaceVoxel(new Vector3(8.5f, 20.5f, 8.5f), world.BlockTypes.Find("Stone")!, playSound: false);
         world.Settings.ApplyBudgetPerFrame = 48;
-        RunUntil(loop, () => world.ViewRingComplete && world.JobsPending == 0 && ground.IsRenderingComplete ? world : null);
-        loop.RunFrames(5);
+        RunUntilReady(loop, world);
 
-        var mesh = ground.Mesh!;
-        var tops = mesh.Vertices.Take(mesh.VertexCount).Where(v => v.Normal == ChunkVertex.PackNormal(Vector3.UnitY) && v.Position.Y == 8).ToList();
-        // Stale light leaves that cell merged into one bright quad with its neighbours: no corner of its own.
-        var shaded = tops.Where(v => v.Position.X is >= 8 and <= 9 && v.Position.Z is >= 8 and <= 9).Select(v => v.ColorBytes.G).DefaultIfEmpty(byte.MaxValue).Min();
-        var open = tops.Where(v => v.Position.X <= 4 && v.Position.Z >= 12).Max(v => v.ColorBytes.G);
+        var shaded = DarkestGround(ground.Mesh!, p => p.X is >= 8 and <= 9 && p.Z is >= 8 and <= 9);
+        var open = DarkestGround(ground.Mesh!, p => p.X <= 4 && p.Z >= 12);
         Assert.True(shaded < open, $"the ground under the block is as bright ({shaded}) as open ground ({open})");
         loop.Shutdown();
     }
@@ -105,22 +88,16 @@ public sealed class WorldPipelineTests : IDisposable
     [Fact]
     public void ABlockPlacedAtAColumnsEdgeShadesTheGroundOfTheNextColumnBesideIt()
     {
-        var world = VoxelFixture.World(new VoxelFixture.FlatGenerator(8));
-        world.Settings.ViewDistance = 2;
-        world.Settings.WorkerThreads = 1;
-        var loop = new EngineLoop(world.Engine);
-        world.SceneObject.SetActive(true);
-        RunUntil(loop, () => world.Initialized && world.ViewRingComplete && world.JobsPending == 0 ? world : null);
+        var (world, loop) = Started(workers: 1);
+        RunUntilReady(loop, world);
 
         // High above the last cell of column 0: its shade falls on the ground of column 1 along their shared edge.
         world.PlaceVoxel(new Vector3(15.5f, 40.5f, 8.5f), world.BlockTypes.Find("Stone")!, playSound: false);
-        RunUntil(loop, () => world.ViewRingComplete && world.JobsPending == 0 ? world : null);
-        loop.RunFrames(5);
+        RunUntilReady(loop, world);
 
-        var mesh = world.GetChunk(new Vector3(24, 4, 8))!.Mesh!;
-        var tops = mesh.Vertices.Take(mesh.VertexCount).Where(v => v.Normal == ChunkVertex.PackNormal(Vector3.UnitY) && v.Position.Y == 8).ToList();
-        var edge = tops.Where(v => v.Position.X == 0 && v.Position.Z is >= 8 and <= 9).Select(v => v.ColorBytes.G).DefaultIfEmpty(byte.MaxValue).Min();
-        var open = tops.Max(v => v.ColorBytes.G);
+        var next = world.GetChunk(new Vector3(24, 4, 8))!.Mesh!;
+        var edge = DarkestGround(next, p => p.X == 0 && p.Z is >= 8 and <= 9);
+        var open = DarkestGround(next, p => p.X >= 8);
         Assert.True(edge < open, $"the next column's ground beside the shade is as bright ({edge}) as open ground ({open})");
         loop.Shutdown();
     }
@@ -128,14 +105,10 @@ public sealed class WorldPipelineTests : IDisposable
     [Fact]
     public void EditsSurviveTheirColumnsBeingUnloadedAndLoadedAgainAndReachTheSave()
     {
-        var world = VoxelFixture.World(new VoxelFixture.FlatGenerator(8), savePath: _savePath);
-        world.Settings.ViewDistance = 2;
-        world.Settings.WorkerThreads = 2;
+        var (world, loop) = Started(workers: 2, savePath: _savePath);
         var camera = new Engine.Core.SceneObject(world.SceneObject.Scene, "Camera").AddComponent<Engine.Graphics.Camera>();
         world.Settings.Camera = camera;
-        var loop = new EngineLoop(world.Engine);
-        world.SceneObject.SetActive(true);
-        RunUntil(loop, () => world.Initialized && world.ViewRingComplete ? world : null);
+        RunUntilReady(loop, world);
         var block = new Vector3(8.5f, 8.5f, 8.5f);
         world.PlaceVoxel(block, world.BlockTypes.Find("Glass")!, playSound: false);
         world.SaveWorld();
@@ -159,6 +132,31 @@ public sealed class WorldPipelineTests : IDisposable
         string At(Vector3 cell) => loaded.GetBlockType(loaded.GetVoxel(cell, createChunkIfMissing: true)).Name;
         Assert.Equal(("Glass", "Stone"), (At(block), At(second)));
     }
+
+    /// <summary>A flat world, stone up to 8, with a view ring of 2 and its workers started; <paramref name="configure"/> runs before it starts.</summary>
+    private static (VoxelWorld World, EngineLoop Loop) Started(int workers, Action<VoxelWorld>? configure = null, string? savePath = null)
+    {
+        var world = VoxelFixture.World(new VoxelFixture.FlatGenerator(8), savePath: savePath);
+        world.Settings.ViewDistance = 2;
+        world.Settings.WorkerThreads = workers;
+        configure?.Invoke(world);
+        var loop = new EngineLoop(world.Engine);
+        world.SceneObject.SetActive(true);
+        return (world, loop);
+    }
+
+    /// <summary>Runs until the world is ready, every chunk of its ring drawn and no work queued.</summary>
+    private static void RunUntilReady(EngineLoop loop, VoxelWorld world) =>
+        RunUntil(loop, () => world.Initialized && world.ViewRingComplete && world.JobsPending == 0 ? world : null);
+
+    /// <summary>
+    /// The darkest corner (green byte) of the ground's top faces where <paramref name="where"/> holds;
+    /// full brightness when no corner lies there, as when evenly lit ground merged into one larger quad.
+    /// </summary>
+    private static byte DarkestGround(ChunkMeshData mesh, Func<Vector3, bool> where) =>
+        mesh.Vertices.Take(mesh.VertexCount)
+            .Where(v => v.Normal == ChunkVertex.PackNormal(Vector3.UnitY) && v.Position.Y == 8 && where(v.Position))
+            .Select(v => v.ColorBytes.G).DefaultIfEmpty(byte.MaxValue).Min();
 
     private static IEnumerable<ColumnCoord> Around(ColumnCoord centre) =>
         from dz in Enumerable.Range(-1, 3) from dx in Enumerable.Range(-1, 3) select new ColumnCoord(centre.X + dx, centre.Z + dz);

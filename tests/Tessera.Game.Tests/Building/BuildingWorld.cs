@@ -143,8 +143,8 @@ internal sealed class BuildingWorld : IDisposable
             var canvas = UICanvas.Create(scene, "Canvas");
             var ui = UIBuilder.Fill(canvas.SceneObject, "UI");
             var manager = ui.AddComponent<UIManager>();
-            // The world is saved beside the records, as the game keeps it, so a restart finds what was built.
-            var settings = new VoxelWorldSettings { Camera = camera, ViewDistance = 2, WorkerThreads = 1, SaveFilePath = Path.Combine(rig.Folder.Path, "World.dat") };
+            // The world is saved where the game keeps it, so a restart finds what was built.
+            var settings = new VoxelWorldSettings { Camera = camera, ViewDistance = 2, WorkerThreads = 1, SaveFilePath = WorldFactory.SavePath(scene.Engine) };
             var world = new SceneObject(scene, "Voxel World").AddComponent(new VoxelWorld(content, definition, 7, settings));
             new SceneObject(scene, "Voxel Terrain").AddComponent<VoxelTerrainCollider>().Source = world;
             new SceneObject(scene, "TrackerController").AddComponent<Analytics.TrackerController>().Service = rig.Analytics;

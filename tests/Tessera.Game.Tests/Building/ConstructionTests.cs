@@ -193,7 +193,7 @@ public sealed class ConstructionTests : IDisposable
         // Nothing shuts down: what is on disk after the autosave is all a crash would leave.
         _rig.Seconds(PlayerManager.AutoSaveInterval + 0.5f);
 
-        var saved = WorldSaveFile.Decode(File.ReadAllBytes(Path.Combine(_rig.Folder.Path, "World.dat")));
+        var saved = WorldSaveFile.Decode(File.ReadAllBytes(_rig.World.Settings.SaveFilePath!));
         var (x, y, z) = ((int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y), (int)MathF.Floor(cell.Z));
         var voxel = saved.Chunks[ChunkCoord.FromCell(x, y, z)].Voxels[Chunk.IndexOf(x & 15, y & 15, z & 15)];
         Assert.Equal(_rig.BlockAt(Cell(record, built)), _rig.World.GetBlockType(voxel).Name);
