@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tessera.Engine.Core;
 
 namespace Tessera.Engine.Graphics;
@@ -9,7 +10,8 @@ namespace Tessera.Engine.Graphics;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> _enabled = [];
+    // Per engine: engines on different threads (tests run side by side) must not share one list.
+    private static readonly ConditionalWeakTable<GameEngine, List<Camera>> _enabledByEngine = new();
 
     public float FieldOfView { get; set; } = 60f;
 
@@ -30,9 +32,10 @@ public sealed class Camera : Component
     /// <summary>The camera the host draws the world through, or null when none is on.</summary>
     public static Camera? Main(GameEngine engine)
     {
-        for (var i = _enabled.Count - 1; i >= 0; i--)
-            if (_enabled[i].IsMain && _enabled[i].Engine == engine)
-                return _enabled[i];
+        var enabled = EnabledIn(engine);
+        for (var i = enabled.Count - 1; i >= 0; i--)
+            if (enabled[i].IsMain)
+                return enabled[i];
         return null;
     }
 
@@ -94,7 +97,9 @@ public sealed class Camera : Component
         return new Vector3(viewport.X * ScreenSize.X, viewport.Y * ScreenSize.Y, viewport.Z);
     }
 
-    protected internal override void OnEnable() => _enabled.Add(this);
+    protected internal override void OnEnable() => EnabledIn(Engine).Add(this);
 
-    protected internal override void OnDisable() => _enabled.Remove(this);
+    protected internal override void OnDisable() => EnabledIn(Engine).Remove(this);
+
+    private static List<Camera> EnabledIn(GameEngine engine) => _enabledByEngine.GetValue(engine, static _ => []);
 }

@@ -25,6 +25,8 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
     public const float AutoSaveInterval = 10f;
     public const float HitDelay = 0.3f;
 
+    // Per thread, like the engine itself: engines on other test threads have players of their own.
+    [ThreadStatic]
     private static PlayerManager? _instance;
 
     internal CurrentAction _currentAction = CurrentAction.Block;
