@@ -241,7 +241,11 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
         UpdateSimple();
         ControllerUpdate();
         if (_inputController.ActionTesting && Data is { } data)
+        {
             data.SetTimeInitMissionDaily(DateTime.Now.AddDays(-1));
+            if (Mission.MissionManager.HasInstance)
+                Mission.MissionManager.Instance.ReloadMission();
+        }
         if (_inputController.ActionLoadModel)
             ToolModel?.LoadModelFromOther();
         if (_inputController.ActionPreviewModel)

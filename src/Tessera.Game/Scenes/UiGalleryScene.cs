@@ -46,7 +46,7 @@ public sealed class UiGalleryScene : ISceneBuilder
 
         UIManagerLayout.Veil(manager);
         log.Text = BuildHookLog(root.SceneObject);
-        BuildNotice(root.SceneObject);
+        NoticeLayout.Build(root.SceneObject, 300f);
         UIManagerLayout.InitPanel(manager, "Tessera UI gallery");
         root.AddComponent<GalleryStartup>().Manager = manager;
         yield return 1f;
@@ -87,22 +87,6 @@ public sealed class UiGalleryScene : ISceneBuilder
         text.Node.Stretch(16f);
         text.VerticalAlign = UIVerticalAlign.Bottom;
         return text;
-    }
-
-    private static void BuildNotice(SceneObject parent)
-    {
-        var holder = UIBuilder.Fill(parent, "Notice");
-        var notice = holder.AddComponent<Notice>();
-        var toast = UIBuilder.Image(holder.SceneObject, "Toast", UISprites.Pill, UITheme.CounterBack with { A = 0.85f }, UIImageType.Sliced);
-        toast.RaycastTarget = false;
-        toast.Node.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(760f, 96f));
-        toast.Node.Pivot = new Vector2(0.5f, 1f);
-        var text = UIKit.Label(toast.SceneObject, "Text", "", 38f, FontStyle.Bold, Color.White);
-        text.Node.Stretch(12f);
-        notice._notice = toast.SceneObject;
-        notice._text = text;
-        notice._yPosition = 300f;
-        toast.SceneObject.SetActive(false);
     }
 
     /// <summary>Collects the hook calls of the sample panels into the on-screen log.</summary>

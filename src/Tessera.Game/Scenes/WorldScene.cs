@@ -44,13 +44,15 @@ public sealed class WorldScene : ISceneBuilder
         data._uiManager = manager;
         world.Settings.Ui = manager;
         var building = BuildingScene.Build(scene, ui.SceneObject, buildings);
-        var panels = new PlayScreenPanels { FinishBuilding = building.Finish, RemoveBuilding = building.Remove };
+        var missions = Mission.MissionScene.Build(scene, ui.SceneObject, MissionCatalogue.Load(MissionCatalogue.DefaultPath, buildings), data, manager, building.Shop);
+        var panels = new PlayScreenPanels { FinishBuilding = building.Finish, RemoveBuilding = building.Remove, Missions = missions.Panel };
         var playScreen = PlayScreenLayout.Build(ui.SceneObject, new SceneObject(scene, "Touch Controls"), manager, data,
             catalogues.Items, item => ItemIcons.For(item, world.Atlas), panels, scene.Engine.Options.Touch);
-        manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack];
-        // Over every panel: the veil of the zoom transitions, the frame rate, and the loading panel on top.
+        manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, missions.Panel];
+        // Over every panel: the veil of the zoom transitions, the frame rate, the toast, and the loading panel on top.
         UIManagerLayout.Veil(manager);
         UIManagerLayout.FpsText(manager);
+        NoticeLayout.Build(manager.SceneObject, 300f);
         UIManagerLayout.InitPanel(manager, "Tessera");
         var shortcuts = new ControllerPanels
         {
@@ -71,6 +73,7 @@ public sealed class WorldScene : ISceneBuilder
         player._miniMap = panels.MiniMap;
         playScreen.UsePlayer(new PlayScreenPlayer(player), world.Settings.Input!);
         BuildingScene.UsePlayer(building, player, data, playScreen.Controls);
+        Mission.MissionScene.UsePlayer(missions, player, playScreen);
         yield return 1f;
     }
 }

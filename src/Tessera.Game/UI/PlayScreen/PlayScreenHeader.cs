@@ -15,14 +15,18 @@ public static class PlayScreenHeader
     public static readonly Color ExpFill = Color.FromHex("#A070FF");
 
     // Wide enough for seven digits beside the icon and the "+" at a readable size.
-    private const float CounterWidth = 340f;
-    private const float CounterGap = 32f;
-    private const float CountersLeft = 520f;
+    internal const float CounterWidth = 340f;
+    internal const float CounterGap = 32f;
+    internal const float CountersLeft = 520f;
+    internal const float Height = 124f;
+
+    /// <summary>Where the header's top-left corner sits below the screen's; panels that show the balances put them in the same place.</summary>
+    internal static readonly Vector2 Origin = new(24f, -18f);
 
     public static void Build(SceneObject screen, DataManager? data)
     {
         var header = UIBuilder.Node(screen, "Header");
-        header.Place(new Vector2(0f, 1f), new Vector2(24f, -18f), new Vector2(CountersLeft + 2f * CounterWidth + CounterGap, 124f));
+        header.Place(new Vector2(0f, 1f), Origin, new Vector2(CountersLeft + 2f * CounterWidth + CounterGap, Height));
 
         var star = UIBuilder.Image(header.SceneObject, "Level", UISprites.Star, Color.White);
         star.Node.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(124f));

@@ -44,7 +44,7 @@ public static class PlayScreenLayout
 
         BuildJoystick(screenNode.SceneObject, joystick, touch);
         PlayScreenHeader.Build(screenNode.SceneObject, data);
-        BuildTopRight(screenNode.SceneObject, controls, panels);
+        BuildTopRight(screenNode.SceneObject, controls, screen, panels);
         BuildBuildingShop(screenNode.SceneObject, controls, screen, panels);
         BuildProgress(screenNode.SceneObject, controls, panels);
         BuildRightHand(screenNode.SceneObject, controls);
@@ -103,7 +103,7 @@ public static class PlayScreenLayout
         stick.SceneObject.SetActive(touch);
     }
 
-    private static void BuildTopRight(SceneObject screen, DualTouchController controls, PlayScreenPanels panels)
+    private static void BuildTopRight(SceneObject screen, DualTouchController controls, UIStackForController panel, PlayScreenPanels panels)
     {
         var corner = Vector2.One;
         // Both rows fill from the right with the panels that exist.
@@ -128,6 +128,7 @@ public static class PlayScreenLayout
         {
             controls._missionButton = Round(screen, "Missions", PlayScreenIcons.Mission, ButtonStyle.Warning, SideButton, corner, new Vector2(x, -246f), "Missions");
             controls._missionUIStack = panels.Missions;
+            panel._redPointMission = RedDot(controls._missionButton, 14f, 36f);
             x -= SideStep;
         }
         if (panels.OnlineGift != null)
@@ -143,16 +144,22 @@ public static class PlayScreenLayout
         }
     }
 
+    // A hidden dot centred the inset inside the button's top-right corner.
+    private static SceneObject RedDot(UIButton button, float inset, float size)
+    {
+        var dot = UIBuilder.Image(button.SceneObject, "RedDot", PlayScreenIcons.RedDot, Color.White);
+        dot.RaycastTarget = false;
+        dot.Node.Place(Vector2.One, new Vector2(-inset, -inset), new Vector2(size));
+        dot.Node.Pivot = new Vector2(0.5f);
+        dot.SceneObject.SetActive(false);
+        return dot.SceneObject;
+    }
+
     private static void BuildBuildingShop(SceneObject screen, DualTouchController controls, UIStackForController panel, PlayScreenPanels panels)
     {
         var shop = Round(screen, "BuildingShop", PlayScreenIcons.BuildingShop, ButtonStyle.Warning, 150f, new Vector2(0f, 1f), new Vector2(110f, -270f), "Buildings");
         controls._buttonBuildingShop = shop;
-        var dot = UIBuilder.Image(shop.SceneObject, "RedDot", PlayScreenIcons.RedDot, Color.White);
-        dot.RaycastTarget = false;
-        dot.Node.Place(Vector2.One, new Vector2(-14f, -14f), new Vector2(44f));
-        dot.Node.Pivot = new Vector2(0.5f);
-        dot.SceneObject.SetActive(false);
-        panel._redPointBuildingShop = dot.SceneObject;
+        panel._redPointBuildingShop = RedDot(shop, 14f, 44f);
 
         var hand = UIBuilder.Image(shop.SceneObject, "Hand", PlayScreenIcons.Hand, Color.White);
         hand.RaycastTarget = false;
