@@ -44,10 +44,15 @@ public sealed class WorldScene : ISceneBuilder
         data._uiManager = manager;
         world.Settings.Ui = manager;
         var building = BuildingScene.Build(scene, ui.SceneObject, buildings);
-        var panels = new PlayScreenPanels { FinishBuilding = building.Finish, RemoveBuilding = building.Remove };
+        var progression = ProgressionScene.Build(scene, ui.SceneObject, manager, catalogues, item => ItemIcons.For(item, world.Atlas), scene.Engine.Options.Touch);
+        var panels = new PlayScreenPanels
+        {
+            FinishBuilding = building.Finish, RemoveBuilding = building.Remove,
+            RunOutBlock = progression.RunOutBlock, Guide = progression.Guide, OnlineGift = progression.OnlineGift,
+        };
         var playScreen = PlayScreenLayout.Build(ui.SceneObject, new SceneObject(scene, "Touch Controls"), manager, data,
             catalogues.Items, item => ItemIcons.For(item, world.Atlas), panels, scene.Engine.Options.Touch);
-        manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack];
+        manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, .. progression.Stack];
         // Over every panel: the veil of the zoom transitions, the frame rate, and the loading panel on top.
         UIManagerLayout.Veil(manager);
         UIManagerLayout.FpsText(manager);
@@ -71,6 +76,7 @@ public sealed class WorldScene : ISceneBuilder
         player._miniMap = panels.MiniMap;
         playScreen.UsePlayer(new PlayScreenPlayer(player), world.Settings.Input!);
         BuildingScene.UsePlayer(building, player, data, playScreen.Controls);
+        ProgressionScene.Connect(progression, data, playScreen, building, player);
         yield return 1f;
     }
 }
