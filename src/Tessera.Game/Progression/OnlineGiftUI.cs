@@ -56,9 +56,6 @@ public sealed class OnlineGiftUI : PopupPanel
     private readonly Random _random = new();
     private bool _canInteract;
 
-    /// <summary>False from a claim until the panel has closed itself.</summary>
-    public bool CanInteract => _canInteract;
-
     private OnlineGiftData.Gift[] Gifts => _onlineGift?.GetOnlineGiftData()?.Gifts ?? [];
 
     private bool GiftWaiting => _onlineGift != null && !_onlineGift.GetHastakeGift();

@@ -1,9 +1,6 @@
 using System.Text.RegularExpressions;
-using Tessera.Engine.Core;
-using Tessera.Engine.Hosting;
-using Tessera.Engine.UI;
 using Tessera.Game.Tests.Core;
-using Tessera.Voxels.World;
+using Tessera.Game.Tests.Scenes;
 
 namespace Tessera.Game.Tests.Progression;
 
@@ -19,18 +16,9 @@ public partial class WorldSceneProgressionTests
     public void AFirstPlayOpensTheGuideAndTheGiftButtonCountsDownToTheFirstChest()
     {
         using var folder = new TempFolder();
-        var engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = folder.Path, FixedFrameTime = FrameTime, Seed = 7 });
-        engine.Scenes.Register(new WorldScene());
-        var loop = new EngineLoop(engine);
-        engine.Scenes.Load("World");
-        var manager = engine.Scenes.Find<UIManager>()!;
-        var world = engine.Scenes.Find<VoxelWorld>()!;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while ((!world.Initialized || manager.Stack.Count == 0) && clock.Elapsed.TotalSeconds < 30)
-        {
-            loop.RunFrames(1);
-            Thread.Sleep(1);
-        }
+        var run = new WorldSceneRun(folder, FrameTime);
+        var (engine, loop, manager) = (run.Engine, run.Loop, run.Manager);
+        Assert.True(run.RunUntil(() => run.World.Initialized && manager.Stack.Count > 0));
         loop.RunSeconds(4f);
 
         var guide = engine.Scenes.Find<Guild>(includeInactive: true)!;
