@@ -45,10 +45,15 @@ public sealed class WorldScene : ISceneBuilder
         world.Settings.Ui = manager;
         var building = BuildingScene.Build(scene, ui.SceneObject, buildings);
         var missions = Mission.MissionScene.Build(scene, ui.SceneObject, MissionCatalogue.Load(MissionCatalogue.DefaultPath, buildings), data, manager, building.Shop);
-        var panels = new PlayScreenPanels { FinishBuilding = building.Finish, RemoveBuilding = building.Remove, Missions = missions.Panel };
+        var progression = ProgressionScene.Build(scene, ui.SceneObject, manager, catalogues, item => ItemIcons.For(item, world.Atlas), scene.Engine.Options.Touch);
+        var panels = new PlayScreenPanels
+        {
+            FinishBuilding = building.Finish, RemoveBuilding = building.Remove, Missions = missions.Panel,
+            RunOutBlock = progression.RunOutBlock, Guide = progression.Guide, OnlineGift = progression.OnlineGift,
+        };
         var playScreen = PlayScreenLayout.Build(ui.SceneObject, new SceneObject(scene, "Touch Controls"), manager, data,
             catalogues.Items, item => ItemIcons.For(item, world.Atlas), panels, scene.Engine.Options.Touch);
-        manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, missions.Panel];
+        manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, missions.Panel, .. progression.Stack];
         // Over every panel: the veil of the zoom transitions, the frame rate, the toast, and the loading panel on top.
         UIManagerLayout.Veil(manager);
         UIManagerLayout.FpsText(manager);
@@ -74,6 +79,7 @@ public sealed class WorldScene : ISceneBuilder
         playScreen.UsePlayer(new PlayScreenPlayer(player), world.Settings.Input!);
         BuildingScene.UsePlayer(building, player, data, playScreen.Controls);
         Mission.MissionScene.UsePlayer(missions, player, playScreen);
+        ProgressionScene.Connect(progression, data, playScreen, building, player);
         yield return 1f;
     }
 }

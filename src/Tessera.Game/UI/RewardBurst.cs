@@ -18,10 +18,16 @@ public static class RewardBurst
     public static float Duration(int coins) => Math.Max(coins - 1, 0) * Stagger + 1.6f;
 
     /// <summary>Shows <paramref name="effect"/> at its anchor and sends every child to <paramref name="target"/>'s pivot.</summary>
-    public static void Play(RectNode effect, RectNode target, Random random)
+    public static void Play(RectNode effect, RectNode target, Random random) => Play(effect, Vector2.Zero, target, random);
+
+    /// <summary>The same, with the coins popping out over <paramref name="source"/>'s pivot instead of the anchor.</summary>
+    public static void Play(RectNode effect, RectNode source, RectNode target, Random random) =>
+        Play(effect, AnchoredOver(effect, source), target, random);
+
+    private static void Play(RectNode effect, Vector2 at, RectNode target, Random random)
     {
         effect.SceneObject.SetActive(true);
-        effect.AnchoredPosition = Vector2.Zero;
+        effect.AnchoredPosition = at;
         var delay = 0f;
         foreach (var child in effect.SceneObject.Children)
         {
@@ -32,20 +38,20 @@ public static class RewardBurst
             coin.Rotation = random.Next(0, 360);
             coin.LocalScale = Vector2.Zero;
             coin.TweenScale(1f, 0.3f).SetDelay(delay).SetEase(Ease.OutBack);
-            coin.TweenAnchoredPosition(TargetIn(coin, target), 0.8f).SetDelay(delay + 0.5f).SetEase(Ease.InBack);
+            coin.TweenAnchoredPosition(AnchoredOver(coin, target), 0.8f).SetDelay(delay + 0.5f).SetEase(Ease.InBack);
             coin.Engine.Tweens.To(coin, () => coin.Rotation, r => coin.Rotation = r, 0f, 0.5f).SetDelay(delay + 0.5f);
             coin.TweenScale(0f, 0.3f).SetDelay(delay + 1.3f).SetEase(Ease.OutBack);
             delay += Stagger;
         }
     }
 
-    // The anchored position that puts the coin's pivot on the target's pivot.
-    private static Vector2 TargetIn(RectNode coin, RectNode target)
+    // The anchored position that puts the node's pivot on the target's pivot.
+    private static Vector2 AnchoredOver(RectNode node, RectNode target)
     {
-        if (coin.ParentNode is not { } parent || parent.ScreenToLocalPoint(target.ScreenPosition) is not { } local)
-            return coin.AnchoredPosition;
+        if (node.ParentNode is not { } parent || parent.ScreenToLocalPoint(target.ScreenPosition) is not { } local)
+            return node.AnchoredPosition;
         var rect = parent.Rect;
-        var anchor = rect.PointAt(coin.AnchorMin) + (rect.PointAt(coin.AnchorMax) - rect.PointAt(coin.AnchorMin)) * coin.Pivot;
+        var anchor = rect.PointAt(node.AnchorMin) + (rect.PointAt(node.AnchorMax) - rect.PointAt(node.AnchorMin)) * node.Pivot;
         return local - anchor;
     }
 }

@@ -13,6 +13,7 @@ public sealed class PlayScreenWindowTests(XvfbDisplay display) : IDisposable
     private const string StoneInInventory = "911 279";
     private const string Slot5 = "757 668";
     private const string CloseInventory = "1173 100";
+    private const string CloseGuide = "1120 100";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tessera-playscreen-").FullName;
 
@@ -21,8 +22,11 @@ public sealed class PlayScreenWindowTests(XvfbDisplay display) : IDisposable
     [Fact]
     public void TouchSessionMovesTurnsPlacesAndUsesABlockFromTheInventory()
     {
+        // A new player is greeted by the guide first.
         var run = Run($"""
             wait 5
+            tap {CloseGuide}
+            wait 1
             screenshot {Shot("start")}
             touch down 1 {Stick}
             wait 0.1

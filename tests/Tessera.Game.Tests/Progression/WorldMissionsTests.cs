@@ -1,8 +1,6 @@
-using Tessera.Engine.Core;
-using Tessera.Engine.Hosting;
 using Tessera.Game.Tests.Core;
+using Tessera.Game.Tests.Scenes;
 using Tessera.Mission;
-using Tessera.Voxels.World;
 
 namespace Tessera.Game.Tests.Progression;
 
@@ -13,20 +11,15 @@ public class WorldMissionsTests
     public void TheMissionsButtonOpensThePanelWhereABlockTakenCountsAtOnce()
     {
         using var folder = new TempFolder();
-        var engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = folder.Path, FixedFrameTime = 0.02f, Seed = 7 });
-        engine.Scenes.Register(new WorldScene());
-        var loop = new EngineLoop(engine);
-        engine.Scenes.Load("World");
-        var manager = engine.Scenes.Find<UIManager>()!;
-        var world = engine.Scenes.Find<VoxelWorld>()!;
-        // The land is made on worker threads: give them real time, not only game time.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while ((!world.Initialized || manager.Stack.Count == 0) && clock.Elapsed.TotalSeconds < 30)
-        {
-            loop.RunFrames(1);
-            Thread.Sleep(1);
-        }
+        var run = new WorldSceneRun(folder, 0.02f);
+        var (engine, loop, manager) = (run.Engine, run.Loop, run.Manager);
+        Assert.True(run.RunUntil(() => run.World.Initialized && manager.Stack.Count > 0));
         loop.RunSeconds(MissionManager.StartDelay);
+        // A new player is greeted by the guide first.
+        var guide = engine.Scenes.Find<Guild>(includeInactive: true)!;
+        Assert.True(run.RunUntil(() => manager.Stack[^1] == guide));
+        guide._exit!.Click();
+        loop.RunSeconds(1f);
         var missions = engine.Scenes.Find<MissionManager>()!;
         var panel = engine.Scenes.Find<MissionUIStack>(includeInactive: true)!;
         var controls = engine.Scenes.Find<DualTouchController>()!;

@@ -1,10 +1,7 @@
 using System.Globalization;
-using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
-using Tessera.Engine.Hosting;
 using Tessera.Engine.UI;
 using Tessera.Game.Tests.Core;
-using Tessera.Voxels.World;
 
 namespace Tessera.Game.Tests.Scenes;
 
@@ -17,26 +14,15 @@ public class WorldSceneUiTests
     public void LoadingPanelCoversTheStartThenZoomsDarkenAndTheFrameRateReadsTrue()
     {
         using var folder = new TempFolder();
-        var engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = folder.Path, FixedFrameTime = FrameTime, Seed = 7 });
-        engine.Scenes.Register(new WorldScene());
-        var loop = new EngineLoop(engine);
-        engine.Scenes.Load("World");
-        var manager = engine.Scenes.Find<UIManager>()!;
-        var world = engine.Scenes.Find<VoxelWorld>()!;
+        var run = new WorldSceneRun(folder, FrameTime);
+        var (engine, loop, manager, world) = (run.Engine, run.Loop, run.Manager, run.World);
         var initPanel = manager.SceneObject.FindChild("InitPanel");
         Assert.NotNull(initPanel);
 
         loop.RunFrames(2);
         Assert.True(initPanel.ActiveSelf, "the loading panel is not up while the world is prepared");
         Assert.Equal("Preparing the world", initPanel.FindChild("StatusText")!.GetComponent<UIText>()!.Text);
-        // The land is made on worker threads: give them real time, not only game time.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!world.Initialized && clock.Elapsed.TotalSeconds < 30)
-        {
-            loop.RunFrames(1);
-            Thread.Sleep(1);
-        }
-        Assert.True(world.Initialized);
+        Assert.True(run.RunUntil(() => world.Initialized));
         Assert.False(initPanel.ActiveSelf);
 
         while (manager.Stack.Count == 0)

@@ -1,0 +1,35 @@
+namespace Tessera;
+
+/// <summary>The pages of the how-to-play guide, told for the controls in use.</summary>
+public static class GuidePages
+{
+    /// <summary>One page: a play-screen glyph on a badge of the given colour, a title and a few lines.</summary>
+    public sealed record Page(string Icon, ButtonStyle Style, string Title, string Text);
+
+    public static IReadOnlyList<Page> For(bool touch) =>
+    [
+        new(PlayScreenIcons.BuildingShop, ButtonStyle.Warning, "Build your village",
+            "Pick a building in the building shop, place its see-through preview and confirm it. "
+            + "Then build it block by block: each glowing placeholder takes one block from your inventory."),
+        touch
+            ? new(PlayScreenIcons.Jump, ButtonStyle.Secondary, "Move around",
+                "Walk with the stick on the left and swipe anywhere else to look around. "
+                + "The buttons on the right jump and fly.")
+            : new(PlayScreenIcons.Jump, ButtonStyle.Secondary, "Move around",
+                "Walk with W A S D and look with the mouse. Space jumps, F flies, C changes the view. "
+                + "Press Alt to free the cursor and click the buttons on the screen."),
+        touch
+            ? new(PlayScreenIcons.Build, ButtonStyle.Primary, "Place and hit blocks",
+                "Tap the world to place the block in your hand. The hit button switches to hitting blocks away, "
+                + "the build button back to building.")
+            : new(PlayScreenIcons.Build, ButtonStyle.Primary, "Place and hit blocks",
+                "Left click places the block in your hand, or hits a block away in hit mode. "
+                + "Q switches between the two, the mouse wheel picks a toolbar slot."),
+        new(PlayScreenIcons.Inventory, ButtonStyle.Secondary, "Your blocks",
+            "Open the inventory to put blocks in the toolbar. When a block runs out, refill it for gold or gems, "
+            + "or for free by watching a short video."),
+        new(PlayScreenIcons.Gift, ButtonStyle.Danger, "Rewards",
+            "Finished buildings pay gold, gems and experience. Keep playing to open a gift chest every few minutes, "
+            + "and finish missions for more."),
+    ];
+}

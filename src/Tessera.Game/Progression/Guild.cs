@@ -1,0 +1,68 @@
+using Tessera.Engine.Core;
+using Tessera.Engine.UI;
+
+namespace Tessera;
+
+/// <summary>
+/// The how-to-play guide: a few pages to leaf through, opened by itself at the first play and from the
+/// play screen's guide button. The three indicators light the first page, any middle page and the last
+/// page; paging wraps around at both ends. It keeps its page between openings.
+/// </summary>
+/// <remarks>Opened with the zoom transition; closed with <c>GoBack(0)</c>, which also ends the first play.</remarks>
+public sealed class Guild : PopupPanel
+{
+    public SceneObject[] _content = [];
+    public UIButton? _nextTo;
+    public UIButton? _backToPrevious;
+    public UIButton? _exit;
+    public SceneObject? _highlightPrevious;
+    public SceneObject? _highlightCurrent;
+    public SceneObject? _highlightNext;
+    public SceneObject? _backgroundFade;
+
+    private int _currentContent;
+
+    /// <summary>The page shown.</summary>
+    public int CurrentContent => _currentContent;
+
+    protected override void WireButtons()
+    {
+        _currentContent = 0;
+        ShowPage();
+        OnClick(_nextTo, () => Turn(+1));
+        OnClick(_backToPrevious, () => Turn(-1));
+        Press(_exit, null, Exit);
+    }
+
+    public override void OnChangeEnable() => _backgroundFade?.SetActive(true);
+
+    private void Turn(int step)
+    {
+        if (_content.Length == 0)
+            return;
+        _content[_currentContent].SetActive(false);
+        _currentContent = ((_currentContent + step) % _content.Length + _content.Length) % _content.Length;
+        ShowPage();
+    }
+
+    private void ShowPage()
+    {
+        for (var i = 0; i < _content.Length; i++)
+            _content[i].SetActive(i == _currentContent);
+        var first = _currentContent == 0;
+        var last = _currentContent == _content.Length - 1;
+        _highlightPrevious?.SetActive(first);
+        _highlightNext?.SetActive(last && !first);
+        _highlightCurrent?.SetActive(!first && !last);
+    }
+
+    private void Exit()
+    {
+        if (!IsTop)
+            return;
+        if (Data is { UserData.FirstTimePlayGame: true } data)
+            data.UserData.FirstTimePlayGame = false;
+        _backgroundFade?.SetActive(false);
+        _uiManager?.GoBack(UIManager.ZoomTransition);
+    }
+}

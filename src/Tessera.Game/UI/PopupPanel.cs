@@ -1,0 +1,66 @@
+using Tessera.Engine.UI;
+
+namespace Tessera;
+
+/// <summary>
+/// The common ground of the game's popups: the records holder, buttons wired once, and buttons that
+/// play the click sound and the press animation, acting when the animation ends.
+/// </summary>
+public abstract class PopupPanel : UIStack
+{
+    /// <summary>The records holder; the scene's single one when unset.</summary>
+    public DataManager? _dataManager;
+
+    private bool _wired;
+
+    protected DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+
+    public override void Init(UIManager uiManager, int id)
+    {
+        base.Init(uiManager, id);
+        if (_wired)
+            return;
+        _wired = true;
+        WireButtons();
+    }
+
+    /// <summary>Wires the panel's buttons; called once, at the first <see cref="Init"/>.</summary>
+    protected abstract void WireButtons();
+
+    /// <summary>
+    /// On a press: sound 0 (unless <paramref name="sound"/> is off) and <paramref name="atPress"/> at once,
+    /// <paramref name="afterAnimation"/> when the press animation ends.
+    /// </summary>
+    protected void Press(UIButton? button, Action? atPress, Action afterAnimation, bool sound = true)
+    {
+        if (button == null)
+            return;
+        button.EventOnClick += () =>
+        {
+            if (sound)
+                SoundManager.Instance.PlayAudio(0);
+            atPress?.Invoke();
+            AnimationButtonClick(button.Node(), afterAnimation);
+        };
+    }
+
+    /// <summary>True while this panel is the top of its stack.</summary>
+    protected bool IsTop => _uiManager is { Stack: [.., var top] } && top == this;
+
+    /// <summary>
+    /// Closes this panel, only while it is the top one: a second press of a close button, or a reward
+    /// paid after the panel was left, must not close the panel below.
+    /// </summary>
+    protected void PopSelf(int typeAnimation)
+    {
+        if (IsTop)
+            _uiManager!.PopUIToStack(typeAnimation);
+    }
+
+    /// <summary>Runs <paramref name="action"/> at once on each press, without sound or animation.</summary>
+    protected static void OnClick(UIButton? button, Action action)
+    {
+        if (button != null)
+            button.EventOnClick += action;
+    }
+}

@@ -1,0 +1,40 @@
+using Tessera.Engine.Core;
+using Tessera.Engine.Hosting;
+using Tessera.Game.Tests.Core;
+using Tessera.Voxels.World;
+
+namespace Tessera.Game.Tests.Scenes;
+
+/// <summary>The real world scene, loaded headless on fixed frames in a data folder of the test's.</summary>
+internal sealed class WorldSceneRun
+{
+    public WorldSceneRun(TempFolder folder, float frameTime)
+    {
+        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = folder.Path, FixedFrameTime = frameTime, Seed = 7 });
+        Engine.Scenes.Register(new WorldScene());
+        Loop = new EngineLoop(Engine);
+        Engine.Scenes.Load("World");
+        Manager = Engine.Scenes.Find<UIManager>()!;
+        World = Engine.Scenes.Find<VoxelWorld>()!;
+    }
+
+    public GameEngine Engine { get; }
+
+    public EngineLoop Loop { get; }
+
+    public UIManager Manager { get; }
+
+    public VoxelWorld World { get; }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds, giving the land's worker threads real time; at most 30 s.</summary>
+    public bool RunUntil(Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed.TotalSeconds < 30)
+        {
+            Loop.RunFrames(1);
+            Thread.Sleep(1);
+        }
+        return done();
+    }
+}
