@@ -7,7 +7,7 @@ namespace Tessera;
 /// <summary>
 /// Coins or gems that pop out around a reward, fly to a currency counter and vanish. Each child of the
 /// effect node is one coin; they start a tenth of a second apart. The level-up, mission and gift panels
-/// share it.
+/// and the coin shop share it.
 /// </summary>
 public static class RewardBurst
 {
@@ -18,10 +18,15 @@ public static class RewardBurst
     public static float Duration(int coins) => Math.Max(coins - 1, 0) * Stagger + 1.6f;
 
     /// <summary>Shows <paramref name="effect"/> at its anchor and sends every child to <paramref name="target"/>'s pivot.</summary>
-    public static void Play(RectNode effect, RectNode target, Random random)
+    public static void Play(RectNode effect, RectNode target, Random random) => Play(effect, null, target, random);
+
+    /// <summary>Shows <paramref name="effect"/> on <paramref name="source"/>'s pivot (its own anchor when null) and sends every child to <paramref name="target"/>'s pivot.</summary>
+    public static void Play(RectNode effect, RectNode? source, RectNode target, Random random)
     {
         effect.SceneObject.SetActive(true);
         effect.AnchoredPosition = Vector2.Zero;
+        if (source != null)
+            effect.AnchoredPosition = TargetIn(effect, source);
         var delay = 0f;
         foreach (var child in effect.SceneObject.Children)
         {
@@ -39,7 +44,7 @@ public static class RewardBurst
         }
     }
 
-    // The anchored position that puts the coin's pivot on the target's pivot.
+    // The anchored position that puts the node's pivot on the target's pivot.
     private static Vector2 TargetIn(RectNode coin, RectNode target)
     {
         if (coin.ParentNode is not { } parent || parent.ScreenToLocalPoint(target.ScreenPosition) is not { } local)
