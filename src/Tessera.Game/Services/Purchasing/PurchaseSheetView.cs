@@ -22,15 +22,9 @@ internal sealed class PurchaseSheetView
 
     public PurchaseSheetView(SceneObject canvas)
     {
-        _root = new SceneObject(canvas.Scene, "PurchaseSheet", canvas);
-        _root.AddComponent<RectNode>().Stretch();
-        // The backdrop takes every pointer: the game cannot be touched while the store asks.
-        _root.AddComponent<UIImage>().Color = Color.Black.WithAlpha(0.6f);
-
+        (_root, var card) = Modal(canvas, "PurchaseSheet", 0.6f, _cardSize);
         var centre = new Vector2(0.5f, 0.5f);
         var topLeft = new Vector2(0f, 1f);
-        var card = Image(_root, "Card", centre, Vector2.Zero, _cardSize, UISprites.Get(UISprites.Panel), Color.FromHex("#F7F9FC")).SceneObject;
-        card.GetComponent<UIImage>()!.RaycastTarget = true;
         var badge = Image(card, "TestBadge", topLeft, new Vector2(44f, -36f), new Vector2(120f, 44f), UISprites.Get(UISprites.Pill), Color.FromHex("#F2C94C"));
         Text(badge.SceneObject, "Label", centre, Vector2.Zero, new Vector2(110f, 40f), "TEST", 26f, FontStyle.Black, Ink, UITextAlign.Center);
         Text(card, "Store", topLeft, new Vector2(184f, -36f), new Vector2(740f, 44f), "Local test store", 32f, FontStyle.Bold, Muted);

@@ -12,7 +12,8 @@ namespace Tessera;
 /// </summary>
 /// <remarks>
 /// Set up once, at the first of its start, its first showing or an opener's choice of tab, so the tab an opener asks
-/// for is the tab shown. The play screen's currency counters stay off from opening until the shop closes. Main thread only.
+/// for is the tab shown. The play screen's currency counters (the records holder's shop buttons) stay off from opening
+/// until the shop closes. Main thread only.
 /// </remarks>
 public sealed class CoinShop : UIStack, ICoinShopPanel
 {
@@ -36,10 +37,6 @@ public sealed class CoinShop : UIStack, ICoinShopPanel
     public UIButton? _buttonTabGold;
     public UIButton? _buttonTabGem;
     public UIButton? _exit;
-
-    /// <summary>The play screen's gold and gem counters, off while the shop is open.</summary>
-    public UIButton? _toggleShopCoinGold;
-    public UIButton? _toggleShopCoinGem;
 
     public INotEnoughCoinPanel? _notEnoughCoin;
 
@@ -127,7 +124,7 @@ public sealed class CoinShop : UIStack, ICoinShopPanel
 
     public override void OnChangeDisable()
     {
-        SetCountersInteractable(true);
+        Data?.SetShopButtonsInteractable(true);
         PanelAds.HideBanner();
     }
 
@@ -142,7 +139,7 @@ public sealed class CoinShop : UIStack, ICoinShopPanel
         if (_exit != null)
             AnimationButtonClick(_exit.Node(), () =>
             {
-                SetCountersInteractable(true);
+                Data?.SetShopButtonsInteractable(true);
                 _uiManager?.GoBack(UIManager.FadeTransition);
             });
     }
@@ -157,14 +154,6 @@ public sealed class CoinShop : UIStack, ICoinShopPanel
         _shopGem?.SetActive(gem);
         _highlightTabGold?.SetActive(!gem);
         _shopGold?.SetActive(!gem);
-    }
-
-    private void SetCountersInteractable(bool interactable)
-    {
-        if (_toggleShopCoinGold != null)
-            _toggleShopCoinGold.Interactable = interactable;
-        if (_toggleShopCoinGem != null)
-            _toggleShopCoinGem.Interactable = interactable;
     }
 
     private void RefreshBalances()

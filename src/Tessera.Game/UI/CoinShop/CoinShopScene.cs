@@ -6,15 +6,12 @@ namespace Tessera;
 /// <summary>Builds the purchase gateway and the coin shop into the world scene and hands the shop to the records holder.</summary>
 public static class CoinShopScene
 {
-    /// <summary>Call after the play screen is laid out: the shop takes over its currency counters while open.</summary>
     public static CoinShop Build(Scene scene, SceneObject ui, DataManager data)
     {
         var iap = new SceneObject(scene, nameof(IAPControl)).AddComponent<IAPControl>();
         iap._dataManager = data;
         var shop = CoinShopLayout.Build(UIBuilder.Fill(ui, "CoinShop"));
         shop._dataManager = data;
-        shop._toggleShopCoinGold = data._toggleShopCoinGold;
-        shop._toggleShopCoinGem = data._toggleShopCoinGem;
         foreach (var button in Below<PurchaseButton>(shop))
             (button._dataManager, button._iapControl) = (data, iap);
         foreach (var item in shop._shopItemGold.Concat(shop._shopItemGem))

@@ -10,6 +10,16 @@ public sealed class IAPControlTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    /// <summary>Starts a store that asks, requests <paramref name="product"/> and returns the sheet waiting for the player.</summary>
+    private PurchaseSheet AskFor(string product)
+    {
+        _world.Store.Mode = PurchaseStoreMode.Ask;
+        _world.Start();
+        _world.Buy(product);
+        _world.Run(0.3f);
+        return _world.Store.CurrentSheet!;
+    }
+
     [Theory]
     [InlineData(IapProducts.Gem250, 0, 250, false)]
     [InlineData(IapProducts.Gem1250, 0, 1250, false)]
@@ -56,11 +66,7 @@ public sealed class IAPControlTests : IDisposable
     [Fact]
     public void PurchaseAnsweredAfterTheSceneChangedIsPaidIntoTheNextSceneWithoutTheOldButtonsCallback()
     {
-        _world.Store.Mode = PurchaseStoreMode.Ask;
-        _world.Start();
-        _world.Buy(IapProducts.Gem1250);
-        _world.Run(0.3f);
-        var sheet = _world.Store.CurrentSheet!;
+        var sheet = AskFor(IapProducts.Gem1250);
 
         _world.Start();
         sheet.Confirm();
@@ -75,13 +81,10 @@ public sealed class IAPControlTests : IDisposable
     [Fact]
     public void PurchaseDeliveredWhileNoGatewayCanPayIsKeptForTheNextOne()
     {
-        _world.Store.Mode = PurchaseStoreMode.Ask;
-        _world.Start();
-        _world.Buy(IapProducts.Gem250);
-        _world.Run(0.3f);
+        var sheet = AskFor(IapProducts.Gem250);
         _world.Iap.SceneObject.Destroy();
 
-        _world.Store.CurrentSheet!.Confirm();
+        sheet.Confirm();
         _world.Run(1f);
         Assert.Single(_world.Store.OpenTransactions);
         Assert.Equal(0f, _world.Data.GetCoin(TypeCoin.Gem));
@@ -118,11 +121,7 @@ public sealed class IAPControlTests : IDisposable
     [Fact]
     public void SecondRequestWhileOneIsOpenIsOnlyLogged()
     {
-        _world.Store.Mode = PurchaseStoreMode.Ask;
-        _world.Start();
-        _world.Buy(IapProducts.Gem250);
-        _world.Run(0.3f);
-        var sheet = _world.Store.CurrentSheet!;
+        var sheet = AskFor(IapProducts.Gem250);
 
         _world.Buy(IapProducts.Gem2500);
         _world.Run(0.3f);
