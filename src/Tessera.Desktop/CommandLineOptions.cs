@@ -26,6 +26,7 @@ public sealed class CommandLineOptions
           --log FILE           also write the log to FILE
           --audio-out FILE     write the sound mix to a WAV file
           --ads MODE           ad network behaviour (handed to the ad service)
+          --store MODE         local test store: ask, succeed, cancel, fail, unavailable
           --offline            behave as if the network were unreachable
           --help               show this text
         """;
@@ -59,6 +60,8 @@ public sealed class CommandLineOptions
     public string? AudioOutPath { get; private set; }
 
     public string? AdsMode { get; private set; }
+
+    public string? StoreMode { get; private set; }
 
     public bool Offline { get; private set; }
 
@@ -124,6 +127,9 @@ public sealed class CommandLineOptions
                 case "--ads":
                     options.AdsMode = Value();
                     break;
+                case "--store":
+                    options.StoreMode = Value();
+                    break;
                 case "--offline":
                     options.Offline = true;
                     break;
@@ -143,6 +149,8 @@ public sealed class CommandLineOptions
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
         if (AdsMode != null)
             settings["ads"] = AdsMode;
+        if (StoreMode != null)
+            settings["store"] = StoreMode;
         if (Offline)
             settings[Engine.Platform.PlatformServices.OfflineSetting] = "true";
         return settings;

@@ -3,6 +3,7 @@ using Tessera.Engine.Platform;
 using Tessera.Services.Ads;
 using Tessera.Services.Analytics;
 using Tessera.Services.Attribution;
+using Tessera.Services.Purchasing;
 using Tessera.Services.RemoteConfig;
 
 namespace Tessera.Services;
@@ -10,7 +11,7 @@ namespace Tessera.Services;
 /// <summary>
 /// The local stand-ins of one engine, made on first use from its options and data folder and
 /// shared by everything that runs in it: ad network, remote configuration, attribution and
-/// analytics, all delivering on one <see cref="MainLoopDispatcher"/>.
+/// analytics and the purchase store, all delivering on one <see cref="MainLoopDispatcher"/>.
 /// </summary>
 /// <remarks>
 /// Ads mode "offline" also makes the platform's network unreachable, so that every service
@@ -37,6 +38,8 @@ public sealed class LocalServices
         if (problem != null)
             log.Warning(problem);
         Analytics = new LocalAnalytics(platform.DataDirectory, log, Dispatcher, analyticsSettings);
+        StoreSettings = PurchaseStoreSettings.Load(platform.DataDirectory, engine.Options.Settings, log);
+        Store = new LocalPurchaseStore(Dispatcher, StoreSettings.Mode, log, IsOnline, text => platform.ShowToast(text));
     }
 
     public MainLoopDispatcher Dispatcher { get; }
@@ -50,6 +53,10 @@ public sealed class LocalServices
     public LocalAttribution Attribution { get; }
 
     public LocalAnalytics Analytics { get; }
+
+    public PurchaseStoreSettings StoreSettings { get; }
+
+    public LocalPurchaseStore Store { get; }
 
     /// <summary>The stand-ins of <paramref name="engine"/>, made on the first call.</summary>
     public static LocalServices For(GameEngine engine) => PerEngine<LocalServices>.For(engine, static e => new LocalServices(e));

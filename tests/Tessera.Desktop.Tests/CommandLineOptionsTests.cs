@@ -11,7 +11,7 @@ public class CommandLineOptionsTests
             var options = CommandLineOptions.Parse([
                 "--headless", "--frames", "12", "--fixed-dt", "0.02", "--width", "800", "--height", "600", "--seed", "-7",
                 "--scene", "Menu", "--touch", "--fullscreen", "--screenshot", "a.png", "--audio-out", "b.wav", "--log", "c.log",
-                "--data-dir", "saves", "--script", script, "--ads", "nofill", "--offline",
+                "--data-dir", "saves", "--script", script, "--ads", "nofill", "--store", "cancel", "--offline",
             ]);
 
             Assert.True(options.Headless && options.Touch && options.Fullscreen && options.Offline);
@@ -20,6 +20,7 @@ public class CommandLineOptionsTests
             Assert.Equal(Path.GetFullPath("saves"), options.DataDirectory);
             var settings = options.Settings();
             Assert.Equal("nofill", settings["ads"]);
+            Assert.Equal("cancel", settings["store"]);
             Assert.Equal("true", settings["offline"]);
             Assert.Equal(script, options.ScriptPath);
         }

@@ -31,7 +31,8 @@ public sealed partial class DataManager
             _toggleShopCoinGem.EventOnClick += () => OpenCoinShop(2);
     }
 
-    private void SetShopButtonsInteractable(bool interactable)
+    /// <summary>Turns the header's gold and gem buttons on or off; the coin shop turns them back on when it closes.</summary>
+    public void SetShopButtonsInteractable(bool interactable)
     {
         if (_toggleShopCoinGold != null)
             _toggleShopCoinGold.Interactable = interactable;

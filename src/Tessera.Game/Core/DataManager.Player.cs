@@ -41,9 +41,11 @@ public sealed partial class DataManager
         return true;
     }
 
+    /// <summary>Switches ads off for good: saved, and at once, not only from the next start.</summary>
     public void RemoveAds()
     {
         UserData.RemoveAds = true;
+        ShowAds = false;
         SavePlayerData();
     }
 

@@ -39,6 +39,9 @@ public sealed class UserData
     public ItemData[]? ItemDatas;
     public Building[]? BuildingUnlocks;
 
+    /// <summary>Store transactions already paid out, newest last: a purchase the store delivers again is never paid twice.</summary>
+    public string[]? PurchaseReceipts;
+
     /// <summary>One inventory entry: a catalogue item and how many blocks of it the player holds.</summary>
     public sealed class ItemData
     {

@@ -53,7 +53,9 @@ public sealed class WorldScene : ISceneBuilder
         };
         var playScreen = PlayScreenLayout.Build(ui.SceneObject, new SceneObject(scene, "Touch Controls"), manager, data,
             catalogues.Items, item => ItemIcons.For(item, world.Atlas), panels, scene.Engine.Options.Touch);
-        manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, missions.Panel, .. progression.Stack];
+        var coinShop = CoinShopScene.Build(scene, ui.SceneObject, data);
+        coinShop._notEnoughCoin = progression.NotEnoughCoin;
+        manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, missions.Panel, .. progression.Stack, coinShop];
         // Over every panel: the veil of the zoom transitions, the frame rate, the toast, and the loading panel on top.
         UIManagerLayout.Veil(manager);
         UIManagerLayout.FpsText(manager);

@@ -11,7 +11,7 @@ namespace Tessera.Services.Ads;
 /// </summary>
 public sealed record AdNetworkSettings
 {
-    public const string FileName = "settings.json";
+    public const string FileName = SettingsFile.FileName;
     public const string KeyVariable = "TESSERA_ADS_SDK_KEY";
     public const string ModeSetting = "ads";
 
@@ -30,7 +30,7 @@ public sealed record AdNetworkSettings
     /// <param name="overrides">Command-line settings; "ads" chooses the mode.</param>
     public static AdNetworkSettings Load(string dataDirectory, IReadOnlyDictionary<string, string> overrides, Log log)
     {
-        var settings = ReadFile(Path.Combine(dataDirectory, FileName), log);
+        var settings = ReadFile(dataDirectory, log);
         var key = Environment.GetEnvironmentVariable(KeyVariable);
         if (!string.IsNullOrEmpty(key))
             settings = settings with { SdkKey = key };
@@ -67,30 +67,8 @@ public sealed record AdNetworkSettings
         }
     }
 
-    private static AdNetworkSettings ReadFile(string path, Log log)
-    {
-        var settings = new AdNetworkSettings();
-        if (!File.Exists(path))
-            return settings;
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
-            if (document.RootElement.ValueKind != JsonValueKind.Object
-                || !document.RootElement.TryGetProperty(ModeSetting, out var ads))
-                return settings;
-            if (ads.ValueKind != JsonValueKind.Object)
-            {
-                log.Warning($"{path}: \"ads\" must be an object; using the default ad settings.");
-                return settings;
-            }
-            return ReadAds(ads, settings, path, log);
-        }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"{path}: cannot read the ad settings ({exception.Message}); using the defaults.");
-            return settings;
-        }
-    }
+    private static AdNetworkSettings ReadFile(string dataDirectory, Log log) =>
+        SettingsFile.Read(dataDirectory, ModeSetting, new AdNetworkSettings(), log, (ads, path) => ReadAds(ads, new AdNetworkSettings(), path, log));
 
     private static AdNetworkSettings ReadAds(JsonElement ads, AdNetworkSettings settings, string path, Log log)
     {
@@ -112,15 +90,7 @@ public sealed record AdNetworkSettings
         return settings;
     }
 
-    private static string? Text(JsonElement ads, string name, string path, Log log)
-    {
-        if (!ads.TryGetProperty(name, out var value))
-            return null;
-        if (value.ValueKind == JsonValueKind.String)
-            return value.GetString();
-        log.Warning($"{path}: \"ads.{name}\" must be a string; ignored.");
-        return null;
-    }
+    private static string? Text(JsonElement ads, string name, string path, Log log) => SettingsFile.Text(ads, ModeSetting, name, path, log);
 
     private static string? AdUnitId(JsonElement ads, string name, string path, Log log)
     {

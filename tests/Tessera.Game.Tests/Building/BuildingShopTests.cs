@@ -57,6 +57,21 @@ public sealed class BuildingShopTests : IDisposable
     }
 
     [Fact]
+    public void ShortOfGoldWithoutThePopupTheShopOffersTheCoinShopOnItsGoldTab()
+    {
+        var coinShop = new Core.FakePanel(0);
+        _rig.Data._shopCoin = coinShop;
+        _rig.Data.UserData.Gold = 10;
+        Select(1);
+
+        Shop.BuildingModel();
+
+        Assert.Equal(1, coinShop.Tab);
+        Assert.False(_rig.Player.IsInBuildingPreview);
+        Assert.Equal(10f, _rig.Data.GetCoin(TypeCoin.Gold));
+    }
+
+    [Fact]
     public void TabThreeListsOnlyItsBuildingsAndLogsTheFameCategory()
     {
         Shop.CurrentTabBuiding = 3;

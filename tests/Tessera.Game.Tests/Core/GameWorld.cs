@@ -91,6 +91,9 @@ internal sealed class GameWorld : IDisposable
     /// <summary>Gives the next start a header with texts, the bar and the three buttons.</summary>
     public bool WithHeader { get; set; }
 
+    /// <summary>Adds more to the scene at every start, after the data holder is made.</summary>
+    public Action<Scene, DataManager>? AlsoBuild { get; set; }
+
     public SaveStore Store => SaveStore.For(Engine);
 
     public DataManager Start()
@@ -142,6 +145,7 @@ internal sealed class GameWorld : IDisposable
             data._popupLevelInformation = LevelInformation;
         }
         Data = data;
+        AlsoBuild?.Invoke(scene, data);
     }
 
     private static Item Item(int id, string block, int amountByBuy) =>

@@ -22,6 +22,7 @@ public class SaveJsonTests
             ListItemDatas = [new UserData.ItemData { Id = 9, Name = "Working list", Amount = 1 }],
             ItemDatas = [new UserData.ItemData { Id = 0, Name = "Oak Planks", Amount = 100 }],
             BuildingUnlocks = [new UserData.Building { Id = 1, AmountBuildingOwn = 2, AmountFreeRemaining = 1, AmountHadBuilding = 1 }],
+            PurchaseReceipts = ["LOCAL-1"],
         };
 
         Assert.Equal(
@@ -30,7 +31,8 @@ public class SaveJsonTests
             "\"Gold\":150.0,\"Gem\":2.5,\"Level\":3,\"Exp\":40,\"AmountBlock\":0,\"HasRatingGame\":false," +
             "\"PlayerPositionX\":-12.25,\"PlayerPositionY\":0.0,\"PlayerPositionZ\":1E-07," +
             "\"ItemDatas\":[{\"Id\":0,\"Name\":\"Oak Planks\",\"Amount\":100}]," +
-            "\"BuildingUnlocks\":[{\"Id\":1,\"AmountBuildingOwn\":2,\"AmountFreeRemaining\":1,\"AmountHadBuilding\":1}]}",
+            "\"BuildingUnlocks\":[{\"Id\":1,\"AmountBuildingOwn\":2,\"AmountFreeRemaining\":1,\"AmountHadBuilding\":1}]," +
+            "\"PurchaseReceipts\":[\"LOCAL-1\"]}",
             SaveJson.SerializeToText(record));
     }
 

@@ -184,11 +184,14 @@ public sealed class BuildingShop : UIStack
         _handTouchAnimation?.SetActive(true);
     }
 
-    /// <summary>Tells the not-enough-coin panel the currency and the origin, and opens it; nothing when the scene has none.</summary>
+    /// <summary>Tells the not-enough-coin panel the currency and the origin, and opens it; without one, opens the coin shop on that currency's tab.</summary>
     public void OpenNotEnoughCoin(TypeCoin type, Feature_SHOP.FROM from)
     {
         if (_notEnoughCoin == null)
+        {
+            Data?.OpenCoinShop(type == TypeCoin.Gem ? 2 : 1);
             return;
+        }
         _notEnoughCoin.SetTypeCoin(type, from);
         _uiManager?.PushUIToStack(_notEnoughCoin.ID, UIManager.ZoomTransition);
     }

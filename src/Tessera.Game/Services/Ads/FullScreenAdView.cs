@@ -30,14 +30,8 @@ internal sealed class FullScreenAdView
 
     public FullScreenAdView(SceneObject canvas)
     {
-        _root = new SceneObject(canvas.Scene, "FullScreenAd", canvas);
-        _root.AddComponent<RectNode>().Stretch();
-        // The backdrop takes every pointer, so nothing of the game can be touched under the ad.
-        _root.AddComponent<UIImage>().Color = Color.Black.WithAlpha(0.9f);
-
+        (_root, var card) = Modal(canvas, "FullScreenAd", 0.9f, _cardSize);
         var center = new Vector2(0.5f, 0.5f);
-        var card = Image(_root, "Card", center, Vector2.Zero, _cardSize, UISprites.Get(UISprites.Panel), Color.FromHex("#F7F9FC")).SceneObject;
-        card.GetComponent<UIImage>()!.RaycastTarget = true;
         var topLeft = new Vector2(0f, 1f);
         var topRight = new Vector2(1f, 1f);
         Text(card, "Advertisement", topLeft, new Vector2(44f, -30f), new Vector2(500f, 44f), "Advertisement", 30f, FontStyle.Bold, Muted);

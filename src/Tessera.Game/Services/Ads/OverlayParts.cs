@@ -13,6 +13,20 @@ internal static class OverlayParts
     public static readonly Color Accent = Color.FromHex("#2F80ED");
     public static readonly Color Reward = Color.FromHex("#27AE60");
 
+    /// <summary>
+    /// A full-screen backdrop of black at <paramref name="dim"/> that takes every pointer, so nothing of the game can be
+    /// touched under it, with a light card of <paramref name="cardSize"/> in the middle.
+    /// </summary>
+    public static (SceneObject Root, SceneObject Card) Modal(SceneObject canvas, string name, float dim, Vector2 cardSize)
+    {
+        var root = new SceneObject(canvas.Scene, name, canvas);
+        root.AddComponent<RectNode>().Stretch();
+        root.AddComponent<UIImage>().Color = Color.Black.WithAlpha(dim);
+        var card = Image(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize, UISprites.Get(UISprites.Panel), Color.FromHex("#F7F9FC"));
+        card.RaycastTarget = true;
+        return (root, card.SceneObject);
+    }
+
     public static RectNode Node(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = new SceneObject(parent.Scene, name, parent);
