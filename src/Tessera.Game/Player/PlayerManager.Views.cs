@@ -230,7 +230,10 @@ public partial class PlayerManager
             hide.Hide();
     }
 
-    /// <summary>Opens (true) or closes the mini-map view; the panel is optional.</summary>
+    /// <summary>
+    /// Opens (true) or closes the mini-map view; the panel is optional. Opening it again while its
+    /// panel is on top closes it, so the map key works both ways.
+    /// </summary>
     public void ToggleMiniMap(bool isOpen)
     {
         var world = Environment;
@@ -239,6 +242,13 @@ public partial class PlayerManager
             // Only the map panel's close button leads back from the map view.
             if (_miniMap == null)
                 return;
+            if (_isInMinimap)
+            {
+                // A second opening would take the map's own view for the one to return to.
+                if (_uiManager?.Stack is [.., var top] && ReferenceEquals(top, _miniMap))
+                    ToggleMiniMap(false);
+                return;
+            }
             _isInMinimap = true;
             _miniMap.modeCamera = ModeCamera;
             if (ModeCamera == ModeCamera.ThirdPerson)
