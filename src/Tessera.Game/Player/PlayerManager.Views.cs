@@ -250,6 +250,9 @@ public partial class PlayerManager
                 return;
             }
             _isInMinimap = true;
+            // The map camera stands far off; the land to show is the land around the player.
+            if (world != null)
+                world.Settings.LoadFocus = Transform;
             _miniMap.modeCamera = ModeCamera;
             if (ModeCamera == ModeCamera.ThirdPerson)
                 ChangeModeCamera();
@@ -259,6 +262,8 @@ public partial class PlayerManager
             return;
         }
         _isInMinimap = false;
+        if (world != null)
+            world.Settings.LoadFocus = null;
         SetFog(world, 150f);
         _virtualCamera = ModeCamera == ModeCamera.FirstPerson ? _virtualCameraFirstPerson : _virtualCameraThirdPerson;
         ShowRig(_virtualCamera, _virtualCameraMiniMap);

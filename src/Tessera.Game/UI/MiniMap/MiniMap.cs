@@ -183,16 +183,19 @@ public sealed class MiniMap : UIStack, IMiniMapPanel
             KeepOnScreen(_teleportButtons, parent.Rect, local);
     }
 
-    // The buttons hang below the marker; near an edge they slide in so both stay whole and pressable.
+    // The buttons hang below the marker, or stand above its pin when that leaves no room below; either
+    // way they stay clear of the map's top and bottom bars, so both stay whole and pressable.
     private static void KeepOnScreen(RectNode buttons, UIRect screen, Vector2 marker)
     {
-        const float margin = 16f;
         var half = buttons.SizeDelta / 2f;
-        var below = new Vector2(0f, -half.Y - 70f);
-        var centre = marker + below;
+        var (bottom, top) = (screen.Y + MiniMapLayout.BottomBar + half.Y, screen.YMax - MiniMapLayout.TopBar - half.Y);
+        var centre = marker - new Vector2(0f, half.Y + 40f);
+        if (centre.Y < bottom)
+            centre = marker + new Vector2(0f, MiniMapLayout.PinHeight + 30f + half.Y);
+        const float side = 16f;
         var clamped = new Vector2(
-            Math.Clamp(centre.X, screen.X + half.X + margin, screen.XMax - half.X - margin),
-            Math.Clamp(centre.Y, screen.Y + half.Y + margin, screen.YMax - half.Y - margin));
+            Math.Clamp(centre.X, screen.X + half.X + side, screen.XMax - half.X - side),
+            Math.Clamp(centre.Y, bottom, Math.Max(bottom, top)));
         buttons.AnchoredPosition = clamped - marker;
     }
 }

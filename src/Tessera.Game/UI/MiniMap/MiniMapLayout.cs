@@ -15,16 +15,18 @@ public static class MiniMapLayout
 {
     public static readonly Vector2 TeleportButtonsSize = new(620f, 110f);
 
+    /// <summary>Heights kept clear for the bars along the top (title, hint) and the bottom (zoom).</summary>
+    public const float TopBar = 200f;
+    public const float BottomBar = 170f;
+
+    public const float PinHeight = 100f;
+
     /// <summary>Builds the panel on <paramref name="panel"/> (a node filling the canvas) with its close button.</summary>
     public static MiniMap Build(RectNode panel, out UIButton close)
     {
         PanelIcons.Register();
         var map = panel.AddComponent<MiniMap>();
         map.TrackingFromUIStack = Analytics.Feature_SHOP.FROM.mini_map;
-
-        var markers = UIBuilder.Fill(panel.SceneObject, "Markers");
-        map._playerLocation = Marker(markers.SceneObject, "PlayerLocation", PanelIcons.PlayerMarker, new Vector2(84f), new Vector2(0.5f));
-        BuildTeleport(map, markers.SceneObject);
 
         var title = UIKit.Ribbon(panel.SceneObject, "Map", 420f);
         title.Node.ParentNode!.AnchoredPosition = new Vector2(0f, -24f);
@@ -41,6 +43,10 @@ public static class MiniMapLayout
         close.Node().Place(Vector2.One, new Vector2(-84f, -78f), new Vector2(112f)).Pivot = new Vector2(0.5f);
 
         map._zoomMiniMap = BuildZoom(panel.SceneObject);
+        // Last, so the markers and the teleport buttons draw over the bars.
+        var markers = UIBuilder.Fill(panel.SceneObject, "Markers");
+        map._playerLocation = Marker(markers.SceneObject, "PlayerLocation", PanelIcons.PlayerMarker, new Vector2(84f), new Vector2(0.5f));
+        BuildTeleport(map, markers.SceneObject);
         panel.SceneObject.SetActive(false);
         return map;
     }
@@ -52,7 +58,7 @@ public static class MiniMapLayout
         // The pin's tip is the bottom middle of its picture.
         var pin = UIBuilder.Image(teleport.SceneObject, "Pin", PanelIcons.TeleportPin, Color.White);
         pin.RaycastTarget = false;
-        pin.Node.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(80f, 100f)).Pivot = new Vector2(0.5f, 0f);
+        pin.Node.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(80f, PinHeight)).Pivot = new Vector2(0.5f, 0f);
 
         var buttons = UIBuilder.Node(teleport.SceneObject, "Buttons");
         buttons.SizeDelta = TeleportButtonsSize;
