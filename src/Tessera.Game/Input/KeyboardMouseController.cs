@@ -24,6 +24,7 @@ public sealed class KeyboardMouseController : BaseInputController
     private InputController? _asset;
     private Vector2 _keyboardMove;
     private bool _inMap;
+    private bool _stoodStill;
 
     /// <summary>Last mouse movement in pixels.</summary>
     public Vector2 MouseInputDelta;
@@ -70,7 +71,13 @@ public sealed class KeyboardMouseController : BaseInputController
     {
         var inMap = Target is { IsInMinimap: true };
         FollowMap(inMap);
-        MoveInputAxis = InputEnabled && !inMap && !Engine.UI.IsTyping ? _keyboardMove : Vector2.Zero;
+        var stayStill = inMap || Engine.UI.IsTyping;
+        if (stayStill)
+            MoveInputAxis = Vector2.Zero;
+        else if (_stoodStill && InputEnabled)
+            // Keys held through the stop count again, though they sent no new value.
+            MoveInputAxis = _keyboardMove;
+        _stoodStill = stayStill;
         ScreenPosition = PointerPosition();
         var overUi = Engine.UI.IsPointerOverUI();
         if (LeftMouse && !overUi)
@@ -123,7 +130,7 @@ public sealed class KeyboardMouseController : BaseInputController
     private void Register(InputController asset)
     {
         var movement = asset.Movement;
-        movement["Move"].EventOnPerformed += c => _keyboardMove = c.ReadVector2();
+        movement["Move"].EventOnPerformed += c => MoveInputAxis = _keyboardMove = c.ReadVector2();
         movement["Camera Mouse"].EventOnPerformed += c => MouseInputDelta = c.ReadVector2();
         movement["MouseScrollWheel"].EventOnPerformed += c => MouseScrollWheel = c.ReadVector2().Y;
         movement["MousePosition"].EventOnPerformed += c => ScreenPosition = c.ReadVector2();

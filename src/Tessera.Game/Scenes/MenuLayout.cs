@@ -86,7 +86,7 @@ public static class MenuLayout
         p.Fill(Circle(new Vector2(400f, 620f), 410f), Color.FromHex("#69BC4B"), Color.FromHex("#3F8A2E"), 206f, 270f);
         Cottage(p, new Vector2(338f, 206f));
         Cottage(p, new Vector2(400f, 214f));
-        Tree(p, new Vector2(300f, 214f));
+        Tree(p, new Vector2(452f, 218f));
         Tree(p, new Vector2(78f, 214f));
     }
 
