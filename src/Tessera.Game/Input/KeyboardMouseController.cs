@@ -141,8 +141,8 @@ public sealed class KeyboardMouseController : BaseInputController
         Command(keys["ChangeModeCamera"], () => Target?.ChangeModeCamera());
         Command(keys["Open Building Shop"], ToggleBuildingShop);
         Command(keys["ModeBuildOrHit"], SwitchBuildOrHit);
-        Command(keys["Setting"], () => Panels?.OpenSettings());
-        Command(keys["MiniMap"], () => Target?.ToggleMiniMap(true));
+        Command(keys["Setting"], () => Panels?.OpenSettings(), onMap: true);
+        Command(keys["MiniMap"], () => Target?.ToggleMiniMap(true), onMap: true);
         keys["ActiveCursor"].EventOnPerformed += _ =>
         {
             ActiveCursor = true;
@@ -167,11 +167,15 @@ public sealed class KeyboardMouseController : BaseInputController
         Command(asset.ToolModel["RemoveByArea"], () => ToolModel?.RemoveByArea());
     }
 
-    /// <summary>Runs <paramref name="run"/> on the key's press unless the key is being typed into a text field.</summary>
-    private void Command(InputAction action, Action run) =>
+    /// <summary>
+    /// Runs <paramref name="run"/> on the key's press unless the key is being typed into a text field, or
+    /// the map is open and the command is not one for the map: a camera switch, a shop or a building
+    /// started from there would leave the map's view behind.
+    /// </summary>
+    private void Command(InputAction action, Action run, bool onMap = false) =>
         action.EventOnPerformed += _ =>
         {
-            if (!Engine.UI.IsTyping)
+            if (!Engine.UI.IsTyping && (onMap || Target is not { IsInMinimap: true }))
                 run();
         };
 

@@ -10,7 +10,7 @@ namespace Tessera.Game.Tests.Player;
 public sealed class MapAndTypingKeyboardTests
 {
     [Fact]
-    public void OnTheMapTheMouseIsFreeAClickPicksAPlaceAndNeitherHitsNorTurnsNorWalks()
+    public void OnTheMapTheMouseIsFreeAClickPicksAPlaceAndNeitherHitsNorTurnsNorWalksNorSwitchesTheView()
     {
         using var map = new MapRig();
         var rig = map.Rig;
@@ -23,7 +23,7 @@ public sealed class MapAndTypingKeyboardTests
         var start = rig.Body.Position;
         var heading = rig.Player.Transform.Rotation;
 
-        rig.Play("mouse move 500 300\nwait 0.1\nmouse move 700 500\nwait 0.1\nmouse click 700 500\nwait 0.3\nkey down W\nwait 0.5\nkey up W\nwait 0.1");
+        rig.Play("mouse move 500 300\nwait 0.1\nmouse move 700 500\nwait 0.1\nmouse click 700 500\nwait 0.3\nkey down W\nwait 0.5\nkey up W\nkey press C\nkey press F\nwait 0.1");
 
         var (place, hidden) = Assert.Single(map.Panel.Picks);
         Assert.False(hidden);
@@ -32,6 +32,9 @@ public sealed class MapAndTypingKeyboardTests
         Assert.Equal(CursorLockMode.None, rig.Engine.Input.Cursor.LockState);
         Assert.True(Quaternion.Dot(heading, rig.Player.Transform.Rotation) > 0.9999f, "the mouse turned the map");
         Assert.True(Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(rig.Body.Position.X, rig.Body.Position.Z)) < 0.05f, "W walked the player on the map");
+        Assert.Equal(ModeCamera.FirstPerson, rig.Player.ModeCamera);
+        Assert.True(rig.Player._virtualCameraMiniMap!.IsShown, "C took the camera off the map");
+        Assert.False(rig.Player.IsFlying);
     }
 
     [Fact]
