@@ -17,7 +17,7 @@ public sealed class CommandLineOptions
           --height H           window height in pixels (default 720)
           --fullscreen         full screen
           --touch              the mouse acts as one finger; touch controls shown
-          --scene NAME         start in a scene (Menu, Loading, World, TutorialScene, ...)
+          --scene NAME         start in a scene (Menu, Loading, World, ...); default the menu
           --headless           no window: the whole game minus drawing
           --frames N           stop after N frames
           --fixed-dt S         every frame lasts S seconds (deterministic runs)

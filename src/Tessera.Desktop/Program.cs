@@ -82,7 +82,7 @@ try
     if (options.Scene != null)
         engine.Scenes.Load(options.Scene);
     else
-        Loader.Load(Loader.Scene.World);
+        Loader.Load(Loader.Scene.Menu);
     var exitCode = host.Run();
     log.Info($"Stopped after {host.FramesRun} frames.");
     return exitCode;

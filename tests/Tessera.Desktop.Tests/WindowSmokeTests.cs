@@ -12,7 +12,7 @@ public sealed class WindowSmokeTests(XvfbDisplay display) : IDisposable
     {
         var shot = Path.Combine(_folder, "world.png");
 
-        var run = ProgramRun.Start(display.Display, "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        var run = ProgramRun.Start(display.Display, "--scene", "World", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
 
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.DoesNotContain("[error]", run.Errors, StringComparison.Ordinal);

@@ -53,6 +53,9 @@ public sealed class UIEventSystem(InputSystem input)
     /// <summary>The control with keyboard focus (a text field being edited), or null.</summary>
     public SceneObject? Selected => _selected is { IsDestroyed: false, ActiveInHierarchy: true } ? _selected : null;
 
+    /// <summary>A text field has the keyboard: keys typed now are text, not the game's commands.</summary>
+    public bool IsTyping => Selected?.GetComponent<UIInputField>() is { } input && input.IsInteractable();
+
     public void SetSelected(SceneObject? obj)
     {
         if (obj == _selected)

@@ -91,7 +91,8 @@ public sealed class UIInputField : UISelectable, ISelectHandler, IDeselectHandle
         if (clean.Length == 0 && start == end)
             return;
         SetText(_text[..start] + clean + _text[end..], true);
-        SelectionAnchor = CaretPosition = start + clean.Length;
+        // A listener of the change may have put other text in (a refused edit), so the caret must fit that.
+        SelectionAnchor = CaretPosition = Math.Min(start + clean.Length, _text.Length);
         Refresh();
     }
 

@@ -38,6 +38,9 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     public void AdjustBlock(float value) => AudioMixer.SetFloat(BlockParameter, ToDecibels(value));
 
+    /// <summary>Whether the mixer's <paramref name="parameter"/> is above silence (a level never set is full).</summary>
+    public bool IsAudible(string parameter) => !AudioMixer.GetFloat(parameter, out var decibels) || decibels > AudioMixerGroup.SilentDecibels;
+
     protected override void AwakeInstance()
     {
         AudioMixer ??= Engine.Audio;

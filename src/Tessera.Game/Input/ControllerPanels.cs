@@ -22,9 +22,14 @@ public sealed class ControllerPanels : IControllerPanels
             _uiManager.PushUIToStack(_buildingShop.ID, UIManager.FadeTransition);
     }
 
+    /// <summary>Opens the settings panel, or closes it when it is the top panel (the settings key works both ways).</summary>
     public void OpenSettings()
     {
-        if (_settingPanel != null && _uiManager != null)
+        if (_settingPanel == null || _uiManager == null)
+            return;
+        if (_uiManager.Stack is [.., var top] && ReferenceEquals(top, _settingPanel))
+            _uiManager.PopUIToStack(UIManager.ZoomTransition);
+        else
             _uiManager.PushUIToStack(_settingPanel.ID, UIManager.ZoomTransition);
     }
 }

@@ -83,6 +83,9 @@ public partial class DualTouchController : BaseInputController
             Engine.Input.Touch.Disable();
     }
 
+    /// <summary>False while a panel covering the play screen has switched the controls off.</summary>
+    public bool IsInputOn => _asset is { Enabled: true };
+
     /// <summary>Switches the controls on again (the play screen is the top panel).</summary>
     public void EnableInputController()
     {

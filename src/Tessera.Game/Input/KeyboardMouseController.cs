@@ -15,10 +15,21 @@ namespace Tessera;
 /// <remarks>
 /// Focus: Alt frees the cursor and takes the focus from the view (no taps, no look); the next left
 /// click outside the interface locks the cursor again, gives the focus back and is a tap too.
+/// On the mini map the cursor stays free and the view keeps the focus: the mouse picks places and
+/// presses the map's buttons, and neither the look nor the keys move the character. While a text
+/// field has the keyboard, keys are text: no command runs and the character stands still.
+/// While a popup covers the play screen (the play screen's controls are switched off) the cursor is
+/// free for the popup, the character stands still and only the settings key acts; when the play
+/// screen is back the view gets the focus it had before.
 /// </remarks>
 public sealed class KeyboardMouseController : BaseInputController
 {
     private InputController? _asset;
+    private Vector2 _keyboardMove;
+    private bool _inMap;
+    private bool _covered;
+    private bool _focusedBeforeCover;
+    private bool _stoodStill;
 
     /// <summary>Last mouse movement in pixels.</summary>
     public Vector2 MouseInputDelta;
@@ -63,18 +74,67 @@ public sealed class KeyboardMouseController : BaseInputController
 
     protected override void UpdateInputState()
     {
+        var inMap = Target is { IsInMinimap: true };
+        FollowMap(inMap);
+        var covered = !inMap && IsPlayScreenCovered;
+        FollowCover(covered);
+        var stayStill = inMap || covered || Engine.UI.IsTyping;
+        if (stayStill)
+            MoveInputAxis = Vector2.Zero;
+        else if (_stoodStill && InputEnabled)
+            // Keys held through the stop count again, though they sent no new value.
+            MoveInputAxis = _keyboardMove;
+        _stoodStill = stayStill;
         ScreenPosition = PointerPosition();
         var overUi = Engine.UI.IsPointerOverUI();
-        if (LeftMouse && !overUi)
+        if (LeftMouse && !overUi && !covered)
         {
             DoTap = true;
-            SetInteracting(false);
+            if (!inMap)
+                SetInteracting(false);
         }
-        if (RightMouse && !overUi)
+        if (RightMouse && !overUi && !covered)
             DoHold = true;
         anyAxisButtonPressed = MoveInputAxis != Vector2.Zero;
-        CurrentRotateDeltaInput = MouseInputDelta;
+        CurrentRotateDeltaInput = inMap || covered ? Vector2.Zero : MouseInputDelta;
+        if (inMap || covered)
+            Jump = FlyUpward = FlyDown = false;
+        if (covered)
+            MouseScrollWheel = 0f;
         Aim();
+    }
+
+    // Level-triggered: a panel that locks the cursor again over the map (the settings closing) is undone.
+    private void FollowMap(bool inMap)
+    {
+        var left = _inMap && !inMap;
+        _inMap = inMap;
+        if (Target is not { } player)
+            return;
+        if (left)
+            player.SetInteracting(false);
+        if (!inMap)
+            return;
+        if (!player.IsInteracting)
+            player.SetInteracting(true);
+        Focused = true;
+    }
+
+    private bool IsPlayScreenCovered => Display is DualTouchController { IsInputOn: false };
+
+    // Level-triggered like the map: a covered panel that locks the cursor on its way out is undone.
+    private void FollowCover(bool covered)
+    {
+        var uncovered = _covered && !covered;
+        if (covered && !_covered)
+            _focusedBeforeCover = Focused;
+        _covered = covered;
+        if (Target is not { } player)
+            return;
+        if (covered && !player.IsInteracting)
+            player.SetInteracting(true);
+        else if (uncovered)
+            player.SetInteracting(!_focusedBeforeCover);
     }
 
     protected override void LatedUpdateInputState()
@@ -96,42 +156,54 @@ public sealed class KeyboardMouseController : BaseInputController
     private void Register(InputController asset)
     {
         var movement = asset.Movement;
-        movement["Move"].EventOnPerformed += c => MoveInputAxis = c.ReadVector2();
+        movement["Move"].EventOnPerformed += c => MoveInputAxis = _keyboardMove = c.ReadVector2();
         movement["Camera Mouse"].EventOnPerformed += c => MouseInputDelta = c.ReadVector2();
         movement["MouseScrollWheel"].EventOnPerformed += c => MouseScrollWheel = c.ReadVector2().Y;
         movement["MousePosition"].EventOnPerformed += c => ScreenPosition = c.ReadVector2();
 
         var keys = asset.Keymap;
-        keys["KeyJump"].EventOnPerformed += _ => FlyUpward = Jump = true;
+        Command(keys["KeyJump"], () => FlyUpward = Jump = true);
         keys["KeyJump"].EventOnCanceled += _ => FlyUpward = false;
-        keys["ChangeModeCamera"].EventOnPerformed += _ => Target?.ChangeModeCamera();
-        keys["Open Building Shop"].EventOnPerformed += _ => ToggleBuildingShop();
-        keys["ModeBuildOrHit"].EventOnPerformed += _ => SwitchBuildOrHit();
-        keys["Setting"].EventOnPerformed += _ => Panels?.OpenSettings();
-        keys["MiniMap"].EventOnPerformed += _ => Target?.ToggleMiniMap(true);
+        Command(keys["ChangeModeCamera"], () => Target?.ChangeModeCamera());
+        Command(keys["Open Building Shop"], ToggleBuildingShop);
+        Command(keys["ModeBuildOrHit"], SwitchBuildOrHit);
+        Command(keys["Setting"], () => Panels?.OpenSettings(), onMap: true, onPopup: true);
+        Command(keys["MiniMap"], () => Target?.ToggleMiniMap(true), onMap: true);
         keys["ActiveCursor"].EventOnPerformed += _ =>
         {
             ActiveCursor = true;
             SetInteracting(true);
         };
-        keys["FlyDown"].EventOnPerformed += _ => FlyDown = true;
+        Command(keys["FlyDown"], () => FlyDown = true);
         keys["FlyDown"].EventOnCanceled += _ => FlyDown = false;
-        keys["ToggleFly"].EventOnPerformed += _ => ToggleFly = true;
-        keys["ToggleInventory"].EventOnPerformed += _ => ToggleInventory();
-        keys["Box First"].EventOnPerformed += _ => BoxFirst = true;
-        keys["Box Second"].EventOnPerformed += _ => BoxSecond = true;
-        keys["BoxThree"].EventOnPerformed += _ => BoxThree = true;
-        keys["ActionToolSaveModel"].EventOnPerformed += _ => ActionToolSaveModel = true;
+        Command(keys["ToggleFly"], () => ToggleFly = true);
+        Command(keys["ToggleInventory"], ToggleInventory);
+        Command(keys["Box First"], () => BoxFirst = true);
+        Command(keys["Box Second"], () => BoxSecond = true);
+        Command(keys["BoxThree"], () => BoxThree = true);
+        Command(keys["ActionToolSaveModel"], () => ActionToolSaveModel = true);
 
         asset.Mouse["Right"].EventOnPerformed += _ => RightMouse = true;
         asset.Mouse["Left"].EventOnPerformed += _ => LeftMouse = true;
-        asset.ForTesting["Action Testing"].EventOnPerformed += _ => ActionTesting = true;
-        asset.ForTesting["Action Load Model"].EventOnPerformed += _ => ActionLoadModel = true;
-        asset.ToolModel["Mode Select"].EventOnPerformed += _ => ModeSelect = true;
-        asset.ToolModel["ReplaceAllHighlight"].EventOnPerformed += _ => ToolModel?.ReplaceAllHighlight();
-        asset.ToolModel["ReplaceByArea"].EventOnPerformed += _ => ToolModel?.ReplaceByArea();
-        asset.ToolModel["RemoveByArea"].EventOnPerformed += _ => ToolModel?.RemoveByArea();
+        Command(asset.ForTesting["Action Testing"], () => ActionTesting = true);
+        Command(asset.ForTesting["Action Load Model"], () => ActionLoadModel = true);
+        Command(asset.ToolModel["Mode Select"], () => ModeSelect = true);
+        Command(asset.ToolModel["ReplaceAllHighlight"], () => ToolModel?.ReplaceAllHighlight());
+        Command(asset.ToolModel["ReplaceByArea"], () => ToolModel?.ReplaceByArea());
+        Command(asset.ToolModel["RemoveByArea"], () => ToolModel?.RemoveByArea());
     }
+
+    /// <summary>
+    /// Runs <paramref name="run"/> on the key's press unless the key is being typed into a text field, or
+    /// the map or a popup is up and the command is not one for it: a camera switch, a shop or a building
+    /// started from there would leave the map's view behind or stack on the popup. Settings open anywhere.
+    /// </summary>
+    private void Command(InputAction action, Action run, bool onMap = false, bool onPopup = false) =>
+        action.EventOnPerformed += _ =>
+        {
+            if (!Engine.UI.IsTyping && (Target is { IsInMinimap: true } ? onMap : onPopup || !IsPlayScreenCovered))
+                run();
+        };
 
     /// <summary>Q: hitting and building swap; placing blocks and the building preview are left alone.</summary>
     private void SwitchBuildOrHit()

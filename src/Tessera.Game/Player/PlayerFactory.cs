@@ -80,7 +80,8 @@ public static class PlayerFactory
 
         var miniMapPivot = new SceneObject(scene, "MiniMapPivot", body);
         var miniMap = new SceneObject(scene, "MiniMapRig", miniMapPivot);
-        miniMap.Transform.LocalRotation = Rotations.FromEuler(90f, 0f, 0f);
+        // The pivot stands off at (−d, d, −d): looking back along that line keeps the player in the middle of the map.
+        miniMap.Transform.LocalRotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(1f, -1f, 1f)), Vector3.UnitY);
         player._miniMapPivot = miniMapPivot;
         player._virtualCameraMiniMap = miniMap.AddComponent<CameraRig>();
         miniMap.SetActive(false);

@@ -70,8 +70,12 @@ public partial class PlayerManager
         var world = Environment!;
         var ray = GetCameraRay();
         world.RayCast(world.SceneToVoxel(ray.Origin), ray.Direction, out var probe, MaxDistance, _player.HitDamageRadius);
+        // On the map a tap only picks the teleport place: from up there the action would land far off.
         if (_isInMinimap)
+        {
             UpdateTeleportTarget(world, ray);
+            return true;
+        }
         if (world.GetBlockType(probe.Voxel).ForAutoBuilding)
             CurrentAction = CurrentAction.Build;
         if (_modeSelect)

@@ -230,7 +230,10 @@ public partial class PlayerManager
             hide.Hide();
     }
 
-    /// <summary>Opens (true) or closes the mini-map view; the panel is optional.</summary>
+    /// <summary>
+    /// Opens (true) or closes the mini-map view; the panel is optional. Opening it again while its
+    /// panel is on top closes it, so the map key works both ways.
+    /// </summary>
     public void ToggleMiniMap(bool isOpen)
     {
         var world = Environment;
@@ -239,7 +242,17 @@ public partial class PlayerManager
             // Only the map panel's close button leads back from the map view.
             if (_miniMap == null)
                 return;
+            if (_isInMinimap)
+            {
+                // A second opening would take the map's own view for the one to return to.
+                if (_uiManager?.Stack is [.., var top] && ReferenceEquals(top, _miniMap))
+                    ToggleMiniMap(false);
+                return;
+            }
             _isInMinimap = true;
+            // The map camera stands far off; the land to show is the land around the player.
+            if (world != null)
+                world.Settings.LoadFocus = Transform;
             _miniMap.modeCamera = ModeCamera;
             if (ModeCamera == ModeCamera.ThirdPerson)
                 ChangeModeCamera();
@@ -249,6 +262,8 @@ public partial class PlayerManager
             return;
         }
         _isInMinimap = false;
+        if (world != null)
+            world.Settings.LoadFocus = null;
         SetFog(world, 150f);
         _virtualCamera = ModeCamera == ModeCamera.FirstPerson ? _virtualCameraFirstPerson : _virtualCameraThirdPerson;
         ShowRig(_virtualCamera, _virtualCameraMiniMap);

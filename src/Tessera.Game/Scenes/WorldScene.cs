@@ -46,16 +46,21 @@ public sealed class WorldScene : ISceneBuilder
         var building = BuildingScene.Build(scene, ui.SceneObject, buildings);
         var missions = Mission.MissionScene.Build(scene, ui.SceneObject, MissionCatalogue.Load(MissionCatalogue.DefaultPath, buildings), data, manager, building.Shop);
         var progression = ProgressionScene.Build(scene, ui.SceneObject, manager, catalogues, item => ItemIcons.For(item, world.Atlas), scene.Engine.Options.Touch);
+        var miniMap = MiniMapLayout.Build(UIBuilder.Fill(ui.SceneObject, "MiniMap"), out var closeMiniMap);
+        var settings = SettingPanelLayout.Build(UIBuilder.Fill(ui.SceneObject, "SettingPanel"));
         var panels = new PlayScreenPanels
         {
             FinishBuilding = building.Finish, RemoveBuilding = building.Remove, Missions = missions.Panel,
             RunOutBlock = progression.RunOutBlock, Guide = progression.Guide, OnlineGift = progression.OnlineGift,
+            MiniMap = miniMap, Settings = settings,
         };
         var playScreen = PlayScreenLayout.Build(ui.SceneObject, new SceneObject(scene, "Touch Controls"), manager, data,
             catalogues.Items, item => ItemIcons.For(item, world.Atlas), panels, scene.Engine.Options.Touch);
         var coinShop = CoinShopScene.Build(scene, ui.SceneObject, data);
         coinShop._notEnoughCoin = progression.NotEnoughCoin;
-        manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, missions.Panel, .. progression.Stack, coinShop];
+        miniMap._notEnoughCoin = progression.NotEnoughCoin;
+        manager._registeredUIStack =
+            [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, missions.Panel, .. progression.Stack, coinShop, miniMap, settings];
         // Over every panel: the veil of the zoom transitions, the frame rate, the toast, and the loading panel on top.
         UIManagerLayout.Veil(manager);
         UIManagerLayout.FpsText(manager);
@@ -78,10 +83,28 @@ public sealed class WorldScene : ISceneBuilder
         player._dataManager = data;
         player._toolBar = playScreen.ToolBar;
         player._miniMap = panels.MiniMap;
-        playScreen.UsePlayer(new PlayScreenPlayer(player), world.Settings.Input!);
+        var screenPlayer = new PlayScreenPlayer(player);
+        playScreen.UsePlayer(screenPlayer, world.Settings.Input!);
+        MapAndSettings(miniMap, closeMiniMap, settings, playScreen, screenPlayer, data, view);
         BuildingScene.UsePlayer(building, player, data, playScreen.Controls);
         Mission.MissionScene.UsePlayer(missions, player, playScreen);
         ProgressionScene.Connect(progression, data, playScreen, building, player);
         yield return 1f;
+    }
+
+    private static void MapAndSettings(MiniMap miniMap, UIButton closeMiniMap, SettingPanel settings, PlayScreen playScreen,
+        PlayScreenPlayer player, DataManager data, Camera view)
+    {
+        miniMap._dualTouchController = playScreen.Controls;
+        miniMap._touchJoystick = playScreen.Joystick;
+        miniMap._playerManager = player;
+        miniMap._dataManager = data;
+        miniMap._camera = view;
+        // The map's close button is one of the touch controls' own, with its ad before closing.
+        playScreen.Controls._buttonCloseMiniMap = closeMiniMap;
+        settings._dataManager = data;
+        settings._player = player;
+        // The header's name follows the renames.
+        settings._nameText = data._nameText;
     }
 }

@@ -39,7 +39,8 @@ public sealed partial class VoxelWorld
     {
         if (_pipeline == null)
             return;
-        var cameraPosition = Settings.Camera != null ? SceneToVoxel(Settings.Camera.Transform.Position) : System.Numerics.Vector3.Zero;
+        var centre = (Settings.LoadFocus ?? Settings.Camera?.Transform)?.Position;
+        var cameraPosition = centre is { } at ? SceneToVoxel(at) : System.Numerics.Vector3.Zero;
         var focus = ColumnCoord.FromCell((int)MathF.Floor(cameraPosition.X), (int)MathF.Floor(cameraPosition.Z));
         // Generated columns first, so the refresh sees every published column among the loaded ones.
         while (_pipeline.Generated.TryDequeue(out var column))

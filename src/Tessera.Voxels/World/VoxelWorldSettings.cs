@@ -10,6 +10,12 @@ public sealed class VoxelWorldSettings
     /// <summary>The camera the world loads chunks around (and the renderer draws through).</summary>
     public Camera? Camera { get; set; }
 
+    /// <summary>
+    /// What the world loads chunks around instead of the camera, when set: a view from far off
+    /// (a map camera high above the player) keeps the land around what it looks at.
+    /// </summary>
+    public Transform? LoadFocus { get; set; }
+
     /// <summary>The player character registered with the world (the game's player object), or null.</summary>
     public object? Character { get; set; }
 

@@ -48,11 +48,12 @@ internal sealed class PlayerRig : IDisposable
     private readonly float _frameTime;
 
     /// <param name="frameTime">Length of every frame; the physics step stays 0.02 s.</param>
-    public PlayerRig(Vector3? start = null, float frameTime = FrameTime)
+    /// <param name="dataDirectory">The data folder, for a rig with a records holder.</param>
+    public PlayerRig(Vector3? start = null, float frameTime = FrameTime, string? dataDirectory = null)
     {
         StartPosition = start ?? new Vector3(0.5f, Ground + 0.52f, 0.5f);
         _frameTime = frameTime;
-        Engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = frameTime });
+        Engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = frameTime, DataDirectory = dataDirectory });
         Engine.Input.ScreenSize = new Vector2(1280, 720);
         Loop = new EngineLoop(Engine);
         Engine.Scenes.Register(new Builder(this));

@@ -101,7 +101,7 @@ public static class PlayScreenIcons
     }
 
     // A glyph is painted twice: once dark and a little lower for its shadow, then white.
-    private static void Glyph(string name, Action<GlyphPen> paint) =>
+    internal static void Glyph(string name, Action<GlyphPen> paint) =>
         UISprites.Add(name, Size, Size, Vector4.Zero, p =>
         {
             paint(new GlyphPen(p, new Vector2(0f, 5f), IsShadow: true));
@@ -293,7 +293,7 @@ public static class PlayScreenIcons
     }
 
     /// <summary>Paints one layer of a glyph: the shadow, or the glyph itself where a shade below 1 darkens inner faces.</summary>
-    private readonly record struct GlyphPen(UISpritePainter Painter, Vector2 Shift, bool IsShadow)
+    internal readonly record struct GlyphPen(UISpritePainter Painter, Vector2 Shift, bool IsShadow)
     {
         public void Fill(Func<Vector2, float> shape, float shade = 1f)
         {

@@ -1,7 +1,7 @@
 namespace Tessera;
 
 /// <summary>The play screen's view of the player manager: modes, the camera view, the mini map and the building work.</summary>
-public sealed class PlayScreenPlayer(PlayerManager player) : IPlayScreenPlayer
+public sealed class PlayScreenPlayer(PlayerManager player) : IPlayScreenPlayer, IMiniMapPlayer
 {
     public CurrentAction CurrentAction
     {
@@ -18,6 +18,14 @@ public sealed class PlayScreenPlayer(PlayerManager player) : IPlayScreenPlayer
     public void ChangeModeCamera() => player.ChangeModeCamera();
 
     public void ToggleMiniMap(bool open) => player.ToggleMiniMap(open);
+
+    public bool IsInMinimap => player.IsInMinimap;
+
+    public System.Numerics.Vector3 PlayerPosition => player.PlayerPosition;
+
+    public void ZoomMiniMap(float value) => player.ZoomMiniMap(value);
+
+    public void Teleport() => player.Teleport();
 
     public bool ModelPreviewCancel() => player.ModelPreviewCancel();
 }

@@ -1,0 +1,80 @@
+using Tessera.Engine.Core;
+using Tessera.Engine.Timing;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.UI;
+
+namespace Tessera;
+
+/// <summary>
+/// The menu scene's panel manager: it opens its home panel at once with the fade, runs the play
+/// button and lifts the waiting cover 4 seconds after the menu opens.
+/// </summary>
+/// <remarks>
+/// The play button sends a first-time player to the tutorial and everyone else to the world. Until the
+/// tutorial scene exists the world is loaded instead, and the tutorial is left to come.
+/// </remarks>
+public sealed class MenuUIManager : UIManager
+{
+    public const float WaitCoverSeconds = 4f;
+
+    public UIButton? _playGameButton;
+
+    /// <summary>The waiting cover shown when the menu opens.</summary>
+    public SceneObject? _initPanelWait;
+
+    /// <summary>The records holder; the scene's single one when unset.</summary>
+    public DataManager? _dataManager;
+
+    private bool _playing;
+
+    /// <summary>The play button was pressed and the next scene is on its way.</summary>
+    public bool Playing => _playing;
+
+    public override void InitUI()
+    {
+        _uiStack = [];
+        for (var i = 0; i < _registeredUIStack.Length; i++)
+            _registeredUIStack[i].Init(this, i);
+        PushUIToStack(0, FadeTransition);
+    }
+
+    protected override void Start()
+    {
+        InitUI();
+        if (_playGameButton != null)
+            _playGameButton.EventOnClick += Play;
+        StartTask(HideWaitCover());
+    }
+
+    private void Play()
+    {
+        if (_playing || _playGameButton == null)
+            return;
+        _playing = true;
+        var node = _playGameButton.Node();
+        // The button's idle pulse would fight the press.
+        node.KillTweens();
+        node.LocalScale = System.Numerics.Vector2.One;
+        PressAnimation.Play(node, null);
+        StartTask(LoadNextScene());
+    }
+
+    private IEnumerator<object?> HideWaitCover()
+    {
+        yield return new WaitForSeconds(WaitCoverSeconds);
+        _initPanelWait?.SetActive(false);
+    }
+
+    private IEnumerator<object?> LoadNextScene()
+    {
+        yield return new WaitForSeconds(0.2f);
+        if (!Engine.Scenes.Has(nameof(Loader.Scene.TutorialScene)))
+        {
+            Loader.Load(Loader.Scene.World);
+            yield break;
+        }
+        var data = _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+        if (data == null || !data.CheckUpdateSceneTutorial())
+            Loader.Load(Loader.Scene.World);
+    }
+}
