@@ -11,6 +11,11 @@ public partial class UIManager
     private const float ZoomedScale = 1.5f;
     private const float StepSeconds = 0.3f;
 
+    // Zoom pushes over a panel whose new panel is not on the stack yet. A pop that ends meanwhile must
+    // not bring back the panel under it: the push is covering that panel, and would leave it told it
+    // is on top (its controls on) while the pushed panel shows.
+    private int _pushesUnderway;
+
     private void ZoomPush(UIStack panel)
     {
         if (_uiStack.Count == 0)
@@ -36,8 +41,10 @@ public partial class UIManager
         top.Opacity = 1f;
         var zoomOut = top.TweenScale(ZoomedScale, StepSeconds);
         HideRelated(top);
+        _pushesUnderway++;
         zoomOut.OnComplete(() =>
         {
+            _pushesUnderway--;
             top.Hide();
             // Only now: for these 0.3 s the stack still reports the old panel on top.
             _uiStack.Add(panel);
@@ -87,7 +94,7 @@ public partial class UIManager
         {
             top.Hide();
             top.OnChangeDisable();
-            if (_uiStack.Count == 0)
+            if (_uiStack.Count == 0 || _pushesUnderway > 0)
                 return;
             var next = _uiStack[^1];
             ZoomBackIn(next);
@@ -107,7 +114,7 @@ public partial class UIManager
         {
             top.Hide();
             top.OnChangeDisable();
-            if (_uiStack.Count == 0)
+            if (_uiStack.Count == 0 || _pushesUnderway > 0)
                 return;
             var next = _uiStack[^1];
             ZoomBackIn(next);
