@@ -120,13 +120,15 @@ public static class BuildingPopupsLayout
         return button;
     }
 
-    private static void Dim(RectNode panel)
+    /// <summary>Darkens the world behind a popup.</summary>
+    internal static void Dim(RectNode panel)
     {
         var dim = UIBuilder.Image(panel.SceneObject, "Dim", UISprites.White, Color.Black.WithAlpha(0.35f));
         dim.Node.Stretch();
     }
 
-    private static RectNode Window(RectNode panel, string title, Vector2 size)
+    /// <summary>The popup's cream window with its ribbon title, a little below the middle.</summary>
+    internal static RectNode Window(RectNode panel, string title, Vector2 size)
     {
         var window = UIKit.Panel(panel.SceneObject, "Window", size, title);
         window.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), size).Pivot = new Vector2(0.5f);

@@ -1,8 +1,8 @@
 namespace Tessera;
 
 /// <summary>
-/// The ad calls the building panels make when they open and close. A scene without an ads manager
-/// (a test, a tool) shows none: the continuation runs at once.
+/// The ad calls the panels make when they open and close. A scene without an ads manager
+/// (a test, a tool) shows none: an interstitial's continuation runs at once, a reward is never paid.
 /// </summary>
 public static class PanelAds
 {
@@ -13,6 +13,13 @@ public static class PanelAds
             AdManager.Instance.ShowAdUnit(then, position, false);
         else
             then?.Invoke();
+    }
+
+    /// <summary>Asks for a rewarded video at <paramref name="position"/>; <paramref name="reward"/> runs only when it was watched through.</summary>
+    public static void Rewarded(string position, Action reward)
+    {
+        if (AdManager.HasInstance)
+            AdManager.Instance.ShowRewardVideo(reward, position);
     }
 
     public static void ShowBanner()

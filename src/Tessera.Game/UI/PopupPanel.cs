@@ -1,0 +1,64 @@
+using Tessera.Engine.UI;
+
+namespace Tessera;
+
+/// <summary>
+/// The common ground of the game's popups: the records holder, buttons wired once, and buttons that play
+/// the press animation and act when it ends.
+/// </summary>
+public abstract class PopupPanel : UIStack
+{
+    /// <summary>The records holder; the scene's single one when unset.</summary>
+    public DataManager? _dataManager;
+
+    private bool _wired;
+
+    protected DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+
+    /// <summary>True while this panel is the top of its stack.</summary>
+    public bool IsTop => _uiManager is { Stack: { Count: > 0 } stack } && stack[^1] == this;
+
+    /// <summary>
+    /// Closes this panel when it is the top one. A panel stays on screen for the 0.3 s of its closing
+    /// transition, so a second press on its close button would otherwise close the panel under it.
+    /// </summary>
+    protected bool CloseIfTop(int typeAnimation)
+    {
+        if (!IsTop)
+            return false;
+        _uiManager!.PopUIToStack(typeAnimation);
+        return true;
+    }
+
+    public override void Init(UIManager uiManager, int id)
+    {
+        base.Init(uiManager, id);
+        if (_wired)
+            return;
+        _wired = true;
+        WireButtons();
+    }
+
+    /// <summary>Wires the panel's buttons; called once, at the first <see cref="Init"/>.</summary>
+    protected abstract void WireButtons();
+
+    /// <summary>
+    /// On a press: sound 0 (unless <paramref name="sound"/> is false) and <paramref name="atPress"/> at once,
+    /// <paramref name="afterAnimation"/> when the press animation ends. A press that <paramref name="accept"/>
+    /// turns down does nothing at all.
+    /// </summary>
+    protected void Press(UIButton? button, Action? atPress, Action afterAnimation, bool sound = true, Func<bool>? accept = null)
+    {
+        if (button == null)
+            return;
+        button.EventOnClick += () =>
+        {
+            if (accept != null && !accept())
+                return;
+            if (sound)
+                SoundManager.Instance.PlayAudio(0);
+            atPress?.Invoke();
+            AnimationButtonClick(button.Node(), afterAnimation);
+        };
+    }
+}
