@@ -44,10 +44,13 @@ public sealed class WorldScene : ISceneBuilder
         data._uiManager = manager;
         world.Settings.Ui = manager;
         var building = BuildingScene.Build(scene, ui.SceneObject, buildings);
+        var progression = ProgressionScene.Build(ui.SceneObject, buildings, catalogues.Levels);
         var panels = new PlayScreenPanels { FinishBuilding = building.Finish, RemoveBuilding = building.Remove };
         var playScreen = PlayScreenLayout.Build(ui.SceneObject, new SceneObject(scene, "Touch Controls"), manager, data,
             catalogues.Items, item => ItemIcons.For(item, world.Atlas), panels, scene.Engine.Options.Touch);
-        manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack];
+        manager._registeredUIStack = [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, .. progression.Stack];
+        // Before the building system takes the rating panel from the records holder.
+        ProgressionScene.Use(progression, data);
         // Over every panel: the veil of the zoom transitions, the frame rate, and the loading panel on top.
         UIManagerLayout.Veil(manager);
         UIManagerLayout.FpsText(manager);
