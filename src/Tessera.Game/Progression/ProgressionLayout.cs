@@ -70,7 +70,7 @@ public static class ProgressionLayout
         info._buildingFactory = buildings;
         info._buildingIcon = UnlockCard;
         BuildingPopupsLayout.Dim(panel);
-        var window = BuildingPopupsLayout.Window(panel, "Your Level", new Vector2(1040f, 800f));
+        var window = BuildingPopupsLayout.Window(panel, "Your Level", new Vector2(1040f, 730f));
         var level = UIKit.Label(window.SceneObject, "Level", "LEVEL 1", 72f, FontStyle.Black, UITheme.Ribbon);
         level.OutlineColor = UITheme.RibbonShade;
         level.OutlineWidth = 3f;
@@ -115,7 +115,7 @@ public static class ProgressionLayout
         var lit = new SceneObject[5];
         for (var i = 0; i < 5; i++)
         {
-            var back = UIBuilder.Image(row.SceneObject, $"Star{i + 1}", UISprites.Star, UITheme.PanelEdge);
+            var back = UIBuilder.Image(row.SceneObject, $"Star{i + 1}", UISprites.Star, UITheme.Track);
             back.PreserveAspect = true;
             back.Node.Place(new Vector2(0f, 0.5f), new Vector2(i * (star + gap), 0f), new Vector2(star));
             var glow = UIBuilder.Image(back.SceneObject, "Lit", UISprites.Star, Color.White);

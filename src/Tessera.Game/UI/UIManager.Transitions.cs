@@ -46,6 +46,13 @@ public partial class UIManager
         {
             _pushesUnderway--;
             top.Hide();
+            // A push issued in the same 0.3 s may have landed first: this one covers that panel too.
+            if (_uiStack.Count > 0 && _uiStack[^1] is var landed && landed != top && landed != panel && landed.SceneObject.ActiveSelf)
+            {
+                landed.OnChangeDisable();
+                landed.Hide();
+                HideRelated(landed);
+            }
             // Only now: for these 0.3 s the stack still reports the old panel on top.
             _uiStack.Add(panel);
             panel.Show();

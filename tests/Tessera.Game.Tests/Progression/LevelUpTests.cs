@@ -154,6 +154,34 @@ public sealed class LevelUpTests
     }
 
     [Fact]
+    public void ALevelUpAndTheBuildingRatingPromptTogetherStackUpAndTheRewardIsStillTakenOnce()
+    {
+        using var game = new LevelWorld().Start();
+        game.Complete._ratingPanel = game.Panels.Rating;
+        game.Data.CountAfterAmountBuildingShowPopupRate = RemoteConfigControl.minBuilding + 1;
+        game.Data.AddAutoBuilding(System.Numerics.Vector3.Zero, 0, 0, [], []);
+        game.Complete.Init(game.Data.GetAmountElementBuildingSaving() - 1, 0);
+        game.Manager.PushUIToStack(game.Complete.ID, UIManager.ZoomTransition);
+        game.World.Seconds(0.8f);
+        game.ReachLevel(2);
+
+        game.Press(game.Complete._exit);
+        game.World.Seconds(0.8f);
+
+        Assert.Equal("UIStackForController PopupLevel RatingPanel", game.StackNames);
+        Assert.False(game.LevelUp.SceneObject.ActiveSelf);
+        Assert.True(game.Panels.Rating.SceneObject.ActiveSelf);
+        Assert.False(game.World.Screen.Controls.Asset!.Enabled);
+
+        game.Press(game.Panels.Rating._exit);
+        game.World.Seconds(0.8f);
+        Assert.Same(game.LevelUp, game.Top);
+        Assert.True(game.LevelUp.CanInteract);
+        game.Press(game.LevelUp._exit);
+        Assert.Equal(10f, game.Gold);
+    }
+
+    [Fact]
     public void TheCoinsFlyToTheCountersWhereTheyStandOnThePlayScreen()
     {
         using var game = new LevelWorld().Start();
