@@ -19,14 +19,11 @@ public static class ProgressionLayout
 
     public static PopupLevel BuildLevelUp(RectNode panel, BuildingFactory buildings, LevelData levels)
     {
-        var popup = panel.AddComponent<PopupLevel>();
+        var (popup, window) = Begin<PopupLevel>(panel, "Level Up!", LevelUpWindow, Analytics.Feature_FORCE_POPUP.POP_UP_NAME._level_up);
         popup._buildingFactory = buildings;
         popup._levelData = levels;
         popup._buildingIcon = UnlockCard;
-        popup.PopupNameUIStack = Analytics.Feature_FORCE_POPUP.POP_UP_NAME._level_up;
         popup.TrackingFromUIStack = Analytics.Feature_SHOP.FROM._level_up;
-        BuildingPopupsLayout.Dim(panel);
-        var window = BuildingPopupsLayout.Window(panel, "Level Up!", LevelUpWindow);
         var headline = UIKit.Label(window.SceneObject, "Level", "", 56f, FontStyle.Black, UITheme.Text);
         headline.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(960f, 80f));
         headline.Wrap = false;
@@ -60,17 +57,14 @@ public static class ProgressionLayout
         // Last in the window, so the coins fly over everything in it.
         popup._effectGold = Burst(window.SceneObject, "EffectGold", UISprites.Gold, -RewardX);
         popup._effectGem = Burst(window.SceneObject, "EffectGem", UISprites.Gem, RewardX);
-        panel.SceneObject.SetActive(false);
         return popup;
     }
 
     public static PopupLevelInfo BuildLevelInfo(RectNode panel, BuildingFactory buildings)
     {
-        var info = panel.AddComponent<PopupLevelInfo>();
+        var (info, window) = Begin<PopupLevelInfo>(panel, "Your Level", new Vector2(1040f, 730f), Analytics.Feature_FORCE_POPUP.POP_UP_NAME.NONE);
         info._buildingFactory = buildings;
         info._buildingIcon = UnlockCard;
-        BuildingPopupsLayout.Dim(panel);
-        var window = BuildingPopupsLayout.Window(panel, "Your Level", new Vector2(1040f, 730f));
         var level = UIKit.Label(window.SceneObject, "Level", "LEVEL 1", 72f, FontStyle.Black, UITheme.Ribbon);
         level.OutlineColor = UITheme.RibbonShade;
         level.OutlineWidth = 3f;
@@ -96,16 +90,12 @@ public static class ProgressionLayout
         var (content, _) = IconRow(window.SceneObject, -376f);
         info._content = content;
         info._exit = UIKit.CloseButton(window.SceneObject);
-        panel.SceneObject.SetActive(false);
         return info;
     }
 
     public static RatingPanel BuildRating(RectNode panel)
     {
-        var rating = panel.AddComponent<RatingPanel>();
-        rating.PopupNameUIStack = Analytics.Feature_FORCE_POPUP.POP_UP_NAME._rating;
-        BuildingPopupsLayout.Dim(panel);
-        var window = BuildingPopupsLayout.Window(panel, "Rate Us", new Vector2(1040f, 660f));
+        var (rating, window) = Begin<RatingPanel>(panel, "Rate Us", new Vector2(1040f, 660f), Analytics.Feature_FORCE_POPUP.POP_UP_NAME._rating);
         var ask = UIKit.Label(window.SceneObject, "Question", "Enjoying your village? Tell us with a few stars!", 42f, FontStyle.Bold, UITheme.Text);
         ask.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(900f, 120f));
         var row = UIBuilder.Node(window.SceneObject, "Stars");
@@ -133,16 +123,12 @@ public static class ProgressionLayout
         rate.Node().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(340f, 120f));
         rating._ratingGame = rate;
         rating._exit = UIKit.CloseButton(window.SceneObject);
-        panel.SceneObject.SetActive(false);
         return rating;
     }
 
     public static ThankRatingPanel BuildThankRating(RectNode panel)
     {
-        var thanks = panel.AddComponent<ThankRatingPanel>();
-        thanks.PopupNameUIStack = Analytics.Feature_FORCE_POPUP.POP_UP_NAME._thank_rating;
-        BuildingPopupsLayout.Dim(panel);
-        var window = BuildingPopupsLayout.Window(panel, "Thank You!", new Vector2(940f, 560f));
+        var (thanks, window) = Begin<ThankRatingPanel>(panel, "Thank You!", new Vector2(940f, 560f), Analytics.Feature_FORCE_POPUP.POP_UP_NAME._thank_rating);
         var heart = UIBuilder.Image(window.SceneObject, "Star", UISprites.Star, Color.White);
         heart.RaycastTarget = false;
         heart.PreserveAspect = true;
@@ -153,8 +139,19 @@ public static class ProgressionLayout
         ok.Node().Place(new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(300f, 120f));
         thanks._otherExit = ok;
         thanks._exit = UIKit.CloseButton(window.SceneObject);
-        panel.SceneObject.SetActive(false);
         return thanks;
+    }
+
+    // The panel, hidden until pushed, with its dim and its window.
+    private static (T Panel, RectNode Window) Begin<T>(RectNode panel, string title, Vector2 size, Analytics.Feature_FORCE_POPUP.POP_UP_NAME name)
+        where T : UIStack, new()
+    {
+        var popup = panel.AddComponent<T>();
+        popup.PopupNameUIStack = name;
+        BuildingPopupsLayout.Dim(panel);
+        var window = BuildingPopupsLayout.Window(panel, title, size);
+        panel.SceneObject.SetActive(false);
+        return (popup, window);
     }
 
     /// <summary>The icon template: a white card with the building's picture and its name below.</summary>

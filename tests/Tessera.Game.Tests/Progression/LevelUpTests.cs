@@ -134,48 +134,35 @@ public sealed class LevelUpTests
         Assert.False(game.LevelUp.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void ClosingTheCompletionPopupOpensTheLevelUpWithTheCharacterStopped()
-    {
-        using var game = new LevelWorld().Start();
-        game.Complete.Init(-1, 0);
-        game.Manager.PushUIToStack(game.Complete.ID, UIManager.ZoomTransition);
-        game.World.Seconds(0.8f);
-        game.ReachLevel(2);
-
-        game.Press(game.Complete._exit);
-        game.World.Seconds(0.8f);
-
-        Assert.Equal("UIStackForController PopupLevel", game.StackNames);
-        Assert.True(game.LevelUp.SceneObject.ActiveSelf);
-        Assert.False(game.Complete.SceneObject.ActiveSelf);
-        Assert.False(game.World.Screen.Panel.SceneObject.ActiveSelf);
-        Assert.False(game.World.Screen.Controls.Asset!.Enabled);
-    }
-
-    [Fact]
-    public void ALevelUpAndTheBuildingRatingPromptTogetherStackUpAndTheRewardIsStillTakenOnce()
+    [Theory]
+    [InlineData(false, "UIStackForController PopupLevel")]
+    [InlineData(true, "UIStackForController PopupLevel RatingPanel")]
+    public void ClosingTheCompletionPopupOpensTheLevelUpWithTheCharacterStoppedAndTheRewardTakenOnce(bool buildingPromptDue, string stack)
     {
         using var game = new LevelWorld().Start();
         game.Complete._ratingPanel = game.Panels.Rating;
-        game.Data.CountAfterAmountBuildingShowPopupRate = RemoteConfigControl.minBuilding + 1;
+        // The completion popup's own rating prompt comes at this building, or not.
+        game.Data.CountAfterAmountBuildingShowPopupRate = buildingPromptDue ? RemoteConfigControl.minBuilding + 1 : 0;
         game.Data.AddAutoBuilding(System.Numerics.Vector3.Zero, 0, 0, [], []);
         game.Complete.Init(game.Data.GetAmountElementBuildingSaving() - 1, 0);
-        game.Manager.PushUIToStack(game.Complete.ID, UIManager.ZoomTransition);
-        game.World.Seconds(0.8f);
+        game.Open(game.Complete);
         game.ReachLevel(2);
 
         game.Press(game.Complete._exit);
         game.World.Seconds(0.8f);
 
-        Assert.Equal("UIStackForController PopupLevel RatingPanel", game.StackNames);
-        Assert.False(game.LevelUp.SceneObject.ActiveSelf);
-        Assert.True(game.Panels.Rating.SceneObject.ActiveSelf);
+        Assert.Equal(stack, game.StackNames);
+        Assert.Equal(!buildingPromptDue, game.LevelUp.SceneObject.ActiveSelf);
+        Assert.Equal(buildingPromptDue, game.Panels.Rating.SceneObject.ActiveSelf);
+        Assert.False(game.Complete.SceneObject.ActiveSelf);
+        Assert.False(game.World.Screen.Panel.SceneObject.ActiveSelf);
         Assert.False(game.World.Screen.Controls.Asset!.Enabled);
-
-        game.Press(game.Panels.Rating._exit);
-        game.World.Seconds(0.8f);
-        Assert.Same(game.LevelUp, game.Top);
+        if (buildingPromptDue)
+        {
+            game.Press(game.Panels.Rating._exit);
+            game.World.Seconds(0.8f);
+            Assert.Same(game.LevelUp, game.Top);
+        }
         Assert.True(game.LevelUp.CanInteract);
         game.Press(game.LevelUp._exit);
         Assert.Equal(10f, game.Gold);

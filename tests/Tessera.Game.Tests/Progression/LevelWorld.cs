@@ -94,6 +94,14 @@ internal sealed class LevelWorld : IDisposable
         Assert.Same(LevelUp, Top);
     }
 
+    /// <summary>Opens <paramref name="panel"/> with the zoom and waits until it is on top.</summary>
+    public void Open(UIStack panel)
+    {
+        Manager.PushUIToStack(panel.ID, UIManager.ZoomTransition);
+        World.Seconds(0.8f);
+        Assert.Same(panel, Top);
+    }
+
     /// <summary>Presses a button and waits out its press animation.</summary>
     public void Press(UIButton? button)
     {

@@ -16,8 +16,7 @@ public sealed class RatingTests
         using var game = new LevelWorld().Start();
         RemoteConfigControl.minRatingScore = minRatingScore;
         var rating = game.Panels.Rating;
-        game.Manager.PushUIToStack(rating.ID, UIManager.ZoomTransition);
-        game.World.Seconds(0.8f);
+        game.Open(rating);
         var buttons = new[] { rating._starOne, rating._starTwo, rating._starThree, rating._starFour, rating._starFive };
         foreach (var choice in choices)
             buttons[choice - 1]!.Click();
@@ -41,15 +40,13 @@ public sealed class RatingTests
     {
         using var game = new LevelWorld().Start();
         var rating = game.Panels.Rating;
-        game.Manager.PushUIToStack(rating.ID, UIManager.ZoomTransition);
-        game.World.Seconds(0.8f);
+        game.Open(rating);
         rating._starThree!.Click();
         game.Press(rating._exit);
         game.World.Seconds(0.8f);
         Assert.Equal("UIStackForController", game.StackNames);
 
-        game.Manager.PushUIToStack(rating.ID, UIManager.ZoomTransition);
-        game.World.Seconds(0.8f);
+        game.Open(rating);
 
         Assert.Equal(3, rating.AmountStarRating);
         Assert.Equal([true, true, true, false, false], rating._highlightStars.Select(s => s.ActiveSelf));
@@ -60,8 +57,7 @@ public sealed class RatingTests
     {
         using var game = new LevelWorld().Start();
         var rating = game.Panels.Rating;
-        game.Manager.PushUIToStack(rating.ID, UIManager.ZoomTransition);
-        game.World.Seconds(0.8f);
+        game.Open(rating);
 
         rating._ratingGame!.Click();
         rating._ratingGame.Click();
