@@ -46,6 +46,7 @@ public sealed class WorldScene : ISceneBuilder
         var building = BuildingScene.Build(scene, ui.SceneObject, buildings);
         var missions = Mission.MissionScene.Build(scene, ui.SceneObject, MissionCatalogue.Load(MissionCatalogue.DefaultPath, buildings), data, manager, building.Shop);
         var progression = ProgressionScene.Build(scene, ui.SceneObject, manager, catalogues, item => ItemIcons.For(item, world.Atlas), scene.Engine.Options.Touch);
+        var levels = LevelScene.Build(ui.SceneObject, buildings, catalogues.Levels);
         var miniMap = MiniMapLayout.Build(UIBuilder.Fill(ui.SceneObject, "MiniMap"), out var closeMiniMap);
         var settings = SettingPanelLayout.Build(UIBuilder.Fill(ui.SceneObject, "SettingPanel"));
         var panels = new PlayScreenPanels
@@ -60,7 +61,9 @@ public sealed class WorldScene : ISceneBuilder
         coinShop._notEnoughCoin = progression.NotEnoughCoin;
         miniMap._notEnoughCoin = progression.NotEnoughCoin;
         manager._registeredUIStack =
-            [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, missions.Panel, .. progression.Stack, coinShop, miniMap, settings];
+            [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, missions.Panel, .. progression.Stack, coinShop, miniMap, settings, .. levels.Stack];
+        // Before the building system takes the rating panel from the records holder.
+        LevelScene.Use(levels, data);
         // Over every panel: the veil of the zoom transitions, the frame rate, the toast, and the loading panel on top.
         UIManagerLayout.Veil(manager);
         UIManagerLayout.FpsText(manager);

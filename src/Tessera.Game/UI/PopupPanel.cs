@@ -15,6 +15,9 @@ public abstract class PopupPanel : UIStack
 
     protected DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
 
+    /// <summary>True while this panel is the top of its stack.</summary>
+    public bool IsTop => _uiManager is { Stack: [.., var top] } && top == this;
+
     public override void Init(UIManager uiManager, int id)
     {
         base.Init(uiManager, id);
@@ -29,14 +32,17 @@ public abstract class PopupPanel : UIStack
 
     /// <summary>
     /// On a press: sound 0 (unless <paramref name="sound"/> is off) and <paramref name="atPress"/> at once,
-    /// <paramref name="afterAnimation"/> when the press animation ends.
+    /// <paramref name="afterAnimation"/> when the press animation ends. A press that <paramref name="accept"/>
+    /// turns down does nothing at all.
     /// </summary>
-    protected void Press(UIButton? button, Action? atPress, Action afterAnimation, bool sound = true)
+    protected void Press(UIButton? button, Action? atPress, Action afterAnimation, bool sound = true, Func<bool>? accept = null)
     {
         if (button == null)
             return;
         button.EventOnClick += () =>
         {
+            if (accept != null && !accept())
+                return;
             if (sound)
                 SoundManager.Instance.PlayAudio(0);
             atPress?.Invoke();
@@ -44,17 +50,17 @@ public abstract class PopupPanel : UIStack
         };
     }
 
-    /// <summary>True while this panel is the top of its stack.</summary>
-    protected bool IsTop => _uiManager is { Stack: [.., var top] } && top == this;
-
     /// <summary>
-    /// Closes this panel, only while it is the top one: a second press of a close button, or a reward
-    /// paid after the panel was left, must not close the panel below.
+    /// Closes this panel, only while it is the top one. A panel stays on screen for the 0.3 s of its
+    /// closing transition, so a second press of a close button, or a reward paid after the panel was
+    /// left, would otherwise close the panel below. True when it closed.
     /// </summary>
-    protected void PopSelf(int typeAnimation)
+    protected bool PopSelf(int typeAnimation)
     {
-        if (IsTop)
-            _uiManager!.PopUIToStack(typeAnimation);
+        if (!IsTop)
+            return false;
+        _uiManager!.PopUIToStack(typeAnimation);
+        return true;
     }
 
     /// <summary>Runs <paramref name="action"/> at once on each press, without sound or animation.</summary>

@@ -11,6 +11,11 @@ public partial class UIManager
     private const float ZoomedScale = 1.5f;
     private const float StepSeconds = 0.3f;
 
+    // Zoom pushes over a panel whose new panel is not on the stack yet. A pop that ends meanwhile must
+    // not bring back the panel under it: the push is covering that panel, and would leave it told it
+    // is on top (its controls on) while the pushed panel shows.
+    private int _pushesUnderway;
+
     private void ZoomPush(UIStack panel)
     {
         if (_uiStack.Count == 0)
@@ -36,9 +41,18 @@ public partial class UIManager
         top.Opacity = 1f;
         var zoomOut = top.TweenScale(ZoomedScale, StepSeconds);
         HideRelated(top);
+        _pushesUnderway++;
         zoomOut.OnComplete(() =>
         {
+            _pushesUnderway--;
             top.Hide();
+            // A push issued in the same 0.3 s may have landed first: this one covers that panel too.
+            if (_uiStack.Count > 0 && _uiStack[^1] is var landed && landed != top && landed != panel && landed.SceneObject.ActiveSelf)
+            {
+                landed.OnChangeDisable();
+                landed.Hide();
+                HideRelated(landed);
+            }
             // Only now: for these 0.3 s the stack still reports the old panel on top.
             _uiStack.Add(panel);
             panel.Show();
@@ -87,7 +101,7 @@ public partial class UIManager
         {
             top.Hide();
             top.OnChangeDisable();
-            if (_uiStack.Count == 0)
+            if (_uiStack.Count == 0 || _pushesUnderway > 0)
                 return;
             var next = _uiStack[^1];
             ZoomBackIn(next);
@@ -107,7 +121,7 @@ public partial class UIManager
         {
             top.Hide();
             top.OnChangeDisable();
-            if (_uiStack.Count == 0)
+            if (_uiStack.Count == 0 || _pushesUnderway > 0)
                 return;
             var next = _uiStack[^1];
             ZoomBackIn(next);

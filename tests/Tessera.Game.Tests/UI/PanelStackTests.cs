@@ -55,6 +55,11 @@ public class PanelStackTests
         { "push 0 0; wait; push 0 1", "", "Home" },
         { "push 1 0; wait; push 2 0; wait; push 1 0; wait", "Home- A+ A- B+ B- A+", "Home A B A" },
         { "push 1 0; wait; push 2 0; wait; push 1 0; wait; pop 0; wait", "Home- A+ A- B+ B- A+ A- B+", "Home A B" },
+        // A panel that replaces itself: the panel under it stays covered, never told it is on top.
+        { "push 1 0; wait; pop 0; push 2 0; wait", "Home- A+ Home- A- B+", "Home B" },
+        { "push 1 1; wait; pop 1; push 2 0; wait", "Home- A+ Home- A- B+", "Home B" },
+        // Two pushes in the same step: the second covers the first once both have landed.
+        { "push 1 0; push 2 0; wait", "Home- Home- A+ A- B+", "Home A B" },
         { "push 1 2; pop 2", "", "" },
         { "push 9 0; push -1 0", "", "Home" },
     };

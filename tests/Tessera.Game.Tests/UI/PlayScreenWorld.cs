@@ -70,6 +70,9 @@ internal sealed class PlayScreenWorld : IDisposable
     /// <summary>Keyboard and mouse steer the player; the play screen only runs its buttons.</summary>
     public bool KeyboardMouse { get; init; }
 
+    /// <summary>Builds more panels under the interface root once the play screen stands; they are registered after the shop.</summary>
+    public Func<SceneObject, DataManager, UIStack[]>? MorePanels { get; init; }
+
     /// <summary>Runs before the home panel first opens (the toolbar has not started yet).</summary>
     public Action<DataManager>? BeforeHome { get; set; }
 
@@ -122,7 +125,8 @@ internal sealed class PlayScreenWorld : IDisposable
         var screen = PlayScreenLayout.Build(root.SceneObject, controls, manager, data, Items, _ => null, Panels);
         var shop = UIBuilder.Fill(root.SceneObject, "Shop").AddComponent<UIStack>();
         shop.SceneObject.SetActive(false);
-        manager._registeredUIStack = [screen.Panel, screen.Inventory, screen.ToolBar, shop];
+        var more = MorePanels?.Invoke(root.SceneObject, data) ?? [];
+        manager._registeredUIStack = [screen.Panel, screen.Inventory, screen.ToolBar, shop, .. more];
         BaseInputController active = KeyboardMouse ? new SceneObject(scene, "KeyboardMouse").AddComponent<KeyboardMouseController>() : screen.Controls;
         screen.UsePlayer(Player, active);
         screen.Controls.Panels = new ShopShortcut(manager, shop);

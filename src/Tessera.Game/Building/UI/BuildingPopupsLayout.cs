@@ -120,6 +120,7 @@ public static class BuildingPopupsLayout
         return button;
     }
 
+    /// <summary>Darkens the world behind a popup.</summary>
     internal static UIImage Dim(RectNode panel)
     {
         var dim = UIBuilder.Image(panel.SceneObject, "Dim", UISprites.White, Color.Black.WithAlpha(0.35f));
@@ -127,6 +128,7 @@ public static class BuildingPopupsLayout
         return dim;
     }
 
+    /// <summary>The popup's cream window with its ribbon title, a little below the middle.</summary>
     internal static RectNode Window(RectNode panel, string title, Vector2 size)
     {
         var window = UIKit.Panel(panel.SceneObject, "Window", size, title);
