@@ -18,7 +18,7 @@ public sealed class TouchJoystickTutorial : TouchJoystick
 {
     internal TutorialSystem? _tutorial;
 
-    private Vector2 _originalPosition;
+    private Vector2? _originalPosition;
     private bool _forwarding;
     private bool _unregistered;
     private bool _keptOff;
@@ -59,8 +59,8 @@ public sealed class TouchJoystickTutorial : TouchJoystick
     /// <summary>Puts the stick back where it stood when it was enabled.</summary>
     public override void UpdateJoystickPosition()
     {
-        if (Joystick != null)
-            Joystick.AnchoredPosition = _originalPosition;
+        if (Joystick != null && _originalPosition is { } rest)
+            Joystick.AnchoredPosition = rest;
     }
 
     protected override void OnEnable()
@@ -73,6 +73,14 @@ public sealed class TouchJoystickTutorial : TouchJoystick
             _forwarding = true;
         }
         if (Joystick != null)
+            _originalPosition = Joystick.AnchoredPosition;
+    }
+
+    // A stick enabled before the scene gave it its rectangle learns its place when it starts.
+    protected override void Start()
+    {
+        base.Start();
+        if (_originalPosition == null && Joystick != null)
             _originalPosition = Joystick.AnchoredPosition;
     }
 

@@ -21,8 +21,8 @@ public static class TutorialLayout
     /// <summary>The instruction box's centre below the top edge, clear of the header and the top-right buttons.</summary>
     public const float TextTop = 225f;
 
-    /// <summary>How far the box rises while the inventory (which hides the header) is open, to clear the inventory's window.</summary>
-    public const float TextRaiseOverInventory = 160f;
+    /// <summary>How far the box rises while the inventory or the shop (which hide the header) is open, to clear their windows.</summary>
+    public const float TextRaiseOverPanels = 160f;
 
     public const int Coins = 8;
 
@@ -72,7 +72,7 @@ public static class TutorialLayout
 
         var (box, text) = InstructionBox(root.SceneObject);
         tutorial._backgroundTextTutorial = box;
-        tutorial._textRaise = TextRaiseOverInventory;
+        tutorial._textRaise = TextRaiseOverPanels;
         tutorial._textTutorial = text;
         var effect = GoldBurst(root.SceneObject);
         tutorial._effectGold = effect;

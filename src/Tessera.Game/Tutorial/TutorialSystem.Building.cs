@@ -84,6 +84,7 @@ public sealed partial class TutorialSystem
         Log(10, STEP_NAME._select_shop_building, ACTION_NAME._finish);
         // Looking only: a building bought here would stand in a world that is not kept.
         _tutorialFadeImage?.CoverAll(veil: false);
+        RaiseText(true);
         StartTask(WaitForFewSeconds());
         Say(_texts.InsideShop);
     }
@@ -97,12 +98,14 @@ public sealed partial class TutorialSystem
         _event = CheckShopClosed;
     }
 
+    // The end waits for the play screen, so the coins fly to a gold counter in view.
     private void CheckShopClosed()
     {
-        if (ShopIsOpen)
+        if (ShopIsOpen || !PlayScreenIsUp)
             return;
         _event = null;
         HoleOff(Node(_shopBuildingGoBack));
+        RaiseText(false);
         if (_shortcuts != null)
             _shortcuts._buildingShop = null;
         OnCompleteTutorial();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessera.Engine.Timing;
 using static Analytics.Feature_TUTORIAL;
 
@@ -31,8 +30,7 @@ public sealed partial class TutorialSystem
         inventory.EventOnChangeStatus -= OnOpenInventory;
         HoleOff(Node(_inventoryButton));
         Log(3, STEP_NAME._open_inventory, ACTION_NAME._finish);
-        if (_backgroundTextTutorial != null)
-            _backgroundTextTutorial.AnchoredPosition += new Vector2(0f, _textRaise);
+        RaiseText(true);
         _currentTutorial = 4;
         StartTask(WaitForInitItemInventory());
     }
@@ -110,9 +108,7 @@ public sealed partial class TutorialSystem
         Log(6, STEP_NAME._exit_inventory, ACTION_NAME._finish);
         if (_shortcuts != null)
             _shortcuts._inventoryManager = null;
-        // The header is back in view: so is the box in its place below it.
-        if (_backgroundTextTutorial != null)
-            _backgroundTextTutorial.AnchoredPosition -= new Vector2(0f, _textRaise);
+        RaiseText(false);
         StartTask(WaitForPlaceBlock());
         _currentTutorial = 7;
     }

@@ -104,6 +104,9 @@ public sealed partial class TutorialSystem
     private IEnumerator<object?> WaitForPlaceBlock()
     {
         yield return new WaitForSeconds(0.1f);
+        // Taps reach the world only once the play screen is back from under the inventory and the
+        // transition's veil, which takes the pointer, has gone.
+        yield return new WaitUntil(() => PlayScreenIsUp);
         PutBlockInHand();
         if (_player != null)
         {
@@ -216,6 +219,9 @@ public sealed partial class TutorialSystem
         _player.EventOnHitBlock -= OnHitBlock;
         _player.EventOnDoBuild -= OnDoBuild;
     }
+
+    private bool PlayScreenIsUp => _uiManager == null
+        || (_uiManager.Stack is [.., { ID: 0 } top] && top.SceneObject.ActiveSelf && _uiManager._fadeTransitionUI is not { SceneObject.ActiveSelf: true });
 
     private static RectNode? Node(UIButton? button) => button?.SceneObject.GetComponent<RectNode>();
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Analytics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Timing;
@@ -35,7 +36,7 @@ public sealed partial class TutorialSystem : Component
     internal UIText? _textTutorial;
     internal RectNode? _backgroundTextTutorial;
 
-    /// <summary>How far the instruction box rises while the inventory is open.</summary>
+    /// <summary>How far the instruction box rises while the inventory or the shop is open.</summary>
     internal float _textRaise = 50f;
 
     /// <summary>The part of the interface the tutorial shows once the world is ready.</summary>
@@ -88,6 +89,7 @@ public sealed partial class TutorialSystem : Component
     private bool _started;
     private bool _rewardPaid;
     private bool _leaving;
+    private bool _textRaised;
     private int _currentTutorial;
 
     /// <summary>The current step's number, 0 before the first; the order sent with a skip.</summary>
@@ -197,6 +199,10 @@ public sealed partial class TutorialSystem : Component
         foreach (var entry in _data.UserData.ListItemDatas)
             if (_blocksAtStart.TryGetValue(entry.Id, out var amount))
                 entry.Amount = amount;
+        if (_toolbar != null)
+            foreach (var slot in _toolbar.PlaceHolder)
+                if (slot.ItemUIHand.HasItem)
+                    slot.ItemUIHand.UpdateAmount();
         _data.AddCoin(Reward, TypeCoin.Gold);
     }
 
@@ -213,6 +219,18 @@ public sealed partial class TutorialSystem : Component
     {
         if (_textTutorial != null)
             _textTutorial.Text = text;
+    }
+
+    /// <summary>
+    /// Lifts the instruction box while a panel that hides the header (the inventory, the shop) is open,
+    /// so it covers no more than the panel's title, and puts it back under the header afterwards.
+    /// </summary>
+    private void RaiseText(bool raised)
+    {
+        if (_backgroundTextTutorial == null || raised == _textRaised)
+            return;
+        _textRaised = raised;
+        _backgroundTextTutorial.AnchoredPosition += new Vector2(0f, raised ? _textRaise : -_textRaise);
     }
 
     /// <summary>Opens the hole over <paramref name="target"/> and fades its edge from soft to sharp.</summary>
