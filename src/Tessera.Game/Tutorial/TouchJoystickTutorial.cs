@@ -29,9 +29,6 @@ public sealed class TouchJoystickTutorial : TouchJoystick
         set => base.EnableJoystick = value;
     }
 
-    /// <summary>The finger moves still reach the tutorial.</summary>
-    public bool ForwardsToTutorial => _forwarding;
-
     protected override bool TakesFingers => EnableJoystick;
 
     /// <summary>Switches the stick off for the rest of the scene.</summary>

@@ -54,7 +54,8 @@ public static class TutorialLayout
         var ui = parts.Ui;
         var highlight = TutorialHighlight.Create(ui);
         var root = UIBuilder.Fill(ui, "Tutorial");
-        var tutorial = root.AddComponent<TutorialSystem>();
+        // Apart from its interface, which stays hidden while the world loads.
+        var tutorial = new SceneObject(ui.Scene, nameof(TutorialSystem)).AddComponent<TutorialSystem>();
         tutorial._tutorialUI = root.SceneObject;
         tutorial._tutorialFadeImage = highlight;
 
@@ -81,6 +82,7 @@ public static class TutorialLayout
         tutorial._skipTutorial = SkipButton(root.SceneObject);
 
         Wire(tutorial, parts);
+        root.SceneObject.SetActive(false);
         return tutorial;
     }
 

@@ -49,8 +49,13 @@ public sealed partial class TutorialSystem
             _player.EventOnDoBuild += OnDoBuild;
     }
 
-    private Vector3 CellCentre(Vector3 scene) =>
-        _world == null ? scene : _world.VoxelToScene(new Vector3(MathF.Floor(_world.SceneToVoxel(scene).X) + 0.5f, MathF.Floor(scene.Y) + 0.5f, MathF.Floor(_world.SceneToVoxel(scene).Z) + 0.5f));
+    private Vector3 CellCentre(Vector3 scene)
+    {
+        if (_world == null)
+            return scene;
+        var voxel = _world.SceneToVoxel(scene);
+        return _world.VoxelToScene(new Vector3(MathF.Floor(voxel.X) + 0.5f, MathF.Floor(voxel.Y) + 0.5f, MathF.Floor(voxel.Z) + 0.5f));
+    }
 
     private void OnDoBuild()
     {

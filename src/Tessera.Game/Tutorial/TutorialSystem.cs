@@ -98,11 +98,6 @@ public sealed partial class TutorialSystem : Component
     /// <summary>The instruction shown now.</summary>
     public string Instruction => _textTutorial?.Text ?? "";
 
-    public bool RewardPaid => _rewardPaid;
-
-    /// <summary>The world scene has been asked for.</summary>
-    public bool IsLeaving => _leaving;
-
     protected override void Start()
     {
         _onInitialized = false;
@@ -114,7 +109,6 @@ public sealed partial class TutorialSystem : Component
             _skipTutorial.EventOnClick += Skip;
         _highlightRangePlaceBlock?.SetActive(false);
         _handAnimationPlaceBlock?.SetActive(false);
-        _tutorialUI?.SetActive(false);
         KeepTheTutorialDone();
         if (_world == null || _world.Initialized)
             OnWorldInitialized();
