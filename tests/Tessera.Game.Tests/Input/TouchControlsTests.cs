@@ -138,6 +138,25 @@ public class TouchControlsTests
         Assert.Equal(rig.Joystick.JoystickInitPosition, rig.Joystick.Joystick!.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASecondFingerInTheZoneIsIgnoredWhileOneHoldsTheStick(bool tutorialStick)
+    {
+        var rig = new TouchRig(tutorialStick);
+        var start = new Vector2(200f, 900f);
+        rig.Down(0, start);
+        rig.Frames(1);
+        var holder = rig.Joystick.MovementFinger;
+        rig.Down(1, start + new Vector2(40f, 40f));
+        rig.Frames(1);
+        rig.Move(1, start + new Vector2(190f, 40f));
+        rig.Frames(2);
+
+        Assert.Same(holder, rig.Joystick.MovementFinger);
+        Assert.Equal(Vector2.Zero, rig.Probe.LastMove);
+    }
+
     [Fact]
     public void KeyboardMoveDrivesOnlyWhileTheStickRests()
     {
