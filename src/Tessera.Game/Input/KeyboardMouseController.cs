@@ -20,7 +20,7 @@ namespace Tessera;
 /// field has the keyboard, keys are text: no command runs and the character stands still.
 /// While a popup covers the play screen (the play screen's controls are switched off) the cursor is
 /// free for the popup, the character stands still and only the settings key acts; when the play
-/// screen is back the view gets the focus it had before.
+/// screen is back the view has the focus again.
 /// </remarks>
 public sealed class KeyboardMouseController : BaseInputController
 {
@@ -28,7 +28,6 @@ public sealed class KeyboardMouseController : BaseInputController
     private Vector2 _keyboardMove;
     private bool _inMap;
     private bool _covered;
-    private bool _focusedBeforeCover;
     private bool _stoodStill;
 
     /// <summary>Last mouse movement in pixels.</summary>
@@ -123,18 +122,17 @@ public sealed class KeyboardMouseController : BaseInputController
     private bool IsPlayScreenCovered => Display is DualTouchController { IsInputOn: false };
 
     // Level-triggered like the map: a covered panel that locks the cursor on its way out is undone.
+    // Uncovered, the view gets the focus back, as the inventory and settings give it back on closing.
     private void FollowCover(bool covered)
     {
         var uncovered = _covered && !covered;
-        if (covered && !_covered)
-            _focusedBeforeCover = Focused;
         _covered = covered;
         if (Target is not { } player)
             return;
         if (covered && !player.IsInteracting)
             player.SetInteracting(true);
         else if (uncovered)
-            player.SetInteracting(!_focusedBeforeCover);
+            player.SetInteracting(false);
     }
 
     protected override void LatedUpdateInputState()

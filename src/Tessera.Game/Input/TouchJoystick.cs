@@ -29,7 +29,7 @@ public class TouchJoystick : Component
     private bool _subscribed;
 
     /// <summary>While false the controller is fed no movement.</summary>
-    public bool EnableJoystick { get; set; }
+    public virtual bool EnableJoystick { get; set; }
 
     /// <summary>Size of the stick's rectangle in canvas units; the knob moves up to half its width.</summary>
     public Vector2 JoystickSize { get; set; } = new(300f, 300f);
@@ -72,6 +72,9 @@ public class TouchJoystick : Component
     protected override void Start() =>
         _originalPosition = new Vector3(JoystickInitPosition, 0f);
 
+    /// <summary>Whether the finger handlers act at all; the tutorial's stick listens only while it is switched on.</summary>
+    protected virtual bool TakesFingers => true;
+
     protected override void OnEnable()
     {
         var touch = Engine.Input.Touch;
@@ -85,6 +88,12 @@ public class TouchJoystick : Component
     protected override void OnDisable()
     {
         StopAllTasks();
+        UnsubscribeFingers();
+    }
+
+    /// <summary>Lets go of the finger notifications taken when enabled, and of the touch support.</summary>
+    protected void UnsubscribeFingers()
+    {
         if (!_subscribed)
             return;
         var touch = Engine.Input.Touch;
@@ -107,7 +116,7 @@ public class TouchJoystick : Component
 
     private void OnFingerDown(Finger finger)
     {
-        if (_movementFinger != null || !IsInZone(finger.ScreenPosition, Engine.Input.ScreenSize))
+        if (!TakesFingers || _movementFinger != null || !IsInZone(finger.ScreenPosition, Engine.Input.ScreenSize))
             return;
         _movementFinger = finger;
         _movementAmount = Vector2.Zero;
@@ -124,7 +133,7 @@ public class TouchJoystick : Component
 
     private void OnFingerMove(Finger finger)
     {
-        if (finger != _movementFinger)
+        if (!TakesFingers || finger != _movementFinger)
             return;
         var offset = Joystick?.ScreenToLocalPoint(finger.ScreenPosition) ?? Vector2.Zero;
         var (knob, movement) = Push(offset, JoystickSize.X / 2f);
@@ -135,7 +144,7 @@ public class TouchJoystick : Component
 
     private void OnFingerUp(Finger finger)
     {
-        if (finger != _movementFinger)
+        if (!TakesFingers || finger != _movementFinger)
             return;
         _movementFinger = null;
         if (Knob != null)

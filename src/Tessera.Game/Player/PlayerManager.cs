@@ -53,6 +53,9 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
     /// <summary>Reach of the tap probes.</summary>
     public float MaxDistance = 100f;
 
+    /// <summary>Saves the records every <see cref="AutoSaveInterval"/> seconds; off where nothing played is kept (the tutorial).</summary>
+    public bool AutoSave = true;
+
     /// <summary>Reference point of the water checks; the character itself when unset.</summary>
     public SceneObject? _pivot;
 
@@ -190,7 +193,7 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
         if (HoldWhileChunkLoads(world) || !world.Initialized)
             return;
         UpdateImpl(world);
-        if (_saveGame)
+        if (_saveGame && AutoSave)
         {
             _saveGame = false;
             Data?.SaveAll();

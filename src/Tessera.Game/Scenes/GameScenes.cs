@@ -9,6 +9,7 @@ public static class GameScenes
     {
         scenes.Register(new LoadingScene());
         scenes.Register(new WorldScene());
+        scenes.Register(new TutorialScene());
         scenes.Register(new MenuScene());
         scenes.Register(new UiGalleryScene());
     }

@@ -15,29 +15,10 @@ public sealed class WorldScene : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene)
     {
-        var camera = new SceneObject(scene, "Main Camera");
-        camera.Transform.Position = CameraStart;
-        // A slight downward look shows ground and sky in equal measure.
-        camera.Transform.EulerAngles = new Vector3(8f, 0f, 0f);
-        var view = camera.AddComponent<Camera>();
-        // The interface wakes before the world, which starts it from its own first step.
-        var canvas = UICanvas.Create(scene, "Canvas");
-        var ui = UIBuilder.Fill(canvas.SceneObject, "UI");
-        var manager = ui.AddComponent<UIManager>();
+        var (view, manager, ui) = PlaySceneSetup.CameraAndInterface(scene, CameraStart);
         var world = WorldFactory.Create(scene, view);
-        camera.Transform.Position = WorldFactory.StartPosition(world, camera.Transform.Position);
-        new SceneObject(scene, nameof(Analytics.TrackerController)).AddComponent<Analytics.TrackerController>();
-        // Kept across loads: a later scene's copy removes itself.
-        var ads = new SceneObject(scene, nameof(AdManager)).AddComponent<AdManager>();
-        new SceneObject(scene, nameof(RemoteConfigControl)).AddComponent<RemoteConfigControl>();
-        var data = new SceneObject(scene, nameof(DataManager)).AddComponent<DataManager>();
-        // The ads manager kept from an earlier load stays the one in charge.
-        data._adSwitch = AdManager.HasInstance ? AdManager.Instance : ads;
-        data._onlineGiftTimes = static () => RemoteConfigControl.TimeOnlineGift;
-        var catalogues = GameCatalogues.Load(GameCatalogues.DefaultFolder, world.BlockTypes.Find);
-        var buildings = BuildingCatalogue.Load(BuildingCatalogueFiles.DefaultFolder, world.BlockTypes, world.Atlas);
-        ItemIcons.PaintAll(catalogues.Items.ItemDatas, world.Atlas);
-        data.UseCatalogues(catalogues, buildings);
+        view.Transform.Position = WorldFactory.StartPosition(world, view.Transform.Position);
+        var (data, catalogues, buildings) = PlaySceneSetup.Records(scene, world);
         data._savePlayerPosition = true;
         data._world = new VoxelWorldSaver(world);
 
@@ -65,29 +46,13 @@ public sealed class WorldScene : ISceneBuilder
         // Before the building system takes the rating panel from the records holder.
         LevelScene.Use(levels, data);
         // Over every panel: the veil of the zoom transitions, the frame rate, the toast, and the loading panel on top.
-        UIManagerLayout.Veil(manager);
-        UIManagerLayout.FpsText(manager);
-        NoticeLayout.Build(manager.SceneObject, 300f);
-        UIManagerLayout.InitPanel(manager, "Tessera");
+        UIManagerLayout.Build(manager, "Tessera");
         var shortcuts = new ControllerPanels
         {
             _uiManager = manager, _inventoryManager = playScreen.Inventory, _buildingShop = building.Shop, _settingPanel = panels.Settings,
         };
-        playScreen.Controls.Panels = shortcuts;
-        if (scene.Engine.Options.Touch)
-        {
-            world.Settings.Input = playScreen.Controls;
-            world.Settings.IsMobilePlatform = true;
-        }
-        else
-            PlayerFactory.AddKeyboardMouse(scene, world, shortcuts);
-        var player = PlayerFactory.Create(scene, world, view, camera.Transform.Position);
-        player._uiManager = manager;
-        player._dataManager = data;
-        player._toolBar = playScreen.ToolBar;
+        var (player, screenPlayer) = PlaySceneSetup.Player(scene, world, view, playScreen, shortcuts, manager, data);
         player._miniMap = panels.MiniMap;
-        var screenPlayer = new PlayScreenPlayer(player);
-        playScreen.UsePlayer(screenPlayer, world.Settings.Input!);
         MapAndSettings(miniMap, closeMiniMap, settings, playScreen, screenPlayer, data, view);
         BuildingScene.UsePlayer(building, player, data, playScreen.Controls);
         Mission.MissionScene.UsePlayer(missions, player, playScreen);

@@ -11,6 +11,15 @@ namespace Tessera;
 /// <remarks>Children draw in the order they are built: build these after the panels so they cover them.</remarks>
 public static class UIManagerLayout
 {
+    /// <summary>Over the panels: the veil, the frame rate, the toast and, on top, the loading panel headed <paramref name="title"/>.</summary>
+    public static void Build(UIManager manager, string title)
+    {
+        Veil(manager);
+        FpsText(manager);
+        NoticeLayout.Build(manager.SceneObject, 300f);
+        InitPanel(manager, title);
+    }
+
     /// <summary>The full-screen black veil, hidden until a transition shows it.</summary>
     public static void Veil(UIManager manager)
     {

@@ -12,13 +12,14 @@ public static class WorldFactory
     public static string SavePath(GameEngine engine) => Path.Combine(engine.Platform.DataDirectory, "SavesData", "World.dat");
 
     /// <summary>Adds the world to <paramref name="scene"/>, loading chunks around <paramref name="camera"/>.</summary>
-    public static VoxelWorld Create(Scene scene, Camera camera)
+    /// <param name="saved">Reads and writes the world save; a world that is not kept (the tutorial's) leaves it alone.</param>
+    public static VoxelWorld Create(Scene scene, Camera camera, bool saved = true)
     {
         var engine = scene.Engine;
         var seed = engine.Options.Seed;
         var content = EarthWorld.LoadBlocks();
         var definition = EarthWorld.CreateDefinition(content.Types, seed);
-        var settings = new VoxelWorldSettings { Camera = camera, SaveFilePath = SavePath(engine) };
+        var settings = new VoxelWorldSettings { Camera = camera, SaveFilePath = saved ? SavePath(engine) : null };
         settings.SetFog(settings.ViewDistance * 16f);
         var owner = new SceneObject(scene, "Voxel World");
         var world = owner.AddComponent(new VoxelWorld(content, definition, seed, settings));

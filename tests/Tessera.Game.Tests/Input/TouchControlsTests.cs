@@ -97,13 +97,16 @@ public class TouchControlsTests
     }
 
     [Theory]
-    [InlineData(100f, 900f, true)]
-    [InlineData(548f, 648f, true)]
-    [InlineData(560f, 900f, false)]
-    [InlineData(100f, 600f, false)]
-    public void StickTakesOnlyFingersInTheLowerLeftZone(float x, float yFromTop, bool taken)
+    [InlineData(100f, 900f, true, false)]
+    [InlineData(548f, 648f, true, false)]
+    [InlineData(560f, 900f, false, false)]
+    [InlineData(100f, 600f, false, false)]
+    [InlineData(100f, 900f, true, true)]
+    [InlineData(560f, 900f, false, true)]
+    [InlineData(100f, 600f, false, true)]
+    public void StickTakesOnlyFingersInTheLowerLeftZone(float x, float yFromTop, bool taken, bool tutorialStick)
     {
-        var rig = new TouchRig();
+        var rig = new TouchRig(tutorialStick);
         rig.Down(0, new Vector2(x, yFromTop));
         rig.Frames(1);
 
@@ -111,11 +114,12 @@ public class TouchControlsTests
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(2f)]
-    public void StickPushedOneRadiusOrMoreGivesMovementOfLengthOne(float radii)
+    [InlineData(1f, false)]
+    [InlineData(2f, false)]
+    [InlineData(2f, true)]
+    public void StickPushedOneRadiusOrMoreGivesMovementOfLengthOne(float radii, bool tutorialStick)
     {
-        var rig = new TouchRig();
+        var rig = new TouchRig(tutorialStick);
         var start = new Vector2(200f, 900f);
         var radius = rig.Joystick.JoystickSize.X / 2f;
         rig.Down(0, start);
@@ -132,6 +136,25 @@ public class TouchControlsTests
         rig.Frames(2);
         Assert.Equal(Vector2.Zero, rig.Probe.LastMove);
         Assert.Equal(rig.Joystick.JoystickInitPosition, rig.Joystick.Joystick!.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASecondFingerInTheZoneIsIgnoredWhileOneHoldsTheStick(bool tutorialStick)
+    {
+        var rig = new TouchRig(tutorialStick);
+        var start = new Vector2(200f, 900f);
+        rig.Down(0, start);
+        rig.Frames(1);
+        var holder = rig.Joystick.MovementFinger;
+        rig.Down(1, start + new Vector2(40f, 40f));
+        rig.Frames(1);
+        rig.Move(1, start + new Vector2(190f, 40f));
+        rig.Frames(2);
+
+        Assert.Same(holder, rig.Joystick.MovementFinger);
+        Assert.Equal(Vector2.Zero, rig.Probe.LastMove);
     }
 
     [Fact]

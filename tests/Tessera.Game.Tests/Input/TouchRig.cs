@@ -14,7 +14,8 @@ internal sealed class TouchRig
 {
     public const float FrameTime = 0.02f;
 
-    public TouchRig()
+    /// <param name="tutorialStick">Uses the tutorial's stick in place of the plain one.</param>
+    public TouchRig(bool tutorialStick = false)
     {
         Engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = FrameTime });
         Loop = new EngineLoop(Engine);
@@ -32,7 +33,7 @@ internal sealed class TouchRig
 
         var controls = new SceneObject(scene, "Controls");
         Controller = controls.AddComponent<DualTouchController>();
-        Joystick = controls.AddComponent<TouchJoystick>();
+        Joystick = tutorialStick ? controls.AddComponent<TouchJoystickTutorial>() : controls.AddComponent<TouchJoystick>();
         Joystick.Joystick = joystickNode;
         Joystick.Knob = knobNode;
         Joystick.JoystickInitPosition = new Vector2(260f, 260f);

@@ -26,7 +26,10 @@ public static class PlayScreenLayout
     private const float SideButton = 112f;
     private const float SideStep = 130f;
 
-    /// <summary>Builds the three panels under <paramref name="parent"/> and the controls on <paramref name="controlsHost"/>.</summary>
+    /// <summary>
+    /// Builds the three panels under <paramref name="parent"/> and the controls on <paramref name="controlsHost"/>;
+    /// a stick already on the host (the tutorial's) is used in place of a plain one.
+    /// </summary>
     /// <param name="panels">The panels the play screen's buttons open; absent ones leave their buttons out or idle.</param>
     /// <param name="touch">Shows the movement stick; a mouse cannot hold it, so keyboard play goes without.</param>
     public static PlayScreen Build(SceneObject parent, SceneObject controlsHost, UIManager manager, DataManager? data,
@@ -36,7 +39,7 @@ public static class PlayScreenLayout
         var screenNode = UIBuilder.Fill(parent, "PlayScreen");
         var screen = screenNode.AddComponent<UIStackForController>();
         var controls = controlsHost.AddComponent<DualTouchController>();
-        var joystick = controlsHost.AddComponent<TouchJoystick>();
+        var joystick = controlsHost.GetComponent<TouchJoystick>() ?? controlsHost.AddComponent<TouchJoystick>();
         controls._uiManager = manager;
         controls._touchJoystick = joystick;
         joystick.DualTouchController = controls;

@@ -1,0 +1,64 @@
+namespace Tessera;
+
+/// <summary>
+/// The tutorial's instructions: the touch screen's own words, and for keyboard and mouse the same
+/// asks naming the keys and the mouse.
+/// </summary>
+public sealed record TutorialTexts
+{
+    public required string MoveJoystick { get; init; }
+    public required string SwipeScreen { get; init; }
+    public required string OpenInventory { get; init; }
+    public required string ToggleItemInventory { get; init; }
+    public required string TogglePlaceholder { get; init; }
+    public required string ExitInventory { get; init; }
+    public required string PlaceBlock { get; init; }
+    public required string ChangeModeToHit { get; init; }
+    public required string HitBlock { get; init; }
+    public required string ChangeModeToBuild { get; init; }
+    public required string BuildTransparentBlock { get; init; }
+    public required string OpenShop { get; init; }
+    public required string InsideShop { get; init; }
+    public required string BackToVillage { get; init; }
+    public required string Complete { get; init; }
+
+    public static TutorialTexts Touch { get; } = new()
+    {
+        MoveJoystick = "Touch and drag the joystick to move!",
+        SwipeScreen = "Use the right side of the screen to control the camera!",
+        OpenInventory = "Tap to open the inventory!",
+        ToggleItemInventory = "Tap the block to select it!",
+        TogglePlaceholder = "Tap placeholder to active block had select!",
+        ExitInventory = "Tap exit button!",
+        PlaceBlock = "Tap the area you want place block to place a block!",
+        ChangeModeToHit = "Tap the button to switch to remove block mode!",
+        HitBlock = "Tap the block you want remove in range!",
+        ChangeModeToBuild = "Tap the button to switch to building model mode!",
+        BuildTransparentBlock = "Tap the block transparent you want building in range!",
+        OpenShop = "Tap to open shop!",
+        InsideShop = "You can select and build whatever construction you want in here!",
+        BackToVillage = "Back to your village!",
+        Complete = "You done tutorial\nTap anywhere to start your village!",
+    };
+
+    public static TutorialTexts KeyboardMouse { get; } = new()
+    {
+        MoveJoystick = "Press W, A, S or D to move!",
+        SwipeScreen = "Move the mouse to control the camera!",
+        OpenInventory = "Press I or click the inventory button to open the inventory!",
+        ToggleItemInventory = "Click the block to select it!",
+        TogglePlaceholder = "Click the toolbar slot to put the selected block in it!",
+        ExitInventory = "Click the exit button!",
+        PlaceBlock = "Aim at the marked area and click to place a block!",
+        ChangeModeToHit = "Press Alt to free the cursor, then click the button to switch to remove block mode!",
+        HitBlock = "Click the block you want to remove in range!",
+        ChangeModeToBuild = "Press Q or click the button to switch to building model mode!",
+        BuildTransparentBlock = "Aim at the transparent block and click to build it!",
+        OpenShop = "Press B or click the shop button to open the shop!",
+        InsideShop = "You can select and build whatever construction you want in here!",
+        BackToVillage = "Press Alt to free the cursor, then click Back to go back to your village!",
+        Complete = "You done tutorial\nClick anywhere to start your village!",
+    };
+
+    public static TutorialTexts For(bool touch) => touch ? Touch : KeyboardMouse;
+}
