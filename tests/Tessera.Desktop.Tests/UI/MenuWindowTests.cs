@@ -6,15 +6,14 @@ public sealed class MenuWindowTests(XvfbDisplay display) : IDisposable
 {
     // At 1280×720: the middle of the play button, and the building-shop button of the play screen.
     private const string Play = "640 460";
-    private const string CloseGuide = "1120 100";
-    private const int ShopX = 48, ShopY = 170;
+    private const int ShopX = 48, ShopY = 170, InstructionX = 640, InstructionY = 128;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tessera-menu-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void GameOpensOnTheMenuAndPlayLeadsIntoTheWorld()
+    public void GameOpensOnTheMenuAndPlayLeadsANewPlayerIntoTheTutorial()
     {
         var script = Path.Combine(_folder, "script.txt");
         File.WriteAllText(script, $"""
@@ -22,9 +21,7 @@ public sealed class MenuWindowTests(XvfbDisplay display) : IDisposable
             screenshot {Shot("menu")}
             mouse click {Play}
             wait 15
-            mouse click {CloseGuide}
-            wait 1.5
-            screenshot {Shot("world")}
+            screenshot {Shot("tutorial")}
             quit
             """);
 
@@ -35,9 +32,11 @@ public sealed class MenuWindowTests(XvfbDisplay display) : IDisposable
         var menu = PngImage.Read(Shot("menu"));
         var (r, g, b) = Rgb(menu.Pixel(560, 460));
         Assert.True(g > 150 && g > r + 40 && g > b + 40, $"the menu's green play button should be in the middle, found ({r}, {g}, {b})");
-        var world = PngImage.Read(Shot("world"));
-        (r, g, b) = Rgb(world.Pixel(ShopX, ShopY));
+        var tutorial = PngImage.Read(Shot("tutorial"));
+        (r, g, b) = Rgb(tutorial.Pixel(ShopX, ShopY));
         Assert.True(r > 200 && g > 120 && g < 210 && b < 90, $"the play screen's orange building-shop button should be up, found ({r}, {g}, {b})");
+        (r, g, b) = Rgb(tutorial.Pixel(InstructionX, InstructionY));
+        Assert.True(r > 240 && g > 235 && b > 215, $"the tutorial's cream instruction box should be at the top, found ({r}, {g}, {b})");
     }
 
     private string Shot(string name) => Path.Combine(_folder, name + ".png");
