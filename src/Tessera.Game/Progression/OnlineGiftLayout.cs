@@ -52,8 +52,8 @@ public static class OnlineGiftLayout
         ui._exit = UIKit.CloseButton(window.SceneObject);
 
         // Last, so the coins fly over the window.
-        ui._effectGold = Effect(panel.SceneObject, "EffectGold", UISprites.Gold, GoldCoins);
-        ui._effectGem = Effect(panel.SceneObject, "EffectGem", UISprites.Gem, GemCoins);
+        ui._effectGold = RewardBurst.Build(panel.SceneObject, "EffectGold", UISprites.Gold, 72f, GoldCoins);
+        ui._effectGem = RewardBurst.Build(panel.SceneObject, "EffectGem", UISprites.Gem, 72f, GemCoins);
         panel.SceneObject.SetActive(false);
         return ui;
     }
@@ -129,20 +129,5 @@ public static class OnlineGiftLayout
         var root = amount.Node.ParentNode!;
         root.Place(new Vector2(0f, 1f), new Vector2(left, -36f), new Vector2(300f, 80f));
         return (amount, root.SceneObject.FindChild("Icon")!.GetComponent<RectNode>()!);
-    }
-
-    private static RectNode Effect(SceneObject panel, string name, string sprite, int coins)
-    {
-        var effect = UIBuilder.Node(panel, name);
-        effect.SizeDelta = new Vector2(10f);
-        for (var i = 0; i < coins; i++)
-        {
-            var coin = UIBuilder.Image(effect.SceneObject, "Coin " + i.ToString(CultureInfo.InvariantCulture), sprite, Color.White);
-            coin.RaycastTarget = false;
-            coin.Node.SizeDelta = new Vector2(72f);
-            coin.Node.LocalScale = Vector2.Zero;
-        }
-        effect.SceneObject.SetActive(false);
-        return effect;
     }
 }

@@ -9,7 +9,6 @@ namespace Tessera;
 public static class ProgressionLayout
 {
     /// <summary>Coins (and gems) in each reward burst.</summary>
-    public const int BurstCoins = 8;
 
     private static readonly Vector2 CardSize = new(200f, 236f);
     private static readonly Vector2 RowBox = new(940f, 276f);
@@ -197,16 +196,8 @@ public static class ProgressionLayout
     private static RectNode Burst(SceneObject window, string name, string sprite, float rewardX)
     {
         var iconX = rewardX - 300f / 2f + 36f;
-        var effect = UIBuilder.Node(window, name);
+        var effect = RewardBurst.Build(window, name, sprite, 72f);
         effect.Place(new Vector2(0.5f + iconX / LevelUpWindow.X, RewardsY / LevelUpWindow.Y), Vector2.Zero, new Vector2(10f));
-        for (var i = 0; i < BurstCoins; i++)
-        {
-            var coin = UIBuilder.Image(effect.SceneObject, $"Coin{i}", sprite, Color.White);
-            coin.RaycastTarget = false;
-            coin.Node.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(72f));
-            coin.Node.LocalScale = Vector2.Zero;
-        }
-        effect.SceneObject.SetActive(false);
         return effect;
     }
 }

@@ -24,8 +24,6 @@ public static class TutorialLayout
     /// <summary>How far the box rises while the inventory or the shop (which hide the header) is open, to clear their windows.</summary>
     public const float TextRaiseOverPanels = 160f;
 
-    public const int Coins = 8;
-
     public static readonly Vector2 TextSize = new(1180f, 116f);
 
     /// <summary>The screen area for swiping and tapping blocks, as fractions of the screen.</summary>
@@ -75,7 +73,7 @@ public static class TutorialLayout
         tutorial._backgroundTextTutorial = box;
         tutorial._textRaise = TextRaiseOverPanels;
         tutorial._textTutorial = text;
-        var effect = GoldBurst(root.SceneObject);
+        var effect = RewardBurst.Build(root.SceneObject, "EffectGold", UISprites.Gold, 84f);
         tutorial._effectGold = effect;
         tutorial._goldPosition = parts.Data.GoldText?.Node.ParentNode?.SceneObject.FindChild("Icon")?.GetComponent<RectNode>();
         tutorial._exitTutorial = ExitButton(root.SceneObject);
@@ -185,21 +183,6 @@ public static class TutorialLayout
         follow.Fallback = area;
         hand.TweenScale(0.82f, 0.35f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         return hand.SceneObject;
-    }
-
-    private static RectNode GoldBurst(SceneObject root)
-    {
-        var effect = UIBuilder.Node(root, "EffectGold");
-        effect.SizeDelta = new Vector2(10f);
-        for (var i = 0; i < Coins; i++)
-        {
-            var coin = UIBuilder.Image(effect.SceneObject, "Coin " + i, UISprites.Gold, Color.White);
-            coin.RaycastTarget = false;
-            coin.Node.SizeDelta = new Vector2(84f);
-            coin.Node.LocalScale = Vector2.Zero;
-        }
-        effect.SceneObject.SetActive(false);
-        return effect;
     }
 
     // The whole screen is the button ("tap anywhere"); a pill under the text shows it.

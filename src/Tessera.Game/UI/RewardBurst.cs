@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tessera.Engine.Core;
+using Tessera.Engine.Graphics;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
@@ -13,6 +15,29 @@ public static class RewardBurst
 {
     public const float Spread = 80f;
     public const float Stagger = 0.1f;
+
+    /// <summary>The coins a burst holds unless its panel wants another number.</summary>
+    public const int Coins = 8;
+
+    /// <summary>
+    /// A hidden effect node in the middle of <paramref name="parent"/> holding <paramref name="coins"/>
+    /// pictures of <paramref name="sprite"/>, each <paramref name="coinSize"/> across and scaled to nothing
+    /// until a burst plays. Move the node to where the coins should pop out.
+    /// </summary>
+    public static RectNode Build(SceneObject parent, string name, string sprite, float coinSize, int coins = Coins)
+    {
+        var effect = UIBuilder.Node(parent, name);
+        effect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f));
+        for (var i = 0; i < coins; i++)
+        {
+            var coin = UIBuilder.Image(effect.SceneObject, "Coin " + i, sprite, Color.White);
+            coin.RaycastTarget = false;
+            coin.Node.SizeDelta = new Vector2(coinSize);
+            coin.Node.LocalScale = Vector2.Zero;
+        }
+        effect.SceneObject.SetActive(false);
+        return effect;
+    }
 
     /// <summary>Time from the start until the last of <paramref name="coins"/> coins has vanished.</summary>
     public static float Duration(int coins) => Math.Max(coins - 1, 0) * Stagger + 1.6f;

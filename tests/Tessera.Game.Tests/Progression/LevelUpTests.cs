@@ -179,7 +179,7 @@ public sealed class LevelUpTests
         Assert.NotEqual(home, counter.ScreenPosition);
 
         game.Press(game.LevelUp._exit);
-        game.World.Seconds(RewardBurst.Duration(ProgressionLayout.BurstCoins));
+        game.World.Seconds(RewardBurst.Duration(RewardBurst.Coins));
 
         foreach (var coin in game.LevelUp._effectGold!.SceneObject.Children)
         {

@@ -12,8 +12,6 @@ namespace Tessera.Mission;
 /// </summary>
 public static class MissionPanelLayout
 {
-    public const int CoinsPerBurst = 8;
-
     private static readonly Vector2 WindowSize = new(1480f, 760f);
     private static readonly Vector2 RowSize = new(1400f, 196f);
     private static readonly Vector2 ActionSize = new(250f, 116f);
@@ -128,8 +126,8 @@ public static class MissionPanelLayout
 
         var effects = UIBuilder.Node(node.SceneObject, "Effects");
         effects.Place(new Vector2(0f, 0.5f), new Vector2(RewardCentre, 0f), Vector2.Zero).Pivot = new Vector2(0.5f);
-        row._effectGold = Burst(effects.SceneObject, "EffectGold", UISprites.Gold);
-        row._effectGem = Burst(effects.SceneObject, "EffectGem", UISprites.Gem);
+        row._effectGold = RewardBurst.Build(effects.SceneObject, "EffectGold", UISprites.Gold, 64f);
+        row._effectGem = RewardBurst.Build(effects.SceneObject, "EffectGem", UISprites.Gem, 64f);
         return row;
     }
 
@@ -152,20 +150,5 @@ public static class MissionPanelLayout
         text.Wrap = false;
         mark.SceneObject.SetActive(false);
         return mark.SceneObject;
-    }
-
-    private static RectNode Burst(SceneObject parent, string name, string sprite)
-    {
-        var effect = UIBuilder.Node(parent, name);
-        effect.SizeDelta = Vector2.Zero;
-        for (var i = 0; i < CoinsPerBurst; i++)
-        {
-            var coin = UIBuilder.Image(effect.SceneObject, "Coin" + i, sprite, Color.White);
-            coin.RaycastTarget = false;
-            coin.Node.SizeDelta = new Vector2(64f);
-            coin.Node.LocalScale = Vector2.Zero;
-        }
-        effect.SceneObject.SetActive(false);
-        return effect;
     }
 }

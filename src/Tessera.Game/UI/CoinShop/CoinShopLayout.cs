@@ -38,7 +38,6 @@ public static class CoinShopLayout
     /// <summary>What a money button reads until the store gives its price.</summary>
     public const string PriceUnknown = "Unavailable";
 
-    private const int BurstCoins = 8;
     private const float Margin = 40f;
     private const float Gap = 24f;
     private static readonly Vector2 WindowSize = new(1680f, 880f);
@@ -80,8 +79,8 @@ public static class CoinShopLayout
         note.Wrap = false;
         note.AutoSizeMin = 20f;
 
-        shop.EffectGold = BurstNode(window.SceneObject, "EffectGold", UISprites.Gold);
-        shop.EffectGem = BurstNode(window.SceneObject, "EffectGem", UISprites.Gem);
+        shop.EffectGold = RewardBurst.Build(window.SceneObject, "EffectGold", UISprites.Gold, 72f);
+        shop.EffectGem = RewardBurst.Build(window.SceneObject, "EffectGem", UISprites.Gem, 72f);
         panel.SceneObject.SetActive(false);
         return shop;
     }
@@ -239,21 +238,6 @@ public static class CoinShopLayout
         var card = UIBuilder.Image(parent, name, UISprites.PanelSmall, Color.White, UIImageType.Sliced);
         card.Node.Place(new Vector2(0f, 1f), position, size).Pivot = new Vector2(0f, 1f);
         return card.Node;
-    }
-
-    private static RectNode BurstNode(SceneObject window, string name, string sprite)
-    {
-        var effect = UIBuilder.Node(window, name);
-        effect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f));
-        for (var i = 0; i < BurstCoins; i++)
-        {
-            var coin = UIBuilder.Image(effect.SceneObject, "Coin" + i, sprite, Color.White);
-            coin.RaycastTarget = false;
-            coin.Node.SizeDelta = new Vector2(72f);
-            coin.Node.LocalScale = Vector2.Zero;
-        }
-        effect.SceneObject.SetActive(false);
-        return effect;
     }
 
     /// <summary>One offer of a tab: what it gives, what it costs, and whether the store sells it.</summary>
