@@ -10,6 +10,9 @@ public sealed class ControllerPanels : IControllerPanels
     public IPanel? _buildingShop;
     public IPanel? _settingPanel;
 
+    /// <summary>True while a panel other than the home panel (the play screen) is the top panel.</summary>
+    public bool IsPanelOnTop => _uiManager is { Stack: [.., var top] } && top.ID != 0;
+
     public void ToggleInventory()
     {
         if (_inventoryManager != null && _uiManager != null)

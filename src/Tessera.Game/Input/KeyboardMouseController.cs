@@ -27,7 +27,7 @@ public sealed class KeyboardMouseController : BaseInputController
     private InputController? _asset;
     private Vector2 _keyboardMove;
     private bool _inMap;
-    private bool _covered;
+    private float _homeFor = -1f;
     private bool _stoodStill;
 
     /// <summary>Last mouse movement in pixels.</summary>
@@ -119,20 +119,30 @@ public sealed class KeyboardMouseController : BaseInputController
         Focused = true;
     }
 
+    // Longer than one step of a panel transition, so a panel on its way in is not mistaken for the play screen.
+    private const float SettleSeconds = 0.35f;
+
     private bool IsPlayScreenCovered => Display is DualTouchController { IsInputOn: false };
 
     // Level-triggered like the map: a covered panel that locks the cursor on its way out is undone.
-    // Uncovered, the view gets the focus back, as the inventory and settings give it back on closing.
+    // Uncovered, the view takes the focus back once the play screen has settled on top; a panel that
+    // switches the controls on for itself (the building preview) keeps the cursor free for its buttons.
     private void FollowCover(bool covered)
     {
-        var uncovered = _covered && !covered;
-        _covered = covered;
+        if (covered)
+            _homeFor = 0f;
+        else if (_homeFor >= 0f)
+            _homeFor = Panels is ControllerPanels { IsPanelOnTop: true } ? -1f : _homeFor + Time.UnscaledDeltaTime;
+        var settled = _homeFor > SettleSeconds;
         if (Target is not { } player)
             return;
         if (covered && !player.IsInteracting)
             player.SetInteracting(true);
-        else if (uncovered)
+        else if (settled)
+        {
+            _homeFor = -1f;
             player.SetInteracting(false);
+        }
     }
 
     protected override void LatedUpdateInputState()

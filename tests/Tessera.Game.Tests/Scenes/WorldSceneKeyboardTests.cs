@@ -41,4 +41,33 @@ public class WorldSceneKeyboardTests
         engine.Input.Keyboard.SetKey(Key.W, false);
         loop.Shutdown();
     }
+
+    [Fact]
+    public void TheBuildingPreviewKeepsTheCursorFreeForItsButtons()
+    {
+        using var folder = new TempFolder();
+        var run = new WorldSceneRun(folder, 0.02f);
+        var (engine, loop, manager) = (run.Engine, run.Loop, run.Manager);
+        var guide = engine.Scenes.Find<Guild>(includeInactive: true)!;
+        var shop = engine.Scenes.Find<BuildingShop>(includeInactive: true)!;
+        var preview = engine.Scenes.Find<PreviewModelUI>(includeInactive: true)!;
+        Assert.True(run.RunUntil(() => run.World.Initialized && manager.Stack.Count > 0 && manager.Stack[^1] == guide));
+        // An interstitial would stop the game's clock, and with it the panels' transitions.
+        engine.Scenes.Find<DataManager>()!.ShowAds = false;
+        guide._exit!.Click();
+        loop.RunSeconds(1f);
+
+        engine.Input.Keyboard.SetKey(Key.B, true);
+        loop.RunFrames(2);
+        engine.Input.Keyboard.SetKey(Key.B, false);
+        loop.RunSeconds(1f);
+        Assert.Same(shop, manager.Stack[^1]);
+        Assert.Equal(CursorLockMode.None, engine.Input.Cursor.LockState);
+        shop._purchase!.Click();
+        loop.RunSeconds(1.5f);
+
+        Assert.Same(preview, manager.Stack[^1]);
+        Assert.Equal(CursorLockMode.None, engine.Input.Cursor.LockState);
+        loop.Shutdown();
+    }
 }
