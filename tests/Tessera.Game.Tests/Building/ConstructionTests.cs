@@ -117,6 +117,12 @@ public sealed class ConstructionTests : IDisposable
         Assert.Null(Player.MarkerCubePosition);
         _rig.Seconds(0.5f);
         Assert.Same(_rig.Panels.Complete, _rig.Manager.Stack[^1]);
+
+        // A double press of its close button closes it alone: the play screen stays.
+        _rig.Panels.Complete._exit!.Click();
+        _rig.Panels.Complete._exit.Click();
+        _rig.Seconds(1f);
+        Assert.Single(_rig.Manager.Stack);
     }
 
     [Fact]

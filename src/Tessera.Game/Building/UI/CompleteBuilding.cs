@@ -40,12 +40,14 @@ public sealed class CompleteBuilding : BuildingPopup
         _record = Data?.GetAutoBuildingSaving(idBuilding);
     }
 
+    // A second press during the press animation must not close the panel below as well.
     protected override void WireButtons() => Press(_exit, null, () =>
     {
-        _uiManager?.GoBack(UIManager.ZoomTransition);
+        if (!PopSelf(UIManager.ZoomTransition))
+            return;
         Data?.CheckLevel();
         _firework?.Stop();
-    });
+    }, accept: () => IsTop);
 
     public override void OnChangeEnable()
     {
