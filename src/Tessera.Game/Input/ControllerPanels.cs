@@ -2,7 +2,10 @@ using Tessera.Voxels.Characters;
 
 namespace Tessera;
 
-/// <summary>The scene's panels behind the controllers' shortcut keys; each is skipped while it or the panel manager is not set.</summary>
+/// <summary>
+/// The scene's panels behind the controllers' shortcut keys; each is skipped while it or the panel manager
+/// is not set, and while a panel is on its way in (a key pressed twice in a row opens one panel).
+/// </summary>
 public sealed class ControllerPanels : IControllerPanels
 {
     public UIManager? _uiManager;
@@ -15,20 +18,20 @@ public sealed class ControllerPanels : IControllerPanels
 
     public void ToggleInventory()
     {
-        if (_inventoryManager != null && _uiManager != null)
+        if (_inventoryManager != null && _uiManager is { IsPushUnderway: false })
             _uiManager.PushUIToStack(_inventoryManager.ID, UIManager.ZoomTransition);
     }
 
     public void ToggleBuildingShop()
     {
-        if (_buildingShop != null && _uiManager != null)
+        if (_buildingShop != null && _uiManager is { IsPushUnderway: false })
             _uiManager.PushUIToStack(_buildingShop.ID, UIManager.FadeTransition);
     }
 
     /// <summary>Opens the settings panel, or closes it when it is the top panel (the settings key works both ways).</summary>
     public void OpenSettings()
     {
-        if (_settingPanel == null || _uiManager == null)
+        if (_settingPanel == null || _uiManager is not { IsPushUnderway: false })
             return;
         if (_uiManager.Stack is [.., var top] && ReferenceEquals(top, _settingPanel))
             _uiManager.PopUIToStack(UIManager.ZoomTransition);

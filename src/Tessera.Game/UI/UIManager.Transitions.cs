@@ -16,6 +16,9 @@ public partial class UIManager
     // is on top (its controls on) while the pushed panel shows.
     private int _pushesUnderway;
 
+    /// <summary>True while a zoom push is covering the top panel and its new panel is not on the stack yet.</summary>
+    public bool IsPushUnderway => _pushesUnderway > 0;
+
     private void ZoomPush(UIStack panel)
     {
         if (_uiStack.Count == 0)

@@ -129,6 +129,13 @@ public class SettingPanelTests
         world.OpenSettings();
         world.OpenSettings();
         Assert.Equal([world.Screen.Panel], world.Manager.Stack);
+
+        // Two presses in a row, the second while the panel is on its way in, open it once.
+        world.Screen.Controls.Panels!.OpenSettings();
+        world.Seconds(0.1f);
+        world.Screen.Controls.Panels.OpenSettings();
+        world.Seconds(1f);
+        Assert.Equal([world.Screen.Panel, world.Settings], world.Manager.Stack);
     }
 
     [Fact]
