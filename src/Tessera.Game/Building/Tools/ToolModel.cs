@@ -73,6 +73,7 @@ public sealed partial class ToolModel : Component, IToolModel
     {
         FirstPosition = position;
         MoveMarker(DiamondOne, position);
+        Engine.Log.Info($"Box first corner at {position}");
         ShowBox();
     }
 
@@ -80,6 +81,7 @@ public sealed partial class ToolModel : Component, IToolModel
     {
         SecondPosition = position;
         MoveMarker(DiamondTwo, position);
+        Engine.Log.Info($"Box second corner at {position}, box {Box.SizeX}×{Box.SizeY}×{Box.SizeZ}");
         ShowBox();
     }
 
