@@ -244,7 +244,7 @@ public sealed partial class ToolModel : Component, IToolModel
 
     private static Vector3 Whole(Vector3 position) => new(MathF.Floor(position.X), MathF.Floor(position.Y), MathF.Floor(position.Z));
 
-    public static readonly Color BoxColour = new(0.35f, 0.8f, 1f, 0.22f);
+    public static readonly Color BoxColour = new(0.35f, 0.8f, 1f, 0.32f);
 
     private static readonly JsonSerializerOptions _json = new() { IncludeFields = true };
 }
