@@ -166,6 +166,7 @@ public sealed partial class ToolModel : Component, IToolModel
         foreach (var (_, centre) in Box.Cells())
             edit.Place(centre, type, type.TintColor);
         edit.Refresh();
+        Engine.Log.Info($"Fill: {edit.Changed} blocks of {type.Name} placed");
     }
 
     public void RemoveByArea()
@@ -176,6 +177,7 @@ public sealed partial class ToolModel : Component, IToolModel
         foreach (var (_, centre) in Box.Cells())
             edit.Destroy(centre);
         edit.Refresh();
+        Engine.Log.Info($"Clear: {edit.Changed} blocks removed");
     }
 
     private BlockType? CurrentVoxel(string operation)
