@@ -1,11 +1,15 @@
 using System.Numerics;
+using Tessera.Voxels.Models;
 
 namespace Tessera;
 
 /// <summary>The developer's model authoring tool as the player and the keyboard controller drive it.</summary>
 public interface IToolModel
 {
-    /// <summary>Marks the blocks like the one at <paramref name="position"/> (scene space) for replacing.</summary>
+    /// <summary>The model of the catalogue building the tool has chosen, or null.</summary>
+    VoxelModel? CurrentBuildingModel { get; }
+
+    /// <summary>Marks the block at <paramref name="position"/> (scene space) for replacing.</summary>
     void InitHighlightToReplace(Vector3 position);
 
     void SetFirstPosition(Vector3 position);
