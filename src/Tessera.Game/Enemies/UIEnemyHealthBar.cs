@@ -76,5 +76,6 @@ public sealed class UIEnemyHealthBar : Component
         // Behind the camera the projection mirrors; push the bar off screen instead.
         var onScreen = screen.Z > 0f ? new Vector2(screen.X, screen.Y) : new Vector2(-10000f);
         node.Place(Vector2.Zero, canvas.ScreenToCanvas(onScreen), node.SizeDelta);
+        node.Pivot = new Vector2(0.5f, 0f);
     }
 }
