@@ -35,16 +35,43 @@ public sealed class NavigationGrid
 
     public bool IsWalkable((int X, int Z) cell) => _isWalkable(cell.X, cell.Z);
 
-    /// <summary>Whether every cell the straight segment passes over is walkable.</summary>
+    /// <summary>Whether every cell the straight segment passes over is walkable; a segment through a cell corner needs both cells beside it.</summary>
     public bool IsLineClear(Vector3 from, Vector3 to)
     {
-        var delta = new Vector2(to.X - from.X, to.Z - from.Z);
-        // Quarter-cell samples touch every cell a segment crosses except at exact corners, which the corner rule of the search keeps away from.
-        var samples = Math.Max(1, (int)MathF.Ceiling(delta.Length() / (CellSize * 0.25f)));
-        for (var i = 0; i <= samples; i++)
+        var cell = CellOf(from);
+        var goal = CellOf(to);
+        if (!IsWalkable(cell))
+            return false;
+        var dx = to.X - from.X;
+        var dz = to.Z - from.Z;
+        var stepX = Math.Sign(dx);
+        var stepZ = Math.Sign(dz);
+        // Grid traversal: the segment parameter at which it next crosses a vertical or horizontal cell line.
+        var deltaX = stepX == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(dx);
+        var deltaZ = stepZ == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(dz);
+        var nextX = stepX == 0 ? float.PositiveInfinity : ((stepX > 0 ? cell.X + 1 : cell.X) * CellSize - from.X) / dx;
+        var nextZ = stepZ == 0 ? float.PositiveInfinity : ((stepZ > 0 ? cell.Z + 1 : cell.Z) * CellSize - from.Z) / dz;
+        while (cell != goal && MathF.Min(nextX, nextZ) <= 1f)
         {
-            var t = (float)i / samples;
-            if (!IsWalkable(CellOf(new Vector3(from.X + delta.X * t, 0f, from.Z + delta.Y * t))))
+            if (MathF.Abs(nextX - nextZ) < 1e-6f)
+            {
+                if (!IsWalkable((cell.X + stepX, cell.Z)) || !IsWalkable((cell.X, cell.Z + stepZ)))
+                    return false;
+                cell = (cell.X + stepX, cell.Z + stepZ);
+                nextX += deltaX;
+                nextZ += deltaZ;
+            }
+            else if (nextX < nextZ)
+            {
+                cell = (cell.X + stepX, cell.Z);
+                nextX += deltaX;
+            }
+            else
+            {
+                cell = (cell.X, cell.Z + stepZ);
+                nextZ += deltaZ;
+            }
+            if (!IsWalkable(cell))
                 return false;
         }
         return true;
@@ -63,7 +90,7 @@ public sealed class NavigationGrid
         var goal = CellOf(to);
         if (!IsWalkable(start))
             return false;
-        if (start == goal || IsLineClear(from, to) && IsWalkable(goal))
+        if (start == goal || IsLineClear(from, to))
         {
             corners.Add(to);
             return true;
