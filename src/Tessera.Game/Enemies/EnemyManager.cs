@@ -33,6 +33,9 @@ public sealed class EnemyManager : CharacterManager
     public float ComboLikelyHood;
     public Vector3 MoveDirection;
 
+    /// <summary>Before the navigation agent, so a destination set this frame is walked toward this frame.</summary>
+    public override int ExecutionOrder => -1;
+
     /// <summary>Draws the attack and combo rolls; a test hands in its own.</summary>
     public Random Random { get; set; } = new();
 
