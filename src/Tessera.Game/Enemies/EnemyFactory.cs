@@ -27,6 +27,7 @@ public static class EnemyFactory
     public const int EnemyLayer = 9;
 
     private static readonly Color HealthRed = new(0.86f, 0.2f, 0.18f);
+    private static readonly Color HealthTrack = new(0.16f, 0.1f, 0.08f, 0.75f);
 
     /// <summary>A club slam that may run on into a sweep, and the sweep, rarer and slower, on its own.</summary>
     public static EnemyAttackAction[] DefaultAttacks()
@@ -101,6 +102,9 @@ public static class EnemyFactory
         var slider = UIKit.Slider(node.SceneObject, "Slider", 150f, interactable: false);
         if (slider.Fill?.GetComponent<UIImage>() is { } fill)
             fill.Color = HealthRed;
+        // A dark track keeps the bar readable against the sky.
+        if (slider.SceneObject.FindChild("Track")?.GetComponent<UIImage>() is { } track)
+            track.Color = HealthTrack;
         var bar = node.AddComponent<UIEnemyHealthBar>();
         bar._slider = slider;
         bar.Follow = follow;

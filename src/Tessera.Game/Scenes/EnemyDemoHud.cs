@@ -20,6 +20,9 @@ public sealed class EnemyDemoHud : Component
         {
             var state = enemy.Stats is { IsDead: true } ? "Dead" : Describe(enemy.CurrentState);
             _line.Append(enemy.Name).Append(": ").Append(state);
+            // The turn after an attack waits for the swing to end; name the swing so the line reads true.
+            if (enemy.AnimationManager?.Animation?.CurrentState.Name is { } clip && clip.StartsWith("Attack", StringComparison.Ordinal))
+                _line.Append(" (").Append(clip == EnemyAnimations.Attack02 ? "combo sweep" : "club slam").Append(')');
             if (enemy.Stats is { } stats)
                 _line.Append("   ").Append(stats.CurrentHealth).Append('/').Append(stats.MaxHealth);
             _line.Append('\n');
