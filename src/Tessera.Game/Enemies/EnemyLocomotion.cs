@@ -103,9 +103,10 @@ public sealed class EnemyLocomotion : Component, ICollisionListener
             if (contact.Normal.Y > 0.0001f && (Ground is not { } best || contact.Normal.Y > best.Normal.Y))
                 Ground = contact;
         }
+        var hadStep = StepFound != null;
         StepFound = null;
         if (OnGround || IsInWater && !IsUnderwater)
-            SearchStep();
+            SearchStep(hadStep);
         else
             _desiresClimbing = false;
         _contacts.Clear();
@@ -125,7 +126,7 @@ public sealed class EnemyLocomotion : Component, ICollisionListener
         _contacts.AddRange(collision.Contacts);
     }
 
-    private void SearchStep()
+    private void SearchStep(bool hadStep)
     {
         var forward = ProjectOnPlane(Transform.Forward);
         if (forward == Vector3.Zero || Ground is not { } ground)
@@ -137,7 +138,9 @@ public sealed class EnemyLocomotion : Component, ICollisionListener
         if (rise <= 0.01f || rise > _maxStepHeight || Vector3.Dot(hit.Normal, _upAxis) < _minGroundDotProduct)
             return;
         StepFound = hit.Point;
-        Engine.Log.Info("Step");
+        // Once per step met, not on every physics step spent in front of it.
+        if (!hadStep)
+            Engine.Log.Info("Step");
     }
 
     private void OnValidate()
