@@ -12,6 +12,7 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floatVelocities = new(StringComparer.Ordinal);
     private AnimationState? _state;
     private float _normalizedTime;
 
@@ -45,6 +46,14 @@ public sealed class Animator : Component
     }
 
     public void SetFloat(string name, float value) => _floats[name] = value;
+
+    /// <summary>Eases a float toward <paramref name="value"/> over about <paramref name="dampTime"/> seconds, so blends glide instead of jumping.</summary>
+    public void SetFloat(string name, float value, float dampTime, float deltaTime)
+    {
+        var velocity = _floatVelocities.GetValueOrDefault(name);
+        _floats[name] = Smoothing.SmoothDamp(GetFloat(name), value, ref velocity, dampTime, deltaTime);
+        _floatVelocities[name] = velocity;
+    }
 
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
 

@@ -12,5 +12,6 @@ public static class GameScenes
         scenes.Register(new TutorialScene());
         scenes.Register(new MenuScene());
         scenes.Register(new UiGalleryScene());
+        scenes.Register(new EnemyDemoScene());
     }
 }
