@@ -30,6 +30,27 @@ public class MissionPanelTests
         Assert.Equal(bar, row._progressSlider!.Value, 3);
     }
 
+    [Fact]
+    public void TheCountTextFollowsTheWholeCountAndTheMissionTheRowShows()
+    {
+        using var world = new MissionWorld().Start();
+        var row = world.Row(0);
+        row.Init(new FlyingMission { NameMission = "Fly", TargetOfMission = 5, GoldReward = 1 }, true, 0);
+
+        row.UpdateState(1.2f, false, false);
+        row.UpdateState(1.9f, false, false);
+        Assert.Equal("1/5", row._progressText!.Text);
+        Assert.Equal(0.38f, row._progressSlider!.Value, 3);
+        row.UpdateState(2.1f, false, false);
+        Assert.Equal("2/5", row._progressText.Text);
+
+        row.Init(new EarnCoins { NameMission = "Earn", TargetOfMission = 7, GoldReward = 1 }, true, 0);
+        row.UpdateState(2f, false, false);
+        Assert.Equal("2/7", row._progressText.Text);
+        row.UpdateState(7f, false, false);
+        Assert.Equal("7/7", row._progressText.Text);
+    }
+
     [Theory]
     [InlineData(40, 3, 20, 0, "40 <sprite name=\"Gold\">")]
     [InlineData(0, 3, 20, 1, "3 <sprite name=\"Gem\">")]

@@ -43,6 +43,8 @@ public sealed class MissionUI : Component
 
     private readonly Random _random = new();
     private bool _wired;
+    // The whole count the progress text shows; -1 until a count of the shown mission is shown.
+    private int _shownCount = -1;
 
     /// <summary>The mission whose go-to action the row's go-to button runs.</summary>
     public Mission? BoundMission { get; private set; }
@@ -60,6 +62,7 @@ public sealed class MissionUI : Component
         Wire();
         _mission = mission;
         _targetOfMission = mission.TargetOfMission;
+        _shownCount = -1;
         if (_iconMission != null && mission.IconMission != null && UISprites.Atlas.Find(mission.IconMission) is { } icon)
             _iconMission.Sprite = icon;
         SetText(_nameMission, mission.NameMission);
@@ -87,26 +90,24 @@ public sealed class MissionUI : Component
         if (_mission == null || _targetOfMission <= 0)
             return;
         _fadeClaim?.SetActive(false);
-        var target = _targetOfMission.ToString(CultureInfo.InvariantCulture);
-        var full = target + "/" + target;
-        SetProgress(achieved / _targetOfMission, ((int)achieved).ToString(CultureInfo.InvariantCulture) + "/" + target);
         if (hasClaim)
         {
             ShowClaimed();
-            SetProgress(1f, full);
+            SetProgress(1f, _targetOfMission);
         }
         else if (achieved >= _targetOfMission || hasDone)
         {
             _doneClaim?.SetActive(false);
             ShowClaim(true);
             GoTo?.SceneObject.SetActive(false);
-            SetProgress(1f, full);
+            SetProgress(1f, _targetOfMission);
         }
         else
         {
             _doneClaim?.SetActive(false);
             ShowClaim(false);
             GoTo?.SceneObject.SetActive(true);
+            SetProgress(achieved / _targetOfMission, (int)achieved);
         }
     }
 
@@ -180,10 +181,14 @@ public sealed class MissionUI : Component
         _claimReward.Interactable = shown;
     }
 
-    private void SetProgress(float value, string text)
+    private void SetProgress(float value, int count)
     {
         _progressSlider?.SetValueWithoutNotify(Math.Clamp(value, 0f, 1f));
-        SetText(_progressText, text);
+        // Flight adds a fraction every physics step: the text is built again only when the whole count moves.
+        if (count == _shownCount)
+            return;
+        _shownCount = count;
+        SetText(_progressText, count.ToString(CultureInfo.InvariantCulture) + "/" + _targetOfMission.ToString(CultureInfo.InvariantCulture));
     }
 
     private int Burst(RectNode? effect, RectNode? target)
