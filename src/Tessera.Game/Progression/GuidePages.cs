@@ -11,19 +11,15 @@ public static class GuidePages
         new(PlayScreenIcons.BuildingShop, ButtonStyle.Warning, "Build your village",
             "Pick a building in the building shop, place its see-through preview and confirm it. "
             + "Then build it block by block: each glowing placeholder takes one block from your inventory."),
-        touch
-            ? new(PlayScreenIcons.Jump, ButtonStyle.Secondary, "Move around",
-                "Walk with the stick on the left and swipe anywhere else to look around. "
-                + "The buttons on the right jump and fly.")
-            : new(PlayScreenIcons.Jump, ButtonStyle.Secondary, "Move around",
-                "Walk with W A S D and look with the mouse. Space jumps, F flies, C changes the view. "
+        new(PlayScreenIcons.Jump, ButtonStyle.Secondary, "Move around", touch
+            ? "Walk with the stick on the left and swipe anywhere else to look around. "
+                + "The buttons on the right jump and fly."
+            : "Walk with W A S D and look with the mouse. Space jumps, F flies, C changes the view. "
                 + "Press Alt to free the cursor and click the buttons on the screen."),
-        touch
-            ? new(PlayScreenIcons.Build, ButtonStyle.Primary, "Place and hit blocks",
-                "Tap the world to place the block in your hand. The hit button switches to hitting blocks away, "
-                + "the build button back to building.")
-            : new(PlayScreenIcons.Build, ButtonStyle.Primary, "Place and hit blocks",
-                "Left click places the block in your hand, or hits a block away in hit mode. "
+        new(PlayScreenIcons.Build, ButtonStyle.Primary, "Place and hit blocks", touch
+            ? "Tap the world to place the block in your hand. The hit button switches to hitting blocks away, "
+                + "the build button back to building."
+            : "Left click places the block in your hand, or hits a block away in hit mode. "
                 + "Q switches between the two, the mouse wheel picks a toolbar slot."),
         new(PlayScreenIcons.Inventory, ButtonStyle.Secondary, "Your blocks",
             "Open the inventory to put blocks in the toolbar. When a block runs out, refill it for gold or gems, "

@@ -30,6 +30,9 @@ public sealed class OnlineGift : Engine.Core.Component
     private bool _continue = true;
     private bool _hastakeGift = true;
 
+    // The whole second last written into the countdown; the text changes only when it does.
+    private int _countdownSecond = -1;
+
     /// <summary>Play seconds counted in the current cycle.</summary>
     public float TimeForTakeGift => _timeForTakeGift;
 
@@ -97,7 +100,7 @@ public sealed class OnlineGift : Engine.Core.Component
             _uiManager?.PushUIToStack(_onlineGiftUI.ID, UIManager.ZoomTransition);
         _continue = false;
         _currentGift++;
-        SetCountdown("00:00");
+        ShowCountdown(0f);
     }
 
     /// <summary>Play seconds still to count before the next gift; 0 while one waits, after the last one, or with no schedule.</summary>
@@ -112,17 +115,18 @@ public sealed class OnlineGift : Engine.Core.Component
         return TwoDigits(minutes) + ":" + TwoDigits(seconds);
     }
 
-    private void ShowCountdown(float remaining) => SetCountdown(FormatCountdown(remaining));
-
     private static string TwoDigits(int value) => (value < 10 ? "0" : "") + value.ToString(CultureInfo.InvariantCulture);
 
-    private void SetCountdown(string text)
+    // Called every counted frame: formats only when the shown second changes.
+    private void ShowCountdown(float remaining)
     {
-        if (text == CountdownText)
+        var second = (int)MathF.Floor(remaining);
+        if (second == _countdownSecond)
             return;
-        CountdownText = text;
+        _countdownSecond = second;
+        CountdownText = FormatCountdown(remaining);
         if (_timeText != null)
-            _timeText.Text = text;
+            _timeText.Text = CountdownText;
     }
 
     private IEnumerator<object?> ResumeAfterTake(bool lastOfCycle)

@@ -56,6 +56,11 @@ public sealed class OnlineGiftUI : PopupPanel
     private readonly Random _random = new();
     private bool _canInteract;
 
+    // What the per-frame refresh last wrote, so it formats text only when the shown value changes.
+    private int _shownLine = int.MinValue;
+    private int _shownGold = int.MinValue;
+    private int _shownGem = int.MinValue;
+
     private OnlineGiftData.Gift[] Gifts => _onlineGift?.GetOnlineGiftData()?.Gifts ?? [];
 
     private bool GiftWaiting => _onlineGift != null && !_onlineGift.GetHastakeGift();
@@ -123,7 +128,8 @@ public sealed class OnlineGiftUI : PopupPanel
         var current = _onlineGift.GetCurrentGift();
         var waiting = GiftWaiting ? _onlineGift.GetGiftCurrentTake() : -1;
         var progress = _onlineGift.GetPercentRemaining();
-        for (var i = 0; i < Gifts.Length; i++)
+        var gifts = Gifts;
+        for (var i = 0; i < gifts.Length; i++)
         {
             var open = i < current && i != waiting;
             Show(_chestOpen, i, open);
@@ -138,29 +144,39 @@ public sealed class OnlineGiftUI : PopupPanel
     {
         UpdateChest();
         var waiting = GiftWaiting;
-        foreach (var button in new[] { _claim, _claimx2 })
-            if (button != null)
-                button.Interactable = waiting;
+        if (_claim != null)
+            _claim.Interactable = waiting;
+        if (_claimx2 != null)
+            _claimx2.Interactable = waiting;
         _fadeClaim?.SetActive(!waiting);
         _fadeClaimx2?.SetActive(!waiting);
         // Only claiming leaves a waiting gift; after a claim the panel closes by itself.
         _exit?.SceneObject.SetActive(!waiting && _canInteract);
-        if (_nextGiftText != null && _onlineGift != null)
-            _nextGiftText.Text = NextGiftLine(_onlineGift, waiting);
+        ShowNextGiftLine(waiting);
         if (Data is { } data)
         {
-            SetAmount(_goldAmount, data.GetCoin(TypeCoin.Gold));
-            SetAmount(_gemAmount, data.GetCoin(TypeCoin.Gem));
+            SetAmount(_goldAmount, data.GetCoin(TypeCoin.Gold), ref _shownGold);
+            SetAmount(_gemAmount, data.GetCoin(TypeCoin.Gem), ref _shownGem);
         }
     }
 
-    private static string NextGiftLine(OnlineGift clock, bool waiting)
+    private void ShowNextGiftLine(bool waiting)
     {
-        if (waiting)
-            return "Your gift is ready!";
-        var remaining = clock.GetSecondsRemaining();
+        if (_nextGiftText == null || _onlineGift == null)
+            return;
+        var remaining = waiting ? 0f : _onlineGift.GetSecondsRemaining();
+        // -2: a gift is ready; -1: none to count to; otherwise the whole second the countdown shows.
+        var line = waiting ? -2 : remaining > 0f ? (int)MathF.Floor(remaining) : -1;
+        if (line == _shownLine)
+            return;
+        _shownLine = line;
         // After the last chest the next cycle's first time is only known once it starts again.
-        return remaining > 0f ? "Next gift in " + OnlineGift.FormatCountdown(remaining) : "Enjoy your gift!";
+        _nextGiftText.Text = line switch
+        {
+            -2 => "Your gift is ready!",
+            -1 => "Enjoy your gift!",
+            _ => "Next gift in " + OnlineGift.FormatCountdown(remaining),
+        };
     }
 
     private void Claim()
@@ -218,10 +234,12 @@ public sealed class OnlineGiftUI : PopupPanel
             objects[index].SetActive(visible);
     }
 
-    private static void SetAmount(UIText? text, float amount)
+    private static void SetAmount(UIText? text, float amount, ref int shown)
     {
-        var value = ((int)amount).ToString(CultureInfo.InvariantCulture);
-        if (text != null && text.Text != value)
-            text.Text = value;
+        var value = (int)amount;
+        if (text == null || value == shown)
+            return;
+        shown = value;
+        text.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -8,8 +8,6 @@ namespace Tessera;
 /// <summary>Lays out the level-up, level information, rating and thank-you popups for the 1920×1080 reference.</summary>
 public static class ProgressionLayout
 {
-    /// <summary>Coins (and gems) in each reward burst.</summary>
-
     private static readonly Vector2 CardSize = new(200f, 236f);
     private static readonly Vector2 RowBox = new(940f, 276f);
     private static readonly Vector2 LevelUpWindow = new(1100f, 860f);

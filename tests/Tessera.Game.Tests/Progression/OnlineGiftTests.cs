@@ -230,4 +230,25 @@ public sealed class OnlineGiftTests : IDisposable
         Assert.InRange(Panel._sliderMinutes[1].Value, 0.1f, 0.2f);
         Assert.True(Panel._exit!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void TheOpenPanelCountsDownToTheNextGiftAndShowsTheCoinsAClaimPaid()
+    {
+        _rig.Start();
+        _rig.Open(Panel, UIManager.FadeTransition);
+        var line = Panel._nextGiftText!;
+        Assert.Matches(@"^Next gift in 01:5\d$", line.Text);
+        Assert.Equal(("0", "0"), (Panel._goldAmount!.Text, Panel._gemAmount!.Text));
+        var shown = line.Text;
+        _rig.Seconds(1f);
+        Assert.Matches(@"^Next gift in 01:5\d$", line.Text);
+        Assert.NotEqual(shown, line.Text);
+
+        PlayUntil(120f, early: -0.5f);
+        Assert.Equal("Your gift is ready!", line.Text);
+        _rig.Press(Panel._claim);
+
+        Assert.Equal(("50", "0"), (Panel._goldAmount.Text, Panel._gemAmount.Text));
+        Assert.Matches(@"^Next gift in 03:5\d$", line.Text);
+    }
 }
