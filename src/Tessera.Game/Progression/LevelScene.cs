@@ -30,14 +30,7 @@ public static class LevelScene
         data._ratingPanel = panels.Rating;
         foreach (var popup in new PopupPanel[] { panels.LevelUp, panels.LevelInfo, panels.Rating, panels.ThankRating })
             popup._dataManager = data;
-        panels.LevelUp._goldPosition = CounterIcon(data.GoldText);
-        panels.LevelUp._gemPosition = CounterIcon(data.GemText);
-    }
-
-    // The coins land on the counter's icon, not on its amount.
-    private static RectNode? CounterIcon(UIText? amount)
-    {
-        var counter = amount?.Node.ParentNode;
-        return counter?.SceneObject.FindChild("Icon")?.GetComponent<RectNode>() ?? counter;
+        panels.LevelUp._goldPosition = UIKit.CounterIcon(data.GoldText);
+        panels.LevelUp._gemPosition = UIKit.CounterIcon(data.GemText);
     }
 }

@@ -128,6 +128,6 @@ public static class OnlineGiftLayout
         var amount = UIKit.Counter(panel, name, icon, "0", 300f);
         var root = amount.Node.ParentNode!;
         root.Place(new Vector2(0f, 1f), new Vector2(left, -36f), new Vector2(300f, 80f));
-        return (amount, root.SceneObject.FindChild("Icon")!.GetComponent<RectNode>()!);
+        return (amount, UIKit.CounterIcon(amount)!);
     }
 }

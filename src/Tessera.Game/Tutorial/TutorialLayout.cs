@@ -75,7 +75,7 @@ public static class TutorialLayout
         tutorial._textTutorial = text;
         var effect = RewardBurst.Build(root.SceneObject, "EffectGold", UISprites.Gold, 84f);
         tutorial._effectGold = effect;
-        tutorial._goldPosition = parts.Data.GoldText?.Node.ParentNode?.SceneObject.FindChild("Icon")?.GetComponent<RectNode>();
+        tutorial._goldPosition = UIKit.CounterIcon(parts.Data.GoldText);
         tutorial._exitTutorial = ExitButton(root.SceneObject);
         tutorial._skipTutorial = SkipButton(root.SceneObject);
 

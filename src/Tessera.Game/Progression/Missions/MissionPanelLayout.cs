@@ -57,10 +57,7 @@ public static class MissionPanelLayout
         var root = amount.Node.ParentNode!;
         var left = PlayScreenHeader.CountersLeft + index * (PlayScreenHeader.CounterWidth + PlayScreenHeader.CounterGap);
         root.Place(new Vector2(0f, 0.5f), new Vector2(left, 0f), new Vector2(PlayScreenHeader.CounterWidth, 88f));
-        var iconNode = root.SceneObject.FindChild("Icon")!.GetComponent<RectNode>()!;
-        var target = UIBuilder.Node(root.SceneObject, "CoinTarget");
-        target.Place(new Vector2(0f, 0.5f), iconNode.AnchoredPosition + new Vector2(iconNode.SizeDelta.X / 2f, 0f), Vector2.One);
-        return (amount, target);
+        return (amount, UIKit.CounterIcon(amount)!);
     }
 
     private static MissionUI Row(SceneObject window, string name, int index)

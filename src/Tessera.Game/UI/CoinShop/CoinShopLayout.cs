@@ -112,12 +112,10 @@ public static class CoinShopLayout
         var amount = UIKit.Counter(window, name + "Balance", icon, "0", width);
         var root = amount.Node.ParentNode!;
         root.Place(Vector2.One, new Vector2(-Margin - fromRight * (width + 16f), -82f), new Vector2(width, 72f)).Pivot = Vector2.One;
-        return (amount, Centre(root.SceneObject.FindChild("Icon")!.GetComponent<RectNode>()!));
+        return (amount, UIKit.CounterIcon(amount)!);
     }
 
     // Coins come from and go to the middle of a picture, whatever its own pivot.
-    private static RectNode Centre(RectNode picture) => UIBuilder.Fill(picture.SceneObject, "Centre");
-
     private static RectNode Page(SceneObject window, string name)
     {
         var page = UIBuilder.Node(window, name);
@@ -143,7 +141,8 @@ public static class CoinShopLayout
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         icon.Node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -iconTop), new Vector2(iconSize)).Pivot = new Vector2(0.5f, 1f);
-        item._burstFrom = Centre(icon.Node);
+        // The picture's pivot is its top edge; the coins pop out of its middle.
+        item._burstFrom = UIBuilder.Fill(icon.SceneObject, "Centre");
 
         var amountTop = iconTop + iconSize + (large ? 30f : 8f);
         var amount = UIKit.Label(card.SceneObject, "Amount", (gold ? offer.GoldAdd : offer.GemAdd).ToString("N0", CultureInfo.InvariantCulture),

@@ -128,6 +128,18 @@ public static class UIKit
         button.SceneObject.GetComponent<RectNode>()!.Place(Vector2.One, new Vector2(20f, 20f), new Vector2(96f)).Pivot = new Vector2(0.5f);
         return button;
     }
+    /// <summary>
+    /// The middle of a <see cref="Counter"/>'s icon, found from its amount text: where coins that reach
+    /// the counter land. Null for a text that is not a counter's.
+    /// </summary>
+    public static RectNode? CounterIcon(UIText? amount)
+    {
+        if (amount?.Node.ParentNode?.SceneObject.FindChild("Icon") is not { } icon)
+            return null;
+        // The icon's pivot is its left edge; a node filling it has its pivot in the middle.
+        return icon.FindChild("Centre")?.GetComponent<RectNode>() ?? UIBuilder.Fill(icon, "Centre");
+    }
+
 
     /// <summary>A currency counter: a dark pill with the icon overlapping its left end and the amount; returns the amount's text.</summary>
     /// <param name="valueEnd">How far from the counter's right edge the amount stops, to leave room for a button there.</param>
