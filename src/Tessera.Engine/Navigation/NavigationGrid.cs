@@ -12,6 +12,11 @@ public sealed class NavigationGrid
 {
     private static readonly (int X, int Z)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
     private readonly Func<int, int, bool> _isWalkable;
+    // The search's working sets, kept between searches: a pursuer plans again whenever its target moves on.
+    private readonly Dictionary<(int, int), (int X, int Z)> _cameFrom = [];
+    private readonly Dictionary<(int, int), float> _cost = [];
+    private readonly PriorityQueue<(int X, int Z), float> _open = new();
+    private readonly List<Vector3> _points = [];
 
     /// <param name="isWalkable">Whether a character may stand in the cell (x, z).</param>
     /// <param name="cellSize">The side of a cell in world units.</param>
@@ -95,15 +100,16 @@ public sealed class NavigationGrid
             corners.Add(to);
             return true;
         }
-        var cameFrom = new Dictionary<(int, int), (int X, int Z)>();
-        var cost = new Dictionary<(int, int), float> { [start] = 0f };
-        var open = new PriorityQueue<(int X, int Z), float>();
-        open.Enqueue(start, Heuristic(start, goal));
+        _cameFrom.Clear();
+        _cost.Clear();
+        _open.Clear();
+        _cost[start] = 0f;
+        _open.Enqueue(start, Heuristic(start, goal));
         var closest = start;
         var closestDistance = Heuristic(start, goal);
         var opened = 0;
         var reached = false;
-        while (open.TryDequeue(out var cell, out _) && opened++ < MaxSearchCells)
+        while (_open.TryDequeue(out var cell, out _) && opened++ < MaxSearchCells)
         {
             if (cell == goal)
             {
@@ -124,23 +130,22 @@ public sealed class NavigationGrid
                 // A diagonal step needs both side cells free, or the walker would clip the blocked corner.
                 if (dx != 0 && dz != 0 && (!IsWalkable((cell.X + dx, cell.Z)) || !IsWalkable((cell.X, cell.Z + dz))))
                     continue;
-                var nextCost = cost[cell] + (dx != 0 && dz != 0 ? MathF.Sqrt(2f) : 1f);
-                if (cost.TryGetValue(next, out var known) && known <= nextCost)
+                var nextCost = _cost[cell] + (dx != 0 && dz != 0 ? MathF.Sqrt(2f) : 1f);
+                if (_cost.TryGetValue(next, out var known) && known <= nextCost)
                     continue;
-                cost[next] = nextCost;
-                cameFrom[next] = cell;
-                open.Enqueue(next, nextCost + Heuristic(next, goal));
+                _cost[next] = nextCost;
+                _cameFrom[next] = cell;
+                _open.Enqueue(next, nextCost + Heuristic(next, goal));
             }
         }
         var end = reached ? goal : closest;
-        var cells = new List<(int X, int Z)>();
-        for (var cell = end; cell != start; cell = cameFrom[cell])
-            cells.Add(cell);
-        cells.Reverse();
-        var points = cells.Select(c => CenterOf(c, to.Y)).ToList();
+        _points.Clear();
+        for (var cell = end; cell != start; cell = _cameFrom[cell])
+            _points.Add(CenterOf(cell, to.Y));
+        _points.Reverse();
         if (reached)
-            points[^1] = to;
-        Shorten(from, points, corners);
+            _points[^1] = to;
+        Shorten(from, _points, corners);
         return reached;
     }
 

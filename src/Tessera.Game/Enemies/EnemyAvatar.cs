@@ -23,21 +23,21 @@ public static class EnemyAvatar
         var root = new SceneObject(scene, "Model", enemy);
         var pose = root.AddComponent<EnemyPose>();
         // The body pivots at the feet, so a fall lays it flat on the ground.
-        pose.Body = Limb(root, "Body", Vector3.Zero);
-        pose.LeftLeg = Limb(pose.Body, "LeftLeg", new Vector3(-0.16f, 0.7f, 0f), new ModelBox(new Vector3(0f, -0.35f, 0f), new Vector3(0.28f, 0.7f, 0.3f), Cloth));
-        pose.RightLeg = Limb(pose.Body, "RightLeg", new Vector3(0.16f, 0.7f, 0f), new ModelBox(new Vector3(0f, -0.35f, 0f), new Vector3(0.28f, 0.7f, 0.3f), Cloth));
-        pose.Torso = Limb(pose.Body, "Torso", new Vector3(0f, 0.7f, 0f),
+        pose.Body = PlayerAvatar.Limb(root, "Body", Vector3.Zero);
+        pose.LeftLeg = PlayerAvatar.Limb(pose.Body, "LeftLeg", new Vector3(-0.16f, 0.7f, 0f), new ModelBox(new Vector3(0f, -0.35f, 0f), new Vector3(0.28f, 0.7f, 0.3f), Cloth));
+        pose.RightLeg = PlayerAvatar.Limb(pose.Body, "RightLeg", new Vector3(0.16f, 0.7f, 0f), new ModelBox(new Vector3(0f, -0.35f, 0f), new Vector3(0.28f, 0.7f, 0.3f), Cloth));
+        pose.Torso = PlayerAvatar.Limb(pose.Body, "Torso", new Vector3(0f, 0.7f, 0f),
             new ModelBox(new Vector3(0f, 0.36f, 0f), new Vector3(0.66f, 0.72f, 0.4f), hide),
             new ModelBox(new Vector3(0f, 0.12f, 0f), new Vector3(0.7f, 0.14f, 0.44f), Leather));
-        pose.Head = Limb(pose.Torso, "Head", new Vector3(0f, 0.72f, 0.02f),
+        pose.Head = PlayerAvatar.Limb(pose.Torso, "Head", new Vector3(0f, 0.72f, 0.02f),
             new ModelBox(new Vector3(0f, 0.2f, 0f), new Vector3(0.44f, 0.4f, 0.42f), hide),
             new ModelBox(new Vector3(-0.1f, 0.26f, 0.215f), new Vector3(0.09f, 0.06f, 0.02f), Eyes),
             new ModelBox(new Vector3(0.1f, 0.26f, 0.215f), new Vector3(0.09f, 0.06f, 0.02f), Eyes),
             new ModelBox(new Vector3(-0.12f, 0.07f, 0.22f), new Vector3(0.05f, 0.1f, 0.04f), Tusk),
             new ModelBox(new Vector3(0.12f, 0.07f, 0.22f), new Vector3(0.05f, 0.1f, 0.04f), Tusk));
-        pose.LeftArm = Limb(pose.Torso, "LeftArm", new Vector3(-0.45f, 0.64f, 0f),
+        pose.LeftArm = PlayerAvatar.Limb(pose.Torso, "LeftArm", new Vector3(-0.45f, 0.64f, 0f),
             new ModelBox(new Vector3(0f, -0.3f, 0f), new Vector3(0.22f, 0.64f, 0.24f), hide));
-        pose.RightArm = Limb(pose.Torso, "RightArm", new Vector3(0.45f, 0.64f, 0f),
+        pose.RightArm = PlayerAvatar.Limb(pose.Torso, "RightArm", new Vector3(0.45f, 0.64f, 0f),
             new ModelBox(new Vector3(0f, -0.3f, 0f), new Vector3(0.22f, 0.64f, 0.24f), hide),
             new ModelBox(new Vector3(0f, -0.6f, 0.3f), new Vector3(0.1f, 0.1f, 0.6f), Club),
             new ModelBox(new Vector3(0f, -0.6f, 0.62f), new Vector3(0.2f, 0.2f, 0.26f), Club));
@@ -48,18 +48,5 @@ public static class EnemyAvatar
         bridge.Animation = animator;
         bridge.StateBehaviours.AddRange(EnemyAnimations.StateBehaviours());
         return bridge;
-    }
-
-    private static SceneObject Limb(SceneObject parent, string name, Vector3 joint, params ModelBox[] boxes)
-    {
-        var limb = new SceneObject(parent.Scene, name, parent);
-        limb.Transform.LocalPosition = joint;
-        if (boxes.Length > 0)
-        {
-            var renderer = limb.AddComponent<ModelRenderer>();
-            foreach (var box in boxes)
-                renderer.Add(box);
-        }
-        return limb;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Engine.Animation;
 using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
 using Tessera.Engine.Navigation;
@@ -86,7 +87,8 @@ public static class EnemyFactory
         var manager = enemy.AddComponent<EnemyManager>();
         manager.AllowAIToPerformCombos = true;
         manager.ComboLikelyHood = 40f;
-        manager.Random = new Random(HashCode.Combine(scene.Engine.Options.Seed, name.GetHashCode(StringComparison.Ordinal)));
+        // String and HashCode hashes change from run to run; a stable name hash keeps a seeded run's rolls the same.
+        manager.Random = new Random(unchecked(scene.Engine.Options.Seed * 31 + Animator.StringToHash(name)));
         manager.CurrentState = start == EnemyStart.Ambush ? ambush : idle;
         manager.FindParts();
         animation.EnemyManager = manager;

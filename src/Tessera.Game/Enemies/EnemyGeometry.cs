@@ -7,12 +7,7 @@ namespace Tessera;
 public static class EnemyGeometry
 {
     /// <summary>The direction with its height dropped, normalised; too short a direction is zero.</summary>
-    public static Vector3 Flat(Vector3 direction)
-    {
-        direction.Y = 0f;
-        var length = direction.Length();
-        return length < 0.00001f ? Vector3.Zero : direction / length;
-    }
+    public static Vector3 Flat(Vector3 direction) => Footing.Normalized(direction with { Y = 0f });
 
     /// <summary>The unsigned angle (0 to 180) between two directions; 0 when either is zero.</summary>
     public static float ViewingAngle(Vector3 direction, Vector3 forward)

@@ -93,12 +93,12 @@ public sealed class EnemyLocomotion : Component, ICollisionListener
         Ground = null;
         foreach (var contact in _contacts)
         {
-            var upDot = Vector3.Dot(_upAxis, contact.Normal);
-            if (upDot >= _minGroundDotProduct)
+            var kind = Footing.Classify(_upAxis, contact.Normal, _minGroundDotProduct);
+            if (kind == Footing.ContactKind.Ground)
                 _groundContactCount++;
-            else if (upDot > -0.01f)
+            else if (kind == Footing.ContactKind.Steep)
                 _steepContactCount++;
-            if (upDot >= _minClimbDotProduct && upDot < _minGroundDotProduct)
+            if (kind != Footing.ContactKind.Ground && Vector3.Dot(_upAxis, contact.Normal) >= _minClimbDotProduct)
                 _climbContactCount++;
             if (contact.Normal.Y > 0.0001f && (Ground is not { } best || contact.Normal.Y > best.Normal.Y))
                 Ground = contact;
@@ -149,9 +149,5 @@ public sealed class EnemyLocomotion : Component, ICollisionListener
         _minClimbDotProduct = MathF.Cos(_maxClimbAngle * Rotations.Deg2Rad);
     }
 
-    private Vector3 ProjectOnPlane(Vector3 direction)
-    {
-        var projected = direction - _upAxis * Vector3.Dot(direction, _upAxis);
-        return projected.LengthSquared() < 1e-10f ? Vector3.Zero : Vector3.Normalize(projected);
-    }
+    private Vector3 ProjectOnPlane(Vector3 direction) => Footing.ProjectDirectionOnPlane(direction, _upAxis);
 }

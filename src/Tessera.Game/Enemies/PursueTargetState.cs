@@ -23,8 +23,8 @@ public sealed class PursueTargetState : State
             agent.SetDestination(target.Transform.Position);
             // While a clip plays or the last attack is still being recovered from, the enemy stands.
             agent.IsStopped = enemyManager.IsInteracting || enemyManager.IsPreformingAction;
-            if (agent.DesiredVelocity != System.Numerics.Vector3.Zero)
-                heading = agent.DesiredVelocity;
+            if (agent.DesiredVelocity is var desired && desired != System.Numerics.Vector3.Zero)
+                heading = desired;
         }
         body.Rotation = EnemyGeometry.Slerp(body.Rotation, EnemyGeometry.Yaw(heading, body.Rotation), enemyManager.RotationSpeed * deltaTime);
         if (enemyManager.IsInteracting)

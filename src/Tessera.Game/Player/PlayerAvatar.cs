@@ -90,13 +90,17 @@ public static class PlayerAvatar
         return animator;
     }
 
-    private static SceneObject Limb(SceneObject parent, string name, Vector3 joint, params ModelBox[] boxes)
+    /// <summary>A part of a box model, turning about its joint; a part with no boxes of its own only carries others.</summary>
+    internal static SceneObject Limb(SceneObject parent, string name, Vector3 joint, params ModelBox[] boxes)
     {
         var limb = new SceneObject(parent.Scene, name, parent);
         limb.Transform.LocalPosition = joint;
-        var renderer = limb.AddComponent<ModelRenderer>();
-        foreach (var box in boxes)
-            renderer.Add(box);
+        if (boxes.Length > 0)
+        {
+            var renderer = limb.AddComponent<ModelRenderer>();
+            foreach (var box in boxes)
+                renderer.Add(box);
+        }
         return limb;
     }
 

@@ -177,8 +177,8 @@ public partial class PlayerManager
             right.Y = 0f;
             forward.Y = 0f;
         }
-        _rightAxis = ProjectDirectionOnPlane(right, _upAxis);
-        _forwardAxis = ProjectDirectionOnPlane(forward, _upAxis);
+        _rightAxis = Footing.ProjectDirectionOnPlane(right, _upAxis);
+        _forwardAxis = Footing.ProjectDirectionOnPlane(forward, _upAxis);
     }
 
     /// <summary>Places the block in hand on the tapped face (or completes a slab on it).</summary>

@@ -3,6 +3,7 @@ using Tessera.Engine.Core;
 using Tessera.Engine.Physics;
 using Tessera.Engine.Timing;
 using Tessera.Voxels.World;
+using static Tessera.Footing;
 
 namespace Tessera;
 
@@ -65,17 +66,16 @@ public partial class PlayerManager : ICollisionListener
         _allContactPointsStepUp.AddRange(collision.Contacts);
         foreach (var contact in collision.Contacts)
         {
-            var normal = contact.Normal;
-            var up = Vector3.Dot(_upAxis, normal);
-            if (up >= _minGroundDotProduct)
+            switch (Classify(_upAxis, contact.Normal, _minGroundDotProduct))
             {
-                _groundContactCount++;
-                _contactNormal += normal;
-            }
-            else if (up > -0.01f)
-            {
-                _steepContactCount++;
-                _steepNormal += normal;
+                case ContactKind.Ground:
+                    _groundContactCount++;
+                    _contactNormal += contact.Normal;
+                    break;
+                case ContactKind.Steep:
+                    _steepContactCount++;
+                    _steepNormal += contact.Normal;
+                    break;
             }
         }
     }
@@ -323,9 +323,6 @@ public partial class PlayerManager : ICollisionListener
         return top.Point.Y;
     }
 
-    /// <summary>The direction without its part along <paramref name="normal"/>, normalised; zero when almost nothing is left.</summary>
-    public static Vector3 ProjectDirectionOnPlane(Vector3 direction, Vector3 normal) => Normalized(direction - normal * Vector3.Dot(direction, normal));
-
     /// <summary>Degrees between <paramref name="origin"/> and <paramref name="other"/>, negative when other points backward (z &lt; 0).</summary>
     public static float GetAngle(Vector3 origin, Vector3 other)
     {
@@ -379,10 +376,4 @@ public partial class PlayerManager : ICollisionListener
 
     private static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
-
-    private static Vector3 Normalized(Vector3 v)
-    {
-        var length = v.Length();
-        return length > 1e-5f ? v / length : Vector3.Zero;
-    }
 }

@@ -42,6 +42,22 @@ public class NavigationGridTests
     }
 
     [Fact]
+    public void ASearchAfterAGivenUpOneFindsTheSamePathAsAFreshGrid()
+    {
+        // The goal walled in, then a goal behind a wall on the same grid: nothing of the first search may leak into the second.
+        static bool Walkable(int x, int z) => !(Math.Abs(x - 20) == 2 && Math.Abs(z) <= 2 || Math.Abs(z) == 2 && Math.Abs(x - 20) <= 2) && !(x == 5 && Math.Abs(z) <= 3);
+        var used = new NavigationGrid(Walkable) { MaxSearchCells = 2000 };
+        var corners = new List<Vector3>();
+        Assert.False(used.FindPath(new Vector3(0.5f, 0f, 0.5f), new Vector3(20.5f, 0f, 0.5f), corners));
+
+        Assert.True(used.FindPath(new Vector3(0.5f, 0f, 0.5f), new Vector3(8.5f, 0f, 0.5f), corners));
+        var fresh = new List<Vector3>();
+        Assert.True(new NavigationGrid(Walkable).FindPath(new Vector3(0.5f, 0f, 0.5f), new Vector3(8.5f, 0f, 0.5f), fresh));
+        Assert.Equal(fresh, corners);
+        Assert.True(corners.Count > 1);
+    }
+
+    [Fact]
     public void BlockedStartHasNoPath()
     {
         var grid = new NavigationGrid((x, _) => x != 0);

@@ -51,6 +51,7 @@ public sealed partial class ToolModel
         var standIn = ResolveBlock(world, "3");
         var edit = new WorldEdit(world);
         var skipped = 0;
+        var types = new Dictionary<int, BlockType?>();
         for (var y = 0; y < volume.YSize; y++)
             for (var z = 0; z < volume.ZSize; z++)
                 for (var x = 0; x < volume.XSize; x++)
@@ -58,8 +59,12 @@ public sealed partial class ToolModel
                     var v = volume.Block![x + volume.XSize * (z + volume.ZSize * y)];
                     if (v == 0)
                         continue;
-                    var entry = Array.Find(Palettes, p => p.IDPalette == v);
-                    var type = (entry == null ? standIn : ResolveBlock(world, entry.IDBlock.ToString(CultureInfo.InvariantCulture))) ?? fallback;
+                    // A volume has few colours and many cells: each colour's block is looked up once.
+                    if (!types.TryGetValue(v, out var type))
+                    {
+                        var entry = Array.Find(Palettes, p => p.IDPalette == v);
+                        types[v] = type = (entry == null ? standIn : ResolveBlock(world, entry.IDBlock.ToString(CultureInfo.InvariantCulture))) ?? fallback;
+                    }
                     if (type == null)
                     {
                         skipped++;
