@@ -74,9 +74,8 @@ public sealed class KeyboardMouseController : BaseInputController
     protected override void UpdateInputState()
     {
         var inMap = Target is { IsInMinimap: true };
-        FollowMap(inMap);
         var covered = !inMap && IsPlayScreenCovered;
-        FollowCover(covered);
+        FollowFreeCursor(inMap, covered);
         var stayStill = inMap || covered || Engine.UI.IsTyping;
         if (stayStill)
             MoveInputAxis = Vector2.Zero;
@@ -103,42 +102,33 @@ public sealed class KeyboardMouseController : BaseInputController
         Aim();
     }
 
-    // Level-triggered: a panel that locks the cursor again over the map (the settings closing) is undone.
-    private void FollowMap(bool inMap)
-    {
-        var left = _inMap && !inMap;
-        _inMap = inMap;
-        if (Target is not { } player)
-            return;
-        if (left)
-            player.SetInteracting(false);
-        if (!inMap)
-            return;
-        if (!player.IsInteracting)
-            player.SetInteracting(true);
-        Focused = true;
-    }
-
     // Longer than one step of a panel transition, so a panel on its way in is not mistaken for the play screen.
     private const float SettleSeconds = 0.35f;
 
     private bool IsPlayScreenCovered => Display is DualTouchController { IsInputOn: false };
 
-    // Level-triggered like the map: a covered panel that locks the cursor on its way out is undone.
-    // Uncovered, the view takes the focus back once the play screen has settled on top; a panel that
-    // switches the controls on for itself (the building preview) keeps the cursor free for its buttons.
-    private void FollowCover(bool covered)
+    // Level-triggered: while the map or a popup is up the cursor stays free, so a panel that locks it on
+    // its way in or out (the settings closing over the map) is undone. Off the map the view takes the
+    // focus back at once; after a popup, once the play screen has settled on top: a panel that switches
+    // the controls on for itself (the building preview) keeps the cursor free for its buttons.
+    private void FollowFreeCursor(bool inMap, bool covered)
     {
         if (covered)
             _homeFor = 0f;
         else if (_homeFor >= 0f)
             _homeFor = Panels is ControllerPanels { IsPanelOnTop: true } ? -1f : _homeFor + Time.UnscaledDeltaTime;
-        var settled = _homeFor > SettleSeconds;
+        var leftMap = _inMap && !inMap;
+        _inMap = inMap;
         if (Target is not { } player)
             return;
-        if (covered && !player.IsInteracting)
-            player.SetInteracting(true);
-        else if (settled)
+        if (inMap || covered)
+        {
+            if (!player.IsInteracting)
+                player.SetInteracting(true);
+            if (inMap)
+                Focused = true;
+        }
+        else if (leftMap || _homeFor > SettleSeconds)
         {
             _homeFor = -1f;
             player.SetInteracting(false);

@@ -123,8 +123,8 @@ public sealed class TutorialHighlight : Component
         {
             HoleOnScreen = default;
             Set(_pieces[0], rect.Min, rect.Max);
-            foreach (var piece in _pieces.Skip(1))
-                Set(piece, rect.Min, rect.Min);
+            for (var i = 1; i < _pieces.Length; i++)
+                Set(_pieces[i], rect.Min, rect.Min);
             _edge.SceneObject.SetActive(false);
             return;
         }

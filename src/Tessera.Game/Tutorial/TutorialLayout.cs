@@ -214,6 +214,4 @@ public static class TutorialLayout
         foreach (var image in images)
             image.RaycastTarget = false;
     }
-
-    private static RectNode Node(this UISelectable widget) => widget.SceneObject.GetComponent<RectNode>()!;
 }

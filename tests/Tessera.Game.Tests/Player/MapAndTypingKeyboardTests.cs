@@ -57,6 +57,24 @@ public sealed class MapAndTypingKeyboardTests
     }
 
     [Fact]
+    public void APopupThatLocksTheCursorAsItClosesOverTheMapLeavesTheMouseFreeForTheMap()
+    {
+        using var map = new MapRig();
+        var rig = map.Rig;
+        rig.Play("key press M\nwait 1");
+        Assert.True(rig.Player.IsInMinimap);
+
+        map.Manager.PushUIToStack(2, 0);
+        rig.Play("wait 0.5");
+        map.Manager.PopUIToStack(0);
+        rig.Play("wait 0.5");
+
+        Assert.Same(map.Panel, map.Manager.Stack[^1]);
+        Assert.True(rig.Player.IsInteracting);
+        Assert.Equal(CursorLockMode.None, rig.Engine.Input.Cursor.LockState);
+    }
+
+    [Fact]
     public void KeysTypedIntoAFocusedTextFieldAreTextNotCommands()
     {
         UIInputField? field = null;
@@ -139,7 +157,9 @@ public sealed class MapAndTypingKeyboardTests
                     Manager = root.AddComponent<UIManager>();
                     Home = Hidden(UIBuilder.Fill(root.SceneObject, "Home").AddComponent<UIStack>());
                     Panel = Hidden(UIBuilder.Fill(root.SceneObject, "Map").AddComponent<MapPanel>());
-                    Manager._registeredUIStack = [Home, Panel];
+                    var popup = Hidden(UIBuilder.Fill(root.SceneObject, "Popup").AddComponent<LockingPopup>());
+                    popup.Player = rig!.Player;
+                    Manager._registeredUIStack = [Home, Panel, popup];
                     rig!.Player._uiManager = Manager;
                     rig.Player._miniMap = Panel;
                 },
@@ -164,6 +184,16 @@ public sealed class MapAndTypingKeyboardTests
             panel.SceneObject.SetActive(false);
             return panel;
         }
+    }
+
+    /// <summary>Frees the cursor on opening and locks it on closing, as the settings panel does.</summary>
+    private sealed class LockingPopup : UIStack
+    {
+        public PlayerManager? Player { get; set; }
+
+        public override void OnChangeEnable() => Player?.SetInteracting(true);
+
+        public override void OnChangeDisable() => Player?.SetInteracting(false);
     }
 
     private sealed class MapPanel : UIStack, IMiniMapPanel

@@ -16,7 +16,7 @@ namespace Tessera;
 /// runs only while the panel is shown. The player's camera mode is put back when the map view closes,
 /// not when a popup covers the map: the map view stays under the popup.
 /// </remarks>
-public sealed class MiniMap : UIStack, IMiniMapPanel
+public sealed class MiniMap : PopupPanel, IMiniMapPanel
 {
     public const int TeleportPrice = 100;
 
@@ -47,13 +47,8 @@ public sealed class MiniMap : UIStack, IMiniMapPanel
 
     public IMiniMapPlayer? _playerManager;
 
-    /// <summary>The records holder; the scene's single one when unset.</summary>
-    public DataManager? _dataManager;
-
     /// <summary>The camera the markers are projected with; the main camera when unset.</summary>
     public Camera? _camera;
-
-    private bool _wired;
 
     /// <summary>The camera mode the player had when the map opened; written by the opener.</summary>
     public ModeCamera modeCamera
@@ -64,8 +59,6 @@ public sealed class MiniMap : UIStack, IMiniMapPanel
 
     /// <summary>The teleport marker is shown.</summary>
     public bool TeleportShown => _teleport is { SceneObject.ActiveSelf: true };
-
-    private DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
 
     /// <summary>Stores the camera mode to return to.</summary>
     public void Init(ModeCamera modeCamera) => _modeCamera = modeCamera;
@@ -83,12 +76,8 @@ public sealed class MiniMap : UIStack, IMiniMapPanel
             Follow(_teleport, _teleportLocation);
     }
 
-    public override void Init(UIManager uiManager, int id)
+    protected override void WireButtons()
     {
-        base.Init(uiManager, id);
-        if (_wired)
-            return;
-        _wired = true;
         Press(_cancelTeleport, Feature_MINI_MAP.BUTTON_NAME._cancel, HideTeleport);
         Press(_performTeleport, Feature_MINI_MAP.BUTTON_NAME._teleport, PerformTeleport);
         if (_zoomMiniMap != null)
@@ -153,20 +142,8 @@ public sealed class MiniMap : UIStack, IMiniMapPanel
             _goldText.Text = data.GetCoin(TypeCoin.Gold).ToString(CultureInfo.InvariantCulture);
     }
 
-    private bool IsTop => _uiManager?.Stack is [.., var top] && top == this;
-
-    private void Press(UIButton? button, Feature_MINI_MAP.BUTTON_NAME name, Action action)
-    {
-        if (button == null)
-            return;
-        button.EventOnClick += () =>
-        {
-            AppEventTracker.PushActionMinimap(name);
-            if (SoundManager.HasInstance)
-                SoundManager.Instance.PlayAudio(0);
-            AnimationButtonClick(button.Node(), action);
-        };
-    }
+    private void Press(UIButton? button, Feature_MINI_MAP.BUTTON_NAME name, Action action) =>
+        Press(button, () => AppEventTracker.PushActionMinimap(name), action);
 
     /// <summary>Puts <paramref name="marker"/> over the screen point of <paramref name="world"/>; hides it while the point is behind the camera.</summary>
     private void Follow(RectNode marker, Vector3 world)

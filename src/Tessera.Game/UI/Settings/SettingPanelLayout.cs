@@ -25,10 +25,8 @@ public static class SettingPanelLayout
         PanelIcons.Register();
         var settings = panel.AddComponent<SettingPanel>();
         settings.PopupNameUIStack = Analytics.Feature_FORCE_POPUP.POP_UP_NAME._setting;
-        var dim = UIBuilder.Image(panel.SceneObject, "Dim", UISprites.White, Color.Black.WithAlpha(0.35f));
-        dim.Node.Stretch();
-        var window = UIKit.Panel(panel.SceneObject, "Window", WindowSize, "Settings");
-        window.Place(new Vector2(0.5f), new Vector2(0f, -30f), WindowSize).Pivot = new Vector2(0.5f);
+        BuildingPopupsLayout.Dim(panel);
+        var window = BuildingPopupsLayout.Window(panel, "Settings", WindowSize);
 
         var top = WindowSize.Y / 2f - 130f;
         (settings._music, settings._turnOnMusic, settings._turnOffMusic) = SwitchRow(window.SceneObject, "Music", PanelIcons.Music, top);
