@@ -145,7 +145,7 @@ public static class ProgressionLayout
     {
         var popup = panel.AddComponent<T>();
         popup.PopupNameUIStack = name;
-        BuildingPopupsLayout.Dim(panel);
+        UIKit.Dim(panel);
         var window = BuildingPopupsLayout.Window(panel, title, size);
         panel.SceneObject.SetActive(false);
         return (popup, window);

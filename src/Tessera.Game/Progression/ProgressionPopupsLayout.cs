@@ -90,7 +90,7 @@ public static class ProgressionPopupsLayout
     {
         ProgressionIcons.Register();
         var guide = panel.AddComponent<Guild>();
-        guide._backgroundFade = BuildingPopupsLayout.Dim(panel).SceneObject;
+        guide._backgroundFade = UIKit.Dim(panel).SceneObject;
         var window = BuildingPopupsLayout.Window(panel, "How to Play", new Vector2(1400f, 800f));
         guide._content = [.. GuidePages.For(touch).Select((page, i) => Page(window.SceneObject, i, page))];
 
@@ -123,7 +123,7 @@ public static class ProgressionPopupsLayout
 
     private static UIButton DimButton(RectNode panel)
     {
-        var dim = BuildingPopupsLayout.Dim(panel);
+        var dim = UIKit.Dim(panel);
         var button = dim.AddComponent<UIButton>();
         button.TargetGraphic = dim;
         return button;

@@ -16,7 +16,7 @@ public static class BuildingPopupsLayout
         complete._buildingFactory = buildings;
         complete.PopupNameUIStack = Analytics.Feature_FORCE_POPUP.POP_UP_NAME._complete_building;
         complete.TrackingFromUIStack = Analytics.Feature_SHOP.FROM._complete_building;
-        Dim(panel);
+        UIKit.Dim(panel);
         var fireworks = UIBuilder.Fill(panel.SceneObject, "Fireworks");
         complete._firework = fireworks.AddComponent<FireworkEffect>();
         var window = Window(panel, "Completed!", new Vector2(1000f, 820f));
@@ -50,7 +50,7 @@ public static class BuildingPopupsLayout
         var finish = panel.AddComponent<FinishBuilding>();
         finish.PopupNameUIStack = Analytics.Feature_FORCE_POPUP.POP_UP_NAME._finish_building;
         finish.TrackingFromUIStack = Analytics.Feature_SHOP.FROM._complete_building;
-        Dim(panel);
+        UIKit.Dim(panel);
         var window = Window(panel, "Finish Building", new Vector2(940f, 600f));
         var bolt = UIBuilder.Image(window.SceneObject, "Icon", PlayScreenIcons.FinishBuilding, UITheme.ButtonColours(ButtonStyle.Warning).Face);
         bolt.RaycastTarget = false;
@@ -68,7 +68,7 @@ public static class BuildingPopupsLayout
     {
         var remove = panel.AddComponent<RemoveBuilding>();
         remove.PopupNameUIStack = Analytics.Feature_FORCE_POPUP.POP_UP_NAME._remove_building;
-        Dim(panel);
+        UIKit.Dim(panel);
         var window = Window(panel, "Remove Building", new Vector2(940f, 600f));
         var bin = UIBuilder.Image(window.SceneObject, "Icon", PlayScreenIcons.RemoveBuilding, UITheme.ButtonColours(ButtonStyle.Danger).Face);
         bin.RaycastTarget = false;
@@ -118,14 +118,6 @@ public static class BuildingPopupsLayout
         var button = UIKit.Button(bar, name, label, style, new Vector2(width, 124f), icon);
         button.Node().Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(width, 124f));
         return button;
-    }
-
-    /// <summary>Darkens the world behind a popup.</summary>
-    internal static UIImage Dim(RectNode panel)
-    {
-        var dim = UIBuilder.Image(panel.SceneObject, "Dim", UISprites.White, Color.Black.WithAlpha(0.35f));
-        dim.Node.Stretch();
-        return dim;
     }
 
     /// <summary>The popup's cream window with its ribbon title, a little below the middle.</summary>

@@ -25,8 +25,7 @@ public static class BuildingShopLayout
         var shop = panel.AddComponent<BuildingShop>();
         shop._buildingFactory = buildings;
         shop.TrackingFromUIStack = Analytics.Feature_SHOP.FROM._building_shop;
-        var dim = UIBuilder.Image(panel.SceneObject, "Dim", UISprites.White, Color.Black.WithAlpha(0.35f));
-        dim.Node.Stretch();
+        UIKit.Dim(panel);
         var window = UIKit.Panel(panel.SceneObject, "Window", WindowSize, "Buildings");
         window.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), WindowSize).Pivot = new Vector2(0.5f);
         shop._goBack = UIKit.CloseButton(window.SceneObject);

@@ -26,8 +26,7 @@ public static class MissionPanelLayout
     {
         PlayScreenIcons.Register();
         var stack = panel.AddComponent<MissionUIStack>();
-        var dim = UIBuilder.Image(panel.SceneObject, "Dim", UISprites.White, Color.Black.WithAlpha(0.35f));
-        dim.Node.Stretch();
+        UIKit.Dim(panel);
         var (goldText, goldTarget) = Balance(panel.SceneObject, "Gold", UISprites.Gold, 0);
         var (gemText, gemTarget) = Balance(panel.SceneObject, "Gem", UISprites.Gem, 1);
         stack._goldText = goldText;

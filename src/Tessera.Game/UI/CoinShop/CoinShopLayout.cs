@@ -53,8 +53,7 @@ public static class CoinShopLayout
     {
         var shop = panel.AddComponent<CoinShop>();
         shop.TrackingFromUIStack = Feature_SHOP.FROM._play_screen;
-        var dim = UIBuilder.Image(panel.SceneObject, "Dim", UISprites.White, Color.Black.WithAlpha(0.35f));
-        dim.Node.Stretch();
+        UIKit.Dim(panel);
         // Raised so the bottom banner, shown while the shop is open, never covers an offer.
         var window = UIKit.Panel(panel.SceneObject, "Window", WindowSize, "Shop");
         window.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), WindowSize).Pivot = new Vector2(0.5f);

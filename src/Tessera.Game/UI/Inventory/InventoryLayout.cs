@@ -26,8 +26,7 @@ public static class InventoryLayout
         inventory._iconFor = iconFor;
 
         // The dimmed world around the window closes the panel like the close button.
-        var dim = UIBuilder.Image(root.SceneObject, "Dim", UISprites.White, Color.Black.WithAlpha(0.35f));
-        dim.Node.Stretch();
+        var dim = UIKit.Dim(root);
         inventory._otherCloseInventory = dim.AddComponent<UIButton>();
 
         var window = UIKit.Panel(root.SceneObject, "Window", WindowSize, "Inventory");

@@ -71,8 +71,6 @@ public static class PlayScreenHeader
         data._levelInformationButton = levelButton;
     }
 
-    private static RectNode Node(this UISelectable widget) => widget.SceneObject.GetComponent<RectNode>()!;
-
     // A counter as tall as a finger, with a green "+" at its right end: the whole counter opens the shop.
     private static (UIText Amount, UIButton Button) CoinCounter(SceneObject header, string name, string icon, Vector2 position)
     {

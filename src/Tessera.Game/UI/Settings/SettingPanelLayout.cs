@@ -25,7 +25,7 @@ public static class SettingPanelLayout
         PanelIcons.Register();
         var settings = panel.AddComponent<SettingPanel>();
         settings.PopupNameUIStack = Analytics.Feature_FORCE_POPUP.POP_UP_NAME._setting;
-        BuildingPopupsLayout.Dim(panel);
+        UIKit.Dim(panel);
         var window = BuildingPopupsLayout.Window(panel, "Settings", WindowSize);
 
         var top = WindowSize.Y / 2f - 130f;

@@ -128,6 +128,15 @@ public static class UIKit
         button.SceneObject.GetComponent<RectNode>()!.Place(Vector2.One, new Vector2(20f, 20f), new Vector2(96f)).Pivot = new Vector2(0.5f);
         return button;
     }
+
+    /// <summary>Darkens the world behind a panel: a full-screen image under the panel's window.</summary>
+    public static UIImage Dim(RectNode panel)
+    {
+        var dim = UIBuilder.Image(panel.SceneObject, "Dim", UISprites.White, Color.Black.WithAlpha(0.35f));
+        dim.Node.Stretch();
+        return dim;
+    }
+
     /// <summary>
     /// The middle of a <see cref="Counter"/>'s icon, found from its amount text: where coins that reach
     /// the counter land. Null for a text that is not a counter's.
