@@ -12,9 +12,6 @@ namespace Tessera;
 /// <remarks>Gathers contacts from the physics step's notifications; sorts them in the enemy's next fixed step.</remarks>
 public sealed class EnemyLocomotion : Component, ICollisionListener
 {
-    internal float _maxSnapSpeed = 100f;
-    internal float _maxAcceleration = 10f;
-    internal float _maxWalkSpeed = 5f;
     internal float _maxStepHeight = 1.1f;
     internal float _stepSearchOvershoot = 0.01f;
     internal float _probeDistance = 1f;
@@ -25,12 +22,9 @@ public sealed class EnemyLocomotion : Component, ICollisionListener
     public Collider? CharacterCollider;
     public Collider? CharacterCollisionBlocker;
     internal Vector3 _upAxis = Vector3.UnitY;
-    internal Vector3 _rightAxis;
-    internal Vector3 _forwardAxis;
     internal float _minGroundDotProduct;
     internal float _minClimbDotProduct;
     internal Vector3 _inputDirection;
-    internal bool _desiresClimbing;
     private readonly List<ContactPoint> _contacts = [];
     private int _groundContactCount;
     private int _steepContactCount;
@@ -77,12 +71,6 @@ public sealed class EnemyLocomotion : Component, ICollisionListener
 
     protected override void Awake() => OnValidate();
 
-    protected override void Start()
-    {
-        _rightAxis = ProjectOnPlane(Vector3.UnitX);
-        _forwardAxis = ProjectOnPlane(Vector3.UnitZ);
-    }
-
     public void GameUpdate(Vector3 moveDirection) => _inputDirection = moveDirection;
 
     /// <summary>Sorts the gathered contacts, looks for a step on ground, and starts the next step's gathering afresh.</summary>
@@ -107,8 +95,6 @@ public sealed class EnemyLocomotion : Component, ICollisionListener
         StepFound = null;
         if (OnGround || IsInWater && !IsUnderwater)
             SearchStep(hadStep);
-        else
-            _desiresClimbing = false;
         _contacts.Clear();
     }
 
