@@ -5,6 +5,7 @@ using Tessera.Engine.Core;
 using Tessera.Engine.Input;
 using Tessera.Engine.Platform;
 
+SceneStartRecord.MarkLaunch();
 if (args.Length > 0 && args[0] == "save")
     return SaveCommand.Run(args[1..], Console.Out, Console.Error);
 

@@ -48,6 +48,7 @@ public sealed class RaylibHost : GameHost
             var feeder = new RaylibInputFeeder();
             var exitCode = 0;
             var frameTimes = new FrameTimeRecord();
+            var sceneStarts = new SceneStartRecord(Engine);
             void Draw() => DrawFrame(world, ui);
             while (MayRunAnotherFrame && !Raylib.WindowShouldClose())
             {
@@ -63,6 +64,8 @@ public sealed class RaylibHost : GameHost
                 else
                     mix.PumpByTime(Engine.Time.UnscaledDeltaTime);
                 frameTimes.FrameEnded();
+                if (sceneStarts.FrameDrawn() is { } started)
+                    Engine.Log.Info(started);
                 if (RequestedExitCode is { } code)
                 {
                     exitCode = code;
