@@ -4,6 +4,7 @@ using Tessera.Desktop.Hosting;
 using Tessera.Engine.Core;
 using Tessera.Engine.Input;
 using Tessera.Engine.Platform;
+using Tessera.Engine.UI;
 
 SceneStartRecord.MarkLaunch();
 if (args.Length > 0 && args[0] == "save")
@@ -55,6 +56,7 @@ try
         Console.Error.WriteLine($"tessera: {SaveLock.InUseMessage(engine.Platform.DataDirectory)}");
         return 2;
     }
+    UISprites.Cache = SpriteCacheFile.Open(engine.Platform.DataDirectory, log);
     GameScenes.RegisterAll(engine.Scenes);
     if (options.Scene != null && !engine.Scenes.Has(options.Scene))
         return UsageError($"--scene: no scene '{options.Scene}'; the scenes are {string.Join(", ", engine.Scenes.SceneNames.Order())}.");
@@ -85,6 +87,7 @@ try
     else
         Loader.Load(Loader.Scene.Menu);
     var exitCode = host.Run();
+    SpriteCacheFile.Save(UISprites.Cache, log);
     log.Info($"Stopped after {host.FramesRun} frames.");
     return exitCode;
 }

@@ -102,18 +102,19 @@ public sealed class UISpritePainter
         return to;
     }
 
-    internal void CopyTo(UIAtlas atlas, int left, int top)
+    /// <summary>The painted pixels as atlas bytes (RGBA, row by row).</summary>
+    internal byte[] ToBytes()
     {
-        for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++)
-            {
-                var c = _pixels[y * Width + x];
-                var at = ((top + y) * atlas.Width + left + x) * 4;
-                atlas.Pixels[at] = ToByte(c.X);
-                atlas.Pixels[at + 1] = ToByte(c.Y);
-                atlas.Pixels[at + 2] = ToByte(c.Z);
-                atlas.Pixels[at + 3] = ToByte(c.W);
-            }
+        var bytes = new byte[_pixels.Length * 4];
+        for (var i = 0; i < _pixels.Length; i++)
+        {
+            var c = _pixels[i];
+            bytes[i * 4] = ToByte(c.X);
+            bytes[i * 4 + 1] = ToByte(c.Y);
+            bytes[i * 4 + 2] = ToByte(c.Z);
+            bytes[i * 4 + 3] = ToByte(c.W);
+        }
+        return bytes;
     }
 
     public static Func<Vector2, float> Circle(Vector2 centre, float radius) => p => Vector2.Distance(p, centre) - radius;
