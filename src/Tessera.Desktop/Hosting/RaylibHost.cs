@@ -64,7 +64,7 @@ public sealed class RaylibHost : GameHost
                 else
                     mix.PumpByTime(Engine.Time.UnscaledDeltaTime);
                 frameTimes.FrameEnded();
-                if (sceneStarts.FrameDrawn() is { } started)
+                if (sceneStarts.FrameDrawn(world.UploadsPending) is { } started)
                     Engine.Log.Info(started);
                 if (RequestedExitCode is { } code)
                 {
