@@ -75,5 +75,7 @@ public sealed class InputController : InputActionAsset
         ("Setting", "<Keyboard>/escape"),
         ("MiniMap", "<Keyboard>/m"),
         ("ActiveCursor", "<Keyboard>/alt"),
+        // Not among the touch screen's actions: a keyboard player's hit while holding blocks.
+        ("KeyHit", "<Keyboard>/e"),
     ];
 }

@@ -93,6 +93,7 @@ public sealed class KeyboardMouseController : BaseInputController
         }
         if (RightMouse && !overUi && !covered)
             DoHold = true;
+        HitHeld = !stayStill && _asset!.Keymap["KeyHit"].IsPressed();
         anyAxisButtonPressed = MoveInputAxis != Vector2.Zero;
         CurrentRotateDeltaInput = inMap || covered ? Vector2.Zero : MouseInputDelta;
         if (inMap || covered)
@@ -137,7 +138,7 @@ public sealed class KeyboardMouseController : BaseInputController
 
     protected override void LatedUpdateInputState()
     {
-        DoTap = DoHold = LeftMouse = RightMouse = false;
+        DoTap = DoHold = HitHeld = LeftMouse = RightMouse = false;
         ActionTesting = BoxFirst = BoxSecond = BoxThree = ActionToolSaveModel = false;
         ToggleFly = ActionLoadModel = ActiveCursor = ModeSelect = false;
     }

@@ -20,7 +20,7 @@ public static class GuidePages
             ? "Tap the world to place the block in your hand. The hit button switches to hitting blocks away, "
                 + "the build button back to building."
             : "Left click places the block in your hand, or hits a block away in hit mode. "
-                + "Q switches between the two, the mouse wheel picks a toolbar slot."),
+                + "Hold E to hit without putting the block away. Q switches between the two, the mouse wheel picks a toolbar slot."),
         new(PlayScreenIcons.Inventory, ButtonStyle.Secondary, "Your blocks",
             "Open the inventory to put blocks in the toolbar. When a block runs out, refill it for gold or gems, "
             + "or for free by watching a short video."),

@@ -60,6 +60,9 @@ public abstract class BaseInputController : Component
     /// <summary>Rise or sink while flying; held until the key is released.</summary>
     public bool FlyUpward, FlyDown;
 
+    /// <summary>The hit key or trigger is held this frame: hit the aimed block whatever is in hand.</summary>
+    public bool HitHeld;
+
     /// <summary>The action asset of the concrete controller; switched off with the controller.</summary>
     protected InputActionAsset? _inputController;
 
