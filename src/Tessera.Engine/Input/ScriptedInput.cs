@@ -14,6 +14,8 @@ public sealed class ScriptedInput
     private double _waitUntil = double.NegativeInfinity;
     private long _resumeFrame;
     private bool _waiting;
+    private Vector2 _leftStick, _rightStick;
+    private float _leftTrigger, _rightTrigger;
 
     public ScriptedInput(InputScript script) => _script = script;
 
@@ -77,6 +79,29 @@ public sealed class ScriptedInput
                 break;
             case InputScriptStepKind.TouchUp:
                 input.Touchscreen.ReleaseContact(step.ContactId);
+                break;
+            case InputScriptStepKind.PadDown:
+            case InputScriptStepKind.PadUp:
+                input.Gamepad.IsConnected = true;
+                input.Gamepad.SetButton(step.PadButton, step.Kind == InputScriptStepKind.PadDown);
+                break;
+            case InputScriptStepKind.PadLeftStick:
+            case InputScriptStepKind.PadRightStick:
+                input.Gamepad.IsConnected = true;
+                if (step.Kind == InputScriptStepKind.PadLeftStick)
+                    _leftStick = step.Position;
+                else
+                    _rightStick = step.Position;
+                input.Gamepad.SetSticks(_leftStick, _rightStick);
+                break;
+            case InputScriptStepKind.PadLeftTrigger:
+            case InputScriptStepKind.PadRightTrigger:
+                input.Gamepad.IsConnected = true;
+                if (step.Kind == InputScriptStepKind.PadLeftTrigger)
+                    _leftTrigger = step.Seconds;
+                else
+                    _rightTrigger = step.Seconds;
+                input.Gamepad.SetTriggers(_leftTrigger, _rightTrigger);
                 break;
             case InputScriptStepKind.Screenshot:
                 input.RaiseScreenshotRequested(step.Text);
