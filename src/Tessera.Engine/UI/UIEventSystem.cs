@@ -82,6 +82,20 @@ public sealed class UIEventSystem(InputSystem input)
     public bool IsOverUI(Vector2 screen) => Raycast(screen) != null;
 
     /// <summary>
+    /// A pointer at the middle of <paramref name="control"/> would reach it: it is shown and nothing above
+    /// it (a panel, a veil, an overlay) takes the pointer first.
+    /// </summary>
+    public bool IsReachable(SceneObject control)
+    {
+        if (!control.ActiveInHierarchy || control.GetComponent<RectNode>() is not { } node)
+            return false;
+        for (var hit = Raycast(node.ScreenBounds.Center); hit != null; hit = hit.Parent)
+            if (hit == control)
+                return true;
+        return false;
+    }
+
+    /// <summary>
     /// Whether the mouse (<see cref="MousePointerId"/>) or the touch with this id is over a UI element now.
     /// A touch that ended this frame is judged where it left the screen; an unknown id is not over the UI.
     /// </summary>

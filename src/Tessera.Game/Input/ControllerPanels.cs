@@ -33,7 +33,7 @@ public sealed class ControllerPanels : IControllerPanels
         if (top.ID == 0)
             OpenSettings();
         else
-            top.BackButton?.Click();
+            top.PressBackButton();
     }
 
     public bool IsInventoryOnTop => IsOnTop(_inventoryManager);
@@ -47,7 +47,7 @@ public sealed class ControllerPanels : IControllerPanels
         if (panel == null || _uiManager is not { IsPushUnderway: false })
             return;
         if (IsOnTop(panel))
-            _uiManager.Stack[^1].BackButton?.Click();
+            _uiManager.Stack[^1].PressBackButton();
         else
             _uiManager.PushUIToStack(panel.ID, transition);
     }

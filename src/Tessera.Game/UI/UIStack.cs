@@ -55,6 +55,18 @@ public class UIStack : Component, IPanel
         }
     }
 
+    /// <summary>
+    /// Presses <see cref="BackButton"/> as a click on it would, only while a pointer could reach it (an ad or
+    /// another overlay over the panel keeps it); true when pressed.
+    /// </summary>
+    public bool PressBackButton()
+    {
+        if (BackButton is not { } button || !Engine.UI.IsReachable(button.SceneObject))
+            return false;
+        button.Click();
+        return true;
+    }
+
     private static UIButton? FindUsableButton(SceneObject node, string name)
     {
         foreach (var child in node.Children)
