@@ -106,6 +106,13 @@ public sealed class UIEventSystem(InputSystem input)
         return Input.Touchscreen.FindTouch(pointerId) is { } touch && IsOverUI(touch.Position);
     }
 
+    /// <summary>Presses <paramref name="control"/> from code as a click on it would (a pad's select button).</summary>
+    public void Submit(SceneObject control)
+    {
+        if (FindHandler<IPointerClickHandler>(control) is { } target)
+            Execute<IPointerClickHandler>(target, new PointerEventData(MousePointerId), static (h, d) => h.OnPointerClick(d));
+    }
+
     /// <summary>The pointer state of the mouse or a touch, while the UI tracks it.</summary>
     public PointerEventData? Pointer(int pointerId) => _pointers.GetValueOrDefault(pointerId);
 

@@ -135,6 +135,28 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
             _inputController.Focused = true;
     }
 
+    /// <summary>Q on the keyboard, west on a pad: hitting and building swap; placing blocks and the building preview are left alone.</summary>
+    public void SwitchBuildOrHit()
+    {
+        if (CurrentAction == CurrentAction.Hit)
+            CurrentAction = CurrentAction.Build;
+        else if (CurrentAction == CurrentAction.Build)
+            CurrentAction = CurrentAction.Hit;
+    }
+
+    /// <summary>
+    /// Another controller of the world takes over (a pad picked up, the keyboard touched again): the character
+    /// and its look read it from now on, at the look speed that suits it.
+    /// </summary>
+    public override void UseInputController(BaseInputController input)
+    {
+        base.UseInputController(input);
+        if (_virtualCamera != null && _lateInitDone)
+            MouseLook.Init(SceneObject, _virtualCamera.SceneObject, input);
+        if (PlayerFactory.LookSensitivity(input) is { } sensitivity)
+            MouseLook.XSensitivity = MouseLook.YSensitivity = sensitivity;
+    }
+
     public void ToggleFly()
     {
         _isFlying = !_isFlying;

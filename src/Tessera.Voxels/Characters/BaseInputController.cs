@@ -92,6 +92,9 @@ public abstract class BaseInputController : Component
 
     public VoxelWorld? Environment => _env;
 
+    /// <summary>This is the world's active controller (or serves no world); a controller handed off sits idle.</summary>
+    protected bool IsWorldInput => _env == null || _env.Settings.Input == this;
+
     public Camera? CameraUsed => _camera;
 
     /// <summary>Starts the controller; the first frame step after it is skipped.</summary>

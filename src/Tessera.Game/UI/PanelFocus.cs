@@ -1,0 +1,193 @@
+using System.Numerics;
+using Tessera.Engine.Core;
+using Tessera.Engine.Graphics;
+using Tessera.Engine.Input;
+using Tessera.Engine.UI;
+
+namespace Tessera;
+
+/// <summary>
+/// A pad's way through the panels: while the pad is in use and a panel (or an ad) is up, a ring marks one
+/// control; the d-pad moves it to the nearest control that way, south presses it, east leaves the panel
+/// through its close button. Only controls a click could reach take the ring, so an ad over a panel has the
+/// pad to itself and a covered panel is out of reach.
+/// </summary>
+/// <remarks>Runs after the controllers' frame step, on the main thread.</remarks>
+public sealed class PanelFocus : Component
+{
+    // How far past the control the ring stands, in canvas units.
+    private const float RingMargin = 10f;
+
+    private static readonly (GamepadButton Button, Vector2 Direction)[] _directions =
+    [
+        (GamepadButton.DpadUp, Vector2.UnitY), (GamepadButton.DpadDown, -Vector2.UnitY),
+        (GamepadButton.DpadLeft, -Vector2.UnitX), (GamepadButton.DpadRight, Vector2.UnitX),
+    ];
+
+    private readonly List<UISelectable> _found = [];
+    private readonly List<UISelectable> _candidates = [];
+    private UISelectable? _focused;
+    private UICanvas? _canvas;
+    private RectNode? _ring;
+
+    public UIManager? _uiManager;
+
+    /// <summary>The home panel is the play screen, which the pad plays through rather than points at.</summary>
+    public bool _homeIsPlayScreen;
+
+    /// <summary>The control the ring is on, or null while the pad is not pointing at any panel.</summary>
+    public UISelectable? Focused => _focused;
+
+    /// <summary>The ring over the focused control, on a canvas of its own above every other.</summary>
+    public static PanelFocus Create(Scene scene, UIManager manager, bool homeIsPlayScreen)
+    {
+        var canvas = UICanvas.Create(scene, "PanelFocus", 1200);
+        var focus = canvas.SceneObject.AddComponent<PanelFocus>();
+        focus._uiManager = manager;
+        focus._homeIsPlayScreen = homeIsPlayScreen;
+        focus._canvas = canvas;
+        var ring = UIBuilder.Image(canvas.SceneObject, "Ring", UISprites.Outline, UITheme.Ribbon, UIImageType.Sliced);
+        ring.RaycastTarget = false;
+        ring.Node.AnchorMin = ring.Node.AnchorMax = Vector2.Zero;
+        focus._ring = ring.Node;
+        ring.SceneObject.SetActive(false);
+        return focus;
+    }
+
+    protected override void Update()
+    {
+        var pad = Engine.Input.Gamepad;
+        if (Engine.Input.LastDevice != InputDeviceKind.Gamepad || !IsPanelUp())
+        {
+            Drop();
+            return;
+        }
+        if (_focused == null || !IsUsable(_focused))
+            _focused = FirstChoice();
+        foreach (var (button, direction) in _directions)
+            if (pad.WasPressedThisFrame(button) && _focused != null && Nearest(_focused, direction) is { } next)
+                _focused = next;
+        if (pad.WasPressedThisFrame(GamepadButton.South) && _focused != null)
+            Engine.UI.Submit(_focused.SceneObject);
+        else if (pad.WasPressedThisFrame(GamepadButton.East))
+            Back();
+        PlaceRing();
+    }
+
+    private void Drop()
+    {
+        _focused = null;
+        _ring?.SceneObject.SetActive(false);
+    }
+
+    // A panel over the play screen, the menu's own panels, or an overlay (an ad, the store's sheet) over anything.
+    private bool IsPanelUp()
+    {
+        if (_uiManager is not { Stack: [.., var top] })
+            return false;
+        if (!_homeIsPlayScreen || top.ID != 0)
+            return true;
+        var middle = Engine.UI.Raycast(Engine.Input.ScreenSize / 2f);
+        for (var hit = middle; hit != null; hit = hit.Parent)
+            if (hit == top.SceneObject)
+                return false;
+        return middle != null;
+    }
+
+    private void Back()
+    {
+        if (_uiManager is { Stack: [.., var top] } && (!_homeIsPlayScreen || top.ID != 0) && top.PressBackButton())
+            return;
+        // An overlay's own way out.
+        foreach (var control in Candidates())
+            if (control.SceneObject.Name == "Close" && control is UIButton)
+            {
+                Engine.UI.Submit(control.SceneObject);
+                return;
+            }
+    }
+
+    private bool IsUsable(UISelectable control) =>
+        control is { SceneObject.IsDestroyed: false } && control.IsInteractable() && Engine.UI.IsReachable(control.SceneObject);
+
+    private List<UISelectable> Candidates()
+    {
+        _candidates.Clear();
+        var screen = Engine.Input.ScreenSize;
+        foreach (var canvas in Engine.UI.Canvases)
+        {
+            _found.Clear();
+            canvas.SceneObject.GetComponentsInChildren(_found);
+            foreach (var control in _found)
+            {
+                if (control is not (UIButton or UIToggle) || !IsUsable(control))
+                    continue;
+                var centre = Centre(control);
+                if (centre.X >= 0f && centre.Y >= 0f && centre.X <= screen.X && centre.Y <= screen.Y)
+                    _candidates.Add(control);
+            }
+        }
+        return _candidates;
+    }
+
+    // The control nearest the middle of the screen, leaving the close buttons for last: a popup's own
+    // choices sit in its middle, its way out in a corner.
+    private UISelectable? FirstChoice()
+    {
+        var middle = Engine.Input.ScreenSize / 2f;
+        UISelectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var control in Candidates())
+        {
+            var score = Vector2.Distance(Centre(control), middle) + (control.SceneObject.Name == "Close" ? 100000f : 0f);
+            if (score < bestScore)
+            {
+                best = control;
+                bestScore = score;
+            }
+        }
+        return best;
+    }
+
+    // Nearest along the direction, with sideways distance counting double so the ring keeps to its row or column.
+    private UISelectable? Nearest(UISelectable from, Vector2 direction)
+    {
+        var origin = Centre(from);
+        UISelectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var control in Candidates())
+        {
+            if (control == from)
+                continue;
+            var offset = Centre(control) - origin;
+            var along = Vector2.Dot(offset, direction);
+            if (along <= 1f)
+                continue;
+            var score = along + 2f * MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            if (score < bestScore)
+            {
+                best = control;
+                bestScore = score;
+            }
+        }
+        return best;
+    }
+
+    private static Vector2 Centre(UISelectable control) => control.SceneObject.GetComponent<RectNode>()!.ScreenBounds.Center;
+
+    private void PlaceRing()
+    {
+        if (_ring == null || _canvas == null)
+            return;
+        if (_focused?.SceneObject.GetComponent<RectNode>() is not { } node)
+        {
+            _ring.SceneObject.SetActive(false);
+            return;
+        }
+        var bounds = node.ScreenBounds;
+        var scale = _canvas.ScaleFactor;
+        _ring.AnchoredPosition = bounds.Center / scale;
+        _ring.SizeDelta = bounds.Size / scale + new Vector2(RingMargin * 2f);
+        _ring.SceneObject.SetActive(true);
+    }
+}
