@@ -31,6 +31,14 @@ public sealed class ControllerSwitch : Component
     /// <summary>The pad is the world's active controller.</summary>
     public bool IsPadActive => World?.Settings.Input is GamepadController;
 
+    /// <summary>The controls a controller's prompts name.</summary>
+    public static ControlScheme SchemeOf(BaseInputController controller) => controller switch
+    {
+        GamepadController => ControlScheme.Gamepad,
+        DualTouchController => ControlScheme.Touch,
+        _ => ControlScheme.KeyboardMouse,
+    };
+
     protected override void Update()
     {
         if (World is not { Initialized: true } world || Keyboard == null || Pad == null)

@@ -23,6 +23,7 @@ public class WorldSceneGamepadTests
         // The pad takes over at its first press; the ring starts on the guide's own choices, not its close button.
         Play(run, "pad press DpadDown\nwait 0.2");
         Assert.IsType<GamepadController>(run.World.Settings.Input);
+        Assert.Contains("left stick", guide._pageTexts[1].Text);
         var first = focus.Focused;
         Assert.NotNull(first);
         Assert.NotEqual("Close", first!.SceneObject.Name);
@@ -65,6 +66,7 @@ public class WorldSceneGamepadTests
 
         Play(run, "key press W\nwait 0.1");
         Assert.IsType<KeyboardMouseController>(run.World.Settings.Input);
+        Assert.Contains("W A S D", guide._pageTexts[1].Text);
         loop.Shutdown();
     }
 
