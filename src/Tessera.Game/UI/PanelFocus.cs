@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
 using Tessera.Engine.Input;
+using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
 namespace Tessera;
@@ -16,7 +17,9 @@ namespace Tessera;
 public sealed class PanelFocus : Component
 {
     // How far past the control the ring stands, in canvas units.
-    private const float RingMargin = 10f;
+    private const float RingMargin = 12f;
+
+    private static readonly Color RingColour = Color.FromHex("#FFD23F");
 
     private static readonly (GamepadButton Button, Vector2 Direction)[] _directions =
     [
@@ -46,8 +49,12 @@ public sealed class PanelFocus : Component
         focus._uiManager = manager;
         focus._homeIsPlayScreen = homeIsPlayScreen;
         focus._canvas = canvas;
-        var ring = UIBuilder.Image(canvas.SceneObject, "Ring", UISprites.Outline, UITheme.Ribbon, UIImageType.Sliced);
+        var ring = UIBuilder.Image(canvas.SceneObject, "Ring", UISprites.Outline, RingColour, UIImageType.Sliced);
         ring.RaycastTarget = false;
+        // A thicker line than the inventory's selection frames, so the ring never reads as one of them.
+        ring.PixelsPerUnitMultiplier = 0.35f;
+        ring.Engine.Tweens.To(ring, () => ring.Color.A, a => ring.Color = RingColour.WithAlpha(a), 0.55f, 0.5f)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         ring.Node.AnchorMin = ring.Node.AnchorMax = Vector2.Zero;
         focus._ring = ring.Node;
         ring.SceneObject.SetActive(false);
