@@ -73,7 +73,10 @@ public sealed class PanelFocus : Component
             _focused = FirstChoice();
         foreach (var (button, direction) in _directions)
             if (pad.WasPressedThisFrame(button) && _focused != null && Nearest(_focused, direction) is { } next)
+            {
                 _focused = next;
+                BringIntoView(next);
+            }
         if (pad.WasPressedThisFrame(GamepadButton.South) && _focused != null)
             Engine.UI.Submit(_focused.SceneObject);
         else if (pad.WasPressedThisFrame(GamepadButton.East))
@@ -114,8 +117,42 @@ public sealed class PanelFocus : Component
             }
     }
 
+    // Reachable now, or in a list whose view is reachable: the list scrolls to it when the ring gets there.
     private bool IsUsable(UISelectable control) =>
-        control is { SceneObject.IsDestroyed: false } && control.IsInteractable() && Engine.UI.IsReachable(control.SceneObject);
+        control is { SceneObject.IsDestroyed: false } && control.IsInteractable()
+        && (Engine.UI.IsReachable(control.SceneObject) || ListOf(control) is { } list && IsListReachable(list));
+
+    private static UIScrollView? ListOf(UISelectable control)
+    {
+        for (var node = control.SceneObject.Parent; node != null; node = node.Parent)
+            if (node.GetComponent<UIScrollView>() is { } list)
+                return list;
+        return null;
+    }
+
+    private bool IsListReachable(UIScrollView list)
+    {
+        for (var hit = Engine.UI.Raycast(list.Viewport.ScreenBounds.Center); hit != null; hit = hit.Parent)
+            if (hit == list.SceneObject)
+                return true;
+        return false;
+    }
+
+    // Scrolls the control's list just far enough that the whole control shows.
+    private static void BringIntoView(UISelectable control)
+    {
+        if (ListOf(control) is not { Content: { } content } list || list.Viewport.RootCanvas is not { } canvas)
+            return;
+        var view = list.Viewport.ScreenBounds;
+        var bounds = control.SceneObject.GetComponent<RectNode>()!.ScreenBounds;
+        var shift = new Vector2(
+            !list.Horizontal ? 0f : bounds.X < view.X ? view.X - bounds.X : bounds.XMax > view.XMax ? view.XMax - bounds.XMax : 0f,
+            !list.Vertical ? 0f : bounds.YMax > view.YMax ? view.YMax - bounds.YMax : bounds.Y < view.Y ? view.Y - bounds.Y : 0f);
+        if (shift == Vector2.Zero)
+            return;
+        list.StopMovement();
+        content.AnchoredPosition += shift / canvas.ScaleFactor;
+    }
 
     private List<UISelectable> Candidates()
     {
@@ -130,7 +167,7 @@ public sealed class PanelFocus : Component
                 if (control is not (UIButton or UIToggle) || !IsUsable(control))
                     continue;
                 var centre = Centre(control);
-                if (centre.X >= 0f && centre.Y >= 0f && centre.X <= screen.X && centre.Y <= screen.Y)
+                if (ListOf(control) != null || (centre.X >= 0f && centre.Y >= 0f && centre.X <= screen.X && centre.Y <= screen.Y))
                     _candidates.Add(control);
             }
         }

@@ -70,6 +70,35 @@ public class WorldSceneGamepadTests
         loop.Shutdown();
     }
 
+    [Fact]
+    public void TheRingScrollsTheShopsListToTheBuildingsBelowTheFoldAndEastLeavesTheShop()
+    {
+        using var folder = new TempFolder();
+        var run = new WorldSceneRun(folder, 0.02f);
+        var (engine, loop, manager) = (run.Engine, run.Loop, run.Manager);
+        var guide = engine.Scenes.Find<Guild>(includeInactive: true)!;
+        var shop = engine.Scenes.Find<BuildingShop>(includeInactive: true)!;
+        var focus = engine.Scenes.Find<PanelFocus>()!;
+        Assert.True(run.RunUntil(() => run.World.Initialized && manager.Stack.Count > 0 && manager.Stack[^1] == guide));
+        engine.Scenes.Find<DataManager>()!.ShowAds = false;
+        loop.RunSeconds(1f);
+        Play(run, "pad press East\nwait 1\npad press DpadUp\nwait 1.5");
+        Assert.Same(shop, manager.Stack[^1]);
+
+        for (var i = 0; i < 6; i++)
+        {
+            Play(run, "pad press DpadDown\nwait 0.2");
+            var control = focus.Focused!;
+            Assert.True(engine.UI.IsReachable(control.SceneObject), $"the ring is on {control.SceneObject.Name}, out of sight");
+        }
+        var list = shop.SceneObject.GetComponentInChildren<Tessera.Engine.UI.UIScrollView>()!;
+        Assert.True(list.NormalizedPosition.Y < 0.99f, "the list never scrolled");
+
+        Play(run, "pad press East\nwait 1.5");
+        Assert.Same(manager._registeredUIStack[0], manager.Stack[^1]);
+        loop.Shutdown();
+    }
+
     private static void Play(WorldSceneRun run, string script)
     {
         var played = run.Engine.Input.Play(InputScript.Parse(script));
