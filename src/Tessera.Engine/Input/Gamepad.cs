@@ -63,6 +63,24 @@ public sealed class Gamepad
         _nextRight = Clamp(right);
     }
 
+    /// <summary>Sets one stick, leaving the other as it is.</summary>
+    public void SetStick(bool left, Vector2 value)
+    {
+        if (left)
+            _nextLeft = Clamp(value);
+        else
+            _nextRight = Clamp(value);
+    }
+
+    /// <summary>Sets one trigger, leaving the other as it is.</summary>
+    public void SetTrigger(bool left, float value)
+    {
+        if (left)
+            _nextLeftTrigger = Math.Clamp(value, 0f, 1f);
+        else
+            _nextRightTrigger = Math.Clamp(value, 0f, 1f);
+    }
+
     public void SetTriggers(float left, float right)
     {
         _nextLeftTrigger = Math.Clamp(left, 0f, 1f);

@@ -14,8 +14,6 @@ public sealed class ScriptedInput
     private double _waitUntil = double.NegativeInfinity;
     private long _resumeFrame;
     private bool _waiting;
-    private Vector2 _leftStick, _rightStick;
-    private float _leftTrigger, _rightTrigger;
 
     public ScriptedInput(InputScript script) => _script = script;
 
@@ -88,20 +86,12 @@ public sealed class ScriptedInput
             case InputScriptStepKind.PadLeftStick:
             case InputScriptStepKind.PadRightStick:
                 input.Gamepad.IsConnected = true;
-                if (step.Kind == InputScriptStepKind.PadLeftStick)
-                    _leftStick = step.Position;
-                else
-                    _rightStick = step.Position;
-                input.Gamepad.SetSticks(_leftStick, _rightStick);
+                input.Gamepad.SetStick(step.Kind == InputScriptStepKind.PadLeftStick, step.Position);
                 break;
             case InputScriptStepKind.PadLeftTrigger:
             case InputScriptStepKind.PadRightTrigger:
                 input.Gamepad.IsConnected = true;
-                if (step.Kind == InputScriptStepKind.PadLeftTrigger)
-                    _leftTrigger = step.Seconds;
-                else
-                    _rightTrigger = step.Seconds;
-                input.Gamepad.SetTriggers(_leftTrigger, _rightTrigger);
+                input.Gamepad.SetTrigger(step.Kind == InputScriptStepKind.PadLeftTrigger, step.Seconds);
                 break;
             case InputScriptStepKind.Screenshot:
                 input.RaiseScreenshotRequested(step.Text);

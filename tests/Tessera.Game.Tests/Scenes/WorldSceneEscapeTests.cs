@@ -12,11 +12,8 @@ public class WorldSceneEscapeTests
         using var folder = new TempFolder();
         var run = new WorldSceneRun(folder, 0.02f);
         var (engine, loop, manager) = (run.Engine, run.Loop, run.Manager);
-        var guide = engine.Scenes.Find<Guild>(includeInactive: true)!;
         var settings = engine.Scenes.Find<SettingPanel>(includeInactive: true)!;
-        Assert.True(run.RunUntil(() => run.World.Initialized && manager.Stack.Count > 0 && manager.Stack[^1] == guide));
-        // An interstitial would stop the game's clock, and with it the panels' transitions.
-        engine.Scenes.Find<DataManager>()!.ShowAds = false;
+        run.RunToTheGuide();
         Press(engine, loop, Key.Escape);
         Assert.Same(manager._registeredUIStack[0], manager.Stack[^1]);
 
@@ -54,9 +51,7 @@ public class WorldSceneEscapeTests
         using var folder = new TempFolder();
         var run = new WorldSceneRun(folder, 0.02f);
         var (engine, loop, manager) = (run.Engine, run.Loop, run.Manager);
-        var guide = engine.Scenes.Find<Guild>(includeInactive: true)!;
-        Assert.True(run.RunUntil(() => run.World.Initialized && manager.Stack.Count > 0 && manager.Stack[^1] == guide));
-        engine.Scenes.Find<DataManager>()!.ShowAds = false;
+        var guide = run.RunToTheGuide();
         Press(engine, loop, key);
         Assert.Same(guide, manager.Stack[^1]);
         Press(engine, loop, Key.Escape);

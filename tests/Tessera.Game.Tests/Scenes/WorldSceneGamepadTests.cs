@@ -13,11 +13,9 @@ public class WorldSceneGamepadTests
         using var folder = new TempFolder();
         var run = new WorldSceneRun(folder, 0.02f);
         var (engine, loop, manager) = (run.Engine, run.Loop, run.Manager);
-        var guide = engine.Scenes.Find<Guild>(includeInactive: true)!;
         var focus = engine.Scenes.Find<PanelFocus>()!;
         var player = engine.Scenes.Find<PlayerManager>()!;
-        Assert.True(run.RunUntil(() => run.World.Initialized && manager.Stack.Count > 0 && manager.Stack[^1] == guide));
-        engine.Scenes.Find<DataManager>()!.ShowAds = false;
+        var guide = run.RunToTheGuide();
         loop.RunSeconds(1f);
 
         // The pad takes over at its first press; the ring starts on the guide's own choices, not its close button.
@@ -76,11 +74,9 @@ public class WorldSceneGamepadTests
         using var folder = new TempFolder();
         var run = new WorldSceneRun(folder, 0.02f);
         var (engine, loop, manager) = (run.Engine, run.Loop, run.Manager);
-        var guide = engine.Scenes.Find<Guild>(includeInactive: true)!;
         var shop = engine.Scenes.Find<BuildingShop>(includeInactive: true)!;
         var focus = engine.Scenes.Find<PanelFocus>()!;
-        Assert.True(run.RunUntil(() => run.World.Initialized && manager.Stack.Count > 0 && manager.Stack[^1] == guide));
-        engine.Scenes.Find<DataManager>()!.ShowAds = false;
+        run.RunToTheGuide();
         loop.RunSeconds(1f);
         Play(run, "pad press East\nwait 1\npad press DpadUp\nwait 1.5");
         Assert.Same(shop, manager.Stack[^1]);
