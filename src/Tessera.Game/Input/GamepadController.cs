@@ -9,7 +9,7 @@ namespace Tessera;
 /// while held in flight), east sinks, north switches flying, the right trigger acts (places, builds, hits
 /// in hit mode, moves the preview), the left trigger hits whatever is in hand, the shoulders step through
 /// the toolbar. Start opens the settings, select the map, the right stick's press the camera view, west
-/// swaps hitting and building, the d-pad opens the shop (up) and the inventory (down). It aims through
+/// presses the play screen's hit / build button, the d-pad opens the shop (up) and the inventory (down). It aims through
 /// the middle of the view, where the crosshair is.
 /// </summary>
 /// <remarks>
@@ -109,7 +109,7 @@ public sealed class GamepadController : BaseInputController
         if (pad.WasPressedThisFrame(GamepadButton.RightStickPress))
             Target?.ChangeModeCamera();
         if (pad.WasPressedThisFrame(GamepadButton.West))
-            Target?.SwitchBuildOrHit();
+            (Display as DualTouchController)?.PressModeButton();
         if (pad.WasPressedThisFrame(GamepadButton.DpadUp))
             ToggleBuildingShop();
         if (pad.WasPressedThisFrame(GamepadButton.DpadDown))

@@ -167,7 +167,7 @@ public sealed class KeyboardMouseController : BaseInputController
         keys["KeyJump"].EventOnCanceled += _ => FlyUpward = false;
         Command(keys["ChangeModeCamera"], () => Target?.ChangeModeCamera());
         Command(keys["Open Building Shop"], ToggleBuildingShop, onPopup: () => Panels is { IsBuildingShopOnTop: true });
-        Command(keys["ModeBuildOrHit"], () => Target?.SwitchBuildOrHit());
+        Command(keys["ModeBuildOrHit"], SwitchBuildOrHit);
         Command(keys["Setting"], () => Panels?.Back(), onMap: true, onPopup: static () => true);
         Command(keys["MiniMap"], () => Target?.ToggleMiniMap(true), onMap: true);
         keys["ActiveCursor"].EventOnPerformed += _ =>
@@ -206,4 +206,15 @@ public sealed class KeyboardMouseController : BaseInputController
             if (!Engine.UI.IsTyping && (Target is { IsInMinimap: true } ? onMap : onPopup?.Invoke() == true || !IsPlayScreenCovered))
                 run();
         };
+
+    /// <summary>Q: hitting and building swap; placing blocks and the building preview are left alone.</summary>
+    private void SwitchBuildOrHit()
+    {
+        if (Target is not { } player)
+            return;
+        if (player.CurrentAction == CurrentAction.Hit)
+            player.CurrentAction = CurrentAction.Build;
+        else if (player.CurrentAction == CurrentAction.Build)
+            player.CurrentAction = CurrentAction.Hit;
+    }
 }

@@ -135,15 +135,6 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
             _inputController.Focused = true;
     }
 
-    /// <summary>Q on the keyboard, west on a pad: hitting and building swap; placing blocks and the building preview are left alone.</summary>
-    public void SwitchBuildOrHit()
-    {
-        if (CurrentAction == CurrentAction.Hit)
-            CurrentAction = CurrentAction.Build;
-        else if (CurrentAction == CurrentAction.Build)
-            CurrentAction = CurrentAction.Hit;
-    }
-
     /// <summary>
     /// Another controller of the world takes over (a pad picked up, the keyboard touched again): the character
     /// and its look read it from now on, at the look speed that suits it.

@@ -61,6 +61,11 @@ public class WorldSceneGamepadTests
         player.CurrentAction = CurrentAction.Block;
         Play(run, "pad stick right 0 -1\nwait 0.6\npad stick right 0 0\npad trigger right 1\nwait 0.1\npad trigger right 0\nwait 0.4");
         Assert.Equal(1, placed);
+        Play(run, "pad press West\nwait 0.5");
+        Assert.Equal(CurrentAction.Hit, player.CurrentAction);
+        // Back as the play screen's build button does it.
+        Play(run, "pad press West\nwait 0.5");
+        Assert.Equal(CurrentAction.Build, player.CurrentAction);
 
         Play(run, "key press W\nwait 0.1");
         Assert.IsType<KeyboardMouseController>(run.World.Settings.Input);
