@@ -27,7 +27,7 @@ public static class GuidePages
             ControlScheme.Touch => "Tap the world to place the block in your hand. The hit button switches to hitting blocks away, "
                 + "the build button back to building.",
             ControlScheme.Gamepad => "The right trigger places the block in your hand, the left trigger hits a block away. "
-                + "X switches to hitting and back, the shoulder buttons pick a toolbar slot.",
+                + "X switches to hitting and back to building, the shoulder buttons pick a toolbar slot and its block.",
             _ => "Left click places the block in your hand, or hits a block away in hit mode. "
                 + "Hold E to hit without putting the block away. Q switches between the two, the mouse wheel picks a toolbar slot.",
         }),
