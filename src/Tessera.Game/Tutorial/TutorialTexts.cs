@@ -75,8 +75,8 @@ public sealed record TutorialTexts
         BuildTransparentBlock = "Aim at the transparent block and pull the right trigger to build it!",
         OpenShop = "Press up on the d-pad to open the shop!",
         InsideShop = "You can select and build whatever construction you want in here!",
-        BackToVillage = "Move the ring to Back and press A to go back to your village!",
-        Complete = "You done tutorial\nPress A to start your village!",
+        BackToVillage = "Move the ring to Back with the d-pad and press A to go back to your village!",
+        Complete = "You done tutorial\nYour village is on its way!",
     };
 
     // Every instruction, so the one on screen can be told again for other controls.

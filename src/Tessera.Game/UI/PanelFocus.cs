@@ -30,6 +30,7 @@ public sealed class PanelFocus : Component
     private readonly List<UISelectable> _found = [];
     private readonly List<UISelectable> _candidates = [];
     private UISelectable? _focused;
+    private bool _movedByPlayer;
     private UICanvas? _canvas;
     private RectNode? _ring;
 
@@ -69,12 +70,18 @@ public sealed class PanelFocus : Component
             Drop();
             return;
         }
-        if (_focused == null || !IsUsable(_focused))
+        // A ring the game put on a way out (all there was while a panel came in) moves to the panel's own
+        // choices once they show; one the player moved there stays.
+        if (_focused == null || !IsUsable(_focused) || (!_movedByPlayer && IsWayOut(_focused)))
+        {
             _focused = FirstChoice();
+            _movedByPlayer = false;
+        }
         foreach (var (button, direction) in _directions)
             if (pad.WasPressedThisFrame(button) && _focused != null && Nearest(_focused, direction) is { } next)
             {
                 _focused = next;
+                _movedByPlayer = true;
                 BringIntoView(next);
             }
         if (pad.WasPressedThisFrame(GamepadButton.South) && _focused != null)
@@ -87,10 +94,13 @@ public sealed class PanelFocus : Component
     private void Drop()
     {
         _focused = null;
+        _movedByPlayer = false;
         _ring?.SceneObject.SetActive(false);
     }
 
-    // A panel over the play screen, the menu's own panels, or an overlay (an ad, the store's sheet) over anything.
+    // A panel over the play screen, the menu's own panels, or an overlay of a canvas above the panels (an ad,
+    // the store's sheet) over anything. What the play screen's own canvas lays over it (the tutorial's veil)
+    // leaves the pad to play.
     private bool IsPanelUp()
     {
         if (_uiManager is not { Stack: [.., var top] })
@@ -98,10 +108,8 @@ public sealed class PanelFocus : Component
         if (!_homeIsPlayScreen || top.ID != 0)
             return true;
         var middle = Engine.UI.Raycast(Engine.Input.ScreenSize / 2f);
-        for (var hit = middle; hit != null; hit = hit.Parent)
-            if (hit == top.SceneObject)
-                return false;
-        return middle != null;
+        return middle?.GetComponent<RectNode>()?.RootCanvas is { } canvas
+            && canvas.SortOrder > (top.GetComponent<RectNode>()?.RootCanvas?.SortOrder ?? 0);
     }
 
     private void Back()
@@ -174,7 +182,11 @@ public sealed class PanelFocus : Component
         return _candidates;
     }
 
-    // The control nearest the middle of the screen, leaving the close buttons for last: a popup's own
+    // Close buttons and the tutorial's skip: where the ring goes only when there is nothing else.
+    private static bool IsWayOut(UISelectable control) =>
+        control.SceneObject.Name == "Close" || control.SceneObject.Name.StartsWith("Skip", StringComparison.Ordinal);
+
+    // The control nearest the middle of the screen, leaving the ways out for last: a popup's own
     // choices sit in its middle, its way out in a corner.
     private UISelectable? FirstChoice()
     {
@@ -183,7 +195,9 @@ public sealed class PanelFocus : Component
         var bestScore = float.MaxValue;
         foreach (var control in Candidates())
         {
-            var score = Vector2.Distance(Centre(control), middle) + (control.SceneObject.Name == "Close" ? 100000f : 0f);
+            // Skipping the whole tutorial is the last thing a stray press should do.
+            var name = control.SceneObject.Name;
+            var score = Vector2.Distance(Centre(control), middle) + (name == "Close" ? 100000f : IsWayOut(control) ? 200000f : 0f);
             if (score < bestScore)
             {
                 best = control;
