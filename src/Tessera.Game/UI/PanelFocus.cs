@@ -72,13 +72,15 @@ public sealed class PanelFocus : Component
         }
         // A ring the game put on a way out (all there was while a panel came in) moves to the panel's own
         // choices once they show; one the player moved there stays.
+        // The press that brings the ring up only shows where it is.
+        var appearing = _focused == null;
         if (_focused == null || !IsUsable(_focused) || (!_movedByPlayer && IsWayOut(_focused)))
         {
             _focused = FirstChoice();
             _movedByPlayer = false;
         }
         foreach (var (button, direction) in _directions)
-            if (pad.WasPressedThisFrame(button) && _focused != null && Nearest(_focused, direction) is { } next)
+            if (!appearing && pad.WasPressedThisFrame(button) && _focused != null && Nearest(_focused, direction) is { } next)
             {
                 _focused = next;
                 _movedByPlayer = true;

@@ -85,6 +85,10 @@ public sealed class MenuSceneTests : IDisposable
         var manager = OpenMenu();
         Run(4.5f);
         var focus = _engine.Scenes.Find<PanelFocus>()!;
+        // The first press shows the ring on Play; the next ones move it.
+        _engine.Input.Play(Engine.Input.InputScript.Parse("pad press DpadDown"));
+        Run(0.1f);
+        Assert.Same(manager._playGameButton, focus.Focused);
         _engine.Input.Play(Engine.Input.InputScript.Parse("pad press DpadDown"));
         Run(0.1f);
         Assert.Same(manager._quitButton, focus.Focused);
