@@ -9,8 +9,8 @@ namespace Tessera;
 
 /// <summary>
 /// A pad's way through the panels: while the pad is in use and a panel (or an ad) is up, a ring marks one
-/// control; the d-pad moves it to the nearest control that way, south presses it, east leaves the panel
-/// through its close button. Only controls a click could reach take the ring, so an ad over a panel has the
+/// control; the d-pad moves it to the nearest control that way (left and right move a slider's value),
+/// south presses it, east leaves the panel through its close button. Only controls a click could reach take the ring, so an ad over a panel has the
 /// pad to itself and a covered panel is out of reach.
 /// </summary>
 /// <remarks>Runs after the controllers' frame step, on the main thread.</remarks>
@@ -80,7 +80,9 @@ public sealed class PanelFocus : Component
             _movedByPlayer = false;
         }
         foreach (var (button, direction) in _directions)
-            if (!appearing && pad.WasPressedThisFrame(button) && _focused != null && Nearest(_focused, direction) is { } next)
+            if (!appearing && pad.WasPressedThisFrame(button) && _focused is UISlider slider && direction.Y == 0f)
+                Step(slider, direction.X);
+            else if (!appearing && pad.WasPressedThisFrame(button) && _focused != null && Nearest(_focused, direction) is { } next)
             {
                 _focused = next;
                 _movedByPlayer = true;
@@ -91,6 +93,15 @@ public sealed class PanelFocus : Component
         else if (pad.WasPressedThisFrame(GamepadButton.East))
             Back();
         PlaceRing();
+    }
+
+    // Left and right on a slider move its value a twentieth of the way (a whole step at least for whole numbers).
+    private static void Step(UISlider slider, float direction)
+    {
+        var step = (slider.MaxValue - slider.MinValue) / 20f;
+        if (slider.WholeNumbers)
+            step = MathF.Max(1f, MathF.Round(step));
+        slider.Value += direction * step;
     }
 
     private void Drop()
@@ -174,7 +185,7 @@ public sealed class PanelFocus : Component
             canvas.SceneObject.GetComponentsInChildren(_found);
             foreach (var control in _found)
             {
-                if (control is not (UIButton or UIToggle) || !IsUsable(control))
+                if (control is not (UIButton or UIToggle or UISlider) || !IsUsable(control))
                     continue;
                 var centre = Centre(control);
                 if (ListOf(control) != null || (centre.X >= 0f && centre.Y >= 0f && centre.X <= screen.X && centre.Y <= screen.Y))

@@ -36,6 +36,22 @@ public sealed class PanelFocusTests
         Assert.Null(focus.Focused);
     }
 
+    [Fact]
+    public void LeftAndRightMoveAFocusedSlidersValueAndUpAndDownLeaveIt()
+    {
+        var (fixture, focus, _) = PanelWith(["Left"]);
+        var slider = UIBuilder.Image(fixture.A.SceneObject, "Zoom", UISprites.White, Tessera.Engine.Graphics.Color.White).SceneObject.AddComponent<UISlider>();
+        slider.GetComponent<RectNode>()!.Place(new Vector2(0.5f), new Vector2(-200f, -300f), new Vector2(600f, 60f));
+        (slider.MinValue, slider.MaxValue, slider.Value) = (4f, 16f, 8f);
+        slider.WholeNumbers = true;
+        Pad(fixture, "pad press DpadDown\npad press DpadDown");
+        Assert.Same(slider, focus.Focused);
+        Pad(fixture, "pad press DpadRight\npad press DpadRight\npad press DpadLeft");
+        Assert.Equal(9f, slider.Value);
+        Pad(fixture, "pad press DpadUp");
+        Assert.Equal("Left", focus.Focused?.SceneObject.Name);
+    }
+
     // Panel A of the fixture on top, holding buttons by name: Left and Right in the middle row, Close and
     // SkipTutorial in the top right corner, as the game's layouts place them.
     private static (PanelStackFixture Fixture, PanelFocus Focus, List<string> Presses) PanelWith(string[] names)
