@@ -25,6 +25,9 @@ public sealed class GamepadController : BaseInputController
     private float _lookSpeed = GamepadPreferences.DefaultLookSpeed;
     private bool _rightTriggerDown;
 
+    /// <summary>Degrees a second the view turns with the right stick fully over (a preference).</summary>
+    public float LookSpeed => _lookSpeed;
+
     /// <summary>The player the commands go to; the world's player when unset.</summary>
     public PlayerManager? Player { get; set; }
 
