@@ -10,7 +10,7 @@ namespace Tessera;
 /// in hit mode, moves the preview), the left trigger hits whatever is in hand, the shoulders step through
 /// the toolbar. Start opens the settings, select the map, the right stick's press the camera view, west
 /// presses the play screen's hit / build button, the d-pad opens the shop (up) and the inventory (down). It aims through
-/// the middle of the view, where the crosshair is.
+/// the middle of the view, where the crosshair is; on the map the left stick moves the teleport place.
 /// </summary>
 /// <remarks>
 /// While a panel other than the play screen is on top, the d-pad, south and east belong to the panel
@@ -22,7 +22,12 @@ public sealed class GamepadController : BaseInputController
     // The look input is handed on in the mouse's unit (pixels) at the mouse's sensitivity.
     private const float DegreesPerPixel = PlayerFactory.MouseSensitivity * Voxels.Characters.MouseLook.LookTimeScale;
 
+    // Screen heights a second the teleport place moves on the map with the stick fully over.
+    private const float MapPointSpeed = 0.6f;
+
     private float _lookSpeed = GamepadPreferences.DefaultLookSpeed;
+    private Vector2 _mapPoint;
+    private bool _wasInMap;
     private bool _rightTriggerDown;
 
     /// <summary>Degrees a second the view turns with the right stick fully over (a preference).</summary>
@@ -58,6 +63,8 @@ public sealed class GamepadController : BaseInputController
             return;
         var pad = Pad;
         var inMap = Target is { IsInMinimap: true };
+        if (!inMap)
+            _wasInMap = false;
         var covered = !inMap && Display is DualTouchController { IsInputOn: false };
         var panelOnTop = Panels is ControllerPanels { IsPanelOnTop: true };
         var play = !inMap && !covered && !Engine.UI.IsTyping;
@@ -68,12 +75,11 @@ public sealed class GamepadController : BaseInputController
         MoveInputAxis = play ? pad.LeftStick : Vector2.Zero;
         anyAxisButtonPressed = MoveInputAxis != Vector2.Zero;
         CurrentRotateDeltaInput = play ? pad.RightStick * (_lookSpeed * Time.DeltaTime / DegreesPerPixel) : Vector2.Zero;
-        ScreenPosition = Engine.Input.ScreenSize / 2f;
-
         var rightTrigger = pad.RightTrigger >= InputAction.PressPoint;
         var pulled = rightTrigger && !_rightTriggerDown;
         _rightTriggerDown = rightTrigger;
         DoTap = (play || inMap) && pulled;
+        ScreenPosition = inMap ? PointOnMap(pad) : Engine.Input.ScreenSize / 2f;
         HitHeld = play && pad.LeftTrigger >= InputAction.PressPoint;
 
         var body = play && !panelOnTop;
@@ -91,6 +97,20 @@ public sealed class GamepadController : BaseInputController
 
         Commands(pad, play && !panelOnTop, inMap);
         Aim();
+    }
+
+    // On the map the left stick moves the teleport place over the land, the marker with it, from the middle on.
+    private Vector2 PointOnMap(Gamepad pad)
+    {
+        var screen = Engine.Input.ScreenSize;
+        if (!_wasInMap)
+            _mapPoint = screen / 2f;
+        _wasInMap = true;
+        if (pad.LeftStick == Vector2.Zero)
+            return _mapPoint;
+        _mapPoint = Vector2.Clamp(_mapPoint + pad.LeftStick * (MapPointSpeed * screen.Y * Time.UnscaledDeltaTime), Vector2.Zero, screen);
+        DoTap = true;
+        return _mapPoint;
     }
 
     protected override void LatedUpdateInputState()

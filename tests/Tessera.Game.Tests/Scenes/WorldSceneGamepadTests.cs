@@ -67,6 +67,15 @@ public class WorldSceneGamepadTests
         Play(run, "pad press West\nwait 0.5");
         Assert.Equal(CurrentAction.Build, player.CurrentAction);
 
+        // Select opens the map, where the left stick moves the teleport place, and closes it again.
+        Play(run, "pad press Select\nwait 1.5");
+        Assert.True(player.IsInMinimap);
+        var place = player.TeleportPosition;
+        Play(run, "pad stick left 1 0\nwait 0.5\npad stick left 0 0\nwait 0.2");
+        Assert.NotEqual(place, player.TeleportPosition);
+        Play(run, "pad press Select\nwait 1.5");
+        Assert.False(player.IsInMinimap);
+
         Play(run, "key press W\nwait 0.1");
         Assert.IsType<KeyboardMouseController>(run.World.Settings.Input);
         Assert.Contains("W A S D", guide._pageTexts[1].Text);
