@@ -36,6 +36,9 @@ public sealed class GamepadController : BaseInputController
     /// <summary>The player the commands go to; the world's player when unset.</summary>
     public PlayerManager? Player { get; set; }
 
+    /// <summary>The ring through the panels; while it points, the d-pad, south and east are its.</summary>
+    public PanelFocus? Focus { get; set; }
+
     /// <summary>The play screen's controls: they show flying and the building progress, and whether a popup covers the play screen.</summary>
     public BaseInputController? Display { get; set; }
 
@@ -66,7 +69,7 @@ public sealed class GamepadController : BaseInputController
         if (!inMap)
             _wasInMap = false;
         var covered = !inMap && Display is DualTouchController { IsInputOn: false };
-        var panelOnTop = Panels is ControllerPanels { IsPanelOnTop: true };
+        var panelOnTop = Panels is ControllerPanels { IsPanelOnTop: true } || Focus is { Focused: not null };
         var play = !inMap && !covered && !Engine.UI.IsTyping;
         Focused = true;
         if (play && Target is { IsInteracting: true } player)

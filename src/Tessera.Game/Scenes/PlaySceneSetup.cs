@@ -73,11 +73,12 @@ public static class PlaySceneSetup
         player._toolBar = playScreen.ToolBar;
         var screenPlayer = new PlayScreenPlayer(player);
         playScreen.UsePlayer(screenPlayer, world.Settings.Input!);
-        PanelFocus.Create(scene, manager, homeIsPlayScreen: true);
+        var focus = PanelFocus.Create(scene, manager, homeIsPlayScreen: true);
         if (keyboard == null)
             return (player, screenPlayer, null);
         var pad = PlayerFactory.AddGamepad(scene, world, shortcuts);
         pad.Display = playScreen.Controls;
+        pad.Focus = focus;
         var controllers = new SceneObject(scene, nameof(ControllerSwitch)).AddComponent<ControllerSwitch>();
         controllers.World = world;
         controllers.Keyboard = keyboard;

@@ -70,24 +70,28 @@ public sealed class PanelFocus : Component
             Drop();
             return;
         }
-        // A ring the game put on a way out (all there was while a panel came in) moves to the panel's own
-        // choices once they show; one the player moved there stays.
         // The press that brings the ring up only shows where it is.
         var appearing = _focused == null;
+        // A ring the game put on a way out (all there was while a panel came in) moves to the panel's own
+        // choices once they show; one the player moved there stays.
         if (_focused == null || !IsUsable(_focused) || (!_movedByPlayer && IsWayOut(_focused)))
         {
             _focused = FirstChoice();
             _movedByPlayer = false;
         }
         foreach (var (button, direction) in _directions)
-            if (!appearing && pad.WasPressedThisFrame(button) && _focused is UISlider slider && direction.Y == 0f)
+        {
+            if (appearing || _focused == null || !pad.WasPressedThisFrame(button))
+                continue;
+            if (_focused is UISlider slider && direction.Y == 0f)
                 Step(slider, direction.X);
-            else if (!appearing && pad.WasPressedThisFrame(button) && _focused != null && Nearest(_focused, direction) is { } next)
+            else if (Nearest(_focused, direction) is { } next)
             {
                 _focused = next;
                 _movedByPlayer = true;
                 BringIntoView(next);
             }
+        }
         if (pad.WasPressedThisFrame(GamepadButton.South) && _focused != null)
             Engine.UI.Submit(_focused.SceneObject);
         else if (pad.WasPressedThisFrame(GamepadButton.East))
