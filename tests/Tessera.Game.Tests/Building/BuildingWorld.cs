@@ -110,6 +110,37 @@ internal sealed class BuildingWorld : IDisposable
         Play($"mouse click {x} {y}\nwait 0.5");
     }
 
+    /// <summary>Opens the preview of catalogue building <paramref name="id"/> near the first anchor, shifted on x.</summary>
+    public void Preview(int id, float shiftX = 0f)
+    {
+        var shop = Panels.Shop;
+        shop.SetUp();
+        shop.ChangeItem(shop.Items.ToList().FindIndex(card => card.ID == id));
+        shop.BuildingModel();
+        Assert.True(Player.IsInBuildingPreview);
+        var target = Player.InputController!.TargetVoxelHitInfo;
+        target.VoxelCenter += new Vector3(shiftX, 0f, 0f);
+        Player.InputController.TargetVoxelHitInfo = target;
+        Player.ModelBuildPreviewUpdate(true);
+    }
+
+    /// <summary>Buys (when needed) and places catalogue building <paramref name="id"/> near the first anchor, shifted on x.</summary>
+    public BuildingUserData.AutoBuildingSaving Place(int id, float shiftX = 0f)
+    {
+        Preview(id, shiftX);
+        Assert.True(Player.StartBuildingModel());
+        // The panel stack goes back home before anything else opens.
+        Seconds(0.5f);
+        return Data.GetAutoBuildingSaving(Player.CurrentBuilding)!;
+    }
+
+    /// <summary>The centre of the cell of bit <paramref name="bit"/> of a placed building.</summary>
+    public Vector3 Cell(BuildingUserData.AutoBuildingSaving record, int bit)
+    {
+        var model = Data.GetModelDefinition(record.Id)!;
+        return BuildingModels.Geometry(model).WorldCellCentre(new Vector3(record.x, record.y, record.z), record.Rotation, model.Bits[bit].VoxelIndex);
+    }
+
     public string BlockAt(Vector3 scene) => World.GetBlockType(World.GetVoxel(World.SceneToVoxel(scene))).Name;
 
     public void Dispose()
@@ -184,7 +215,7 @@ internal sealed class BuildingWorld : IDisposable
             data._onlineGiftData = new OnlineGiftData();
             data._world = new VoxelWorldSaver(world);
 
-            var panels = BuildingScene.Build(scene, ui.SceneObject, rig.Buildings);
+            var panels = BuildingScene.Build(scene, ui.SceneObject, rig.Buildings, items, _ => null);
             manager._registeredUIStack = [home, .. panels.Stack];
             PlayerFactory.AddKeyboardMouse(scene, world, new ControllerPanels { _uiManager = manager, _buildingShop = panels.Shop });
             var player = PlayerFactory.Create(scene, world, camera, new Vector3(0.5f, Ground + 0.52f, 0.5f));

@@ -40,6 +40,10 @@ public sealed class BuildingShop : UIStack
     public SceneObject? _handTouchAnimation;
     public IBuildingPlayer? _playerManager;
 
+    /// <summary>Opens the material list of the selected building.</summary>
+    public UIButton? _materials;
+    public MaterialListPanel? _materialList;
+
     /// <summary>The records holder; the scene's single one when unset.</summary>
     public DataManager? _dataManager;
 
@@ -109,6 +113,16 @@ public sealed class BuildingShop : UIStack
             };
         if (_purchase != null)
             _purchase.EventOnClick += () => AnimationButtonClick(_purchase.Node(), BuildingModel);
+        if (_materials != null)
+            _materials.EventOnClick += () =>
+            {
+                SoundManager.Instance.PlayAudio(0);
+                AnimationButtonClick(_materials.Node(), () =>
+                {
+                    if (SelectedCard is { } card)
+                        _materialList?.OpenForCatalogue(card.ID);
+                });
+            };
         foreach (var tab in _tabBuilding)
             tab.Init(this);
         List(0);

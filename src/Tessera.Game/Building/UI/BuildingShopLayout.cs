@@ -103,6 +103,9 @@ public static class BuildingShopLayout
         count.Wrap = false;
         count.AutoSizeMin = 26f;
         shop._amountBlock = count;
+        var materials = UIKit.IconButton(detail.SceneObject, "Materials", PlayScreenIcons.Inventory, ButtonStyle.Secondary, 72f);
+        materials.Node().Place(new Vector2(1f, 1f), new Vector2(-30f, -blocksTop + 8f), new Vector2(72f)).Pivot = new Vector2(1f, 1f);
+        shop._materials = materials;
 
         var purchase = UIKit.Button(detail.SceneObject, "Purchase", "Build Now", ButtonStyle.Warning, PurchaseSize);
         purchase.Node().Place(new Vector2(0.5f, 0f), new Vector2(0f, buttonBottom), PurchaseSize);

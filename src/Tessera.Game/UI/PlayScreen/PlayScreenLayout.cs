@@ -204,6 +204,13 @@ public static class PlayScreenLayout
         controls._removeBuildingButton = remove;
         controls._finishBuildingButton = finish;
         controls._removeBuilding = panels.RemoveBuilding;
+        if (panels.MaterialList != null)
+        {
+            // Beside the bar's right end, apart from the finish button so neither is pressed for the other.
+            controls._materialListButton = Round(group.SceneObject, "MaterialList", PlayScreenIcons.Inventory, ButtonStyle.Secondary, 96f,
+                new Vector2(1f, 0.5f), new Vector2(80f, 0f));
+            controls._materialList = panels.MaterialList;
+        }
         controls._finishBuilding = panels.FinishBuilding;
         controls._progressBuilding = group.SceneObject;
         group.SceneObject.SetActive(false);
