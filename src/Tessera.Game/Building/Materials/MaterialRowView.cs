@@ -23,7 +23,7 @@ public sealed class MaterialRowView : Component
         Set(_name, row.Block);
         Set(_needed, row.Needed.ToString(CultureInfo.InvariantCulture));
         Set(_owned, row.Owned.ToString(CultureInfo.InvariantCulture));
-        Set(_missing, row.Missing > 0 ? row.Missing.ToString(CultureInfo.InvariantCulture) : "✓");
+        Set(_missing, row.Missing.ToString(CultureInfo.InvariantCulture));
         if (_missing != null)
             _missing.Color = row.Missing > 0 ? MaterialListLayout.MissingColour : MaterialListLayout.EnoughColour;
     }
