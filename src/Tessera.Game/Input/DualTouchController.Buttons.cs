@@ -21,6 +21,7 @@ public partial class DualTouchController
     internal UIButton? _finishBuildingButton;
     internal UIButton? _removeBuildingButton;
     internal UIButton? _materialListButton;
+    internal UIButton? _buttonUndo;
     internal UIButton? _guildButton;
     internal UIButton? _onlineGift;
     internal UIButton? _missionButton;
@@ -95,6 +96,7 @@ public partial class DualTouchController
             if (_playerManager != null)
                 _materialList?.OpenForBuilding(_playerManager.CurrentBuilding);
         });
+        Pressed(_buttonUndo, sound: true, () => _playerManager?.Undo());
         Pressed(_guildButton, sound: false, () => Open(_guild, UIManager.ZoomTransition));
         if (_onlineGift != null)
         {

@@ -160,6 +160,7 @@ public partial class PlayerManager : IAutoBuildingHost
         if (found >= 0)
         {
             _inputController?.SetProgressBuilding(BitsLeft(record) - 1, model.Bits.Count);
+            RecordBuilt(record, _bitWaiting[found], builtCell, real.Name);
             _bitWaiting.RemoveAt(found);
         }
         record.BitWaiting = [.. _bitWaiting];

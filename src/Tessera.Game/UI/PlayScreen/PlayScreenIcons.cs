@@ -30,6 +30,7 @@ public static class PlayScreenIcons
     public const string Gift = "PlayGift";
     public const string Mission = "PlayMission";
     public const string Plus = "PlayPlus";
+    public const string Undo = "PlayUndo";
     public const string Hand = "PlayHand";
     public const string RedDot = "PlayRedDot";
 
@@ -71,6 +72,7 @@ public static class PlayScreenIcons
             Glyph(Guide, PaintQuestion);
             Glyph(Gift, PaintGift);
             Glyph(Mission, PaintClipboard);
+            Glyph(Undo, PaintUndo);
             Glyph(Plus, p =>
             {
                 p.Fill(Stroke(30f, V(80, 40), V(80, 120)));
@@ -129,6 +131,13 @@ public static class PlayScreenIcons
             points[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
         }
         return points;
+    }
+
+    // A hook over the top, its arrowhead at the left end pointing down: back to where it was.
+    private static void PaintUndo(GlyphPen p)
+    {
+        p.Fill(Stroke(17f, Arc(V(88, 88), 38f, 180f, 410f)));
+        p.Fill(Grow(Polygon(V(24, 78), V(76, 78), V(50, 114)), 3f));
     }
 
     private static void PaintJump(GlyphPen p)

@@ -237,6 +237,7 @@ public static class PlayScreenLayout
         controls._buttonHit = Round(screen, "Hit", PlayScreenIcons.Hit, ButtonStyle.Danger, 140f, corner, new Vector2(-350f, 130f), "Hit");
         controls._buttonBuilding = Round(screen, "Build", PlayScreenIcons.Build, ButtonStyle.Primary, 140f, corner, new Vector2(-350f, 130f), "Build");
         controls._buttonBuilding.SceneObject.SetActive(false);
+        controls._buttonUndo = Round(screen, "Undo", PlayScreenIcons.Undo, ButtonStyle.Neutral, 96f, corner, new Vector2(-350f, 300f), "Undo");
     }
 
     private static void Hold(UIButton button, DualTouchController controls, int action)
