@@ -182,6 +182,7 @@ public sealed class KeyboardMouseController : BaseInputController
         Command(keys["ActionToolSaveModel"], () => ActionToolSaveModel = true);
         Command(keys["Undo"], () => Target?.Undo());
         Command(keys["Redo"], () => Target?.Redo());
+        Command(keys["Mirror Preview"], () => Target?.MirrorPreview());
 
         asset.Mouse["Right"].EventOnPerformed += _ => RightMouse = true;
         asset.Mouse["Left"].EventOnPerformed += _ => LeftMouse = true;

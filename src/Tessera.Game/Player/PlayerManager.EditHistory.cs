@@ -94,7 +94,7 @@ public partial class PlayerManager
         if (Environment is not { } world)
             return;
         var cell = VoxelWorld.GetVoxelCenter(world.SceneToVoxel(builtCell));
-        var placeholder = GetModelDefinition(record.Id).Bits[bit].Type;
+        var placeholder = GetModelDefinition(record).Bits[bit].Type;
         var before = new Voxel((ushort)placeholder.Index, placeholder.Opacity, 0, 0, 0);
         RecordEdit(new BlockEdit(BlockEditKind.Built, cell, before, world.GetVoxel(cell), real, record, bit));
     }
@@ -133,7 +133,7 @@ public partial class PlayerManager
     private void Unbuild(VoxelWorld world, DataManager data, BlockEdit edit)
     {
         var record = edit.Building!;
-        var model = GetModelDefinition(record.Id);
+        var model = GetModelDefinition(record);
         var bit = model.Bits[edit.Bit];
         world.PlaceVoxel(edit.Cell, bit.Type, playSound: true, tint: bit.Color, amount: 1, rotation: 0, refresh: true);
         data.AddBlock(edit.Block, 1);

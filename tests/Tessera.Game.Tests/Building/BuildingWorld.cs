@@ -134,10 +134,20 @@ internal sealed class BuildingWorld : IDisposable
         return Data.GetAutoBuildingSaving(Player.CurrentBuilding)!;
     }
 
+    /// <summary>Turns the view toward <paramref name="target"/> (scene space) and taps there.</summary>
+    public void TapAt(Vector3 target)
+    {
+        var eye = Player.Transform.Position + new Vector3(0f, PlayerFactory.EyeHeight, 0f);
+        Player.MouseLook.LookTargetNotInPlane(Player.Transform.Position + (target - eye), Player.SceneObject);
+        Frame(2);
+        Player.InputController!.DoTap = true;
+        Frame();
+    }
+
     /// <summary>The centre of the cell of bit <paramref name="bit"/> of a placed building.</summary>
     public Vector3 Cell(BuildingUserData.AutoBuildingSaving record, int bit)
     {
-        var model = Data.GetModelDefinition(record.Id)!;
+        var model = Data.GetModelDefinition(record)!;
         return BuildingModels.Geometry(model).WorldCellCentre(new Vector3(record.x, record.y, record.z), record.Rotation, model.Bits[bit].VoxelIndex);
     }
 

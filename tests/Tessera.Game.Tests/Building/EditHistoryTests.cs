@@ -24,11 +24,7 @@ public sealed class EditHistoryTests : IDisposable
     private void TapGroundAhead(CurrentAction action)
     {
         Player.CurrentAction = action;
-        var eye = Player.Transform.Position + new Vector3(0f, PlayerFactory.EyeHeight, 0f);
-        Player.MouseLook.LookTargetNotInPlane(Player.Transform.Position + (new Vector3(2.5f, G - 0.01f, 0.5f) - eye), Player.SceneObject);
-        _rig.Frame(2);
-        Player.InputController!.DoTap = true;
-        _rig.Frame();
+        _rig.TapAt(new Vector3(2.5f, G - 0.01f, 0.5f));
     }
 
     // Makes the edit; returns the cell it changed.

@@ -89,10 +89,11 @@ public static class BuildingPopupsLayout
         var preview = panel.AddComponent<PreviewModelUI>();
         var bar = UIBuilder.Node(panel.SceneObject, "Buttons");
         bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(1500f, 140f));
-        var cancel = Control(bar.SceneObject, "Cancel", "Cancel", ButtonStyle.Danger, UISprites.Close, -570f, 300f);
-        var rotate = Control(bar.SceneObject, "Rotate", "Rotate", ButtonStyle.Secondary, UISprites.Arrow, -210f, 300f);
-        var start = Control(bar.SceneObject, "Start", "Build", ButtonStyle.Primary, UISprites.Check, 150f, 300f);
-        var finish = Control(bar.SceneObject, "Finish", "Finish Building", ButtonStyle.Warning, UISprites.Gold, 555f, 390f);
+        var cancel = Control(bar.SceneObject, "Cancel", "Cancel", ButtonStyle.Danger, UISprites.Close, -625f, 260f);
+        var rotate = Control(bar.SceneObject, "Rotate", "Rotate", ButtonStyle.Secondary, UISprites.Arrow, -345f, 260f);
+        var mirror = Control(bar.SceneObject, "Mirror", "Mirror", ButtonStyle.Secondary, PlayScreenIcons.Mirror, -65f, 260f);
+        var start = Control(bar.SceneObject, "Start", "Build", ButtonStyle.Primary, UISprites.Check, 215f, 260f);
+        var finish = Control(bar.SceneObject, "Finish", "Finish Building", ButtonStyle.Warning, UISprites.Gold, 560f, 390f);
         var finishLabel = finish.SceneObject.FindChild("Face")!.FindChild("Label")!.GetComponent<UIText>()!;
         finishLabel.Wrap = true;
         finishLabel.FontSize = 34f;
@@ -108,7 +109,7 @@ public static class BuildingPopupsLayout
         text.OutlineColor = UITheme.Text;
         hint.SceneObject.SetActive(false);
 
-        buttons = new PreviewButtons(cancel, rotate, start, finish, finishLabel, hint.SceneObject);
+        buttons = new PreviewButtons(cancel, rotate, start, finish, finishLabel, hint.SceneObject) { Mirror = mirror };
         panel.SceneObject.SetActive(false);
         return preview;
     }
