@@ -67,6 +67,11 @@ public static class PlaySceneSetup
         player._uiManager = manager;
         player._dataManager = data;
         player._toolBar = playScreen.ToolBar;
+        if (playScreen.ProgressLabel is { } label)
+        {
+            label._player = player;
+            label._camera = view;
+        }
         var screenPlayer = new PlayScreenPlayer(player);
         playScreen.UsePlayer(screenPlayer, world.Settings.Input!);
         return (player, screenPlayer);

@@ -22,6 +22,7 @@ public static class BuildingShopLayout
     /// <summary>Builds the shop under <paramref name="panel"/> (a full-screen node that starts hidden).</summary>
     public static BuildingShop Build(RectNode panel, BuildingFactory buildings)
     {
+        PlayScreenIcons.Register();
         var shop = panel.AddComponent<BuildingShop>();
         shop._buildingFactory = buildings;
         shop.TrackingFromUIStack = Analytics.Feature_SHOP.FROM._building_shop;

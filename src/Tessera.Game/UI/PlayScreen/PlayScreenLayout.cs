@@ -50,6 +50,8 @@ public static class PlayScreenLayout
         BuildTopRight(screenNode.SceneObject, controls, screen, panels);
         BuildBuildingShop(screenNode.SceneObject, controls, screen, panels);
         BuildProgress(screenNode.SceneObject, controls, panels);
+        // Before the buttons, so it floats under them rather than over.
+        var progressLabel = BuildProgressLabel(screenNode.SceneObject);
         BuildRightHand(screenNode.SceneObject, controls);
 
         var inventory = InventoryLayout.Build(parent, items, iconFor);
@@ -58,7 +60,7 @@ public static class PlayScreenLayout
         screen.RelatedUI = [toolBar];
         inventory.RelatedUI = [toolBar];
         screenNode.SceneObject.SetActive(false);
-        return new PlayScreen(screen, toolBar, inventory, controls, joystick);
+        return new PlayScreen(screen, toolBar, inventory, controls, joystick) { ProgressLabel = progressLabel };
     }
 
     private static UIButton Round(SceneObject parent, string name, string icon, ButtonStyle style, float size, Vector2 anchor, Vector2 centre, string? label = null)
@@ -214,6 +216,26 @@ public static class PlayScreenLayout
         controls._finishBuilding = panels.FinishBuilding;
         controls._progressBuilding = group.SceneObject;
         group.SceneObject.SetActive(false);
+    }
+
+    // The label over the building under way: white on the dark pill of the progress bar.
+    private static BuildingProgressLabel BuildProgressLabel(SceneObject screen)
+    {
+        var root = UIBuilder.Node(screen, "BuildingProgressLabel");
+        root.Place(Vector2.Zero, Vector2.Zero, new Vector2(330f, 64f));
+        var label = root.AddComponent<BuildingProgressLabel>();
+        var body = UIBuilder.Image(root.SceneObject, "Back", UISprites.Pill, UITheme.CounterBack, UIImageType.Sliced);
+        body.RaycastTarget = false;
+        body.Node.Stretch();
+        var text = UIKit.Label(body.SceneObject, "Text", "", 34f, FontStyle.Black, Color.White);
+        text.OutlineColor = Color.FromHex("#6B3A00");
+        text.OutlineWidth = 2.5f;
+        text.Wrap = false;
+        text.Node.Stretch(6f);
+        label._text = text;
+        label._body = body.SceneObject;
+        body.SceneObject.SetActive(false);
+        return label;
     }
 
     private static void BuildRightHand(SceneObject screen, DualTouchController controls)
