@@ -27,6 +27,15 @@ public sealed partial class DataManager
         SaveDelay(null);
     }
 
+    /// <summary>Gives a building just added to the catalogue its ownership row, as the start-up repair gives every catalogue building; saves the player record.</summary>
+    public void AddOwnershipRow(BuildingData building)
+    {
+        if (GetListBuildingUnlocksByCondition(building.Id).Count > 0)
+            return;
+        UserData.ListBuildingUnlocks.Add(NewOwnershipRow(building));
+        SavePlayerData();
+    }
+
     public int GetAmountElementBuildingSaving() => BuildingUserData.ListAutoBuildingSavings.Count;
 
     /// <summary>The building in progress with this handle, or null when the handle is out of range.</summary>

@@ -43,6 +43,7 @@ public static class PlaySceneSetup
         data._onlineGiftTimes = static () => RemoteConfigControl.TimeOnlineGift;
         var catalogues = GameCatalogues.Load(GameCatalogues.DefaultFolder, world.BlockTypes.Find);
         var buildings = BuildingCatalogue.Load(BuildingCatalogueFiles.DefaultFolder, world.BlockTypes, world.Atlas);
+        SharedBuildings.AppendKept(buildings, scene.Engine.Platform.DataDirectory, world.BlockTypes, world.Atlas);
         ItemIcons.PaintAll(catalogues.Items.ItemDatas, world.Atlas);
         data.UseCatalogues(catalogues, buildings);
         return (data, catalogues, buildings);

@@ -25,6 +25,7 @@ public sealed class WorldScene : ISceneBuilder
         data._uiManager = manager;
         world.Settings.Ui = manager;
         var building = BuildingScene.Build(scene, ui.SceneObject, buildings, catalogues.Items, item => ItemIcons.For(item, world.Atlas));
+        building.Shop._import = () => SharedBuildings.ImportNew(scene.Engine.Platform.DataDirectory, buildings, world.BlockTypes, world.Atlas, data);
         var missions = Mission.MissionScene.Build(scene, ui.SceneObject, MissionCatalogue.Load(MissionCatalogue.DefaultPath, buildings), data, manager, building.Shop);
         var progression = ProgressionScene.Build(scene, ui.SceneObject, manager, catalogues, item => ItemIcons.For(item, world.Atlas), scene.Engine.Options.Touch);
         var levels = LevelScene.Build(ui.SceneObject, buildings, catalogues.Levels);

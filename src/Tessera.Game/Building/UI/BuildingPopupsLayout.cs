@@ -39,8 +39,11 @@ public static class BuildingPopupsLayout
         complete._goldReward = Reward(rewards.SceneObject, "Gold", UISprites.Gold, 0f);
         complete._gemReward = Reward(rewards.SceneObject, "Gem", UISprites.Gem, 300f);
         var great = UIKit.Button(window.SceneObject, "Exit", "Great!", ButtonStyle.Primary, new Vector2(360f, 120f));
-        great.Node().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(360f, 120f));
+        great.Node().Place(new Vector2(0.5f, 0f), new Vector2(-200f, 60f), new Vector2(360f, 120f));
         complete._exit = great;
+        var export = UIKit.Button(window.SceneObject, "Export", "Export", ButtonStyle.Secondary, new Vector2(360f, 120f));
+        export.Node().Place(new Vector2(0.5f, 0f), new Vector2(200f, 60f), new Vector2(360f, 120f));
+        complete._export = export;
         panel.SceneObject.SetActive(false);
         return complete;
     }
