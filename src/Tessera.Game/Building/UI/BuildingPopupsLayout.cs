@@ -91,12 +91,12 @@ public static class BuildingPopupsLayout
     {
         var preview = panel.AddComponent<PreviewModelUI>();
         var bar = UIBuilder.Node(panel.SceneObject, "Buttons");
-        bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(1500f, 140f));
-        var cancel = Control(bar.SceneObject, "Cancel", "Cancel", ButtonStyle.Danger, UISprites.Close, -625f, 260f);
-        var rotate = Control(bar.SceneObject, "Rotate", "Rotate", ButtonStyle.Secondary, UISprites.Arrow, -345f, 260f);
-        var mirror = Control(bar.SceneObject, "Mirror", "Mirror", ButtonStyle.Secondary, PlayScreenIcons.Mirror, -65f, 260f);
-        var start = Control(bar.SceneObject, "Start", "Build", ButtonStyle.Primary, UISprites.Check, 215f, 260f);
-        var finish = Control(bar.SceneObject, "Finish", "Finish Building", ButtonStyle.Warning, UISprites.Gold, 560f, 390f);
+        bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(1560f, 140f));
+        var cancel = Control(bar.SceneObject, "Cancel", "Cancel", ButtonStyle.Danger, UISprites.Close, -632f, 280f);
+        var rotate = Control(bar.SceneObject, "Rotate", "Rotate", ButtonStyle.Secondary, UISprites.Arrow, -336f, 280f);
+        var mirror = Control(bar.SceneObject, "Mirror", "Mirror", ButtonStyle.Secondary, PlayScreenIcons.Mirror, -40f, 280f);
+        var start = Control(bar.SceneObject, "Start", "Build", ButtonStyle.Primary, UISprites.Check, 256f, 280f);
+        var finish = Control(bar.SceneObject, "Finish", "Finish Building", ButtonStyle.Warning, UISprites.Gold, 592f, 360f);
         var finishLabel = finish.SceneObject.FindChild("Face")!.FindChild("Label")!.GetComponent<UIText>()!;
         finishLabel.Wrap = true;
         finishLabel.FontSize = 34f;
