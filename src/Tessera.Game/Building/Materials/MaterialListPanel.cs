@@ -10,7 +10,10 @@ namespace Tessera;
 /// player owns and what is missing, and "Get missing", which buys exactly the shortfall at the refill's
 /// rate (or one refill of the block missing most for a rewarded video, as the refill popup gives).
 /// </summary>
-/// <remarks>While it is shown the rows are counted again every frame, so they follow the building and the inventory live.</remarks>
+/// <remarks>
+/// While it is shown the rows follow the building and the inventory live: they are counted again in the
+/// frame after either changes (a cheap fingerprint of both is checked every frame).
+/// </remarks>
 public sealed class MaterialListPanel : PopupPanel, IMaterialListPanel
 {
     public UIText? _title;
@@ -32,15 +35,21 @@ public sealed class MaterialListPanel : PopupPanel, IMaterialListPanel
 
     private readonly List<MaterialRowView> _views = [];
     private Func<List<MaterialRow>?>? _source;
+    private Func<int>? _fingerprint;
+    private int _shownFingerprint;
     private List<MaterialRow> _rows = [];
 
     /// <summary>The rows shown, the most missing first.</summary>
     public IReadOnlyList<MaterialRow> Rows => _rows;
 
-    /// <summary>Opens the list of <paramref name="name"/>, counted from <paramref name="source"/> (null once the building is gone).</summary>
-    public void Open(string name, Func<List<MaterialRow>?> source)
+    /// <summary>
+    /// Opens the list of <paramref name="name"/>, counted from <paramref name="source"/> (null once the building
+    /// is gone) again whenever <paramref name="fingerprint"/> changes.
+    /// </summary>
+    public void Open(string name, Func<List<MaterialRow>?> source, Func<int> fingerprint)
     {
         _source = source;
+        _fingerprint = fingerprint;
         if (_title != null)
             _title.Text = name;
         Refresh();
@@ -56,7 +65,9 @@ public sealed class MaterialListPanel : PopupPanel, IMaterialListPanel
         Open(data.GetBuildingDataInFactory(record.Id).Name ?? "", () =>
             records.Contains(record) && !record.HasActiveAutoBuilding && !record.HasCompleteAutoBuilding
                 ? MaterialList.ForRecord(record, model, data.UserData)
-                : null);
+                : null,
+            () => HashCode.Combine(Inventory(data), records.Contains(record), record.HasActiveAutoBuilding, record.HasCompleteAutoBuilding,
+                record.BitWaiting?.Length ?? 0, record.BitIndexRemaining?.Length ?? 0));
     }
 
     /// <summary>Opens the list of catalogue building <paramref name="id"/> as a whole, before it is placed.</summary>
@@ -64,7 +75,7 @@ public sealed class MaterialListPanel : PopupPanel, IMaterialListPanel
     {
         if (Data is not { } data || data.GetModelDefinition(id) is not { } model)
             return;
-        Open(data.GetBuildingDataInFactory(id).Name ?? "", () => MaterialList.ForWhole(model, data.UserData));
+        Open(data.GetBuildingDataInFactory(id).Name ?? "", () => MaterialList.ForWhole(model, data.UserData), () => Inventory(data));
     }
 
     protected override void WireButtons()
@@ -81,8 +92,16 @@ public sealed class MaterialListPanel : PopupPanel, IMaterialListPanel
 
     protected override void Update()
     {
-        if (IsTop)
+        if (IsTop && _fingerprint?.Invoke() != _shownFingerprint)
             Refresh();
+    }
+
+    private static int Inventory(DataManager data)
+    {
+        var hash = new HashCode();
+        foreach (var entry in data.UserData.ListItemDatas)
+            hash.Add(entry.Amount);
+        return hash.ToHashCode();
     }
 
     /// <summary>Buys the missing blocks; without the currency the shortage popup opens above the list.</summary>
@@ -111,6 +130,7 @@ public sealed class MaterialListPanel : PopupPanel, IMaterialListPanel
     /// <summary>Counts the rows again and shows them.</summary>
     public void Refresh()
     {
+        _shownFingerprint = _fingerprint?.Invoke() ?? 0;
         if (_source?.Invoke() is not { } rows)
         {
             // The building was finished or taken down under the list.
