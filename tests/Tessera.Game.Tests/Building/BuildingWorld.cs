@@ -59,6 +59,9 @@ internal sealed class BuildingWorld : IDisposable
 
     public ScriptedInput? Script { get; private set; }
 
+    /// <summary>Stands for the not-enough-coin popup of the material list; records what it was asked.</summary>
+    public UI.CoinShop.CoinShopWorld.NotEnoughPopup Shortage { get; private set; } = null!;
+
     /// <summary>Loads the scene, opens the home panel and runs until the player is on its feet.</summary>
     public BuildingWorld Start()
     {
@@ -226,7 +229,11 @@ internal sealed class BuildingWorld : IDisposable
             data._world = new VoxelWorldSaver(world);
 
             var panels = BuildingScene.Build(scene, ui.SceneObject, rig.Buildings, items, _ => null);
-            manager._registeredUIStack = [home, .. panels.Stack];
+            var shortage = UIBuilder.Fill(ui.SceneObject, "NotEnough").AddComponent<UI.CoinShop.CoinShopWorld.NotEnoughPopup>();
+            shortage.SceneObject.SetActive(false);
+            panels.MaterialList._notEnoughCoin = shortage;
+            rig.Shortage = shortage;
+            manager._registeredUIStack = [home, .. panels.Stack, shortage];
             PlayerFactory.AddKeyboardMouse(scene, world, new ControllerPanels { _uiManager = manager, _buildingShop = panels.Shop });
             var player = PlayerFactory.Create(scene, world, camera, new Vector3(0.5f, Ground + 0.52f, 0.5f));
             player.StartOnFlat = false;

@@ -88,6 +88,16 @@ public sealed class MaterialListTests : IDisposable
         _rig.Seconds(0.5f);
         Assert.Equal("Get missing 1" + Constant.GoldIconString, List._price!.Text);
 
+        Data.UserData.Gold = 0;
+        List.GetMissing();
+        _rig.Seconds(0.5f);
+        Assert.Equal((TypeCoin.Gold, Analytics.Feature_SHOP.FROM._play_screen), Assert.Single(_rig.Shortage.Asked));
+        Assert.Same(_rig.Shortage, _rig.Manager.Stack[^1]);
+        Assert.Equal([("Stone", 8, 3, 5)], Counts(List.Rows));
+
+        _rig.Manager.PopUIToStack(UIManager.ZoomTransition);
+        _rig.Seconds(0.5f);
+        Data.UserData.Gold = 1000;
         List.GetMissing();
         _rig.Frame();
 
