@@ -40,6 +40,26 @@ public sealed class SharedBuildingTests : IDisposable
         Assert.Equal(Cells(model), Cells(restarted.BuildingDatas[3].ModelDefinition!));
     }
 
+    [Fact]
+    public void AKeptFileThatWentMissingStillHoldsItsIdSoTheLaterOnesKeepTheirs()
+    {
+        _rig.Start();
+        var post = _rig.Data.GetModelDefinition(0)!;
+        var patio = _rig.Data.GetModelDefinition(Patio)!;
+        System.IO.File.Copy(SharedBuildings.Export(DataFolder, "Post", post), Path.Combine(Imports, "a.json"));
+        System.IO.File.Copy(SharedBuildings.Export(DataFolder, "Patio", patio), Path.Combine(Imports, "b.json"));
+        SharedBuildings.ImportNew(DataFolder, _rig.Buildings, _rig.World.BlockTypes, null, _rig.Data);
+        System.IO.File.Delete(Path.Combine(DataFolder, SharedBuildings.KeptFolderName, "0000.json"));
+
+        var restarted = new BuildingFactory { BuildingDatas = _rig.Buildings.BuildingDatas[..3] };
+        SharedBuildings.AppendKept(restarted, DataFolder, _rig.World.BlockTypes, null);
+
+        Assert.Equal(5, restarted.BuildingDatas.Length);
+        Assert.Equal(int.MaxValue, restarted.BuildingDatas[3].LevelUnlock);
+        Assert.Equal("Patio", restarted.BuildingDatas[4].Name);
+        Assert.Equal(Cells(patio), Cells(restarted.BuildingDatas[4].ModelDefinition!));
+    }
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { "{ \"format\": \"tessera-building\", \"size\": [1, 2", "not a building file (bad JSON at line 1)" },

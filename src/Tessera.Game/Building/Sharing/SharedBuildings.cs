@@ -52,15 +52,21 @@ public static class SharedBuildings
         }
     }
 
-    /// <summary>At start-up: the kept buildings join the end of the catalogue, in import order.</summary>
+    /// <summary>
+    /// At start-up: the kept buildings join the end of the catalogue, in import order. A kept file that is
+    /// gone or cannot be read still holds its place, so every later building keeps its id.
+    /// </summary>
     public static void AppendKept(BuildingFactory factory, string dataDirectory, BlockTypeTable blocks, TextureAtlas? textures)
     {
-        foreach (var path in KeptFiles(dataDirectory))
+        var folder = Path.Combine(dataDirectory, KeptFolderName);
+        for (var n = 0; n < KeptCount(folder); n++)
         {
-            var (blueprint, error) = SharedBuildingFile.Read(Path.GetFileName(path), File.ReadAllBytes(path), blocks);
+            var path = KeptPath(folder, n);
+            var (blueprint, error) = File.Exists(path)
+                ? SharedBuildingFile.Read(Path.GetFileName(path), File.ReadAllBytes(path), blocks)
+                : (null, Path.GetFileName(path) + ": missing");
             if (blueprint == null)
             {
-                // Its id must stay taken, or every later building would take the id of the one before it.
                 Engine.Core.GameEngine.Current.Log.Warning($"A kept building cannot be read and is left out of the shop: {error}");
                 blueprint = Unavailable(blocks);
             }
@@ -77,7 +83,9 @@ public static class SharedBuildings
         var lines = new List<string>();
         var imports = Path.Combine(dataDirectory, ImportFolderName);
         Directory.CreateDirectory(imports);
-        var kept = KeptFiles(dataDirectory).Select(path => Hash(File.ReadAllBytes(path))).ToHashSet();
+        var keptFolder = Path.Combine(dataDirectory, KeptFolderName);
+        var kept = Enumerable.Range(0, KeptCount(keptFolder)).Select(n => KeptPath(keptFolder, n)).Where(File.Exists)
+            .Select(path => Hash(File.ReadAllBytes(path))).ToHashSet();
         foreach (var path in Directory.GetFiles(imports, "*.json").Order(StringComparer.Ordinal))
         {
             var fileName = Path.GetFileName(path);
@@ -114,21 +122,21 @@ public static class SharedBuildings
         return lines;
     }
 
-    private static IEnumerable<string> KeptFiles(string dataDirectory)
-    {
-        var folder = Path.Combine(dataDirectory, KeptFolderName);
-        for (var n = 0; File.Exists(KeptPath(folder, n)); n++)
-            yield return KeptPath(folder, n);
-    }
+    // One past the highest kept number: the kept files are numbered 0000, 0001, … in import order.
+    private static int KeptCount(string folder) =>
+        !Directory.Exists(folder) ? 0
+        : Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension)
+            .Select(stem => stem is { Length: 4 } && int.TryParse(stem, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n + 1 : 0)
+            .DefaultIfEmpty(0).Max();
 
     private static void Keep(string dataDirectory, byte[] bytes)
     {
         var folder = Path.Combine(dataDirectory, KeptFolderName);
         Directory.CreateDirectory(folder);
-        var n = KeptFiles(dataDirectory).Count();
-        var temporary = KeptPath(folder, n) + ".tmp";
+        var path = KeptPath(folder, KeptCount(folder));
+        var temporary = path + ".tmp";
         File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, KeptPath(folder, n));
+        File.Move(temporary, path);
     }
 
     private static string KeptPath(string folder, int n) => Path.Combine(folder, n.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + ".json");
