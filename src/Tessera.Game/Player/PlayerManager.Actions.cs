@@ -216,8 +216,8 @@ public partial class PlayerManager
         if (!world.Settings.BuildMode)
             _player.ConsumeSelectedItem();
         var before = world.GetVoxel(place);
-        world.PlaceVoxel(place, type, playSound: true, tint: type.TintColor, amount: 1, rotation: rotation, refresh: true);
-        RecordEdit(new BlockEdit(BlockEditKind.Placed, place, before, world.GetVoxel(place), item.voxelDefinition?.Name ?? item.Name ?? ""));
+        if (world.PlaceVoxel(place, type, playSound: true, tint: type.TintColor, amount: 1, rotation: rotation, refresh: true))
+            RecordEdit(new BlockEdit(BlockEditKind.Placed, place, before, world.GetVoxel(place), item.voxelDefinition?.Name ?? item.Name ?? ""));
         RaisePlaceBlock();
         if (Vector3.DistanceSquared(cameraPosition, world.VoxelToScene(place)) < 0.25f)
             MoveToWhenPlaceBlock(Transform.Position + hit.Normal);
