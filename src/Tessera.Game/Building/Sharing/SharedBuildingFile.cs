@@ -83,7 +83,7 @@ public static class SharedBuildingFile
         var placeholders = new string[palette.Length];
         for (var i = 0; i < palette.Length; i++)
         {
-            if (blocks.Find(palette[i] + BlockTableLoader.PlaceholderSuffix) is not { ForAutoBuilding: true } placeholder)
+            if (blocks.Find(palette[i] + BlockTableLoader.PlaceholderSuffix) is not { ForAutoBuilding: true, ReplacedBy: not null } placeholder)
                 return Refuse($"unknown block \"{Shorten(palette[i])}\"");
             placeholders[i] = placeholder.Name;
         }

@@ -99,7 +99,7 @@ public static class SharedBuildings
                 }
                 bytes = File.ReadAllBytes(path);
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 lines.Add($"{SharedBuildingFile.CleanName(fileName, "file")}: cannot be read ({e.GetType().Name})");
                 continue;
@@ -112,8 +112,18 @@ public static class SharedBuildings
                 lines.Add(error!);
                 continue;
             }
-            Keep(dataDirectory, bytes);
             var building = BuildingCatalogue.Append(factory, blueprint, blocks, textures, path);
+            try
+            {
+                Keep(dataDirectory, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Not kept, it would be gone after a restart: the entry goes again, nothing is half imported.
+                factory.BuildingDatas = factory.BuildingDatas[..^1];
+                lines.Add($"{SharedBuildingFile.CleanName(fileName, "file")}: cannot be kept ({e.GetType().Name})");
+                continue;
+            }
             data.AddOwnershipRow(building);
             lines.Add($"Imported \"{building.Name}\"");
         }
