@@ -82,11 +82,20 @@ public static class SharedBuildings
     {
         var lines = new List<string>();
         var imports = Path.Combine(dataDirectory, ImportFolderName);
-        Directory.CreateDirectory(imports);
+        string[] files;
+        try
+        {
+            Directory.CreateDirectory(imports);
+            files = Directory.GetFiles(imports, "*.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [$"The {ImportFolderName} folder cannot be read ({e.GetType().Name})"];
+        }
         var keptFolder = Path.Combine(dataDirectory, KeptFolderName);
         var kept = Enumerable.Range(0, KeptCount(keptFolder)).Select(n => KeptPath(keptFolder, n)).Where(File.Exists)
             .Select(path => Hash(File.ReadAllBytes(path))).ToHashSet();
-        foreach (var path in Directory.GetFiles(imports, "*.json").Order(StringComparer.Ordinal))
+        foreach (var path in files.Order(StringComparer.Ordinal))
         {
             var fileName = Path.GetFileName(path);
             byte[] bytes;
