@@ -75,7 +75,10 @@ public sealed class InputController : InputActionAsset
         ("Setting", "<Keyboard>/escape"),
         ("MiniMap", "<Keyboard>/m"),
         ("ActiveCursor", "<Keyboard>/alt"),
-        // Not among the touch screen's actions: a keyboard player's hit while holding blocks.
+        ("Undo", "<Keyboard>/ctrl+z"),
+        ("Redo", "<Keyboard>/ctrl+y"),
+        ("Mirror Preview", "<Keyboard>/x"),
+        // A keyboard player's hit while holding blocks.
         ("KeyHit", "<Keyboard>/e"),
     ];
 }
