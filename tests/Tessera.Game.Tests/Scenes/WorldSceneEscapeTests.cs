@@ -25,8 +25,11 @@ public class WorldSceneEscapeTests
         var player = engine.Scenes.Find<PlayerManager>()!;
         foreach (var panel in manager._registeredUIStack.Skip(1).Where(p => p is not (ToolBar or PreviewModelUI)))
         {
+            // Opened the way the game opens them: the map with its view, the material list with a building's blocks.
             if (panel is MiniMap)
                 player.ToggleMiniMap(true);
+            else if (panel is MaterialListPanel materials)
+                materials.OpenForCatalogue(0);
             else
                 manager.PushUIToStack(panel.ID, UIManager.ZoomTransition);
             loop.RunSeconds(1f);
