@@ -35,8 +35,9 @@ public sealed class Scene
 
     public T? Find<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in _roots.ToArray())
-            if (root.GetComponentInChildren<T>(includeInactive) is { } found)
+        // The live list, not a copy: a search changes nothing, and renderers search every frame.
+        for (var i = 0; i < _roots.Count; i++)
+            if (_roots[i].GetComponentInChildren<T>(includeInactive) is { } found)
                 return found;
         return null;
     }
