@@ -290,8 +290,7 @@ public sealed class WorldRenderer : IDisposable
     private void DrawModelHighlights(VoxelWorld world, WorldShader shader)
     {
         _highlights.Clear();
-        if (world.Engine.Scenes.Find<ModelHighlight>() != null)
-            _highlights.AddRange(world.Engine.Scenes.FindAll<ModelHighlight>());
+        world.Engine.Scenes.FindAll(_highlights);
         foreach (var highlight in _highlights)
         {
             shader.SetAlpha(0.01f, highlight.Tint.A);
