@@ -261,14 +261,17 @@ public partial class PlayerManager
             _uiManager?.PushUIToStack(_miniMap.ID, UIManager.ZoomTransition);
             return;
         }
+        // A second close (a double press of the map's close button) would close the panel below the map.
+        if (!_isInMinimap)
+            return;
         _isInMinimap = false;
         if (world != null)
             world.Settings.LoadFocus = null;
         SetFog(world, 150f);
         _virtualCamera = ModeCamera == ModeCamera.FirstPerson ? _virtualCameraFirstPerson : _virtualCameraThirdPerson;
         ShowRig(_virtualCamera, _virtualCameraMiniMap);
-        if (_miniMap != null)
-            _uiManager?.GoBack(UIManager.ZoomTransition);
+        if (_miniMap != null && _uiManager?.Stack is [.., var shown] && ReferenceEquals(shown, _miniMap))
+            _uiManager.GoBack(UIManager.ZoomTransition);
     }
 
     private static void SetFog(VoxelWorld? world, float distance)

@@ -58,11 +58,10 @@ public sealed class Guild : PopupPanel
 
     private void Exit()
     {
-        if (!IsTop)
+        if (!PopSelf(UIManager.ZoomTransition))
             return;
         if (Data is { UserData.FirstTimePlayGame: true } data)
             data.UserData.FirstTimePlayGame = false;
         _backgroundFade?.SetActive(false);
-        _uiManager?.GoBack(UIManager.ZoomTransition);
     }
 }

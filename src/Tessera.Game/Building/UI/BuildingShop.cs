@@ -103,8 +103,8 @@ public sealed class BuildingShop : UIStack
                 SoundManager.Instance.PlayAudio(0);
                 AnimationButtonClick(_goBack.Node(), () =>
                 {
-                    AppEventTracker.PushActionCloseBuildingShop();
-                    _uiManager?.GoBack(UIManager.FadeTransition);
+                    if (PopSelf(UIManager.FadeTransition))
+                        AppEventTracker.PushActionCloseBuildingShop();
                 });
             };
         if (_purchase != null)

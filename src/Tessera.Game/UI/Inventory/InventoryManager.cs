@@ -142,7 +142,8 @@ public sealed class InventoryManager : UIStack
     /// <summary>Both close buttons: back to the play screen.</summary>
     public void CloseInventory()
     {
-        _uiManager?.GoBack(UIManager.ZoomTransition);
+        if (!PopSelf(UIManager.ZoomTransition))
+            return;
         AppEventTracker.PushActionPopup(POP_UP_NAME._inventory, BUTTON_NAME._exit, ACTION_NAME._click_button);
     }
 
