@@ -50,6 +50,7 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
     public RectNode? _gemPosition;
     public IPanel? _ratingPanel;
 
+    private readonly AdButtonGate _videoGate;
     private readonly Random _random = new(11);
     private int _lastLevel;
     private bool _canInteract;
@@ -69,6 +70,11 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
     /// <summary>The level shown last; the popup lists the levels after it.</summary>
     public int LastLevel => _lastLevel;
 
+    public PopupLevel()
+    {
+        _videoGate = new AdButtonGate(this);
+    }
+
     public void InitLevel(int level) => _lastLevel = level;
 
     protected override void WireButtons()
@@ -76,7 +82,7 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
         Press(_exit, TakeAtPress, TakeOnce, accept: () => _canInteract);
         Press(_otherExit, TakeAtPress, TakeOnce, accept: () => _canInteract);
         Press(_claim, () => AppEventTracker.PushActionPopup(Feature_FORCE_POPUP.POP_UP_NAME._level_up,
-            Feature_FORCE_POPUP.BUTTON_NAME._claimx2, Feature_FORCE_POPUP.ACTION_NAME._click_button), AskForVideo, accept: () => _canInteract);
+            Feature_FORCE_POPUP.BUTTON_NAME._claimx2, Feature_FORCE_POPUP.ACTION_NAME._click_button), AskForVideo, accept: () => _canInteract && _videoGate.TryPress());
     }
 
     public override void OnChangeEnable()
@@ -143,7 +149,7 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
     private void AskForVideo()
     {
         var opening = _opening;
-        PanelAds.Rewarded(RewardedPosition, () =>
+        _videoGate.Rewarded(RewardedPosition, () =>
         {
             // Paid only into the opening that asked, and only while no reward was taken meanwhile.
             if (opening != _opening || !_canInteract || !SceneObject.ActiveInHierarchy)

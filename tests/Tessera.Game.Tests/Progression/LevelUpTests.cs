@@ -96,6 +96,24 @@ public sealed class LevelUpTests
     }
 
     [Fact]
+    public void ASecondPressOfTheDoubleClaimWhileItsVideoIsOnItsWayShowsNoFalseToastAndPaysTwiceOnce()
+    {
+        using var game = new LevelWorld(ads: true).Start();
+        RemoteConfigControl.fullads_enable = 0;
+        game.ReachLevel(3);
+        game.OpenLevelUp();
+
+        game.LevelUp._claim!.Click();
+        game.World.Seconds(0.1f);
+        game.LevelUp._claim.Click();
+        game.World.Seconds(0.2f);
+        game.WatchAd(LocalAdNetwork.RewardedCountdownSeconds + 0.5f);
+
+        Assert.Equal((60f, 6f), (game.Gold, game.Gems));
+        Assert.NotEqual("No internet connection!", game.World.Engine.Platform.Toasts.Current?.Text);
+    }
+
+    [Fact]
     public void WithoutAnyVideoTheDoubleClaimChangesNothing()
     {
         using var game = new LevelWorld().Start();
