@@ -53,8 +53,10 @@ public sealed class WorldScene : ISceneBuilder
         };
         var (player, screenPlayer) = PlaySceneSetup.Player(scene, world, view, playScreen, shortcuts, manager, data);
         player._miniMap = panels.MiniMap;
+        var developer = DeveloperSwitch.IsOn(scene.Engine);
+        player.TestingActions = developer;
         // The model tool is a developer's keyboard tool; touch play has no way to reach it.
-        if (world.Settings.Input is KeyboardMouseController keyboard)
+        if (developer && world.Settings.Input is KeyboardMouseController keyboard)
             ToolModelScene.Build(scene, world, player, keyboard, buildings);
         MapAndSettings(miniMap, closeMiniMap, settings, playScreen, screenPlayer, data, view);
         BuildingScene.UsePlayer(building, player, data, playScreen.Controls);

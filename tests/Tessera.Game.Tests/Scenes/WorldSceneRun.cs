@@ -8,9 +8,12 @@ namespace Tessera.Game.Tests.Scenes;
 /// <summary>The real world scene, loaded headless on fixed frames in a data folder of the test's.</summary>
 internal sealed class WorldSceneRun
 {
-    public WorldSceneRun(TempFolder folder, float frameTime)
+    public WorldSceneRun(TempFolder folder, float frameTime, bool touch = false, bool developer = false)
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = folder.Path, FixedFrameTime = frameTime, Seed = 7 });
+        Engine = new GameEngine(new EngineOptions
+        {
+            Headless = true, DataDirectory = folder.Path, FixedFrameTime = frameTime, Seed = 7, Touch = touch, Developer = developer,
+        });
         Engine.Scenes.Register(new WorldScene());
         Loop = new EngineLoop(Engine);
         Engine.Scenes.Load("World");
