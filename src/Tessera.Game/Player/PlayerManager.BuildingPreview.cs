@@ -357,6 +357,9 @@ public partial class PlayerManager : IBuildingPlayer
         var (fx, fz) = ModelGeometry.Turn(geometry.SizeX - 1, geometry.SizeZ - 1, _buildRotationDegrees);
         var centre = new Vector3(origin.X + 0.5f + fx / 2f, firstHeight, origin.Z + 0.5f + fz / 2f);
         MouseLook.LookTargetNotInPlane(Transform.Position + (centre - eye), SceneObject);
+        // The turn is seen at once, also while the cursor is free for the play screen's buttons.
+        if (ModeCamera == ModeCamera.FirstPerson && _virtualCameraFirstPerson != null)
+            MouseLook.ApplyFirstPerson(_virtualCameraFirstPerson.SceneObject);
     }
 
     private void LogPreviewAction(Feature_BUILDING_SYSTEM.ACTION_NAME action)

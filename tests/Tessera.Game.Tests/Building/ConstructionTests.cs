@@ -49,6 +49,20 @@ public sealed class ConstructionTests : IDisposable
         return BuildingModels.Geometry(model).WorldCellCentre(new Vector3(record.x, record.y, record.z), record.Rotation, model.Bits[bit].VoxelIndex);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlacingABuildingTurnsTheViewToItsSiteAtOnceWhetherOrNotTheViewHasTheCursor(bool focused)
+    {
+        _rig.Start();
+        Player.InputController!.Focused = focused;
+        var view = Player._virtualCameraFirstPerson!.Transform;
+        var record = Place(Post);
+
+        var site = Cell(record, 0) - view.Position;
+        Assert.True(Vector3.Dot(view.Forward, Vector3.Normalize(site)) > 0.95f, $"the view looks along {view.Forward}, the site lies along {site}");
+    }
+
     [Fact]
     public void PlacedBuildingStandsOnTheChosenBlockWhereItsPreviewWasDrawn()
     {
