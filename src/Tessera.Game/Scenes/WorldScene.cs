@@ -53,6 +53,7 @@ public sealed class WorldScene : ISceneBuilder
         };
         var (player, screenPlayer) = PlaySceneSetup.Player(scene, world, view, playScreen, shortcuts, manager, data);
         player._miniMap = panels.MiniMap;
+        player._waitPanel = UIManagerLayout.WaitPanel(manager);
         var developer = DeveloperSwitch.IsOn(scene.Engine);
         player.TestingActions = developer;
         // The model tool is a developer's keyboard tool; touch play has no way to reach it.

@@ -45,4 +45,23 @@ public class WorldSceneUiTests
         Assert.InRange(veil.Color.A, 0.2f, 0.8f);
         loop.Shutdown();
     }
+
+    [Fact]
+    public void ATeleportShowsTheWaitPanelForASecond()
+    {
+        using var folder = new TempFolder();
+        var run = new WorldSceneRun(folder, FrameTime);
+        Assert.True(run.RunUntil(() => run.World.Initialized && run.Manager.Stack.Count > 0));
+        var player = run.Engine.Scenes.Find<PlayerManager>()!;
+        var wait = player._waitPanel;
+        Assert.NotNull(wait);
+        Assert.False(wait.ActiveSelf);
+
+        player.Teleport();
+        run.Loop.RunFrames(2);
+        Assert.True(wait.ActiveSelf);
+        run.Loop.RunFrames((int)(1.1f / FrameTime));
+        Assert.False(wait.ActiveSelf);
+        run.Loop.Shutdown();
+    }
 }
