@@ -80,7 +80,7 @@ public partial class DualTouchController
             AppEventTracker.PushActionOpenMinimap();
             Press(_buttonOpenMiniMap!, sound: true, () => _playerManager?.ToggleMiniMap(true));
         });
-        Pressed(_buttonCloseMiniMap, sound: true, CloseMiniMap);
+        Pressed(_buttonCloseMiniMap, sound: true, () => _playerManager?.CloseMiniMap());
         Pressed(_finishBuildingButton, sound: true, () =>
         {
             if (_playerManager != null)
@@ -237,15 +237,6 @@ public partial class DualTouchController
             AppEventTracker.PushActionOpenBuildingShop();
             ToggleBuildingShop();
         });
-    }
-
-    private void CloseMiniMap()
-    {
-        void Close() => _playerManager?.ToggleMiniMap(false);
-        if (AdManager.HasInstance)
-            AdManager.Instance.ShowAdUnit(Close, "Close Mini Map", false);
-        else
-            Close();
     }
 
     private void Shrink(RectNode node, Action then) =>

@@ -20,6 +20,8 @@ public partial class PlayerManager
     public IMiniMapPanel? _miniMap;
     public SceneObject? _miniMapPivot;
     public SceneObject? _waitPanel;
+
+    private bool _closingMiniMap;
     internal float _lastUserCameraNearClipPlane;
     private bool _lateInitDone;
     private TimedTask? _chunkWait;
@@ -246,7 +248,7 @@ public partial class PlayerManager
             {
                 // A second opening would take the map's own view for the one to return to.
                 if (_uiManager?.Stack is [.., var top] && ReferenceEquals(top, _miniMap))
-                    ToggleMiniMap(false);
+                    CloseMiniMap();
                 return;
             }
             _isInMinimap = true;
@@ -272,6 +274,22 @@ public partial class PlayerManager
         ShowRig(_virtualCamera, _virtualCameraMiniMap);
         if (_miniMap != null && _uiManager?.Stack is [.., var shown] && ReferenceEquals(shown, _miniMap))
             _uiManager.GoBack(UIManager.ZoomTransition);
+    }
+
+    /// <summary>
+    /// Leaves the map as its close button and the map key both do: the "Close Mini Map" interstitial, then the
+    /// player's view. Asked again while that ad is on its way, it does nothing.
+    /// </summary>
+    public void CloseMiniMap()
+    {
+        if (!_isInMinimap || _closingMiniMap)
+            return;
+        _closingMiniMap = true;
+        PanelAds.Interstitial("Close Mini Map", () =>
+        {
+            _closingMiniMap = false;
+            ToggleMiniMap(false);
+        });
     }
 
     private static void SetFog(VoxelWorld? world, float distance)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tessera.Engine.Graphics;
+using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 using Tessera.Game.Tests.Core;
 
@@ -63,5 +64,48 @@ public class WorldSceneUiTests
         run.Loop.RunFrames((int)(1.1f / FrameTime));
         Assert.False(wait.ActiveSelf);
         run.Loop.Shutdown();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheMapKeyClosesTheMapAsItsCloseButtonDoesWithTheCloseInterstitial(bool byKey)
+    {
+        using var folder = new TempFolder();
+        var run = new WorldSceneRun(folder, FrameTime);
+        var engine = run.Engine;
+        Assert.True(run.RunUntil(() => run.World.Initialized && run.Manager.Stack.Count > 0));
+        var player = engine.Scenes.Find<PlayerManager>()!;
+        var map = engine.Scenes.Find<MiniMap>(includeInactive: true)!;
+        var close = engine.Scenes.Find<UIStackForController>()!._dualTouchController!._buttonCloseMiniMap!;
+        RemoteConfigControl.fullads_enable = 0;
+        run.Loop.RunSeconds(4f);
+        while (run.Manager.Stack.Count > 1)
+        {
+            run.Manager.PopUIToStack(UIManager.ZoomTransition);
+            run.Loop.RunSeconds(0.7f);
+        }
+        Press(run, Key.M);
+        run.Loop.RunSeconds(1f);
+        Assert.Same(map, run.Manager.Stack[^1]);
+        AdManager.forceAdsPosition = "";
+
+        if (byKey)
+            Press(run, Key.M);
+        else
+            close.Click();
+        run.Loop.RunSeconds(1f);
+
+        Assert.Equal("Close Mini Map", AdManager.forceAdsPosition);
+        Assert.False(player.IsInMinimap);
+        Assert.Single(run.Manager.Stack);
+        run.Loop.Shutdown();
+    }
+
+    private static void Press(WorldSceneRun run, Key key)
+    {
+        run.Engine.Input.Keyboard.SetKey(key, true);
+        run.Loop.RunFrames(2);
+        run.Engine.Input.Keyboard.SetKey(key, false);
     }
 }

@@ -155,6 +155,8 @@ internal sealed class PlayScreenWorld : IDisposable
 
         public void ToggleMiniMap(bool open) => MiniMapOpen = open;
 
+        public void CloseMiniMap() => ToggleMiniMap(false);
+
         public bool ModelPreviewCancel()
         {
             PreviewsCancelled++;
