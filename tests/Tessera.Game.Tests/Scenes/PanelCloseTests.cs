@@ -63,6 +63,13 @@ public class PanelCloseTests(PanelCloseTests.World world) : IClassFixture<PanelC
         Assert.True(world.Screen._dualTouchController!.IsInputOn, "the character cannot move");
     }
 
+    [Fact]
+    public void TheShopButtonsOfThePlayScreenReportThePlayScreenAsTheShopsOrigin()
+    {
+        world.BackToThePlayScreen();
+        Assert.Equal(Analytics.Feature_SHOP.FROM._play_screen, world.Run.Manager.GetTrackingFromUIStack());
+    }
+
     private void Open(UIStack panel)
     {
         if (panel is MiniMap)

@@ -38,6 +38,7 @@ public static class PlayScreenLayout
         PlayScreenIcons.Register();
         var screenNode = UIBuilder.Fill(parent, "PlayScreen");
         var screen = screenNode.AddComponent<UIStackForController>();
+        screen.TrackingFromUIStack = Analytics.Feature_SHOP.FROM._play_screen;
         var controls = controlsHost.AddComponent<DualTouchController>();
         var joystick = controlsHost.GetComponent<TouchJoystick>() ?? controlsHost.AddComponent<TouchJoystick>();
         controls._uiManager = manager;
