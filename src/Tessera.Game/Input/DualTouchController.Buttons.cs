@@ -52,6 +52,9 @@ public partial class DualTouchController
     internal UISlider? _sliderProgress;
     internal UIText? _textProgress;
 
+    /// <summary>The share built, beside the bar, so "45/51" (blocks left) cannot read as 45 built.</summary>
+    internal UIText? _textPercent;
+
     /// <summary>What the progress hooks show and hide: the bar with its finish and remove buttons (the bar alone when unset).</summary>
     internal Engine.Core.SceneObject? _progressBuilding;
 
@@ -167,6 +170,8 @@ public partial class DualTouchController
             _sliderProgress.Value = total > 0 ? 1f - amount / (float)total : 1f;
         if (_textProgress != null)
             _textProgress.Text = ProgressText(amount, total);
+        if (_textPercent != null)
+            _textPercent.Text = PercentText(amount, total) + " built";
     }
 
     public override void DeactiveProgressBuilding() => ProgressDisplay?.SetActive(false);

@@ -20,11 +20,18 @@ public partial class PlayerManager : IAutoBuildingHost
     public CompleteBuilding? _completeBuilding;
     public FireworkEffect? _fireworkEffect;
 
+    /// <summary>The toast of a build tap that missed the placeholders.</summary>
+    public const string AimHint = "Aim at the glowing frame to build its block";
+
+    /// <summary>Real seconds before a missed tap shows the hint again.</summary>
+    public const float AimHintInterval = 6f;
+
     internal readonly List<int> _bitWaiting = [];
     internal Vector3 _currentModelDefenitionPosition;
 
     // The record, not its handle: handles shift when an earlier record leaves the registry.
     private Saving? _currentRecord;
+    private double _aimHintShownAt = double.NegativeInfinity;
 
     /// <summary>Handle of the building last placed or built on; −1 when it has left the registry.</summary>
     public int CurrentBuilding
@@ -104,10 +111,18 @@ public partial class PlayerManager : IAutoBuildingHost
             return;
         var ray = GetCameraRay();
         if (!world.RayCast(world.SceneToVoxel(ray.Origin), ray.Direction, out var hit, MaxDistance, 0, ColliderFilter.IgnorePlayer) || hit.VoxelIndex < 0)
+        {
+            HintWhereToAim();
             return;
+        }
         var placeholder = world.GetBlockType(hit.Voxel);
         var cellScene = world.VoxelToScene(hit.VoxelCenter);
-        if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real || IsOnBusyBuilding(cellScene) || IsTakenByBody(world, hit.VoxelCenter, real))
+        if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real)
+        {
+            HintWhereToAim();
+            return;
+        }
+        if (IsOnBusyBuilding(cellScene) || IsTakenByBody(world, hit.VoxelCenter, real))
             return;
         if (!(Data?.TakeBlock(real.Name) ?? true))
             return;
@@ -115,6 +130,15 @@ public partial class PlayerManager : IAutoBuildingHost
         if (_camera != null && Vector3.DistanceSquared(_camera.Transform.Position, world.VoxelToScene(hit.PlacePosition)) < 0.25f)
             MoveToWhenPlaceBlock(Transform.Position + hit.Normal);
         AfterBuild(cellScene, real);
+    }
+
+    // A tap that missed the placeholders would otherwise do nothing at all; it says once in a while what to aim at.
+    private void HintWhereToAim()
+    {
+        if (MarkerCubePosition == null || !Notice.HasInstance || Time.RealTimeSinceStart - _aimHintShownAt < AimHintInterval)
+            return;
+        _aimHintShownAt = Time.RealTimeSinceStart;
+        Notice.Instance.Init(AimHint);
     }
 
     partial void OnBuildTap(bool onHighlight)

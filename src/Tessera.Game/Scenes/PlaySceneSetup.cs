@@ -69,6 +69,7 @@ public static class PlaySceneSetup
         player._toolBar = playScreen.ToolBar;
         var screenPlayer = new PlayScreenPlayer(player);
         playScreen.UsePlayer(screenPlayer, world.Settings.Input!);
+        SiteArrow.Build(playScreen.Panel.SceneObject, view, () => player.MarkerCubePosition);
         return (player, screenPlayer);
     }
 }

@@ -312,6 +312,27 @@ public sealed class ConstructionTests : IDisposable
         Assert.Equal(1, Data.GetAmountElementBuildingSaving());
     }
 
+    [Fact]
+    public void ABuildTapOnABuiltBlockSaysWhatToAimAtOnceInAWhile()
+    {
+        _rig.Start();
+        var notice = NoticeLayout.Build(_rig.Manager.SceneObject, 160f);
+        var record = Place(Post);
+        var built = Cell(record, 0) + new Vector3(2f, -1f, 0f);
+        Aim(built);
+
+        Player.DoReplaceInAutoBuilding();
+        Assert.True(notice._notice!.ActiveSelf);
+        Assert.Equal(PlayerManager.AimHint, notice._text!.Text);
+        _rig.Seconds(3.5f);
+        Player.DoReplaceInAutoBuilding();
+        Assert.False(notice._notice.ActiveSelf);
+        _rig.Seconds(PlayerManager.AimHintInterval);
+        Player.DoReplaceInAutoBuilding();
+        Assert.True(notice._notice.ActiveSelf);
+        Assert.Equal("Stone", _rig.BlockAt(built));
+    }
+
     [Theory]
     [InlineData(true, 0f)]
     [InlineData(false, 0f)]
