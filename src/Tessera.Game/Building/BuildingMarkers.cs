@@ -13,7 +13,7 @@ public static class BuildingMarkers
     public static readonly Color FrameColour = new(1f, 0.97f, 0.6f, 1f);
 
     private const float FrameSize = 1.1f;
-    private const float FrameBar = 0.09f;
+    private const float FrameBar = 0.12f;
     public static readonly Color WarningColour = new(0.95f, 0.15f, 0.12f, 0.55f);
 
     /// <summary>

@@ -30,9 +30,13 @@ public sealed class SiteArrow : Component
     public static SiteArrow Build(SceneObject screen, Camera camera, Func<Vector3?> target)
     {
         var area = UIBuilder.Fill(screen, "SiteArrowArea");
-        var arrow = UIBuilder.Image(area.SceneObject, "SiteArrow", UISprites.Arrow, UITheme.ButtonColours(ButtonStyle.Warning).Face);
+        // A dark arrow under the bright one keeps it readable over sand, sky and snow alike.
+        var arrow = UIBuilder.Image(area.SceneObject, "SiteArrow", UISprites.Arrow, Color.Black.WithAlpha(0.55f));
         arrow.RaycastTarget = false;
-        arrow.Node.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(96f));
+        arrow.Node.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(136f));
+        var face = UIBuilder.Image(arrow.SceneObject, "Face", UISprites.Arrow, UITheme.ButtonColours(ButtonStyle.Warning).Face);
+        face.RaycastTarget = false;
+        face.Node.Stretch(10f);
         arrow.SceneObject.SetActive(false);
         var component = area.AddComponent<SiteArrow>();
         (component._camera, component._arrow, component._target) = (camera, arrow.Node, target);
