@@ -61,9 +61,9 @@ public partial class PlayerManager : IAutoBuildingHost
         _bitWaiting.AddRange(record.BitWaiting ?? []);
         _bitWaiting.AddRange(bits);
         record.BitWaiting = [.. _bitWaiting];
-        if (record == _currentRecord && _bitWaiting.Count > 0)
-            ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
         AutoFillBlock(bits, idBuilding);
+        if (record == _currentRecord)
+            ShowNextBit(record);
     }
 
     /// <summary>Puts the placeholder blocks of the given bits into their cells; bedrock stays.</summary>
@@ -192,12 +192,9 @@ public partial class PlayerManager : IAutoBuildingHost
             CompleteByHand(data, handle, record);
             return;
         }
-        if (_bitWaiting.Count == 0)
-            HideMarkerCube();
-        else
-            ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
         if (_bitWaiting.Count <= 2)
             _autoBuilding?.PushBitToStack(builtCell);
+        ShowNextBit(record);
         data.CheckBlock(real.Name);
     }
 
@@ -239,8 +236,7 @@ public partial class PlayerManager : IAutoBuildingHost
         if (CurrentAction == CurrentAction.Build)
             _inputController?.SetProgressBuilding(BitsLeft(record), GetModelDefinition(record.Id).Bits.Count);
         // With no bit waiting, the worker's next delivery shows the marker.
-        if (_bitWaiting.Count > 0)
-            ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
+        ShowNextBit(record);
     }
 
     // The building that taps build from now on, with its waiting bits.
@@ -261,6 +257,49 @@ public partial class PlayerManager : IAutoBuildingHost
     {
         var model = GetModelDefinition(record.Id);
         return BuildingModels.Geometry(model).WorldCellCentre(new Vector3(record.x, record.y, record.z), record.Rotation, model.Bits[bit].VoxelIndex);
+    }
+
+    /// <summary>
+    /// Shows the marker on the first waiting bit a tap can build, so it never stands on something nothing can act on.
+    /// A waiting cell that lost its placeholder (to water, a block put there, a hit) gets it back where it stands; a bit
+    /// whose cell already holds its real block, or can never hold one (bedrock), counts as built and the next is offered.
+    /// </summary>
+    internal void ShowNextBit(Saving record)
+    {
+        if (Environment is not { } world || Data is not { } data)
+            return;
+        var model = GetModelDefinition(record.Id);
+        Vector3? dropped = null;
+        while (_bitWaiting.Count > 0)
+        {
+            var bit = model.Bits[_bitWaiting[0]];
+            var centre = CellCentre(record, _bitWaiting[0]);
+            var cell = world.SceneToVoxel(centre);
+            var standing = world.GetBlockType(world.GetVoxel(cell, createChunkIfMissing: true));
+            if (standing == bit.Type)
+            {
+                ShowMarkerCube(centre);
+                break;
+            }
+            if (standing != bit.Type.ReplacedBy && !standing.IsBedrock
+                && world.PlaceVoxel(cell, bit.Type, playSound: false, tint: bit.Color, amount: 1, rotation: 0, refresh: true))
+            {
+                ShowMarkerCube(centre);
+                break;
+            }
+            _bitWaiting.RemoveAt(0);
+            dropped = centre;
+        }
+        if (_bitWaiting.Count == 0)
+            HideMarkerCube();
+        if (dropped is not { } last)
+            return;
+        record.BitWaiting = [.. _bitWaiting];
+        _inputController?.SetProgressBuilding(BitsLeft(record), model.Bits.Count);
+        if (BitsLeft(record) == 0)
+            CompleteByHand(data, data.BuildingUserData.ListAutoBuildingSavings.IndexOf(record), record);
+        else if (_bitWaiting.Count <= 2)
+            _autoBuilding?.PushBitToStack(last);
     }
 
     private void ShowMarkerCube(Vector3 centre)

@@ -167,9 +167,9 @@ public partial class PlayerManager : IBuildingPlayer
         _bitWaiting.AddRange(first);
         CurrentBuilding = data.GetAmountElementBuildingSaving() - 1;
         var firstCell = geometry.WorldCellCentre(origin, _buildRotationDegrees, model.Bits[first[0]].VoxelIndex);
-        ShowMarkerCube(firstCell);
         _inputController?.SetProgressBuilding(first.Count + (remaining?.Length ?? 0), model.Bits.Count);
         AutoFillBlock(first, CurrentBuilding);
+        ShowNextBit(data.GetAutoBuildingSaving(CurrentBuilding)!);
         SoundManager.Instance.PlayAudio(1);
         var eyeHeight = (_virtualCamera?.Transform.Position.Y ?? Transform.Position.Y) - Transform.Position.Y;
         LookAtSite(origin, geometry, firstCell.Y, MoveBesideSite(world, origin, geometry) + Vector3.UnitY * eyeHeight);

@@ -312,6 +312,34 @@ public sealed class ConstructionTests : IDisposable
         Assert.Equal(1, Data.GetAmountElementBuildingSaving());
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("Planks", true)]
+    [InlineData("Bedrock", false)]
+    [InlineData("Stone", false)]
+    public void AWaitingBitThatLostItsPlaceholderIsBuiltWhereItStandsOrCountsAsBuiltAndNeverStallsTheMarker(string? into, bool standsAgain)
+    {
+        _rig.Start();
+        Data.UserData.Gold = 80;
+        var record = Place(Patio);
+        var first = Cell(record, record.BitWaiting![0]);
+        var left = record.BitWaiting.Length + record.BitIndexRemaining!.Length;
+        // Emptied (as a hit, or water that the placeholder replaced and that came back), or taken by another block.
+        if (into == null)
+            _rig.World.DestroyVoxel(_rig.World.SceneToVoxel(first));
+        else
+            _rig.World.PlaceVoxel(_rig.World.SceneToVoxel(first), _rig.World.BlockTypes.Find(into)!);
+
+        Player.ShowNextBit(record);
+
+        Assert.Equal("Stone Trans", _rig.BlockAt(Player.MarkerCubePosition!.Value));
+        Assert.Equal(standsAgain, Player.MarkerCubePosition == first);
+        Assert.Equal(standsAgain ? left : left - 1, record.BitWaiting.Length + record.BitIndexRemaining.Length);
+        var stone = Data.UserData.ListItemDatas[0].Amount;
+        Player.DoTapHighlightBlock();
+        Assert.Equal(stone - 1, Data.UserData.ListItemDatas[0].Amount);
+    }
+
     [Fact]
     public void ABuildTapOnABuiltBlockSaysWhatToAimAtOnceInAWhile()
     {
