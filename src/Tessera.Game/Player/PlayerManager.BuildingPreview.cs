@@ -172,7 +172,7 @@ public partial class PlayerManager : IBuildingPlayer
         ShowNextBit(data.GetAutoBuildingSaving(CurrentBuilding)!);
         SoundManager.Instance.PlayAudio(1);
         var eyeHeight = (_virtualCamera?.Transform.Position.Y ?? Transform.Position.Y) - Transform.Position.Y;
-        LookAtSite(origin, geometry, firstCell.Y, MoveBesideSite(world, origin, geometry) + Vector3.UnitY * eyeHeight);
+        LookAtSite(origin, geometry, firstCell.Y, MoveBesideSite(world, origin, geometry, _buildRotationDegrees) + Vector3.UnitY * eyeHeight);
         PayForCopy(data, id);
         return true;
     }
@@ -339,9 +339,9 @@ public partial class PlayerManager : IBuildingPlayer
     }
 
     /// <summary>Puts the character on the first free cell beside the site; returns where it now stands.</summary>
-    private Vector3 MoveBesideSite(VoxelWorld world, Vector3 origin, ModelGeometry geometry)
+    private Vector3 MoveBesideSite(VoxelWorld world, Vector3 origin, ModelGeometry geometry, int degrees)
     {
-        var spot = BuildingPlacement.FreeSpotAbove(BuildingPlacement.PlayerSpot(origin, geometry, _buildRotationDegrees),
+        var spot = BuildingPlacement.FreeSpotAbove(BuildingPlacement.PlayerSpot(origin, geometry, degrees),
             cell => !world.GetVoxel(world.SceneToVoxel(cell)).HasContent);
         if (spot is not { } free)
             return Transform.Position;

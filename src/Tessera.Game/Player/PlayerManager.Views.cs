@@ -309,10 +309,15 @@ public partial class PlayerManager
             _miniMapPivot.Transform.LocalPosition = new Vector3(-d, d, -d);
     }
 
+    /// <summary>Moves the character to the picked place, onto the nearest free standing spot at or below it (never into a canopy).</summary>
     public void Teleport()
     {
         StartTask(WaitForTeleport());
-        PlaceAt(_teleportPosition);
+        if (Environment is { } world && StandingSpot.AtOrBelow(world.SceneToVoxel(_teleportPosition),
+                cell => world.GetBlockType(world.GetVoxel(cell, createChunkIfMissing: true))) is { } spot)
+            PlaceAt(world.VoxelToScene(spot));
+        else
+            PlaceAt(_teleportPosition);
     }
 
     private IEnumerator<object?> WaitForTeleport()

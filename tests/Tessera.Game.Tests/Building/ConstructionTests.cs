@@ -183,6 +183,32 @@ public sealed class ConstructionTests : IDisposable
     }
 
     [Fact]
+    public void AQuickFinishAroundThePlayerPutsThePlayerOnAFreeSpotBesideTheBuilding()
+    {
+        _rig.Start();
+        var record = Place(Post);
+        // The foot of the post, where its lower block will stand.
+        var middle = Cell(record, 0);
+        Player.PlacePlayerAt(middle - new Vector3(0f, 0.48f, 0f));
+        _rig.Frame(2);
+
+        Player.BeginBuilding(Player.CurrentBuilding);
+        _rig.Until(() => record.HasCompleteAutoBuilding);
+        _rig.Seconds(0.5f);
+
+        var feet = _rig.Player.Transform.Position;
+        Assert.Equal("Stone", _rig.BlockAt(middle));
+        Assert.True(Vector3.Distance(feet with { Y = 0f }, middle with { Y = 0f }) > 1.5f, $"still at {feet}, the post stands at {middle}");
+        Assert.Equal(["Air", "Air"], new[] { Name(feet + new Vector3(0f, 0.1f, 0f)), Name(feet + new Vector3(0f, 1.5f, 0f)) });
+    }
+
+    private string Name(Vector3 scene)
+    {
+        var voxel = _rig.World.GetVoxel(_rig.World.SceneToVoxel(scene));
+        return voxel.HasContent ? _rig.World.GetBlockType(voxel).Name : "Air";
+    }
+
+    [Fact]
     public void ASaveWithPlaceholdersWaitingToBeBuiltLoadsIntoAReadyWorldWithThemInPlace()
     {
         _rig.Start();
