@@ -232,11 +232,6 @@ public partial class DualTouchController
 
     private void OpenBuildingShop()
     {
-        if (DataManager.HasInstance && DataManager.Instance.UserData.FirstTimeClickBuildingShop)
-        {
-            DataManager.Instance.UserData.FirstTimeClickBuildingShop = false;
-            DataManager.Instance.SavePlayerData();
-        }
         Press(_buttonBuildingShop!, sound: true, () =>
         {
             AppEventTracker.PushActionOpenBuildingShop();

@@ -102,6 +102,37 @@ public class WorldSceneUiTests
         run.Loop.Shutdown();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OpeningTheBuildingShopByItsButtonOrItsKeyClearsThePointingHand(bool byKey)
+    {
+        using var folder = new TempFolder();
+        var run = new WorldSceneRun(folder, FrameTime);
+        var engine = run.Engine;
+        var guide = engine.Scenes.Find<Guild>(includeInactive: true)!;
+        var screen = engine.Scenes.Find<UIStackForController>(includeInactive: true)!;
+        var shop = engine.Scenes.Find<BuildingShop>(includeInactive: true)!;
+        Assert.True(run.RunUntil(() => run.World.Initialized && run.Manager.Stack.Count > 0 && run.Manager.Stack[^1] == guide));
+        engine.Scenes.Find<DataManager>()!.ShowAds = false;
+        guide._exit!.Click();
+        run.Loop.RunSeconds(1f);
+        Assert.True(screen._handSelect!.ActiveSelf);
+
+        if (byKey)
+            Press(run, Key.B);
+        else
+            screen._dualTouchController!._buttonBuildingShop!.Click();
+        run.Loop.RunSeconds(1f);
+        Assert.Same(shop, run.Manager.Stack[^1]);
+        run.Manager.PopUIToStack(UIManager.FadeTransition);
+        run.Loop.RunSeconds(1f);
+
+        Assert.False(engine.Scenes.Find<DataManager>()!.UserData.FirstTimeClickBuildingShop);
+        Assert.False(screen._handSelect.ActiveSelf);
+        run.Loop.Shutdown();
+    }
+
     private static void Press(WorldSceneRun run, Key key)
     {
         run.Engine.Input.Keyboard.SetKey(key, true);

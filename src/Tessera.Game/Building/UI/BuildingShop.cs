@@ -121,6 +121,12 @@ public sealed class BuildingShop : UIStack
     {
         // The open event belongs to the button that opens the shop: coming back from a panel above is no new visit.
         SetUp();
+        // The pointing hand beside the shop's button is done with once the shop opened, by the button or by its key.
+        if (Data is { UserData.FirstTimeClickBuildingShop: true } data)
+        {
+            data.UserData.FirstTimeClickBuildingShop = false;
+            data.SavePlayerData();
+        }
         PanelAds.Interstitial("Open Building Shop", Refresh);
         PanelAds.ShowBanner();
     }
