@@ -157,6 +157,10 @@ internal sealed class PlayScreenWorld : IDisposable
 
         public void CloseMiniMap() => ToggleMiniMap(false);
 
+        public int Undos { get; private set; }
+
+        public void Undo() => Undos++;
+
         public bool ModelPreviewCancel()
         {
             PreviewsCancelled++;
@@ -175,6 +179,14 @@ internal sealed class PlayScreenWorld : IDisposable
         public void OpenSettings()
         {
         }
+
+        public void Back()
+        {
+        }
+
+        public bool IsInventoryOnTop => false;
+
+        public bool IsBuildingShopOnTop => false;
     }
 
     private sealed class Builder(PlayScreenWorld world) : ISceneBuilder

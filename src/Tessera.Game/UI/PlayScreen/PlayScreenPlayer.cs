@@ -21,6 +21,8 @@ public sealed class PlayScreenPlayer(PlayerManager player) : IPlayScreenPlayer, 
 
     public void CloseMiniMap() => player.CloseMiniMap();
 
+    public void Undo() => player.Undo();
+
     public bool IsInMinimap => player.IsInMinimap;
 
     public System.Numerics.Vector3 PlayerPosition => player.PlayerPosition;
