@@ -38,6 +38,20 @@ internal sealed class WorldSceneRun
         return guide;
     }
 
+    /// <summary>
+    /// Waits for the land and the new player's welcome guide, turns the ads off (an interstitial stops the game's clock)
+    /// and closes the guide: the play screen is on top.
+    /// </summary>
+    public void ToThePlayScreen()
+    {
+        var guide = Engine.Scenes.Find<Guild>(includeInactive: true)!;
+        Assert.True(RunUntil(() => World.Initialized && Manager.Stack.Count > 0 && Manager.Stack[^1] == guide));
+        Engine.Scenes.Find<DataManager>()!.ShowAds = false;
+        guide._exit!.Click();
+        Loop.RunSeconds(1f);
+        Assert.Single(Manager.Stack);
+    }
+
     /// <summary>Runs frames until <paramref name="done"/> holds, giving the land's worker threads real time; at most 30 s.</summary>
     public bool RunUntil(Func<bool> done)
     {

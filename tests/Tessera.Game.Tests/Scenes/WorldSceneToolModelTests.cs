@@ -44,11 +44,7 @@ public sealed class WorldSceneToolModelTests
         using var folder = new TempFolder();
         var run = Start(folder, touch: false, developer);
         var data = run.Engine.Scenes.Find<DataManager>()!;
-        var guide = run.Engine.Scenes.Find<Guild>(includeInactive: true)!;
-        Assert.True(run.RunUntil(() => run.World.Initialized && run.Manager.Stack.Count > 0 && run.Manager.Stack[^1] == guide));
-        data.ShowAds = false;
-        guide._exit!.Click();
-        run.Loop.RunSeconds(1f);
+        run.ToThePlayScreen();
         var drawn = new DateTime(2026, 12, 1, 8, 0, 0, DateTimeKind.Local);
         data.SetTimeInitMissionDaily(drawn);
 

@@ -74,17 +74,10 @@ public class WorldSceneUiTests
         using var folder = new TempFolder();
         var run = new WorldSceneRun(folder, FrameTime);
         var engine = run.Engine;
-        Assert.True(run.RunUntil(() => run.World.Initialized && run.Manager.Stack.Count > 0));
+        run.ToThePlayScreen();
         var player = engine.Scenes.Find<PlayerManager>()!;
         var map = engine.Scenes.Find<MiniMap>(includeInactive: true)!;
         var close = engine.Scenes.Find<UIStackForController>()!._dualTouchController!._buttonCloseMiniMap!;
-        RemoteConfigControl.fullads_enable = 0;
-        run.Loop.RunSeconds(4f);
-        while (run.Manager.Stack.Count > 1)
-        {
-            run.Manager.PopUIToStack(UIManager.ZoomTransition);
-            run.Loop.RunSeconds(0.7f);
-        }
         Press(run, Key.M);
         run.Loop.RunSeconds(1f);
         Assert.Same(map, run.Manager.Stack[^1]);
@@ -110,13 +103,9 @@ public class WorldSceneUiTests
         using var folder = new TempFolder();
         var run = new WorldSceneRun(folder, FrameTime);
         var engine = run.Engine;
-        var guide = engine.Scenes.Find<Guild>(includeInactive: true)!;
         var screen = engine.Scenes.Find<UIStackForController>(includeInactive: true)!;
         var shop = engine.Scenes.Find<BuildingShop>(includeInactive: true)!;
-        Assert.True(run.RunUntil(() => run.World.Initialized && run.Manager.Stack.Count > 0 && run.Manager.Stack[^1] == guide));
-        engine.Scenes.Find<DataManager>()!.ShowAds = false;
-        guide._exit!.Click();
-        run.Loop.RunSeconds(1f);
+        run.ToThePlayScreen();
         Assert.True(screen._handSelect!.ActiveSelf);
 
         if (byKey)
