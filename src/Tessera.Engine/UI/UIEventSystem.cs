@@ -31,6 +31,9 @@ public sealed class UIEventSystem(InputSystem input)
     /// <summary>Pixels a pressed pointer moves before it drags.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>The player's interface scale on top of every canvas's own scaling: 1 as laid out, 1.5 half as big again.</summary>
+    public float InterfaceScale { get; set; } = 1f;
+
     /// <summary>Enabled canvases, lowest <see cref="UICanvas.SortOrder"/> first (drawn first).</summary>
     public IReadOnlyList<UICanvas> Canvases
     {

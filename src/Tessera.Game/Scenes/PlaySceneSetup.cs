@@ -62,8 +62,10 @@ public static class PlaySceneSetup
             world.Settings.IsMobilePlatform = true;
         }
         else
-            PlayerFactory.AddKeyboardMouse(scene, world, shortcuts);
+            PlayerFactory.AddKeyboardMouse(scene, world, shortcuts).Bindings = KeyBindings.For(scene.Engine);
         var player = PlayerFactory.Create(scene, world, view, view.Transform.Position);
+        var follower = new SceneObject(scene, nameof(SettingsFollower)).AddComponent<SettingsFollower>();
+        (follower._camera, follower._player, follower._world, follower._uiManager) = (view, player, world, manager);
         player._uiManager = manager;
         player._dataManager = data;
         player._toolBar = playScreen.ToolBar;

@@ -1,0 +1,122 @@
+using Raylib_cs;
+using Tessera.Desktop.Rendering;
+using Tessera.Engine.Core;
+using Tessera.Engine.Hosting;
+using Tessera.Voxels.World;
+
+namespace Tessera.Desktop.Hosting;
+
+/// <summary>
+/// The F3 panel: a graph of the last four seconds of frame times against the 60 and 30 per second
+/// marks, the time of each phase of the last frame, the chunk pipeline (columns loaded, jobs queued,
+/// meshes uploaded), the triangles drawn, and managed memory with its collections.
+/// </summary>
+/// <remarks>Drawn by the window host after the UI pass, on the main thread.</remarks>
+public sealed class PerformanceOverlay
+{
+    private const int History = 240;
+    private const int FontSize = 16;
+    private const int Line = 21;
+    private const int Width = 340;
+    private const int GraphHeight = 70;
+    private const float GraphTopMilliseconds = 50f;
+
+    private static readonly Color _back = new(20, 24, 32, 215);
+    private static readonly Color _header = new(255, 138, 61, 255);
+    private static readonly Color _soft = new(200, 205, 215, 255);
+    private static readonly Color _good = new(99, 204, 85, 255);
+    private static readonly Color _slow = new(255, 181, 49, 255);
+    private static readonly Color _bad = new(255, 100, 100, 255);
+
+    private readonly float[] _frameMilliseconds = new float[History];
+    private int _next;
+    private int _count;
+
+    public bool Visible { get; set; }
+
+    /// <summary>Adds the frame that just ended; recorded while hidden too, so the graph is full when it opens.</summary>
+    public void Record(float frameSeconds)
+    {
+        _frameMilliseconds[_next] = frameSeconds * 1000f;
+        _next = (_next + 1) % History;
+        _count = Math.Min(_count + 1, History);
+    }
+
+    public void Draw(GameEngine engine, FramePhases phases, WorldRenderer renderer, int height)
+    {
+        if (!Visible)
+            return;
+        var world = engine.Scenes.Find<VoxelWorld>();
+        const int left = 12, top = 12;
+        var lines = 11;
+        var panelHeight = 40 + GraphHeight + 16 + lines * Line + 10;
+        Raylib.DrawRectangleRounded(new Rectangle(left, top, Width, Math.Min(panelHeight, height - 24)), 0.06f, 8, _back);
+        Raylib.DrawRectangleRounded(new Rectangle(left, top, Width, 32), 0.4f, 8, _header);
+        Raylib.DrawText("Performance  (F3)", left + 12, top + 8, 18, Color.White);
+
+        var y = top + 40;
+        DrawGraph(left + 10, y, Width - 20);
+        y += GraphHeight + 16;
+
+        var render = Math.Max(0, phases.RenderMilliseconds - renderer.UploadMilliseconds);
+        Row(left, ref y, "frame", $"{Last():0.0} ms   mean {Mean():0.0} ms   slowest {Slowest():0} ms");
+        Row(left, ref y, "input", $"{phases.InputMilliseconds:0.00} ms");
+        Row(left, ref y, "update", $"{phases.UpdateMilliseconds:0.00} ms");
+        Row(left, ref y, "late update", $"{phases.LateUpdateMilliseconds:0.00} ms");
+        Row(left, ref y, "render", $"{render:0.00} ms");
+        Row(left, ref y, "upload", $"{renderer.UploadMilliseconds:0.00} ms");
+        Row(left, ref y, "chunks", world == null ? "no world" : $"{world.LoadedColumns} columns loaded, {world.JobsPending} jobs queued");
+        Row(left, ref y, "uploaded", $"{renderer.UploadsLastFrame} this frame, {renderer.UploadsPending} waiting");
+        Row(left, ref y, "drawn", $"{renderer.TrianglesLastFrame:N0} triangles, {renderer.ChunksLastFrame} chunks");
+        Row(left, ref y, "memory", $"{GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB managed");
+        Row(left, ref y, "collections", $"gen0 {GC.CollectionCount(0)}  gen1 {GC.CollectionCount(1)}  gen2 {GC.CollectionCount(2)}");
+    }
+
+    private static void Row(int left, ref int y, string name, string value)
+    {
+        Raylib.DrawText(name, left + 12, y, FontSize, _soft);
+        Raylib.DrawText(value, left + 112, y, FontSize, Color.White);
+        y += Line;
+    }
+
+    private void DrawGraph(int x, int y, int width)
+    {
+        Raylib.DrawRectangle(x, y, width, GraphHeight, new Color(0, 0, 0, 90));
+        var bar = width / (float)History;
+        for (var i = 0; i < _count; i++)
+        {
+            // Oldest on the left.
+            var ms = _frameMilliseconds[(_next - _count + i + History) % History];
+            var h = Math.Clamp(ms / GraphTopMilliseconds, 0f, 1f) * GraphHeight;
+            var colour = ms <= 1000f / 55f ? _good : ms <= 1000f / 30f ? _slow : _bad;
+            Raylib.DrawRectangleRec(new Rectangle(x + (History - _count + i) * bar, y + GraphHeight - h, MathF.Max(1f, bar), h), colour);
+        }
+        Mark(x, y, width, 1000f / 60f, "60/s");
+        Mark(x, y, width, 1000f / 30f, "30/s");
+    }
+
+    private static void Mark(int x, int y, int width, float milliseconds, string label)
+    {
+        var at = y + GraphHeight - (int)(milliseconds / GraphTopMilliseconds * GraphHeight);
+        Raylib.DrawLine(x, at, x + width, at, new Color(255, 255, 255, 110));
+        Raylib.DrawText(label, x + width - Raylib.MeasureText(label, 12) - 4, at - 13, 12, _soft);
+    }
+
+    private float Last() => _count == 0 ? 0f : _frameMilliseconds[(_next - 1 + History) % History];
+
+    private float Mean()
+    {
+        var sum = 0f;
+        for (var i = 0; i < _count; i++)
+            sum += _frameMilliseconds[i];
+        return _count == 0 ? 0f : sum / _count;
+    }
+
+    private float Slowest()
+    {
+        var slowest = 0f;
+        for (var i = 0; i < _count; i++)
+            slowest = Math.Max(slowest, _frameMilliseconds[i]);
+        return slowest;
+    }
+}
