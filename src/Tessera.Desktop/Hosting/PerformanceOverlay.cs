@@ -15,9 +15,9 @@ namespace Tessera.Desktop.Hosting;
 public sealed class PerformanceOverlay
 {
     private const int History = 240;
-    private const int FontSize = 16;
+    private const int FontSize = 17;
     private const int Line = 21;
-    private const int Width = 340;
+    private const int Width = 400;
     private const int GraphHeight = 70;
     private const float GraphTopMilliseconds = 50f;
 
@@ -42,7 +42,7 @@ public sealed class PerformanceOverlay
         _count = Math.Min(_count + 1, History);
     }
 
-    public void Draw(GameEngine engine, FramePhases phases, WorldRenderer renderer, int height)
+    public void Draw(GameEngine engine, OverlayFont font, FramePhases phases, WorldRenderer renderer, int height)
     {
         if (!Visible)
             return;
@@ -52,34 +52,34 @@ public sealed class PerformanceOverlay
         var panelHeight = 40 + GraphHeight + 16 + lines * Line + 10;
         Raylib.DrawRectangleRounded(new Rectangle(left, top, Width, Math.Min(panelHeight, height - 24)), 0.06f, 8, _back);
         Raylib.DrawRectangleRounded(new Rectangle(left, top, Width, 32), 0.4f, 8, _header);
-        Raylib.DrawText("Performance  (F3)", left + 12, top + 8, 18, Color.White);
+        font.Draw("Performance  (F3)", left + 12, top + 5, 21, Color.White);
 
         var y = top + 40;
-        DrawGraph(left + 10, y, Width - 20);
+        DrawGraph(font, left + 10, y, Width - 20);
         y += GraphHeight + 16;
 
         var render = Math.Max(0, phases.RenderMilliseconds - renderer.UploadMilliseconds);
-        Row(left, ref y, "frame", $"{Last():0.0} ms   mean {Mean():0.0} ms   slowest {Slowest():0} ms");
-        Row(left, ref y, "input", $"{phases.InputMilliseconds:0.00} ms");
-        Row(left, ref y, "update", $"{phases.UpdateMilliseconds:0.00} ms");
-        Row(left, ref y, "late update", $"{phases.LateUpdateMilliseconds:0.00} ms");
-        Row(left, ref y, "render", $"{render:0.00} ms");
-        Row(left, ref y, "upload", $"{renderer.UploadMilliseconds:0.00} ms");
-        Row(left, ref y, "chunks", world == null ? "no world" : $"{world.LoadedColumns} columns loaded, {world.JobsPending} jobs queued");
-        Row(left, ref y, "uploaded", $"{renderer.UploadsLastFrame} this frame, {renderer.UploadsPending} waiting");
-        Row(left, ref y, "drawn", $"{renderer.TrianglesLastFrame:N0} triangles, {renderer.ChunksLastFrame} chunks");
-        Row(left, ref y, "memory", $"{GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB managed");
-        Row(left, ref y, "collections", $"gen0 {GC.CollectionCount(0)}  gen1 {GC.CollectionCount(1)}  gen2 {GC.CollectionCount(2)}");
+        Row(font, left, ref y, "frame", $"{Last():0.0} ms, mean {Mean():0.0}, slowest {Slowest():0}");
+        Row(font, left, ref y, "input", $"{phases.InputMilliseconds:0.00} ms");
+        Row(font, left, ref y, "update", $"{phases.UpdateMilliseconds:0.00} ms");
+        Row(font, left, ref y, "late update", $"{phases.LateUpdateMilliseconds:0.00} ms");
+        Row(font, left, ref y, "render", $"{render:0.00} ms");
+        Row(font, left, ref y, "upload", $"{renderer.UploadMilliseconds:0.00} ms");
+        Row(font, left, ref y, "chunks", world == null ? "no world" : $"{world.LoadedColumns} columns loaded, {world.JobsPending} jobs queued");
+        Row(font, left, ref y, "uploaded", $"{renderer.UploadsLastFrame} this frame, {renderer.UploadsPending} waiting");
+        Row(font, left, ref y, "drawn", $"{renderer.TrianglesLastFrame:N0} triangles, {renderer.ChunksLastFrame} chunks");
+        Row(font, left, ref y, "memory", $"{GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB managed");
+        Row(font, left, ref y, "collections", $"gen0 {GC.CollectionCount(0)}  gen1 {GC.CollectionCount(1)}  gen2 {GC.CollectionCount(2)}");
     }
 
-    private static void Row(int left, ref int y, string name, string value)
+    private static void Row(OverlayFont font, int left, ref int y, string name, string value)
     {
-        Raylib.DrawText(name, left + 12, y, FontSize, _soft);
-        Raylib.DrawText(value, left + 112, y, FontSize, Color.White);
+        font.Draw(name, left + 12, y, FontSize, _soft);
+        font.Draw(value, left + 112, y, FontSize, Color.White);
         y += Line;
     }
 
-    private void DrawGraph(int x, int y, int width)
+    private void DrawGraph(OverlayFont font, int x, int y, int width)
     {
         Raylib.DrawRectangle(x, y, width, GraphHeight, new Color(0, 0, 0, 90));
         var bar = width / (float)History;
@@ -91,15 +91,15 @@ public sealed class PerformanceOverlay
             var colour = ms <= 1000f / 55f ? _good : ms <= 1000f / 30f ? _slow : _bad;
             Raylib.DrawRectangleRec(new Rectangle(x + (History - _count + i) * bar, y + GraphHeight - h, MathF.Max(1f, bar), h), colour);
         }
-        Mark(x, y, width, 1000f / 60f, "60/s");
-        Mark(x, y, width, 1000f / 30f, "30/s");
+        Mark(font, x, y, width, 1000f / 60f, "60/s");
+        Mark(font, x, y, width, 1000f / 30f, "30/s");
     }
 
-    private static void Mark(int x, int y, int width, float milliseconds, string label)
+    private static void Mark(OverlayFont font, int x, int y, int width, float milliseconds, string label)
     {
         var at = y + GraphHeight - (int)(milliseconds / GraphTopMilliseconds * GraphHeight);
         Raylib.DrawLine(x, at, x + width, at, new Color(255, 255, 255, 110));
-        Raylib.DrawText(label, x + width - Raylib.MeasureText(label, 12) - 4, at - 13, 12, _soft);
+        font.Draw(label, x + width - font.Measure(label, 13) - 4, at - 15, 13, Color.White);
     }
 
     private float Last() => _count == 0 ? 0f : _frameMilliseconds[(_next - 1 + History) % History];

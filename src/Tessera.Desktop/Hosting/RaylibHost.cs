@@ -56,6 +56,7 @@ public sealed class RaylibHost : GameHost
         {
             using var world = new WorldRenderer();
             using var ui = new UiRenderer();
+            using var font = new OverlayFont();
             // Without a WAV file the mix still has to be pulled, by the device or by the clock.
             using var ownPump = pump == null ? new MixPump(Engine.Audio, wav: null) : null;
             var mix = pump ?? ownPump!;
@@ -63,7 +64,7 @@ public sealed class RaylibHost : GameHost
             var feeder = new RaylibInputFeeder();
             var exitCode = 0;
             var frameTimes = new FrameTimeRecord();
-            void Draw() => DrawFrame(world, ui);
+            void Draw() => DrawFrame(world, ui, font);
             while (MayRunAnotherFrame && !Raylib.WindowShouldClose())
             {
                 // A window that is minimised or has lost the focus counts as a paused app.
@@ -231,7 +232,7 @@ public sealed class RaylibHost : GameHost
             Raylib.EnableCursor();
     }
 
-    private void DrawFrame(WorldRenderer world, UiRenderer ui)
+    private void DrawFrame(WorldRenderer world, UiRenderer ui, OverlayFont font)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -242,8 +243,8 @@ public sealed class RaylibHost : GameHost
         Raylib.ClearBackground(camera != null ? HostOverlay.ToRaylib(camera.Background) : _noCameraBackground);
         world.Draw(Engine, width, height);
         ui.Draw(Engine, width, height);
-        _overlay.Draw(Engine, width, height);
-        _performance.Draw(Engine, Loop.Phases, world, height);
+        _overlay.Draw(Engine, font, width, height);
+        _performance.Draw(Engine, font, Loop.Phases, world, height);
         while (_screenshotRequests.TryDequeue(out var request))
             if (SaveScreenshot(request.Path) && request.Announce)
                 Engine.Platform.ShowToast($"Screenshot saved: {ScreenshotFolder.Name}/{Path.GetFileName(request.Path)}");
