@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 
@@ -26,6 +27,9 @@ public sealed class ControlsPanel : PopupPanel
     public UIText? _message;
     public UIButton? _exit;
 
+    /// <summary>The page's window, made smaller where a large interface scale would push it off the screen.</summary>
+    public RectNode? _window;
+
     /// <summary>Freed from the view while the page is up, so the mouse can reach the widgets.</summary>
     public IInventoryPlayer? _player;
 
@@ -44,6 +48,7 @@ public sealed class ControlsPanel : PopupPanel
     public override void OnChangeEnable()
     {
         Capturing = null;
+        FitWindow();
         ShowAll();
         Say("");
         _player?.SetInteracting(true);
@@ -91,17 +96,19 @@ public sealed class ControlsPanel : PopupPanel
 
     protected override void Update()
     {
+        FitWindow();
         if (Capturing is not { } key || !IsTop)
             return;
         if (PressedControl() is not { } path)
             return;
+        if (path != CancelPath && Bindings.TryRebind(key, path) is { } refusal)
+        {
+            // Still waiting: the player tries another key or cancels.
+            Say($"{refusal}: press another (Esc cancels)");
+            return;
+        }
         Capturing = null;
-        if (path == CancelPath)
-            Say("Unchanged");
-        else if (Bindings.TryRebind(key, path) is { } refusal)
-            Say(refusal);
-        else
-            Say($"{key.Label} is now on {KeyBindings.NameOf(path)}");
+        Say(path == CancelPath ? $"{key.Label} stays on {KeyBindings.NameOf(Bindings.PathOf(key))}" : $"{key.Label} is now on {KeyBindings.NameOf(path)}");
         ShowKeys();
     }
 
@@ -121,6 +128,16 @@ public sealed class ControlsPanel : PopupPanel
         if (input.Mouse.WasPressedThisFrame(MouseButton.Middle))
             return "<Mouse>/middleButton";
         return null;
+    }
+
+    // The close button and ribbon stand out past the window's edge by about 60 units.
+    private void FitWindow()
+    {
+        if (_window?.RootCanvas is not { } canvas)
+            return;
+        var room = canvas.Size - new Vector2(60f, 120f);
+        var size = _window.SizeDelta;
+        _window.LocalScale = new Vector2(Math.Min(1f, Math.Min(room.X / size.X, room.Y / size.Y)));
     }
 
     private void WireSlider(SettingSlider? slider, Action<float> set)
@@ -178,7 +195,11 @@ public sealed class ControlsPanel : PopupPanel
     private void ShowKeys()
     {
         foreach (var row in _keyRows)
-            row.Shown.Text = row.Key == Capturing ? "…" : KeyBindings.NameOf(Bindings.PathOf(row.Key));
+        {
+            var waiting = row.Key == Capturing;
+            row.Shown.Text = waiting ? "…" : KeyBindings.NameOf(Bindings.PathOf(row.Key));
+            row.Chip.Color = waiting ? UITheme.Ribbon : UITheme.CounterBack;
+        }
     }
 
     private static void Show(SettingSlider? slider, float value, string text)

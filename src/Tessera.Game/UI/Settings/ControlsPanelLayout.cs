@@ -27,7 +27,8 @@ public static class ControlsPanelLayout
         var page = panel.AddComponent<ControlsPanel>();
         page.PopupNameUIStack = Analytics.Feature_FORCE_POPUP.POP_UP_NAME._setting;
         UIKit.Dim(panel);
-        var window = BuildingPopupsLayout.Window(panel, "Controls and display", WindowSize).SceneObject;
+        page._window = BuildingPopupsLayout.Window(panel, "Controls and display", WindowSize);
+        var window = page._window.SceneObject;
         var left = Column(window, "Display", "Display and look", -ColumnX);
         var y = FirstRowY;
         page._sensitivity = Slider(left, "Mouse sensitivity", y, GameSettings.MinSensitivity, GameSettings.MaxSensitivity, wholeNumbers: false);
@@ -40,17 +41,17 @@ public static class ControlsPanelLayout
         page._showFrameRate = Switch(left, "Show frame rate", y -= RowHeight);
 
         var right = Column(window, "Keys", "Keys", ColumnX);
-        var list = UIKit.ScrollList(right, "KeyList", new Vector2(ColumnWidth, 520f), spacing: 8f);
-        list.Node().Place(new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(ColumnWidth, 520f)).Pivot = new Vector2(0.5f, 1f);
+        var list = UIKit.ScrollList(right, "KeyList", new Vector2(ColumnWidth, 500f), spacing: 8f);
+        list.Node().Place(new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(ColumnWidth, 500f)).Pivot = new Vector2(0.5f, 1f);
         foreach (var key in KeyBindings.All)
             page._keyRows.Add(KeyLine(list.Content!.SceneObject, key));
         var message = UIKit.Label(right, "Message", "", 34f, FontStyle.Bold, UITheme.Text);
-        message.Node.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(ColumnWidth, 56f));
+        message.Node.Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(ColumnWidth, 56f));
         message.Wrap = false;
         message.AutoSizeMin = 22f;
         page._message = message;
         var reset = UIKit.Button(right, "ResetKeys", "Reset to defaults", ButtonStyle.Neutral, new Vector2(420f, 100f));
-        reset.Node().Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 100f)).Pivot = new Vector2(0.5f, 0f);
+        reset.Node().Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(420f, 100f)).Pivot = new Vector2(0.5f, 0f);
         page._resetKeys = reset;
         page._exit = UIKit.CloseButton(window);
         panel.SceneObject.SetActive(false);
@@ -137,6 +138,6 @@ public static class ControlsPanelLayout
         shown.AutoSizeMin = 18f;
         var change = UIKit.Button(row.SceneObject, "Change", "Change", ButtonStyle.Secondary, new Vector2(160f, 60f));
         change.Node().Place(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(160f, 60f));
-        return new KeyRow(key, shown, change);
+        return new KeyRow(key, chip, shown, change);
     }
 }
