@@ -15,10 +15,6 @@ namespace Tessera.Desktop.Hosting;
 public sealed class PerformanceOverlay
 {
     private const int History = 240;
-    private const int FontSize = 17;
-    private const int Line = 21;
-    private const int Width = 400;
-    private const int GraphHeight = 70;
     private const float GraphTopMilliseconds = 50f;
 
     private static readonly Color _back = new(20, 24, 32, 215);
@@ -31,6 +27,17 @@ public sealed class PerformanceOverlay
     private readonly float[] _frameMilliseconds = new float[History];
     private int _next;
     private int _count;
+
+    // Sizes at 720 pixels of height; larger windows scale them up as the interface is.
+    private float _scale = 1f;
+
+    private float FontSize => 17f * _scale;
+
+    private float Line => 21f * _scale;
+
+    private float Width => 400f * _scale;
+
+    private float GraphHeight => 70f * _scale;
 
     public bool Visible { get; set; }
 
@@ -46,17 +53,19 @@ public sealed class PerformanceOverlay
     {
         if (!Visible)
             return;
+        _scale = Math.Max(1f, height / 720f);
         var world = engine.Scenes.Find<VoxelWorld>();
-        const int left = 12, top = 12;
-        var lines = 11;
-        var panelHeight = 40 + GraphHeight + 16 + lines * Line + 10;
-        Raylib.DrawRectangleRounded(new Rectangle(left, top, Width, Math.Min(panelHeight, height - 24)), 0.06f, 8, _back);
-        Raylib.DrawRectangleRounded(new Rectangle(left, top, Width, 32), 0.4f, 8, _header);
-        font.Draw("Performance  (F3)", left + 12, top + 5, 21, Color.White);
+        var left = 12f * _scale;
+        var top = 12f * _scale;
+        const int lines = 11;
+        var panelHeight = 40f * _scale + GraphHeight + 16f * _scale + lines * Line + 10f * _scale;
+        Raylib.DrawRectangleRounded(new Rectangle(left, top, Width, Math.Min(panelHeight, height - 2f * top)), 0.06f, 8, _back);
+        Raylib.DrawRectangleRounded(new Rectangle(left, top, Width, 32f * _scale), 0.4f, 8, _header);
+        font.Draw("Performance  (F3)", left + 12f * _scale, top + 5f * _scale, 21f * _scale, Color.White);
 
-        var y = top + 40;
-        DrawGraph(font, left + 10, y, Width - 20);
-        y += GraphHeight + 16;
+        var y = top + 40f * _scale;
+        DrawGraph(font, left + 10f * _scale, y, Width - 20f * _scale);
+        y += GraphHeight + 16f * _scale;
 
         var render = Math.Max(0, phases.RenderMilliseconds - renderer.UploadMilliseconds);
         Row(font, left, ref y, "frame", $"{Last():0.0} ms, mean {Mean():0.0}, slowest {Slowest():0}");
@@ -72,17 +81,17 @@ public sealed class PerformanceOverlay
         Row(font, left, ref y, "collections", $"gen0 {GC.CollectionCount(0)}  gen1 {GC.CollectionCount(1)}  gen2 {GC.CollectionCount(2)}");
     }
 
-    private static void Row(OverlayFont font, int left, ref int y, string name, string value)
+    private void Row(OverlayFont font, float left, ref float y, string name, string value)
     {
-        font.Draw(name, left + 12, y, FontSize, _soft);
-        font.Draw(value, left + 112, y, FontSize, Color.White);
+        font.Draw(name, left + 12f * _scale, y, FontSize, _soft);
+        font.Draw(value, left + 112f * _scale, y, FontSize, Color.White);
         y += Line;
     }
 
-    private void DrawGraph(OverlayFont font, int x, int y, int width)
+    private void DrawGraph(OverlayFont font, float x, float y, float width)
     {
-        Raylib.DrawRectangle(x, y, width, GraphHeight, new Color(0, 0, 0, 90));
-        var bar = width / (float)History;
+        Raylib.DrawRectangleRec(new Rectangle(x, y, width, GraphHeight), new Color(0, 0, 0, 90));
+        var bar = width / History;
         for (var i = 0; i < _count; i++)
         {
             // Oldest on the left.
@@ -95,11 +104,12 @@ public sealed class PerformanceOverlay
         Mark(font, x, y, width, 1000f / 30f, "30/s");
     }
 
-    private static void Mark(OverlayFont font, int x, int y, int width, float milliseconds, string label)
+    private void Mark(OverlayFont font, float x, float y, float width, float milliseconds, string label)
     {
-        var at = y + GraphHeight - (int)(milliseconds / GraphTopMilliseconds * GraphHeight);
-        Raylib.DrawLine(x, at, x + width, at, new Color(255, 255, 255, 110));
-        font.Draw(label, x + width - font.Measure(label, 13) - 4, at - 15, 13, Color.White);
+        var at = y + GraphHeight - milliseconds / GraphTopMilliseconds * GraphHeight;
+        Raylib.DrawLineEx(new System.Numerics.Vector2(x, at), new System.Numerics.Vector2(x + width, at), _scale, new Color(255, 255, 255, 110));
+        var size = 13f * _scale;
+        font.Draw(label, x + width - font.Measure(label, size) - 4f * _scale, at - size - 2f, size, Color.White);
     }
 
     private float Last() => _count == 0 ? 0f : _frameMilliseconds[(_next - 1 + History) % History];
