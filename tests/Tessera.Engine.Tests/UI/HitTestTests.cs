@@ -142,4 +142,25 @@ public class HitTestTests
         Assert.Equal(MathF.Sqrt(2560f / 1920f), new UiFixture(2560, 1080).Canvas.ScaleFactor, 4);
         Assert.Equal(new Vector2(1920, 1080), new UiFixture(1280, 720).Canvas.Size);
     }
+
+    [Fact]
+    public void ThePlayersInterfaceScaleGrowsEveryWidgetAndItsHitArea()
+    {
+        var ui = new UiFixture(1280, 720);
+        var clicks = 0;
+        ui.Image("Button", new Vector2(960, 540), new Vector2(200, 100)).AddComponent<UIButton>().EventOnClick += () => clicks++;
+        // The button's middle at 150 %: at 100 % the button sits at (640, 360), two thirds as large, far from it.
+        var point = new Vector2(900, 540);
+        ui.Press(point);
+        ui.Release();
+        Assert.Equal(0, clicks);
+
+        ui.Engine.UI.InterfaceScale = 1.5f;
+
+        Assert.Equal(1f, ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(1280, 720), ui.Canvas.Size);
+        ui.Press(point);
+        ui.Release();
+        Assert.Equal(1, clicks);
+    }
 }
