@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tessera.Engine.Core;
 using Tessera.Engine.Platform;
 using Tessera.Services;
@@ -47,44 +46,35 @@ public sealed class GameSettings
     /// <summary>The settings of <paramref name="engine"/>'s preference store.</summary>
     public static GameSettings For(GameEngine engine) => PerEngine<GameSettings>.For(engine, static e => new GameSettings(e.Platform.Preferences, e.Log));
 
-    public float MouseSensitivity
-    {
-        get => ReadFloat(MouseSensitivityKey, PlayerFactory.MouseSensitivity, MinSensitivity, MaxSensitivity);
-        set => WriteFloat(MouseSensitivityKey, Math.Clamp(value, MinSensitivity, MaxSensitivity));
-    }
+    private static readonly Bounded<float> _mouseSensitivity = new(MouseSensitivityKey, PlayerFactory.MouseSensitivity, MinSensitivity, MaxSensitivity);
+    private static readonly Bounded<float> _gamepadSensitivity = new(GamepadSensitivityKey, DefaultGamepadSensitivity, MinSensitivity, MaxSensitivity);
+    private static readonly Bounded<int> _invertLook = Flag(InvertLookKey, false);
+    private static readonly Bounded<int> _fieldOfView = new(FieldOfViewKey, DefaultFieldOfView, MinFieldOfView, MaxFieldOfView);
+    private static readonly Bounded<int> _viewDistance = new(ViewDistanceKey, DefaultViewDistance, MinViewDistance, MaxViewDistance);
+    private static readonly Bounded<int> _fullscreen = Flag(FullscreenKey, false);
+    private static readonly Bounded<int> _interfaceScale = new(InterfaceScaleKey, DefaultInterfaceScale, MinInterfaceScale, MaxInterfaceScale);
+    private static readonly Bounded<int> _showFrameRate = Flag(ShowFrameRateKey, true);
 
-    public float GamepadSensitivity
-    {
-        get => ReadFloat(GamepadSensitivityKey, DefaultGamepadSensitivity, MinSensitivity, MaxSensitivity);
-        set => WriteFloat(GamepadSensitivityKey, Math.Clamp(value, MinSensitivity, MaxSensitivity));
-    }
+    public float MouseSensitivity { get => Get(_mouseSensitivity); set => Set(_mouseSensitivity, value); }
+
+    public float GamepadSensitivity { get => Get(_gamepadSensitivity); set => Set(_gamepadSensitivity, value); }
 
     /// <summary>Moving the mouse up looks down.</summary>
-    public bool InvertLook
-    {
-        get => ReadInt(InvertLookKey, 0, 0, 1) == 1;
-        set => WriteInt(InvertLookKey, value ? 1 : 0);
-    }
+    public bool InvertLook { get => Get(_invertLook) == 1; set => Set(_invertLook, value ? 1 : 0); }
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public int FieldOfView
-    {
-        get => ReadInt(FieldOfViewKey, DefaultFieldOfView, MinFieldOfView, MaxFieldOfView);
-        set => WriteInt(FieldOfViewKey, Math.Clamp(value, MinFieldOfView, MaxFieldOfView));
-    }
+    public int FieldOfView { get => Get(_fieldOfView); set => Set(_fieldOfView, value); }
 
     /// <summary>How many chunks around the camera the world loads and draws.</summary>
-    public int ViewDistance
-    {
-        get => ReadInt(ViewDistanceKey, DefaultViewDistance, MinViewDistance, MaxViewDistance);
-        set => WriteInt(ViewDistanceKey, Math.Clamp(value, MinViewDistance, MaxViewDistance));
-    }
+    public int ViewDistance { get => Get(_viewDistance); set => Set(_viewDistance, value); }
 
-    public bool Fullscreen
-    {
-        get => ReadInt(FullscreenKey, 0, 0, 1) == 1;
-        set => WriteInt(FullscreenKey, value ? 1 : 0);
-    }
+    public bool Fullscreen { get => Get(_fullscreen) == 1; set => Set(_fullscreen, value ? 1 : 0); }
+
+    /// <summary>The interface's size in percent of its laid-out size.</summary>
+    public int InterfaceScale { get => Get(_interfaceScale); set => Set(_interfaceScale, value); }
+
+    /// <summary>The frame-rate readout in the corner of the screen.</summary>
+    public bool ShowFrameRate { get => Get(_showFrameRate) == 1; set => Set(_showFrameRate, value ? 1 : 0); }
 
     public FrameLimit FrameLimit
     {
@@ -98,21 +88,11 @@ public sealed class GameSettings
             Dropped(FrameLimitKey, $"'{text}', which is no frame limit");
             return FrameLimit.VSync;
         }
-        set => Write(FrameLimitKey, () => _store.SetString(FrameLimitKey, value.ToString()));
-    }
-
-    /// <summary>The interface's size in percent of its laid-out size.</summary>
-    public int InterfaceScale
-    {
-        get => ReadInt(InterfaceScaleKey, DefaultInterfaceScale, MinInterfaceScale, MaxInterfaceScale);
-        set => WriteInt(InterfaceScaleKey, Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale));
-    }
-
-    /// <summary>The frame-rate readout in the corner of the screen.</summary>
-    public bool ShowFrameRate
-    {
-        get => ReadInt(ShowFrameRateKey, 1, 0, 1) == 1;
-        set => WriteInt(ShowFrameRateKey, value ? 1 : 0);
+        set
+        {
+            _store.SetString(FrameLimitKey, value.ToString());
+            EventOnChanged?.Invoke(FrameLimitKey);
+        }
     }
 
     /// <summary>Frames per second for a frame limit; 0 for none (vsync and unlimited).</summary>
@@ -124,48 +104,41 @@ public sealed class GameSettings
         _ => 0,
     };
 
-    /// <summary>Puts every setting back to its default.</summary>
-    public void ResetToDefaults()
-    {
-        foreach (var key in new[] { MouseSensitivityKey, InvertLookKey, FieldOfViewKey, ViewDistanceKey, FullscreenKey, FrameLimitKey, InterfaceScaleKey, ShowFrameRateKey })
-            Write(key, () => _store.DeleteKey(key));
-    }
+    private static Bounded<int> Flag(string key, bool defaultValue) => new(key, defaultValue ? 1 : 0, 0, 1);
 
-    private int ReadInt(string key, int defaultValue, int min, int max)
+    private int Get(Bounded<int> setting)
     {
-        if (!_store.HasKey(key))
-            return defaultValue;
+        if (!_store.HasKey(setting.Key))
+            return setting.Default;
         const int missing = int.MinValue;
-        var value = _store.GetInt(key, missing);
-        if (value == missing)
-        {
-            Dropped(key, "a value that is not a whole number");
-            return defaultValue;
-        }
-        return Math.Clamp(value, min, max);
+        var value = _store.GetInt(setting.Key, missing);
+        if (value != missing)
+            return setting.Clamp(value);
+        Dropped(setting.Key, "a value that is not a whole number");
+        return setting.Default;
     }
 
-    private float ReadFloat(string key, float defaultValue, float min, float max)
+    private float Get(Bounded<float> setting)
     {
-        if (!_store.HasKey(key))
-            return defaultValue;
-        var value = _store.GetFloat(key, float.NaN);
-        if (float.IsNaN(value))
-        {
-            Dropped(key, "a value that is not a number");
-            return defaultValue;
-        }
-        return Math.Clamp(value, min, max);
+        if (!_store.HasKey(setting.Key))
+            return setting.Default;
+        var value = _store.GetFloat(setting.Key, float.NaN);
+        if (!float.IsNaN(value))
+            return setting.Clamp(value);
+        Dropped(setting.Key, "a value that is not a number");
+        return setting.Default;
     }
 
-    private void WriteInt(string key, int value) => Write(key, () => _store.SetInt(key, value));
-
-    private void WriteFloat(string key, float value) => Write(key, () => _store.SetFloat(key, value));
-
-    private void Write(string key, Action write)
+    private void Set(Bounded<int> setting, int value)
     {
-        write();
-        EventOnChanged?.Invoke(key);
+        _store.SetInt(setting.Key, setting.Clamp(value));
+        EventOnChanged?.Invoke(setting.Key);
+    }
+
+    private void Set(Bounded<float> setting, float value)
+    {
+        _store.SetFloat(setting.Key, setting.Clamp(value));
+        EventOnChanged?.Invoke(setting.Key);
     }
 
     // Read each time it is asked for, so say it once: the key is removed and its default stands.
@@ -173,5 +146,11 @@ public sealed class GameSettings
     {
         _log.Warning($"Preference '{key}' holds {what}; its default is used.");
         _store.DeleteKey(key);
+    }
+
+    // A setting's key with its default and its range.
+    private readonly record struct Bounded<T>(string Key, T Default, T Min, T Max) where T : System.Numerics.INumber<T>
+    {
+        public T Clamp(T value) => T.Clamp(value, Min, Max);
     }
 }
