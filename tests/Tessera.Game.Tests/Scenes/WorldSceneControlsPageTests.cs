@@ -8,7 +8,7 @@ namespace Tessera.Game.Tests.Scenes;
 public class WorldSceneControlsPageTests
 {
     [Fact]
-    public void ThePageChangesAKeyTheViewAndTheLookAndThePlayTakesThemAtOnce()
+    public void ThePageChangesAKeyTheViewTheLookAndTheFrameRateAndThePlayTakesThemAtOnce()
     {
         using var folder = new TempFolder();
         var run = new WorldSceneRun(folder, 0.02f);
@@ -47,10 +47,12 @@ public class WorldSceneControlsPageTests
         page._fieldOfView!.Slider.Value = 90f;
         page._viewDistance!.Slider.Value = 5f;
         page._invertLook!.Button.Click();
+        page._showFrameRate!.Button.Click();
         Assert.Equal(90f, Camera.Main(engine)!.FieldOfView);
         Assert.Equal(5, run.World.Settings.ViewDistance);
         Assert.Equal(-player.MouseLook.XSensitivity, player.MouseLook.YSensitivity);
         Assert.Equal("90°", page._fieldOfView.Shown.Text);
+        Assert.False(manager._fpsText!.IsActiveAndEnabled, "the frame rate still shows");
 
         // Esc leads back to the settings, and again to play, where G jumps and space no longer does.
         Press(run, Key.Escape);
