@@ -163,4 +163,18 @@ public class HitTestTests
         ui.Release();
         Assert.Equal(1, clicks);
     }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(1.5f, (720f - 140f) / 800f)]
+    public void AWindowThatFitsNoLongerShrinksToStayOnScreenAndNeverGrows(float interfaceScale, float expected)
+    {
+        var ui = new UiFixture(1280, 720);
+        var window = ui.Image("Window", new Vector2(640, 360), new Vector2(1000, 800)).AddComponent<UIFitInCanvas>();
+
+        ui.Engine.UI.InterfaceScale = interfaceScale;
+        ui.Frame();
+
+        Assert.Equal(new Vector2(expected), window.GetComponent<RectNode>()!.LocalScale);
+    }
 }

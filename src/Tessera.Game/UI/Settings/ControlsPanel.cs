@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 
@@ -27,9 +26,6 @@ public sealed class ControlsPanel : PopupPanel
     public UIText? _message;
     public UIButton? _exit;
 
-    /// <summary>The page's window, made smaller where a large interface scale would push it off the screen.</summary>
-    public RectNode? _window;
-
     /// <summary>Freed from the view while the page is up, so the mouse can reach the widgets.</summary>
     public IInventoryPlayer? _player;
 
@@ -48,7 +44,6 @@ public sealed class ControlsPanel : PopupPanel
     public override void OnChangeEnable()
     {
         Capturing = null;
-        FitWindow();
         ShowAll();
         Say("");
         _player?.SetInteracting(true);
@@ -96,7 +91,6 @@ public sealed class ControlsPanel : PopupPanel
 
     protected override void Update()
     {
-        FitWindow();
         if (Capturing is not { } key || !IsTop)
             return;
         if (PressedControl() is not { } path)
@@ -128,16 +122,6 @@ public sealed class ControlsPanel : PopupPanel
         if (input.Mouse.WasPressedThisFrame(MouseButton.Middle))
             return "<Mouse>/middleButton";
         return null;
-    }
-
-    // The close button and ribbon stand out past the window's edge by about 60 units.
-    private void FitWindow()
-    {
-        if (_window?.RootCanvas is not { } canvas)
-            return;
-        var room = canvas.Size - new Vector2(60f, 120f);
-        var size = _window.SizeDelta;
-        _window.LocalScale = new Vector2(Math.Min(1f, Math.Min(room.X / size.X, room.Y / size.Y)));
     }
 
     private void WireSlider(SettingSlider? slider, Action<float> set)

@@ -27,8 +27,7 @@ public static class ControlsPanelLayout
         var page = panel.AddComponent<ControlsPanel>();
         page.PopupNameUIStack = Analytics.Feature_FORCE_POPUP.POP_UP_NAME._setting;
         UIKit.Dim(panel);
-        page._window = BuildingPopupsLayout.Window(panel, "Controls and display", WindowSize);
-        var window = page._window.SceneObject;
+        var window = BuildingPopupsLayout.Window(panel, "Controls and display", WindowSize).SceneObject;
         var left = Column(window, "Display", "Display and look", -ColumnX);
         var y = FirstRowY;
         page._sensitivity = Slider(left, "Mouse sensitivity", y, GameSettings.MinSensitivity, GameSettings.MaxSensitivity, wholeNumbers: false);
