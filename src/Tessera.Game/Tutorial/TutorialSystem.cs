@@ -102,7 +102,7 @@ public sealed partial class TutorialSystem : Component
     {
         _onInitialized = false;
         _event = null;
-        _texts = TutorialTexts.For(_touch);
+        _texts = _touch ? TutorialTexts.Touch : TutorialTexts.For(KeyBindings.For(Engine));
         if (_exitTutorial != null)
             _exitTutorial.EventOnClick += Exit;
         if (_skipTutorial != null)

@@ -113,6 +113,20 @@ public sealed class KeyBindingsTests : IDisposable
         Assert.Equal(1, _log.CountOf(LogLevel.Warning));
     }
 
+    [Fact]
+    public void TheTutorialAsksForThePlayersKeys()
+    {
+        var bindings = new KeyBindings(_store, _log);
+        Assert.Equal("Press W, A, S or D to move!", TutorialTexts.For(bindings).MoveJoystick);
+
+        bindings.TryRebind(KeyBindings.Find("walkForward")!, "<Keyboard>/z");
+        bindings.TryRebind(KeyBindings.Find("shop")!, "<Keyboard>/n");
+
+        Assert.Equal("Press Z, A, S or D to move!", TutorialTexts.For(bindings).MoveJoystick);
+        Assert.Equal("Press N or click the shop button to open the shop!", TutorialTexts.For(bindings).OpenShop);
+        Assert.Equal("Press B or click the shop button to open the shop!", TutorialTexts.KeyboardMouse.OpenShop);
+    }
+
     [Theory]
     [InlineData(Key.LeftShift, "<Keyboard>/shift", "Shift")]
     [InlineData(Key.RightCtrl, "<Keyboard>/ctrl", "Ctrl")]
