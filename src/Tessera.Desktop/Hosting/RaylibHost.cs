@@ -8,25 +8,21 @@ using Camera = Tessera.Engine.Graphics.Camera;
 namespace Tessera.Desktop.Hosting;
 
 /// <summary>
-/// The game in a Raylib window: resizable, where and as large as the player left it (1280×720 at
-/// first), full screen and frame limit as the settings say. Each frame it reports pause and focus,
+/// The game in a Raylib window (<see cref="GameWindow"/>: where and as large as the player left it,
+/// full screen and frame limit as the settings say). Each frame it reports pause and focus,
 /// polls the devices, runs the engine's frame with the real frame time and draws sky, world, UI and
 /// overlays. F11 switches full screen, F2 saves a screenshot to the data folder, F3 shows the
 /// performance overlay. A screenshot is taken of the last frame at exit when asked for.
 /// </summary>
 public sealed class RaylibHost : GameHost
 {
-    private const string NoWindow = "Could not open a window: there is no display. Use --headless to run without one.";
-
     private static readonly Color _noCameraBackground = new(12, 14, 18, 255);
 
     private readonly Queue<(string Path, bool Announce)> _screenshotRequests = new();
     private readonly HostOverlay _overlay = new();
     private readonly PerformanceOverlay _performance = new();
     private readonly GameSettings _settings;
-    private readonly WindowPlacement _placement;
-    private WindowRect? _windowed;
-    private bool _fullscreen;
+    private readonly GameWindow _window;
     private bool _sceneShowsFps;
 
     public RaylibHost(GameEngine engine, CommandLineOptions options)
@@ -34,7 +30,7 @@ public sealed class RaylibHost : GameHost
     {
         engine.Input.EventOnScreenshotRequested += path => _screenshotRequests.Enqueue((path, false));
         _settings = GameSettings.For(engine);
-        _placement = new WindowPlacement(engine.Platform.Preferences);
+        _window = new GameWindow(options, _settings, new WindowPlacement(engine.Platform.Preferences), engine.Log);
         _settings.EventOnChanged += OnSettingChanged;
     }
 
@@ -51,7 +47,8 @@ public sealed class RaylibHost : GameHost
 
     protected override int RunFrames(MixPump? pump)
     {
-        OpenWindow();
+        _window.Open();
+        SceneShowsFps = _sceneShowsFps;
         try
         {
             using var world = new WorldRenderer();
@@ -75,7 +72,7 @@ public sealed class RaylibHost : GameHost
                 RunFrame(Raylib.GetFrameTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Draw);
                 _performance.Record(Raylib.GetFrameTime());
                 HandleWindowKeys();
-                FollowWindow();
+                _window.Follow();
                 ApplyCursor();
                 if (audio.IsPlaying)
                     audio.Update();
@@ -95,8 +92,7 @@ public sealed class RaylibHost : GameHost
                 _screenshotRequests.Enqueue((path, false));
                 Draw();
             }
-            if (!Options.WindowGiven && _windowed is { } last)
-                _placement.Remember(last);
+            _window.Remember();
             return exitCode;
         }
         finally
@@ -105,121 +101,21 @@ public sealed class RaylibHost : GameHost
         }
     }
 
-    private void OpenWindow()
-    {
-        // Raylib goes on after a failed start and crashes, so a missing display is caught first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new HostException(NoWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (_settings.FrameLimit == FrameLimit.VSync)
-            flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        var saved = Options.WindowGiven ? null : _placement.Saved();
-        Raylib.InitWindow(saved?.Width ?? Options.Width, saved?.Height ?? Options.Height, "Tessera");
-        if (!Raylib.IsWindowReady())
-            throw new HostException(NoWindow);
-        // Escape belongs to the game (back), not to closing the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
-        if (saved is { } place)
-        {
-            if (WindowPlacement.Fits(place, Monitors()))
-                Raylib.SetWindowPosition(place.X, place.Y);
-            else
-            {
-                Engine.Log.Info("The window's last place fits no monitor now; it opens at its default size.");
-                Raylib.SetWindowSize(Options.Width, Options.Height);
-            }
-        }
-        _windowed = CurrentWindow();
-        // The command line's choice holds until the player changes it.
-        _fullscreen = Options.Fullscreen || (!Options.WindowGiven && _settings.Fullscreen);
-        SetFullscreen(_fullscreen);
-        ApplyFrameLimit();
-        SceneShowsFps = _sceneShowsFps;
-    }
-
     private void OnSettingChanged(string key)
     {
-        if (!Raylib.IsWindowReady())
-            return;
-        if (key == GameSettings.FullscreenKey)
-            _fullscreen = _settings.Fullscreen;
-        else if (key == GameSettings.FrameLimitKey)
-            ApplyFrameLimit();
-        else if (key == GameSettings.ShowFrameRateKey)
+        if (key == GameSettings.ShowFrameRateKey)
             SceneShowsFps = _sceneShowsFps;
-    }
-
-    // Vsync is only a hint; a cap keeps a driver without it from spinning the CPU.
-    private void ApplyFrameLimit()
-    {
-        var limit = _settings.FrameLimit;
-        if (limit == FrameLimit.VSync)
-        {
-            Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
-            return;
-        }
-        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        Raylib.SetTargetFPS(GameSettings.FramesPerSecond(limit));
     }
 
     private void HandleWindowKeys()
     {
         var keyboard = Engine.Input.Keyboard;
         if (keyboard.WasPressedThisFrame(Tessera.Engine.Input.Key.F11))
-        {
-            // Set even when the stored value already says so (a --fullscreen run), so the change is heard.
-            _settings.Fullscreen = !Raylib.IsWindowFullscreen();
-        }
+            _window.ToggleFullscreen();
         if (keyboard.WasPressedThisFrame(Tessera.Engine.Input.Key.F2))
             _screenshotRequests.Enqueue((ScreenshotFolder.NextPath(Engine.Platform.DataDirectory, TimeProvider.System.GetLocalNow()), true));
         if (keyboard.WasPressedThisFrame(Tessera.Engine.Input.Key.F3))
             _performance.Visible = !_performance.Visible;
-    }
-
-    // Full screen follows the setting (the settings page, F11) once it changes; while windowed the window's place is kept for the next run.
-    private void FollowWindow()
-    {
-        if (_fullscreen != Raylib.IsWindowFullscreen())
-            SetFullscreen(_fullscreen);
-        if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowMinimized())
-            _windowed = CurrentWindow();
-    }
-
-    private void SetFullscreen(bool on)
-    {
-        if (on == Raylib.IsWindowFullscreen())
-            return;
-        if (on)
-        {
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-            return;
-        }
-        Raylib.ToggleFullscreen();
-        var back = _windowed ?? new WindowRect(0, 0, Options.Width, Options.Height);
-        Raylib.SetWindowSize(back.Width, back.Height);
-        Raylib.SetWindowPosition(back.X, back.Y);
-    }
-
-    private static WindowRect CurrentWindow()
-    {
-        var at = Raylib.GetWindowPosition();
-        return new WindowRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-    }
-
-    private static IEnumerable<WindowRect> Monitors()
-    {
-        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
-        {
-            var at = Raylib.GetMonitorPosition(i);
-            yield return new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
-        }
     }
 
     // The game asks for a locked cursor while the view has the focus; Raylib hides and locks it in one call.
