@@ -16,7 +16,10 @@ public sealed class KeyBindings
 {
     public const string PreferenceKey = "controls.keys";
 
-    /// <summary>The keys of the map, in the order the controls page lists them.</summary>
+    /// <summary>
+    /// The keys of the map that keyboard play uses, in the order the controls page lists them; the settings
+    /// key stays on Esc (the back key, which also cancels a change) and F5 saves only on touch screens.
+    /// </summary>
     public static readonly IReadOnlyList<RebindableKey> All =
     [
         new("walkForward", "Walk forward", "<Keyboard>/w", "Movement/Move#0"),
@@ -32,13 +35,12 @@ public sealed class KeyBindings
         new("inventory", "Inventory", "<Keyboard>/i", "Keymap/ToggleInventory"),
         new("miniMap", "Mini map", "<Keyboard>/m", "Keymap/MiniMap"),
         new("freeCursor", "Free the cursor", "<Keyboard>/alt", "Keymap/ActiveCursor"),
-        new("saveGame", "Save the game", "<Keyboard>/f5", "Keymap/Save Game"),
         new("boxFirst", "Model tool: first corner", "<Keyboard>/1", "Keymap/Box First"),
         new("boxSecond", "Model tool: second corner", "<Keyboard>/2", "Keymap/Box Second"),
         new("saveModel", "Model tool: save the box", "<Keyboard>/3", "Keymap/ActionToolSaveModel"),
         new("loadModel", "Model tool: import", "<Keyboard>/4", "For Testing/Action Load Model"),
         new("boxAnchor", "Model tool: load anchor", "<Keyboard>/5", "Keymap/BoxThree"),
-        new("testing", "Model tool: test action", "<Keyboard>/r", "For Testing/Action Testing"),
+        new("testing", "Testing: new daily missions", "<Keyboard>/r", "For Testing/Action Testing"),
         new("pickMode", "Model tool: picking", "<Keyboard>/tab", "ToolModel/Mode Select"),
         new("replaceMarked", "Model tool: replace marked", "<Keyboard>/t", "ToolModel/ReplaceAllHighlight"),
         new("fillBox", "Model tool: fill the box", "<Keyboard>/y", "ToolModel/ReplaceByArea"),
