@@ -20,7 +20,7 @@ public static class ControlsPanelLayout
     private const float RowHeight = 88f;
     private const float FirstRowY = 250f;
     private const float KeyRowHeight = 78f;
-    private static readonly Vector2 ValueSize = new(150f, 70f);
+    private static readonly Vector2 ValueSize = new(160f, 70f);
 
     public static ControlsPanel Build(RectNode panel)
     {
@@ -82,8 +82,8 @@ public static class ControlsPanelLayout
     private static SettingSlider Slider(SceneObject column, string label, float y, float min, float max, bool wholeNumbers = true)
     {
         var row = Row(column, label, y);
-        var slider = UIKit.Slider(row.SceneObject, "Slider", 230f);
-        slider.Node().Place(new Vector2(1f, 0.5f), new Vector2(-ValueSize.X - 10f, 0f), new Vector2(230f, 56f));
+        var slider = UIKit.Slider(row.SceneObject, "Slider", 210f);
+        slider.Node().Place(new Vector2(1f, 0.5f), new Vector2(-ValueSize.X - 24f, 0f), new Vector2(210f, 56f));
         (slider.MinValue, slider.MaxValue, slider.WholeNumbers) = (min, max, wholeNumbers);
         return new SettingSlider(slider, Value(row.SceneObject, 0f));
     }
