@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Tessera.Engine.Core;
 using Tessera.Engine.Input;
 using Tessera.Engine.Platform;
@@ -7,14 +6,15 @@ using Tessera.Services;
 namespace Tessera;
 
 /// <summary>
-/// The player's own keys for the keyboard actions of the input map, kept in the preference store as
-/// the changed ones only. A key another action already uses is refused, naming that action; a stored
+/// The player's own keys for the keyboard actions of the input map, kept in the preference store, the
+/// changed ones only. A key another action already uses is refused, naming that action; a stored
 /// entry naming an unknown action or control, or one that clashes, is dropped with a warning.
 /// </summary>
 /// <remarks>Main thread only. One per engine (<see cref="For"/>); controllers take the keys when their asset is made and follow every change.</remarks>
 public sealed class KeyBindings
 {
-    public const string PreferenceKey = "controls.keys";
+    /// <summary>Each changed key is one preference: this prefix and the key's id, holding its control ("controls.key.jump" = "&lt;Keyboard&gt;/g").</summary>
+    public const string PreferencePrefix = "controls.key.";
 
     /// <summary>
     /// The keys of the map that keyboard play uses, in the order the controls page lists them; the settings
@@ -90,18 +90,26 @@ public sealed class KeyBindings
         if (Refusal(key, path) is { } refusal)
             return refusal;
         if (string.Equals(path, key.DefaultPath, StringComparison.OrdinalIgnoreCase))
+        {
             _changed.Remove(key.Id);
+            _store.DeleteKey(PreferencePrefix + key.Id);
+        }
         else
+        {
             _changed[key.Id] = path;
-        Store();
+            _store.SetString(PreferencePrefix + key.Id, path);
+        }
+        EventOnChanged?.Invoke();
         return null;
     }
 
     /// <summary>Every key back on the input map's own.</summary>
     public void ResetToDefaults()
     {
+        foreach (var id in _changed.Keys)
+            _store.DeleteKey(PreferencePrefix + id);
         _changed.Clear();
-        Store();
+        EventOnChanged?.Invoke();
     }
 
     /// <summary>Points the bindings of <paramref name="asset"/> (the input map) at the player's keys.</summary>
@@ -174,37 +182,19 @@ public sealed class KeyBindings
             action.SetCompositePart(0, int.Parse(target[(hash + 1)..], System.Globalization.CultureInfo.InvariantCulture), path);
     }
 
-    private void Store()
-    {
-        if (_changed.Count == 0)
-            _store.DeleteKey(PreferenceKey);
-        else
-            _store.SetString(PreferenceKey, JsonSerializer.Serialize(_changed.OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary()));
-        EventOnChanged?.Invoke();
-    }
-
     private void Load()
     {
-        if (!_store.HasKey(PreferenceKey))
-            return;
-        Dictionary<string, string>? stored;
-        try
+        foreach (var name in _store.Keys.Where(static k => k.StartsWith(PreferencePrefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList())
         {
-            stored = JsonSerializer.Deserialize<Dictionary<string, string>>(_store.GetString(PreferenceKey, "?"));
-        }
-        catch (JsonException e)
-        {
-            _log.Warning($"The stored keys are not readable ({e.Message}); the default keys are used.");
-            return;
-        }
-        foreach (var (id, path) in stored ?? [])
-        {
+            var id = name[PreferencePrefix.Length..];
+            var path = _store.GetString(name, "");
+            // A mistaken entry stays in the file as it is, for the player to mend; the game just does not use it.
             if (Find(id) is not { } key)
                 _log.Warning($"The stored keys name an unknown action '{id}'; it is left out.");
-            else if (Refusal(key, path ?? "") is { } refusal)
+            else if (Refusal(key, path) is { } refusal)
                 _log.Warning($"The stored key for {key.Label} is left out: {refusal}.");
             else
-                _changed[id] = path!;
+                _changed[id] = path;
         }
     }
 }

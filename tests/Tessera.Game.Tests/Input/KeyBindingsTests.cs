@@ -66,7 +66,7 @@ public sealed class KeyBindingsTests : IDisposable
 
         Assert.Equal(refusal, bindings.TryRebind(key, path));
         Assert.Equal(key.DefaultPath, bindings.PathOf(key));
-        Assert.False(_store.HasKey(KeyBindings.PreferenceKey));
+        Assert.Empty(StoredKeys(_store));
     }
 
     [Fact]
@@ -84,33 +84,29 @@ public sealed class KeyBindingsTests : IDisposable
         again.ResetToDefaults();
         Assert.True(again.AllDefault);
         Assert.Equal("<Keyboard>/space", again.PathOf(jump));
-        Assert.False(store.HasKey(KeyBindings.PreferenceKey));
+        Assert.Empty(StoredKeys(store));
     }
 
     [Fact]
     public void StoredKeysNamingAnUnknownActionOrControlOrClashingAreLeftOutWithAWarning()
     {
-        _store.SetString(KeyBindings.PreferenceKey,
-            """{"jump":"<Keyboard>/g","teleport":"<Keyboard>/x","camera":"<Keyboard>/nosuchkey","inventory":"<Keyboard>/g"}""");
+        _store.SetString(KeyBindings.PreferencePrefix + "jump", "<Keyboard>/g");
+        _store.SetString(KeyBindings.PreferencePrefix + "teleport", "<Keyboard>/x");
+        _store.SetString(KeyBindings.PreferencePrefix + "camera", "<Keyboard>/nosuchkey");
+        _store.SetString(KeyBindings.PreferencePrefix + "miniMap", "<Keyboard>/g");
+        _store.SetInt(KeyBindings.PreferencePrefix + "toggleFly", 7);
 
         var bindings = new KeyBindings(_store, _log);
 
         Assert.Equal("<Keyboard>/g", bindings.PathOf(KeyBindings.Find("jump")!));
         Assert.Equal("<Keyboard>/c", bindings.PathOf(KeyBindings.Find("camera")!));
-        Assert.Equal("<Keyboard>/i", bindings.PathOf(KeyBindings.Find("inventory")!));
+        Assert.Equal("<Keyboard>/m", bindings.PathOf(KeyBindings.Find("miniMap")!));
+        Assert.Equal("<Keyboard>/f", bindings.PathOf(KeyBindings.Find("toggleFly")!));
         Assert.True(_log.Contains("unknown action 'teleport'", LogLevel.Warning));
-        Assert.Equal(3, _log.CountOf(LogLevel.Warning));
-    }
-
-    [Fact]
-    public void AStoreThatIsNoListOfKeysGivesTheDefaultsWithAWarning()
-    {
-        _store.SetString(KeyBindings.PreferenceKey, "[1, 2");
-
-        var bindings = new KeyBindings(_store, _log);
-
-        Assert.True(bindings.AllDefault);
-        Assert.Equal(1, _log.CountOf(LogLevel.Warning));
+        Assert.True(_log.Contains("The stored key for Mini map is left out: G is already used for Jump / fly up", LogLevel.Warning));
+        Assert.Equal(4, _log.CountOf(LogLevel.Warning));
+        // Left in the file as they are, for the player to mend.
+        Assert.Equal(5, StoredKeys(_store).Count());
     }
 
     [Fact]
@@ -138,6 +134,9 @@ public sealed class KeyBindingsTests : IDisposable
         Assert.Equal(path, KeyBindings.PathOf(key));
         Assert.Equal(name, KeyBindings.NameOf(path));
     }
+
+    private static IEnumerable<string> StoredKeys(PreferenceStore store) =>
+        store.Keys.Where(k => k.StartsWith(KeyBindings.PreferencePrefix, StringComparison.Ordinal));
 
     // Two frames: the press, then the release, as a script's key press.
     private void Press(Key key)
