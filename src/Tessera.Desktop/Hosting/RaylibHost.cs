@@ -112,6 +112,7 @@ public sealed class RaylibHost : GameHost
         var keyboard = Engine.Input.Keyboard;
         if (keyboard.WasPressedThisFrame(Tessera.Engine.Input.Key.F11))
             _window.ToggleFullscreen();
+        // The picture is named after the player's local time: the window host's one read of the wall clock.
         if (keyboard.WasPressedThisFrame(Tessera.Engine.Input.Key.F2))
             _screenshotRequests.Enqueue((ScreenshotFolder.NextPath(Engine.Platform.DataDirectory, TimeProvider.System.GetLocalNow()), true));
         if (keyboard.WasPressedThisFrame(Tessera.Engine.Input.Key.F3))
