@@ -144,37 +144,41 @@ public class HitTestTests
     }
 
     [Fact]
-    public void ThePlayersInterfaceScaleGrowsEveryWidgetAndItsHitArea()
+    public void AnInterfaceScaleBelowFullSizeShrinksEveryWidgetAndItsHitAreaAndOneAboveLeavesTheCanvasAlone()
     {
         var ui = new UiFixture(1280, 720);
         var clicks = 0;
         ui.Image("Button", new Vector2(960, 540), new Vector2(200, 100)).AddComponent<UIButton>().EventOnClick += () => clicks++;
-        // The button's middle at 150 %: at 100 % the button sits at (640, 360), two thirds as large, far from it.
-        var point = new Vector2(900, 540);
+        // Near the button's right edge at 100 % (it spans 573 to 707 pixels), past it at 90 % (518 to 634).
+        var point = new Vector2(700, 360);
+
+        ui.Engine.UI.InterfaceScale = 0.9f;
+        Assert.Equal(0.6f, ui.Canvas.ScaleFactor, 4);
         ui.Press(point);
         ui.Release();
         Assert.Equal(0, clicks);
 
         ui.Engine.UI.InterfaceScale = 1.5f;
-
-        Assert.Equal(1f, ui.Canvas.ScaleFactor, 4);
-        Assert.Equal(new Vector2(1280, 720), ui.Canvas.Size);
+        Assert.Equal(2f / 3f, ui.Canvas.ScaleFactor, 4);
         ui.Press(point);
         ui.Release();
         Assert.Equal(1, clicks);
     }
 
     [Theory]
-    [InlineData(1f, 1f)]
-    [InlineData(1.5f, (720f - 140f) / 800f)]
-    public void AWindowThatFitsNoLongerShrinksToStayOnScreenAndNeverGrows(float interfaceScale, float expected)
+    [InlineData(1f, 1000f, 1f)]
+    [InlineData(0.9f, 1000f, 1f)]
+    [InlineData(1.1f, 1000f, 1.1f)]
+    [InlineData(1.5f, 1000f, (1080f - 160f) / 800f)]
+    [InlineData(1f, 2000f, (1920f - 180f) / 2000f)]
+    public void AWindowGrowsWithTheInterfaceScaleAboveFullSizeAsFarAsTheCanvasHoldsIt(float interfaceScale, float width, float expected)
     {
         var ui = new UiFixture(1280, 720);
-        var window = ui.Image("Window", new Vector2(640, 360), new Vector2(1000, 800)).AddComponent<UIFitInCanvas>();
+        var window = ui.Image("Window", new Vector2(960, 540), new Vector2(width, 800)).AddComponent<UIFitInCanvas>();
 
         ui.Engine.UI.InterfaceScale = interfaceScale;
         ui.Frame();
 
-        Assert.Equal(new Vector2(expected), window.GetComponent<RectNode>()!.LocalScale);
+        Assert.Equal(expected, window.GetComponent<RectNode>()!.LocalScale.X, 4);
     }
 }
