@@ -29,7 +29,10 @@ public sealed class ControlsPanel : PopupPanel
     /// <summary>Freed from the view while the page is up, so the mouse can reach the widgets.</summary>
     public IInventoryPlayer? _player;
 
+    private const string CancelPath = "<Keyboard>/escape";
+
     private static readonly Key[] _keys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
+    private static readonly int FrameLimitCount = Enum.GetValues<FrameLimit>().Length;
 
     private GameSettings? _settings;
     private KeyBindings? _bindings;
@@ -105,10 +108,6 @@ public sealed class ControlsPanel : PopupPanel
         Say(path == CancelPath ? $"{key.Label} stays on {KeyBindings.NameOf(Bindings.PathOf(key))}" : $"{key.Label} is now on {KeyBindings.NameOf(path)}");
         ShowKeys();
     }
-
-    private const string CancelPath = "<Keyboard>/escape";
-
-    private static readonly int FrameLimitCount = Enum.GetValues<FrameLimit>().Length;
 
     // The first key or mouse button pressed this frame; a left click stays the pointer's, for the page's own buttons.
     private string? PressedControl()
