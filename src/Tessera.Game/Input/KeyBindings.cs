@@ -174,12 +174,24 @@ public sealed class KeyBindings
     {
         var hash = target.IndexOf('#', StringComparison.Ordinal);
         var action = asset.FindAction(hash < 0 ? target : target[..hash]);
-        if (action == null)
+        if (action == null || KeyboardBinding(action) is not { } binding)
             return;
         if (hash < 0)
-            action.SetBindingPath(0, path);
+            action.SetBindingPath(binding, path);
         else
-            action.SetCompositePart(0, int.Parse(target[(hash + 1)..], System.Globalization.CultureInfo.InvariantCulture), path);
+            action.SetCompositePart(binding, int.Parse(target[(hash + 1)..], System.Globalization.CultureInfo.InvariantCulture), path);
+    }
+
+    // The action's key or mouse binding (the walking keys' composite), whatever pad or touch bindings stand beside it.
+    private static int? KeyboardBinding(InputAction action)
+    {
+        for (var i = 0; i < action.Bindings.Count; i++)
+        {
+            var binding = action.Bindings[i];
+            if (binding.IsComposite || binding.Path.StartsWith("<Keyboard>", StringComparison.OrdinalIgnoreCase) || binding.Path.StartsWith("<Mouse>", StringComparison.OrdinalIgnoreCase))
+                return i;
+        }
+        return null;
     }
 
     private void Load()

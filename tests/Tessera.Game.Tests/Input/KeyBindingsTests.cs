@@ -53,6 +53,19 @@ public sealed class KeyBindingsTests : IDisposable
         Assert.Equal(Vector2.Zero, asset.Movement["Move"].ReadVector2());
     }
 
+    [Fact]
+    public void OnlyTheKeyboardBindingMovesAndAPadBindingBesideItStays()
+    {
+        var asset = new InputActionAsset(_engine.Input, "Pad first");
+        var jump = asset.AddMap("Keymap").AddAction("KeyJump", InputActionType.Button).AddBinding("<Gamepad>/buttonSouth").AddBinding("<Keyboard>/space");
+        var bindings = new KeyBindings(_store, _log);
+
+        bindings.TryRebind(KeyBindings.Find("jump")!, "<Keyboard>/g");
+        bindings.ApplyTo(asset);
+
+        Assert.Equal(["<Gamepad>/buttonSouth", "<Keyboard>/g"], jump.Bindings.Select(b => b.Path));
+    }
+
     [Theory]
     [InlineData("jump", "<Keyboard>/w", "W is already used for Walk forward")]
     [InlineData("inventory", "<Keyboard>/shift", "Shift is already used for Fly down")]
