@@ -44,6 +44,7 @@ public sealed class SettingPanel : UIStack
     private bool _vibrationStatus = true;
     private bool _setUp;
     private bool _leaving;
+    private bool _backFromControls;
 
     // The last name that was short enough: the field goes back to it when a change makes it too long.
     private string _acceptedName = "";
@@ -79,8 +80,13 @@ public sealed class SettingPanel : UIStack
     {
         SetUp();
         _leaving = false;
-        AppEventTracker.PushActionOpenPopup(Feature_FORCE_POPUP.POP_UP_NAME._setting, Feature_FORCE_POPUP.ACTION_NAME._open);
-        PanelAds.Interstitial("Pause");
+        // Back from its own controls page the panel was never closed: no new opening to count, no interstitial.
+        if (!_backFromControls)
+        {
+            AppEventTracker.PushActionOpenPopup(Feature_FORCE_POPUP.POP_UP_NAME._setting, Feature_FORCE_POPUP.ACTION_NAME._open);
+            PanelAds.Interstitial("Pause");
+        }
+        _backFromControls = false;
         PanelAds.ShowBanner();
         _player?.SetInteracting(true);
     }
@@ -118,8 +124,10 @@ public sealed class SettingPanel : UIStack
                 PlayClick();
                 AnimationButtonClick(_controls.Node(), () =>
                 {
-                    if (IsTop && _controlsPanel != null)
-                        _uiManager?.PushUIToStack(_controlsPanel.ID, UIManager.ZoomTransition);
+                    if (!IsTop || _controlsPanel == null)
+                        return;
+                    _backFromControls = true;
+                    _uiManager?.PushUIToStack(_controlsPanel.ID, UIManager.ZoomTransition);
                 });
             };
         if (_music != null)
