@@ -48,6 +48,7 @@ internal sealed class GameWindow
         // Escape belongs to the game (back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+        ShowIcon();
         if (saved is { } place)
         {
             if (WindowPlacement.Fits(place, Monitors()))
@@ -63,6 +64,17 @@ internal sealed class GameWindow
         _fullscreen = _options.Fullscreen || (!_options.WindowGiven && _settings.Fullscreen);
         SetFullscreen(_fullscreen);
         ApplyFrameLimit();
+    }
+
+    // The icon beside the executable; a missing one leaves the desktop's default.
+    private static void ShowIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "tessera.png");
+        if (!File.Exists(path))
+            return;
+        var icon = Raylib.LoadImage(path);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>F11: the setting flips, and the window follows it.</summary>

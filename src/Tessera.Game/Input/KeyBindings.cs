@@ -18,7 +18,8 @@ public sealed class KeyBindings
 
     /// <summary>
     /// The keys of the map that keyboard play uses, in the order the controls page lists them; the settings
-    /// key stays on Esc (the back key, which also cancels a change) and F5 saves only on touch screens.
+    /// key stays on Esc (the back key, which also cancels a change), undo and redo on their Ctrl chords, and
+    /// F5 saves only on touch screens.
     /// </summary>
     public static readonly IReadOnlyList<RebindableKey> All =
     [
@@ -30,6 +31,8 @@ public sealed class KeyBindings
         new("flyDown", "Fly down", "<Keyboard>/shift", "Keymap/FlyDown"),
         new("toggleFly", "Fly on / off", "<Keyboard>/f", "Keymap/ToggleFly"),
         new("hitOrBuild", "Hit / build", "<Keyboard>/q", "Keymap/ModeBuildOrHit"),
+        new("hit", "Hit (hold)", "<Keyboard>/e", "Keymap/KeyHit"),
+        new("mirror", "Mirror the preview", "<Keyboard>/x", "Keymap/Mirror Preview"),
         new("camera", "First / third person", "<Keyboard>/c", "Keymap/ChangeModeCamera"),
         new("shop", "Building shop", "<Keyboard>/b", "Keymap/Open Building Shop", "Keymap/KeyBuild"),
         new("inventory", "Inventory", "<Keyboard>/i", "Keymap/ToggleInventory"),

@@ -16,7 +16,6 @@ public class GameSettingsTests
         { "frame limit", FrameLimit.VSync, FrameLimit.Fps120, s => s.SetString(GameSettings.FrameLimitKey, "Unlimited"), FrameLimit.Unlimited },
         { "interface scale", 100, 130, s => s.SetInt(GameSettings.InterfaceScaleKey, 300), 150 },
         { "show frame rate", true, false, s => s.SetInt(GameSettings.ShowFrameRateKey, 2), true },
-        { "gamepad sensitivity", 8f, 5f, s => s.SetFloat(GameSettings.GamepadSensitivityKey, 0f), 1f },
     };
 
     [Theory]
@@ -99,7 +98,6 @@ public class GameSettingsTests
         "frame limit" => s.FrameLimit,
         "interface scale" => s.InterfaceScale,
         "show frame rate" => s.ShowFrameRate,
-        "gamepad sensitivity" => s.GamepadSensitivity,
         _ => throw new ArgumentException(name),
     };
 
@@ -115,7 +113,6 @@ public class GameSettingsTests
             case "frame limit": s.FrameLimit = (FrameLimit)value; break;
             case "interface scale": s.InterfaceScale = (int)value; break;
             case "show frame rate": s.ShowFrameRate = (bool)value; break;
-            case "gamepad sensitivity": s.GamepadSensitivity = (float)value; break;
             default: throw new ArgumentException(name);
         }
     }

@@ -155,6 +155,10 @@ internal sealed class PlayScreenWorld : IDisposable
 
         public void ToggleMiniMap(bool open) => MiniMapOpen = open;
 
+        public int Undos { get; private set; }
+
+        public void Undo() => Undos++;
+
         public bool ModelPreviewCancel()
         {
             PreviewsCancelled++;
@@ -173,6 +177,14 @@ internal sealed class PlayScreenWorld : IDisposable
         public void OpenSettings()
         {
         }
+
+        public void Back()
+        {
+        }
+
+        public bool IsInventoryOnTop => false;
+
+        public bool IsBuildingShopOnTop => false;
     }
 
     private sealed class Builder(PlayScreenWorld world) : ISceneBuilder

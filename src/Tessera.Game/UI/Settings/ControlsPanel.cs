@@ -40,6 +40,9 @@ public sealed class ControlsPanel : PopupPanel
     /// <summary>The key whose new control the page waits for, or null.</summary>
     public RebindableKey? Capturing { get; private set; }
 
+    /// <summary>Esc and a pad's back button close the page, except while it waits for a key: Esc then cancels that.</summary>
+    public override UIButton? BackButton => Capturing != null ? null : base.BackButton;
+
     private GameSettings Settings => _settings ??= GameSettings.For(Engine);
 
     private KeyBindings Bindings => _bindings ??= KeyBindings.For(Engine);

@@ -22,14 +22,10 @@ public sealed class GameSettings
     public const string InterfaceScaleKey = "settings.interfaceScale";
     public const string ShowFrameRateKey = "settings.showFrameRate";
 
-    /// <summary>The gamepad's own look sensitivity (right stick), kept beside the mouse's.</summary>
-    public const string GamepadSensitivityKey = "settings.gamepadSensitivity";
-
     public const float MinSensitivity = 1f, MaxSensitivity = 30f;
     public const int MinFieldOfView = 60, MaxFieldOfView = 110, DefaultFieldOfView = 60;
     public const int MinViewDistance = 4, MaxViewDistance = 16, DefaultViewDistance = 8;
     public const int MinInterfaceScale = 90, MaxInterfaceScale = 150, DefaultInterfaceScale = 100;
-    public const float DefaultGamepadSensitivity = 8f;
 
     private readonly PreferenceStore _store;
     private readonly Log _log;
@@ -47,7 +43,6 @@ public sealed class GameSettings
     public static GameSettings For(GameEngine engine) => PerEngine<GameSettings>.For(engine, static e => new GameSettings(e.Platform.Preferences, e.Log));
 
     private static readonly Bounded<float> _mouseSensitivity = new(MouseSensitivityKey, PlayerFactory.MouseSensitivity, MinSensitivity, MaxSensitivity);
-    private static readonly Bounded<float> _gamepadSensitivity = new(GamepadSensitivityKey, DefaultGamepadSensitivity, MinSensitivity, MaxSensitivity);
     private static readonly Bounded<int> _invertLook = Flag(InvertLookKey, false);
     private static readonly Bounded<int> _fieldOfView = new(FieldOfViewKey, DefaultFieldOfView, MinFieldOfView, MaxFieldOfView);
     private static readonly Bounded<int> _viewDistance = new(ViewDistanceKey, DefaultViewDistance, MinViewDistance, MaxViewDistance);
@@ -56,8 +51,6 @@ public sealed class GameSettings
     private static readonly Bounded<int> _showFrameRate = Flag(ShowFrameRateKey, true);
 
     public float MouseSensitivity { get => Get(_mouseSensitivity); set => Set(_mouseSensitivity, value); }
-
-    public float GamepadSensitivity { get => Get(_gamepadSensitivity); set => Set(_gamepadSensitivity, value); }
 
     /// <summary>Moving the mouse up looks down.</summary>
     public bool InvertLook { get => Get(_invertLook) == 1; set => Set(_invertLook, value ? 1 : 0); }

@@ -34,9 +34,10 @@ public sealed class SettingsFollower : Component
 
     private void OnChanged(string key) => ApplyAll();
 
-    private void ApplyAll()
+    /// <summary>Puts every setting on the scene again (after something reset one of them, as a new controller resets the look).</summary>
+    public void ApplyAll()
     {
-        var settings = _settings!;
+        var settings = _settings ??= GameSettings.For(Engine);
         if (_camera != null)
             _camera.FieldOfView = settings.FieldOfView;
         ApplyLook(settings);
