@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessera.Engine.Graphics;
 using Tessera.Engine.Input;
 using Tessera.Game.Tests.Core;
@@ -65,6 +66,13 @@ public class WorldSceneControlsPageTests
         Assert.Equal(0, jumps);
         Press(run, Key.G);
         Assert.Equal(1, jumps);
+
+        // A pad picked up takes the look over with its own feel, and the inverted look still holds.
+        engine.Input.Gamepad.IsConnected = true;
+        engine.Input.Gamepad.SetSticks(Vector2.Zero, new Vector2(0f, 0.8f));
+        loop.RunFrames(3);
+        Assert.IsType<GamepadController>(run.World.Settings.Input);
+        Assert.True(player.MouseLook.YSensitivity < 0f, "taking the pad dropped the inverted look");
         loop.Shutdown();
     }
 
