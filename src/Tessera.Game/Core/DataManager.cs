@@ -232,7 +232,7 @@ public sealed partial class DataManager : Singleton<DataManager>
             RepairMainMission();
             return;
         }
-        MissionData = new MissionData { PreviousDate = DateTime.Now.AddDays(-1) };
+        MissionData = new MissionData { PreviousDate = Engine.Clock.GetLocalNow().DateTime.AddDays(-1) };
         MissionData.ListMissionDones.Add(new MissionData.MissionDone());
         SaveMission();
     }

@@ -245,7 +245,7 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
         ControllerUpdate();
         if (_inputController.ActionTesting && Data is { } data)
         {
-            data.SetTimeInitMissionDaily(DateTime.Now.AddDays(-1));
+            data.SetTimeInitMissionDaily(Engine.Clock.GetLocalNow().DateTime.AddDays(-1));
             if (Mission.MissionManager.HasInstance)
                 Mission.MissionManager.Instance.ReloadMission();
         }

@@ -34,9 +34,6 @@ public sealed class MissionManager : Singleton<MissionManager>
     /// <summary>The player whose building and flight events count.</summary>
     public IMissionPlayer? _playerManager;
 
-    /// <summary>The local clock the daily draw reads.</summary>
-    public Func<DateTime> _now = static () => DateTime.Now;
-
     public Random _random = new();
 
     private bool _updateMainMission;
@@ -223,7 +220,7 @@ public sealed class MissionManager : Singleton<MissionManager>
         }
         var one = data.GetCurrentDailyMissionOne();
         var two = data.GetCurrentDailyMissionTwo();
-        var today = _now().Date;
+        var today = Engine.Clock.GetLocalNow().Date;
         // A saved pair the pool no longer holds is drawn afresh rather than read past the pool's end.
         var sameDay = today <= data.GetCurrentDateInMission().Date && InPool(one) && InPool(two) && one != two;
         if (!sameDay)
