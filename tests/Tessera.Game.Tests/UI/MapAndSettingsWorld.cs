@@ -126,6 +126,7 @@ internal sealed class MapAndSettingsWorld : IDisposable
         Camera.Transform.Position = new Vector3(-60f, 80f, -60f);
         Camera.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(1f, -1f, 1f)), Vector3.UnitY);
         var data = new SceneObject(scene, "DataManager").AddComponent<DataManager>();
+        (data._itemFactory, data._buildingFactory, data._levelData) = (new ItemFactory(), new BuildingFactory(), new LevelData());
         data._dontInit = ReducedData;
         var canvas = UICanvas.Create(scene, "Canvas");
         var root = UIBuilder.Fill(canvas.SceneObject, "UI");

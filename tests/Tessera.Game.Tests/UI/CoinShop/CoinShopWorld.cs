@@ -113,6 +113,7 @@ internal sealed class CoinShopWorld : IDisposable
         {
             new SceneObject(scene, "TrackerController").AddComponent<TrackerController>().Service = world.Analytics;
             var data = new SceneObject(scene, "DataManager").AddComponent<DataManager>();
+            (data._itemFactory, data._buildingFactory, data._levelData) = (new ItemFactory(), new BuildingFactory(), new LevelData());
             var canvas = UICanvas.Create(scene, "Canvas");
             var root = UIBuilder.Fill(canvas.SceneObject, "UI");
             var manager = root.AddComponent<UIManager>();
