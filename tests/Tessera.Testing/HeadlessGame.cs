@@ -26,7 +26,8 @@ public sealed class HeadlessGame(
 {
     public const float DefaultFrameTime = 0.02f;
 
-    private readonly TempDataFolder? _ownFolder = dataDirectory == null ? new TempDataFolder() : null;
+    // Named now, made on first use (by the engine or the test), removed at the end when it is the harness's own.
+    private readonly string _directory = dataDirectory ?? TempDataFolder.NewPath();
     private GameEngine? _engine;
     private EngineLoop? _loop;
 
@@ -43,7 +44,8 @@ public sealed class HeadlessGame(
 
     public FakeClock Clock { get; } = new();
 
-    public string DataDirectory => dataDirectory ?? _ownFolder!.Path;
+    /// <summary>The data folder, made when a test asks for it.</summary>
+    public string DataDirectory => Directory.CreateDirectory(_directory).FullName;
 
     public float FrameTime => frameTime;
 
@@ -128,7 +130,8 @@ public sealed class HeadlessGame(
     public void Dispose()
     {
         _engine?.MakeCurrent();
-        _ownFolder?.Dispose();
+        if (dataDirectory == null)
+            TempDataFolder.Delete(_directory);
     }
 
     private GameEngine Start()
@@ -137,7 +140,7 @@ public sealed class HeadlessGame(
         {
             Headless = true,
             FixedFrameTime = frameTime,
-            DataDirectory = DataDirectory,
+            DataDirectory = _directory,
             Seed = seed,
             Touch = touch,
             Settings = settings ?? new Dictionary<string, string>(),
