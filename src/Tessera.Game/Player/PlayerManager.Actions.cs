@@ -210,7 +210,7 @@ public partial class PlayerManager
             PlayCancelSound();
             return;
         }
-        if (!(Data?.TakeBlock(item.ID) ?? true))
+        if (!Data.TakeBlock(item.ID))
             return;
         RefreshToolbarAmounts();
         if (!world.Settings.BuildMode)

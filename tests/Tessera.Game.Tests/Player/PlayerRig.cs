@@ -4,6 +4,7 @@ using Tessera.Engine.Graphics;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.Input;
 using Tessera.Engine.Physics;
+using Tessera.Testing;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Terrain;
 using Tessera.Voxels.World;
@@ -46,6 +47,7 @@ internal sealed class PlayerRig : IDisposable
 
     private readonly List<(string Block, int X, int Y, int Z, int Level)> _cells = [];
     private readonly float _frameTime;
+    private readonly HeadlessGame _game;
 
     /// <param name="frameTime">Length of every frame; the physics step stays 0.02 s.</param>
     /// <param name="dataDirectory">The data folder, for a rig with a records holder.</param>
@@ -53,15 +55,14 @@ internal sealed class PlayerRig : IDisposable
     {
         StartPosition = start ?? new Vector3(0.5f, Ground + 0.52f, 0.5f);
         _frameTime = frameTime;
-        Engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = frameTime, DataDirectory = dataDirectory });
+        _game = new HeadlessGame(frameTime, dataDirectory: dataDirectory);
         Engine.Input.ScreenSize = new Vector2(1280, 720);
-        Loop = new EngineLoop(Engine);
         Engine.Scenes.Register(new Builder(this));
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public Vector3 StartPosition { get; }
 
@@ -151,7 +152,11 @@ internal sealed class PlayerRig : IDisposable
         Assert.True(Script.IsFinished, "the script did not finish");
     }
 
-    public void Dispose() => Loop.Shutdown();
+    public void Dispose()
+    {
+        Loop.Shutdown();
+        _game.Dispose();
+    }
 
     private static void Put(VoxelWorld world, string block, int x, int y, int z, int level)
     {
@@ -195,8 +200,24 @@ internal sealed class PlayerRig : IDisposable
             rig.Player = PlayerFactory.Create(scene, world, camera, rig.StartPosition);
             rig.Player.StartOnFlat = false;
             rig.Extra?.Invoke(scene);
+            rig.Player._dataManager = scene.Find<DataManager>(includeInactive: true) ?? Records(scene, content.Types);
             yield return 1f;
         }
+    }
+
+    /// <summary>A records holder that owns plenty of every placeable block, for scenes that bring none of their own.</summary>
+    private static DataManager Records(Scene scene, BlockTypeTable types)
+    {
+        var data = new SceneObject(scene, "DataManager").AddComponent<DataManager>();
+        data._dontInit = true;
+        var placeable = types.All.Where(t => t.Placeable).ToArray();
+        data._itemFactory = new ItemFactory
+        {
+            ItemDatas = [.. placeable.Select((t, i) => new Item { ID = i, Name = t.Name, TypeItem = TypeItem.Block, AmountByBuy = 10_000, voxelDefinition = t })],
+            TabNames = ["All"],
+        };
+        (data._buildingFactory, data._levelData) = (new BuildingFactory(), new LevelData());
+        return data;
     }
 
     /// <summary>Stone up to <see cref="Ground"/>, then the rig's own cells.</summary>
