@@ -8,6 +8,7 @@ using Tessera.Engine.UI;
 using Tessera.Game.Tests.Core;
 using Tessera.Game.Tests.Services;
 using Tessera.Game.Tests.World;
+using Tessera.Testing;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Models;
 using Tessera.Voxels.Terrain;
@@ -27,19 +28,19 @@ internal sealed class BuildingWorld : IDisposable
     public const int Ground = 20;
     public const float FrameTime = 0.02f;
 
+    private readonly HeadlessGame _game;
     private readonly TempFolder _folder = new();
 
     public BuildingWorld()
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder.Path, FixedFrameTime = FrameTime });
+        _game = new HeadlessGame(FrameTime, dataDirectory: _folder.Path);
         Engine.Input.ScreenSize = new Vector2(1280, 720);
-        Loop = new EngineLoop(Engine);
         Engine.Scenes.Register(new Builder(this));
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public TempFolder Folder => _folder;
 

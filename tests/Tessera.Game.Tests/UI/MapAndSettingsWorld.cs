@@ -7,6 +7,7 @@ using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 using Tessera.Game.Tests.Core;
 using Tessera.Game.Tests.Services;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.UI;
 
@@ -20,21 +21,21 @@ internal sealed class MapAndSettingsWorld : IDisposable
 {
     public const float FrameTime = 0.02f;
 
+    private readonly HeadlessGame _game;
     private readonly TempFolder _folder = new();
 
     public MapAndSettingsWorld()
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder.Path, FixedFrameTime = FrameTime });
+        _game = new HeadlessGame(FrameTime, dataDirectory: _folder.Path);
         Engine.Input.ScreenSize = new Vector2(1280, 720);
-        Loop = new EngineLoop(Engine);
         Engine.Scenes.Register(new Builder(this));
         Engine.Scenes.Register(new LoadingScene());
         Engine.Scenes.Register(new MenuStandIn(this));
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public RecordingAnalytics Analytics { get; } = new();
 
