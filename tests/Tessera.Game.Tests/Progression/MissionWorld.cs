@@ -56,6 +56,9 @@ internal sealed class MissionWorld : IDisposable
         set => _game.Clock.SetLocal(value);
     }
 
+    /// <summary>Moves the date and time the daily draw reads.</summary>
+    public void Advance(TimeSpan by) => _game.Advance(by);
+
     public int Seed { get; set; } = 1;
 
     public string CatalogueJson { get; set; } = DefaultCatalogue;
