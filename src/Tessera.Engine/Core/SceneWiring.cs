@@ -8,8 +8,16 @@ public static class SceneWiring
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> _requiredFields = new();
 
-    /// <summary>"Object/Path: Type.field is not set", one line for each unset required field, inactive objects included.</summary>
-    public static List<string> Missing(Scene scene)
+    /// <summary>Throws when <paramref name="scene"/> has an unset required field.</summary>
+    public static void Check(Scene scene)
+    {
+        var missing = Missing(scene);
+        if (missing.Count > 0)
+            throw new InvalidOperationException($"Scene '{scene.Name}' is not wired: {string.Join("; ", missing)}.");
+    }
+
+    // "Object/Path: Type.field is not set" for each unset required field, inactive objects included.
+    private static List<string> Missing(Scene scene)
     {
         var missing = new List<string>();
         foreach (var component in scene.FindAll<Component>(includeInactive: true))
@@ -17,14 +25,6 @@ public static class SceneWiring
                 if (field.GetValue(component) == null)
                     missing.Add($"{PathOf(component.SceneObject)}: {component.GetType().Name}.{field.Name} is not set");
         return missing;
-    }
-
-    /// <summary>Throws when <paramref name="scene"/> has an unset required field.</summary>
-    public static void Check(Scene scene)
-    {
-        var missing = Missing(scene);
-        if (missing.Count > 0)
-            throw new InvalidOperationException($"Scene '{scene.Name}' is not wired: {string.Join("; ", missing)}.");
     }
 
     private static FieldInfo[] RequiredFields(Type type) => _requiredFields.GetOrAdd(type, static t =>

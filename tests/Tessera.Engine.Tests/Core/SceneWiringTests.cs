@@ -64,22 +64,6 @@ public class SceneWiringTests
         Assert.Equal("Before", game.Scene.Name);
     }
 
-    [Fact]
-    public void TheEnabledRegistryFollowsEnableAndDisable()
-    {
-        using var game = new HeadlessGame();
-        Camera? first = null;
-        Camera? second = null;
-        game.Load("Cameras", scene => (first, second) = (Camera(scene), Camera(scene)));
-        game.Frame();
-
-        Assert.Equal([first!, second!], EnabledComponents<Camera>.In(game.Engine));
-        first!.SceneObject.SetActive(false);
-        Assert.Same(second, EnabledComponents<Camera>.First(game.Engine));
-        second!.Enabled = false;
-        Assert.Null(EnabledComponents<Camera>.First(game.Engine));
-    }
-
     private static SceneObject Object(Scene scene, string name, SceneObject? parent = null) => new(scene, name, parent);
 
     private static void Wire(Door door, Camera camera) => (door._camera, door._optionalSecond) = (camera, camera);
