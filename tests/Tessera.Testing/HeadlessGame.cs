@@ -120,11 +120,16 @@ public sealed class HeadlessGame(
     /// </summary>
     public GameEngine Restart()
     {
-        if (_loop != null)
-            _loop.Shutdown();
+        Quit();
+        return Start();
+    }
+
+    /// <summary>Ends the running engine as closing the window would: scenes are torn down, so they save.</summary>
+    public void Quit()
+    {
+        _loop?.Shutdown();
         _engine = null;
         _loop = null;
-        return Start();
     }
 
     public void Dispose()
