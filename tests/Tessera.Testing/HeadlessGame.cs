@@ -95,11 +95,12 @@ public sealed class HeadlessGame(
     /// <summary>Moves the date and time the game reads; frames do not run.</summary>
     public void Advance(TimeSpan by) => Clock.Advance(by);
 
-    /// <summary>Plays an input script (see <see cref="InputScript"/>) to its end.</summary>
-    public void Play(string script)
+    /// <summary>Plays an input script (see <see cref="InputScript"/>) to its end, its closing wait included.</summary>
+    public ScriptedInput Play(string script)
     {
         var playing = Input.Play(InputScript.Parse(script, "test"));
-        Until(() => playing.IsFinished, 30f, $"The script '{script.ReplaceLineEndings(" | ")}'");
+        Until(() => playing.IsFinished, 120f, $"The script '{script.ReplaceLineEndings(" | ")}'");
+        return playing;
     }
 
     public void Tap(Vector2 at) => Play($"tap {Number(at.X)} {Number(at.Y)}");

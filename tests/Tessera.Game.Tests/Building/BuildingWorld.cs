@@ -58,8 +58,6 @@ internal sealed class BuildingWorld : IDisposable
 
     public BuildingFactory Buildings { get; private set; } = null!;
 
-    public ScriptedInput? Script { get; private set; }
-
     /// <summary>Loads the scene, opens the home panel and runs until the player is on its feet.</summary>
     public BuildingWorld Start()
     {
@@ -93,13 +91,7 @@ internal sealed class BuildingWorld : IDisposable
     }
 
     /// <summary>Plays a script of the scripted input device to its end.</summary>
-    public void Play(string script)
-    {
-        Script = Engine.Input.Play(InputScript.Parse(script + "\nkey up F12"));
-        for (var i = 0; i < 5000 && !Script.IsFinished; i++)
-            Frame();
-        Assert.True(Script.IsFinished, "the script did not finish");
-    }
+    public void Play(string script) => _game.Play(script);
 
     /// <summary>Clicks a widget's centre through the scripted mouse (the press animation then runs its action).</summary>
     public void Click(Component widget)

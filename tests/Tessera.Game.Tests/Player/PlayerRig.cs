@@ -80,8 +80,6 @@ internal sealed class PlayerRig : IDisposable
     /// <summary>Feet height of the body.</summary>
     public float Feet => Body.Position.Y - 0.5f;
 
-    public ScriptedInput? Script { get; private set; }
-
     /// <summary>More scene content (colliders) made with the scene.</summary>
     public Action<Scene>? Extra { get; init; }
 
@@ -121,18 +119,21 @@ internal sealed class PlayerRig : IDisposable
 
     public string BlockAt(int x, int y, int z) => World.GetBlockType(VoxelAt(x, y, z)).Name;
 
-    /// <summary>Loads the scene and runs until the player's processing is on.</summary>
+    /// <summary>Loads the scene and runs until the player's processing and its controller are on.</summary>
     public PlayerRig Start()
     {
         Engine.Scenes.Load("World");
         // The land is made on a worker thread: give it real time, not only game time.
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 20 && !(Player.IsProcessing && World.Initialized && World.JobsPending == 0 && World.ViewRingComplete))
+        while (clock.Elapsed.TotalSeconds < 20 && !(Player.IsProcessing && World.Initialized && World.JobsPending == 0 && World.ViewRingComplete && World.Settings.Input is { Initialized: true }))
         {
             Frame();
             Thread.Sleep(1);
         }
         Assert.True(Player.IsProcessing, "the player never started");
+        // A controller skips its first frame step after it starts; the world starts it when the land
+        // is in, which on a busy machine can be the last frame above, so a test's first input would be lost.
+        Frame();
         return this;
     }
 
@@ -143,14 +144,7 @@ internal sealed class PlayerRig : IDisposable
     }
 
     /// <summary>Plays a script of the scripted input device (window pixels, top-left origin) to its end.</summary>
-    public void Play(string script)
-    {
-        // A script counts as finished once its last step has started, so a closing wait needs a step after it.
-        Script = Engine.Input.Play(InputScript.Parse(script + "\nkey up F12"));
-        for (var i = 0; i < 5000 && !Script.IsFinished; i++)
-            Frame();
-        Assert.True(Script.IsFinished, "the script did not finish");
-    }
+    public void Play(string script) => _game.Play(script);
 
     public void Dispose()
     {

@@ -55,8 +55,6 @@ internal sealed class TutorialRig : IDisposable
 
     public TutorialHighlight Highlight { get; private set; } = null!;
 
-    public ScriptedInput? Script { get; private set; }
-
     public string ActiveScene => Engine.Scenes.Active.Name;
 
     /// <summary>Loads the tutorial and runs until the world is ready (the first step comes 2 s later).</summary>
@@ -113,13 +111,7 @@ internal sealed class TutorialRig : IDisposable
         Until(() => Tutorial.Instruction == instruction, $"the tutorial never asked \"{instruction}\"; it shows \"{Tutorial.Instruction}\" in step {Tutorial.CurrentTutorial}");
 
     /// <summary>Plays a script of the scripted input device to its end (positions from the top-left).</summary>
-    public void Play(string script)
-    {
-        Script = Engine.Input.Play(InputScript.Parse(script + "\nkey up F12"));
-        for (var i = 0; i < 5000 && !Script.IsFinished; i++)
-            Frame();
-        Assert.True(Script.IsFinished, "the script did not finish");
-    }
+    public void Play(string script) => _game.Play(script);
 
     /// <summary>Clicks (or, on a touch screen, taps) a widget's centre.</summary>
     public void Press(Component widget)

@@ -103,13 +103,7 @@ internal sealed class MapAndSettingsWorld : IDisposable
     }
 
     /// <summary>Plays a script of the scripted input device to its end.</summary>
-    public void Play(string script)
-    {
-        var played = Engine.Input.Play(InputScript.Parse(script + "\nkey up F12"));
-        for (var i = 0; i < 5000 && !played.IsFinished; i++)
-            Loop.RunFrames(1);
-        Assert.True(played.IsFinished, "the script did not finish");
-    }
+    public void Play(string script) => _game.Play(script);
 
     /// <summary>The rename events logged so far.</summary>
     public int Renames => Analytics.Named("force_popup").Count(p => p.Any(x => x.Text == nameof(Feature_FORCE_POPUP.BUTTON_NAME._rename)));
