@@ -27,6 +27,11 @@ public class RequiredReferenceTests
             },
             "DataManager: DataManager._levelData is not set"
         },
+        {
+            "gift popup without records",
+            scene => new SceneObject(scene, "OnlineGift").AddComponent<OnlineGiftUI>(),
+            "OnlineGift: OnlineGiftUI._dataManager is not set"
+        },
     };
 
     [Theory]
