@@ -1,3 +1,4 @@
+using Tessera.Engine.Core;
 using Tessera.Engine.Timing;
 
 namespace Tessera.Mission;
@@ -28,7 +29,8 @@ public sealed class MissionManager : Singleton<MissionManager>
     /// <summary>Scene data: missions are not started in this scene.</summary>
     public bool _dontInit;
 
-    /// <summary>The records holder; the scene's single one when unset.</summary>
+    /// <summary>The records holder.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     /// <summary>The player whose building and flight events count.</summary>
@@ -50,7 +52,7 @@ public sealed class MissionManager : Singleton<MissionManager>
     /// <summary>False once the last main mission has been claimed.</summary>
     public bool HasMainMissionLeft => _updateMainMission;
 
-    internal DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+    internal DataManager Data => _dataManager!;
 
     internal IMissionPlayer? Player => _playerManager;
 
