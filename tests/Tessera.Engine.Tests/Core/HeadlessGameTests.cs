@@ -1,4 +1,7 @@
+using System.Numerics;
 using Tessera.Engine.Core;
+using Tessera.Engine.Graphics;
+using Tessera.Engine.UI;
 using Tessera.Testing;
 
 namespace Tessera.Engine.Tests.Core;
@@ -57,5 +60,39 @@ public class HeadlessGameTests
         }
 
         Assert.False(Directory.Exists(folder));
+    }
+
+    [Fact]
+    public void ClicksTapsAimAndTypingGoThroughTheScriptedInputInWindowPixels()
+    {
+        using var game = new HeadlessGame();
+        UIButton? button = null;
+        UIInputField? field = null;
+        game.Load("Form", scene =>
+        {
+            var canvas = UICanvas.Create(scene);
+            var left = UIBuilder.Node(canvas.SceneObject, "Button").Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(960f, 1080f));
+            left.AddComponent<UIImage>().Color = Color.White;
+            button = left.AddComponent<UIButton>();
+            var right = UIBuilder.Node(canvas.SceneObject, "Field").Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(960f, 1080f));
+            right.AddComponent<UIImage>().Color = Color.White;
+            field = right.AddComponent<UIInputField>();
+            field.TextComponent = UIBuilder.Node(right.SceneObject, "Text").Stretch().AddComponent<UIText>();
+        });
+        var clicks = 0;
+        button!.EventOnClick += () => clicks++;
+
+        game.Click(new Vector2(300f, 200f));
+        game.Tap(new Vector2(300f, 900f));
+        game.Aim(new Vector2(1500f, 100f));
+        Assert.Equal(2, clicks);
+        Assert.Equal(new Vector2(1500f, 980f), game.Input.Mouse.Position);
+
+        game.Click(new Vector2(1500f, 100f));
+        game.Type("Ann");
+        Assert.Equal("Ann", field!.Text);
+        Assert.True(game.Engine.UI.IsTyping);
+        game.Press("Enter");
+        Assert.False(game.Engine.UI.IsTyping);
     }
 }
