@@ -178,6 +178,10 @@ internal sealed class MapAndSettingsWorld : IDisposable
 
         public void ChangeModeCamera() => ModeCamera = ModeCamera == ModeCamera.FirstPerson ? ModeCamera.ThirdPerson : ModeCamera.FirstPerson;
 
+        public void Undo()
+        {
+        }
+
         public void ToggleMiniMap(bool open)
         {
             IsInMinimap = open;

@@ -144,6 +144,10 @@ internal sealed class PlayScreenWorld : IDisposable
 
         public void ToggleMiniMap(bool open) => MiniMapOpen = open;
 
+        public int Undos { get; private set; }
+
+        public void Undo() => Undos++;
+
         public bool ModelPreviewCancel()
         {
             PreviewsCancelled++;
@@ -162,6 +166,14 @@ internal sealed class PlayScreenWorld : IDisposable
         public void OpenSettings()
         {
         }
+
+        public void Back()
+        {
+        }
+
+        public bool IsInventoryOnTop => false;
+
+        public bool IsBuildingShopOnTop => false;
     }
 
     private sealed class Builder(PlayScreenWorld world) : ISceneBuilder
