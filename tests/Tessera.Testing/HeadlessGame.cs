@@ -3,7 +3,6 @@ using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.Input;
-using Tessera.Engine.Platform;
 
 namespace Tessera.Testing;
 
@@ -46,10 +45,6 @@ public sealed class HeadlessGame(
 
     /// <summary>The data folder, made when a test asks for it.</summary>
     public string DataDirectory => Directory.CreateDirectory(_directory).FullName;
-
-    public float FrameTime => frameTime;
-
-    public Log Log => Engine.Log;
 
     public Scene Scene => Engine.Scenes.Active;
 
