@@ -23,7 +23,7 @@ if (options.ShowHelp)
     return 0;
 }
 
-var log = Log.ToStandardError();
+var log = new Log(Console.Error);
 try
 {
     if (options.LogPath != null)
@@ -48,7 +48,7 @@ try
         Log = log,
         Settings = options.Settings(),
     });
-    using var saveLock = SaveLock.TryAcquire(engine.Platform.DataDirectory, log);
+    using var saveLock = SaveLock.TryAcquire(engine.Platform.DataDirectory, log, engine.Clock);
     if (saveLock == null)
     {
         Console.Error.WriteLine($"tessera: {SaveLock.InUseMessage(engine.Platform.DataDirectory)}");

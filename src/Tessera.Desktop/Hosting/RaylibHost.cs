@@ -112,9 +112,9 @@ public sealed class RaylibHost : GameHost
         var keyboard = Engine.Input.Keyboard;
         if (keyboard.WasPressedThisFrame(Tessera.Engine.Input.Key.F11))
             _window.ToggleFullscreen();
-        // The picture is named after the player's local time: the window host's one read of the wall clock.
+        // The picture is named after the player's local time, from the engine's clock.
         if (keyboard.WasPressedThisFrame(Tessera.Engine.Input.Key.F2))
-            _screenshotRequests.Enqueue((ScreenshotFolder.NextPath(Engine.Platform.DataDirectory, TimeProvider.System.GetLocalNow()), true));
+            _screenshotRequests.Enqueue((ScreenshotFolder.NextPath(Engine.Platform.DataDirectory, Engine.Clock.GetLocalNow()), true));
         if (keyboard.WasPressedThisFrame(Tessera.Engine.Input.Key.F3))
             _performance.Visible = !_performance.Visible;
     }

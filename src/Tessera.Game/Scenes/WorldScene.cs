@@ -57,7 +57,7 @@ public sealed class WorldScene : ISceneBuilder
         };
         var (player, screenPlayer, controllers) = PlaySceneSetup.Player(scene, world, view, playScreen, shortcuts, manager, data);
         player._miniMap = panels.MiniMap;
-        controls._player = screenPlayer;
+        (controls._player, controls._dataManager) = (screenPlayer, data);
         if (controllers != null)
             controllers.EventOnControllerChanged += controller => progression.Guide.UseControls(ControllerSwitch.SchemeOf(controller));
         // The model tool is a developer's keyboard tool; touch play has no way to reach it.
