@@ -48,6 +48,9 @@ public sealed class CommandLineOptions
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>The size or full screen came from the command line: they hold for this run and the window's own are not saved.</summary>
+    public bool WindowGiven { get; private set; }
+
     public bool Touch { get; private set; }
 
     public bool Developer { get; private set; }
@@ -99,12 +102,15 @@ public sealed class CommandLineOptions
                     break;
                 case "--width":
                     options.Width = Int(name, Value(), 320, 7680);
+                    options.WindowGiven = true;
                     break;
                 case "--height":
                     options.Height = Int(name, Value(), 240, 4320);
+                    options.WindowGiven = true;
                     break;
                 case "--fullscreen":
                     options.Fullscreen = true;
+                    options.WindowGiven = true;
                     break;
                 case "--touch":
                     options.Touch = true;

@@ -93,7 +93,7 @@ public partial class PlayerManager : IAutoBuildingHost
         var placeholder = world.GetBlockType(world.GetVoxel(cell));
         if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real || IsOnBusyBuilding(marker) || IsTakenByBody(world, cell, real))
             return;
-        if (!(Data?.TakeBlock(real.Name) ?? true))
+        if (!Data.TakeBlock(real.Name))
             return;
         PutRealBlock(world, cell, real);
         if (_camera != null && Vector3.DistanceSquared(_camera.Transform.Position, marker) < 0.25f)
@@ -124,7 +124,7 @@ public partial class PlayerManager : IAutoBuildingHost
         }
         if (IsOnBusyBuilding(cellScene) || IsTakenByBody(world, hit.VoxelCenter, real))
             return;
-        if (!(Data?.TakeBlock(real.Name) ?? true))
+        if (!Data.TakeBlock(real.Name))
             return;
         PutRealBlock(world, hit.VoxelCenter, real);
         if (_camera != null && Vector3.DistanceSquared(_camera.Transform.Position, world.VoxelToScene(hit.PlacePosition)) < 0.25f)

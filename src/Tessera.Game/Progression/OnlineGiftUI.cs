@@ -202,9 +202,9 @@ public sealed class OnlineGiftUI : PopupPanel
         var gem = gift[1] * times;
         // Nothing to add plays no earn sound and saves nothing.
         if (gem > 0)
-            Data?.AddCoin(gem, TypeCoin.Gem);
+            Data.AddCoin(gem, TypeCoin.Gem);
         if (gold > 0)
-            Data?.AddCoin(gold, TypeCoin.Gold);
+            Data.AddCoin(gold, TypeCoin.Gold);
         SoundManager.Instance.PlayAudio(0);
         UpdateChest();
         var chest = ChestNode(_onlineGift.GetGiftCurrentTake());

@@ -1,5 +1,6 @@
 using Tessera.Engine.Input;
 using Tessera.Game.Tests.Core;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.Scenes;
 
