@@ -45,6 +45,7 @@ try
         FixedFrameTime = options.FixedDeltaTime,
         Seed = options.Seed,
         Touch = options.Touch,
+        Developer = options.Developer,
         Log = log,
         Settings = options.Settings(),
     });
