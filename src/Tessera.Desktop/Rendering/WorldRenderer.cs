@@ -30,7 +30,6 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<(Chunk Chunk, float Distance)> _uploads = new(256);
     private readonly List<Chunk> _gone = [];
     private readonly Stack<GpuChunk> _spare = [];
-    private readonly List<ModelHighlight> _highlights = [];
     private readonly ModelBoxDrawer _models = new();
     private readonly ChunkVisibility _visibility = new();
     private WorldShader? _shader;
@@ -56,6 +55,11 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Chunk meshes waiting for upload after the last frame.</summary>
     public int UploadsPending { get; private set; }
 
+    /// <summary>Chunk meshes sent to the GPU in the last frame, and the time that took.</summary>
+    public int UploadsLastFrame { get; private set; }
+
+    public double UploadMilliseconds { get; private set; }
+
     /// <summary>Maps an engine position into the renderer's right-handed space.</summary>
     public static Vector3 ToRenderer(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 
@@ -65,7 +69,7 @@ public sealed class WorldRenderer : IDisposable
         var camera = Camera.Main(engine);
         if (camera == null)
             return;
-        var world = engine.Scenes.Find<VoxelWorld>();
+        var world = EnabledComponents<VoxelWorld>.First(engine);
         var settings = world?.Settings;
         var fogColor = settings?.FogColor ?? camera.Background;
         DrawSky(camera, width, height, settings?.SkyTopColor ?? camera.Background, fogColor);
@@ -79,10 +83,14 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         TrianglesLastFrame = 0;
         ChunksLastFrame = 0;
+        UploadsLastFrame = 0;
+        UploadMilliseconds = 0;
         if (world != null)
         {
             EnsureAtlas(world);
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Upload(world, eye);
+            UploadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             _visibility.SetFrustum(camera.ViewMatrix * camera.ProjectionMatrix);
             _visibility.Eye = eye;
             _visibility.FogEndSquared = world.Settings.GlobalFogVector.X + world.Settings.GlobalFogVector.Y;
@@ -199,6 +207,7 @@ public sealed class WorldRenderer : IDisposable
             gpu.SeenFrame = _frame;
         }
         UploadsPending = _uploads.Count - count;
+        UploadsLastFrame = count;
         _gone.Clear();
         foreach (var (chunk, gpu) in _gpu)
             if (gpu.SeenFrame != _frame)
@@ -289,9 +298,7 @@ public sealed class WorldRenderer : IDisposable
 
     private void DrawModelHighlights(VoxelWorld world, WorldShader shader)
     {
-        _highlights.Clear();
-        world.Engine.Scenes.FindAll(_highlights);
-        foreach (var highlight in _highlights)
+        foreach (var highlight in EnabledComponents<ModelHighlight>.In(world.Engine))
         {
             shader.SetAlpha(0.01f, highlight.Tint.A);
             var transform = highlight.Transform.LocalToWorld;

@@ -55,7 +55,8 @@ public sealed class BuildingShop : UIStack
     public UIButton? _materials;
     public MaterialListPanel? _materialList;
 
-    /// <summary>The records holder; the scene's single one when unset.</summary>
+    /// <summary>The records holder.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     private readonly List<ShopBuildingItem> _shopBuildingItems = [];
@@ -84,7 +85,7 @@ public sealed class BuildingShop : UIStack
     /// <summary>Index of the selected card in the list.</summary>
     public int SelectedItem => _currentBuilding;
 
-    private DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+    private DataManager Data => _dataManager!;
 
     private BuildingData[] Buildings => _buildingFactory?.BuildingDatas ?? [];
 
@@ -119,8 +120,8 @@ public sealed class BuildingShop : UIStack
                 SoundManager.Instance.PlayAudio(0);
                 AnimationButtonClick(_goBack.Node(), () =>
                 {
-                    AppEventTracker.PushActionCloseBuildingShop();
-                    _uiManager?.GoBack(UIManager.FadeTransition);
+                    if (PopSelf(UIManager.FadeTransition))
+                        AppEventTracker.PushActionCloseBuildingShop();
                 });
             };
         if (_purchase != null)
@@ -164,6 +165,12 @@ public sealed class BuildingShop : UIStack
     {
         // The open event belongs to the button that opens the shop: coming back from a panel above is no new visit.
         SetUp();
+        // The pointing hand beside the shop's button is done with once the shop opened, by the button or by its key.
+        if (Data is { UserData.FirstTimeClickBuildingShop: true } data)
+        {
+            data.UserData.FirstTimeClickBuildingShop = false;
+            data.SavePlayerData();
+        }
         PanelAds.Interstitial("Open Building Shop", Refresh);
         PanelAds.ShowBanner();
     }
