@@ -97,6 +97,9 @@ public sealed partial class DataManager : Singleton<DataManager>
     // over the player's place in the world.
     private bool _playerPlaced;
     private bool _startupTasksPending;
+    private SaveSet? _saveSet;
+    // The level the save was at: when its rewards were not yet claimed the level-up panel opens again.
+    private int _loadedLevel;
 
     /// <summary>Sets the catalogues a scene builder read at start-up; call before the scene wakes.</summary>
     public void UseCatalogues(GameCatalogues catalogues, BuildingFactory? buildings)
@@ -121,9 +124,14 @@ public sealed partial class DataManager : Singleton<DataManager>
 
     protected override void AwakeInstance()
     {
-        LoadPlayerRecord();
-        LoadMissionRecord();
-        LoadBuildingRecord();
+        var loaded = SaveSet.Loaded;
+        // A new game writes its fresh records as one set, not one file at a time.
+        using (SaveTogether())
+        {
+            LoadPlayerRecord(loaded.Record<UserData>(SavePart.Player));
+            LoadMissionRecord(loaded.Record<MissionData>(SavePart.Missions));
+            LoadBuildingRecord(loaded.Record<BuildingUserData>(SavePart.Buildings));
+        }
         RefreshHeader();
         if (_dontInit)
             return;
@@ -162,9 +170,9 @@ public sealed partial class DataManager : Singleton<DataManager>
 
     private void OnApplicationFocus(bool focused) => SaveWorld();
 
-    private void LoadPlayerRecord()
+    private void LoadPlayerRecord(UserData? loaded)
     {
-        if (SaveSystem.LoadData<UserData>(PlayerFileName) is { } loaded)
+        if (loaded != null)
         {
             PlayerRecordLoaded = true;
             UserData = loaded;
@@ -172,7 +180,12 @@ public sealed partial class DataManager : Singleton<DataManager>
             RepairInventory();
             UserData.ListBuildingUnlocks = [.. UserData.BuildingUnlocks?.OfType<UserData.Building>() ?? []];
             RepairOwnership();
-            _lastLevel = UserData.Level;
+            // Saves older than the claim note count every level reached as claimed.
+            if (UserData.LevelRewardsClaimed <= 0 || UserData.LevelRewardsClaimed > UserData.Level)
+                UserData.LevelRewardsClaimed = UserData.Level;
+            // A level-up whose rewards were not claimed before the game stopped is offered again.
+            _lastLevel = UserData.LevelRewardsClaimed;
+            _loadedLevel = UserData.Level;
             ShowAds = !UserData.RemoveAds;
             return;
         }
@@ -182,6 +195,7 @@ public sealed partial class DataManager : Singleton<DataManager>
             Level = 1,
             FirstTimeClickBuildingShop = true,
             FirstTimePlayGame = true,
+            LevelRewardsClaimed = 1,
         };
         foreach (var item in Items)
             UserData.ListItemDatas.Add(NewInventoryEntry(item, item.AmountByBuy));
@@ -223,9 +237,9 @@ public sealed partial class DataManager : Singleton<DataManager>
         table.RemoveAll(row => row.Id < 0 || row.Id >= Buildings.Length || !seen.Add(row.Id));
     }
 
-    private void LoadMissionRecord()
+    private void LoadMissionRecord(MissionData? loaded)
     {
-        if (SaveSystem.LoadData<MissionData>(MissionFileName) is { } loaded)
+        if (loaded != null)
         {
             MissionData = loaded;
             MissionData.ListMissionDones = [.. MissionData.MissionDones?.OfType<MissionData.MissionDone>() ?? []];
@@ -246,9 +260,9 @@ public sealed partial class DataManager : Singleton<DataManager>
             list.Add(new MissionData.MissionDone { Id = Math.Max(0, list.Count - 1) });
     }
 
-    private void LoadBuildingRecord()
+    private void LoadBuildingRecord(BuildingUserData? loaded)
     {
-        if (SaveSystem.LoadData<BuildingUserData>(BuildingFileName) is { } loaded)
+        if (loaded != null)
         {
             BuildingUserData = loaded;
             BuildingUserData.ListAutoBuildingSavings = [.. loaded.AutoBuildingSavings?.OfType<BuildingUserData.AutoBuildingSaving>() ?? []];
@@ -259,20 +273,27 @@ public sealed partial class DataManager : Singleton<DataManager>
         SaveBuidingUserData();
     }
 
+    // Removals cut short are finished the same way: a half-emptied building could be neither built nor removed.
     private void ResumeQuickFinishes()
     {
         foreach (var record in BuildingUserData.ListAutoBuildingSavings)
-            if (record.HasActiveAutoBuilding && !record.HasCompleteAutoBuilding)
-                StartTask(ResumeQuickFinish(record));
+            if (record.HasRemovalUnderway)
+                StartTask(ResumeTask(record, removal: true));
+            else if (record.HasActiveAutoBuilding && !record.HasCompleteAutoBuilding)
+                StartTask(ResumeTask(record, removal: false));
     }
 
-    private IEnumerator<object?> ResumeQuickFinish(BuildingUserData.AutoBuildingSaving record)
+    private IEnumerator<object?> ResumeTask(BuildingUserData.AutoBuildingSaving record, bool removal)
     {
         yield return new WaitForSeconds(2f);
         // Taken afresh: a removal in the meantime shifts the handles.
         var handle = BuildingUserData.ListAutoBuildingSavings.IndexOf(record);
-        if (handle >= 0)
-            _playerManager?.BeginBuilding(handle);
+        if (handle < 0 || _playerManager == null)
+            yield break;
+        if (removal)
+            _playerManager.BeginRemoveBuilding(handle);
+        else
+            _playerManager.BeginBuilding(handle);
     }
 
     private IEnumerator<object?> SecondStage()
@@ -284,6 +305,8 @@ public sealed partial class DataManager : Singleton<DataManager>
         else if (_savePlayerPosition)
             _playerManager?.PlacePlayerAt(GetPlayerPosition());
         ShowAds = !UserData.RemoveAds;
+        if (!_dontInit && _lastLevel < _loadedLevel)
+            CheckLevel();
         if (_dontInit || _onlineGiftData == null)
             yield break;
         ApplyOnlineGiftTimes(_onlineGiftData, _onlineGiftTimes?.Invoke());

@@ -8,6 +8,8 @@ public interface ISaveFileSystem
 {
     bool FileExists(string path);
 
+    bool DirectoryExists(string path);
+
     void CreateDirectory(string path);
 
     /// <summary>Creates or truncates a file for writing.</summary>

@@ -180,9 +180,12 @@ public partial class PlayerManager : IAutoBuildingHost
     private void CompleteByHand(DataManager data, int handle, Saving record)
     {
         _completeBuilding?.Init(handle, record.Id);
-        PayRewards(data, record.Id);
-        data.SaveWorld();
-        data.SaveBuidingUserData();
+        // The last block and every reward reach the disk in one save: never one without the other.
+        using (data.SaveTogether())
+        {
+            PayRewards(data, record.Id);
+            data.SaveBuidingUserData();
+        }
         SoundManager.Instance.PlayAudio(2);
         _fireworkEffect?.Play();
         HideMarkerCube();

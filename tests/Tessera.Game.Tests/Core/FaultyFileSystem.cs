@@ -12,6 +12,8 @@ internal sealed class FaultyFileSystem(int failAt) : ISaveFileSystem
 
     public bool FileExists(string path) => _disk.FileExists(path);
 
+    public bool DirectoryExists(string path) => _disk.DirectoryExists(path);
+
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);
 
     public Stream Create(string path) => _disk.Create(path);
