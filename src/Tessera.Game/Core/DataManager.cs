@@ -131,6 +131,8 @@ public sealed partial class DataManager : Singleton<DataManager>
             LoadPlayerRecord(loaded.Record<UserData>(SavePart.Player));
             LoadMissionRecord(loaded.Record<MissionData>(SavePart.Missions));
             LoadBuildingRecord(loaded.Record<BuildingUserData>(SavePart.Buildings));
+            if (PlayerRecordLoaded)
+                RepairLoadedRecords();
         }
         RefreshHeader();
         if (_dontInit)
@@ -274,6 +276,16 @@ public sealed partial class DataManager : Singleton<DataManager>
     }
 
     // Removals cut short are finished the same way: a half-emptied building could be neither built nor removed.
+    // Before anyone acts: a record of a completed building or a count that disagrees would block or mislead the player.
+    private void RepairLoadedRecords()
+    {
+        var notes = SaveRepair.Records(UserData, BuildingUserData, Buildings, fix: true);
+        foreach (var note in notes)
+            Engine.Log.Warning("Save repair: " + note);
+        if (notes.Count > 0)
+            SaveNotDelay();
+    }
+
     private void ResumeQuickFinishes()
     {
         foreach (var record in BuildingUserData.ListAutoBuildingSavings)

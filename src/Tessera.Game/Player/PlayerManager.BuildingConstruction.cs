@@ -222,6 +222,20 @@ public partial class PlayerManager : IAutoBuildingHost
             ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
     }
 
+    // At start-up the world must show every waiting placeholder, and the newest building under way is
+    // the one taps build, with its marker, as if the player had just built on it.
+    private void RestoreBuildingsInProgress(VoxelWorld world, DataManager data)
+    {
+        var notes = SaveRepair.Placeholders(data.BuildingUserData, data._buildingFactory?.BuildingDatas ?? [],
+            cell => world.GetBlockType(world.GetVoxel(world.SceneToVoxel(cell), createChunkIfMissing: true)),
+            (record, bit) => AutoFillBlock([bit], IndexOfBuilding(record)));
+        foreach (var note in notes)
+            Engine.Log.Warning("Save repair: " + note);
+        if (notes.Count > 0)
+            data.SaveNotDelay();
+        ResumeBuildingInProgress(data);
+    }
+
     // The building that taps build from now on, with its waiting bits.
     private void MakeCurrent(Saving record)
     {
