@@ -116,7 +116,8 @@ public static class SaveCommand
         }
         if (choice.WrongKey)
         {
-            output.WriteLine($"The saves in {store.Folder} were written with another save key: set the key they were written with (settings.json or {SaveKey.EnvironmentVariable}). No file was changed.");
+            var message = SaveStartup.WrongKeyMessage(store.Folder);
+            output.WriteLine(char.ToUpperInvariant(message[0]) + message[1..]);
             return 1;
         }
         var problems = 0;

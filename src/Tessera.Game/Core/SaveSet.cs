@@ -97,6 +97,7 @@ public sealed class SaveSet
 
     private SaveSetChoice Load()
     {
+        RemoveLeftoverTemporaries();
         var choice = Inspect();
         if (choice.WrongKey)
         {
@@ -130,6 +131,25 @@ public sealed class SaveSet
         else
             _log.Warning(choice.Describe());
         return choice;
+    }
+
+    // A write stopped before its rename leaves a temporary file; the file it was to replace is still whole.
+    private void RemoveLeftoverTemporaries()
+    {
+        if (!Directory.Exists(_store.Folder))
+            return;
+        foreach (var file in Directory.EnumerateFiles(_store.Folder, "*.tmp"))
+        {
+            try
+            {
+                File.Delete(file);
+                _log.Info($"Removed {Path.GetFileName(file)}, left by a save that did not finish.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Warning($"{Path.GetFileName(file)}, left by a save that did not finish, cannot be removed: {e.Message}");
+            }
+        }
     }
 
     private string? RestampWorld(WorldSaveData? world, long generation, bool keepBackup)
