@@ -4,8 +4,12 @@ namespace Tessera;
 
 public sealed partial class DataManager
 {
+    /// <summary>Seconds between tries while saves fail.</summary>
+    public const float SaveRetryInterval = 5f;
+
     private int _saveScopes;
     private bool _saveWanted;
+    private bool _retrying;
 
     /// <summary>The save set of this scene: the three records and the world, always written together.</summary>
     public SaveSet SaveSet => _saveSet ??= SaveSet.Of(SceneObject.Scene);
@@ -82,8 +86,21 @@ public sealed partial class DataManager
         UserData.BuildingUnlocks = [.. UserData.ListBuildingUnlocks];
         MissionData.MissionDones = [.. MissionData.ListMissionDones];
         BuildingUserData.AutoBuildingSavings = [.. BuildingUserData.ListAutoBuildingSavings];
-        SaveSet.Write(UserData, MissionData, BuildingUserData, _world);
+        if (!SaveSet.Write(UserData, MissionData, BuildingUserData, _world) && !_retrying && IsActiveAndEnabled)
+            StartTask(RetrySaving());
         EventOnSaved?.Invoke();
+    }
+
+    // A full disk or a folder made read-only may come right again; the player keeps playing meanwhile.
+    private IEnumerator<object?> RetrySaving()
+    {
+        _retrying = true;
+        while (SaveTrouble != null)
+        {
+            yield return new WaitForSeconds(SaveRetryInterval);
+            SaveSetNow();
+        }
+        _retrying = false;
     }
 
     private static IEnumerator<object?> CallLater(Action? onComplete)

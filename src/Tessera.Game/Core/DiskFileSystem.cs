@@ -34,6 +34,8 @@ public sealed class DiskFileSystem : ISaveFileSystem
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
+    public void Delete(string path) => File.Delete(path);
+
     public void AppendText(string path, string text) => File.AppendAllText(path, text);
 
     public IEnumerable<string> EnumerateFiles(string folder, string pattern) =>

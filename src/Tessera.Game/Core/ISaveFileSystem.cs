@@ -25,6 +25,8 @@ public interface ISaveFileSystem
 
     byte[] ReadAllBytes(string path);
 
+    void Delete(string path);
+
     void AppendText(string path, string text);
 
     IEnumerable<string> EnumerateFiles(string folder, string pattern);

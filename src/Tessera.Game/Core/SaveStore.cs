@@ -104,6 +104,7 @@ public sealed class SaveStore
         catch (Exception e)
         {
             _log.Error($"Error Save: {name}.dat: {e.Message}");
+            DeleteQuietly(path + ".tmp");
             return SaveTrouble.Describe(e);
         }
     }
@@ -248,6 +249,20 @@ public sealed class SaveStore
             _log.Warning($"The reason for moving {name} aside cannot be noted in {MovedAsideLogName}: {e.Message}");
         }
         return true;
+    }
+
+    // A full disk would otherwise keep an empty temporary file for every failed save.
+    private void DeleteQuietly(string path)
+    {
+        try
+        {
+            if (_files.FileExists(path))
+                _files.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"{Path.GetFileName(path)} cannot be removed: {e.Message}");
+        }
     }
 
     private static MovedAsideFile? ParseNote(string line)

@@ -28,17 +28,33 @@ public static class WorldSaveFile
             Directory.CreateDirectory(folder);
         var bytes = Encode(seed, generation, pivot, records);
         var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            if (Directory.Exists(path))
+                throw new IOException($"{path} is a folder, not a file");
+            if (File.Exists(path) && !keepBackup)
+                File.Replace(temp, path, BackupPath(path));
+            else
+                File.Move(temp, path, overwrite: true);
         }
-        if (Directory.Exists(path))
-            throw new IOException($"{path} is a folder, not a file");
-        if (File.Exists(path) && !keepBackup)
-            File.Replace(temp, path, BackupPath(path));
-        else
-            File.Move(temp, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk would otherwise keep an empty temporary file for every failed save.
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception left) when (left is IOException or UnauthorizedAccessException)
+            {
+                // The game removes leftover temporaries at its next start.
+            }
+            throw;
+        }
     }
 
     /// <summary>

@@ -44,6 +44,8 @@ internal sealed class FaultyFileSystem(int failAt) : ISaveFileSystem
 
     public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
 
+    public void Delete(string path) => _disk.Delete(path);
+
     public void AppendText(string path, string text) => _disk.AppendText(path, text);
 
     public IEnumerable<string> EnumerateFiles(string folder, string pattern) => _disk.EnumerateFiles(folder, pattern);
