@@ -1,9 +1,7 @@
-using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Tessera.Engine.Platform;
 using Tessera.Voxels.Blocks;
-using Tessera.Voxels.World;
 
 namespace Tessera;
 
@@ -177,18 +175,7 @@ public static class SaveCommand
         }
         var player = new UserData { ListBuildingUnlocks = [.. saved.BuildingUnlocks?.OfType<UserData.Building>() ?? []] };
         var buildings = new BuildingUserData { ListAutoBuildingSavings = [.. savedBuildings.AutoBuildingSavings?.OfType<BuildingUserData.AutoBuildingSaving>() ?? []] };
-        var world = choice.World;
-        BlockType? BlockAt(Vector3 scene)
-        {
-            if (world == null)
-                return null;
-            var (x, y, z) = ((int)MathF.Floor(scene.X - world.Pivot.X), (int)MathF.Floor(scene.Y), (int)MathF.Floor(scene.Z - world.Pivot.Z));
-            if (!world.Chunks.TryGetValue(ChunkCoord.FromCell(x, y, z), out var chunk))
-                return null;
-            var index = chunk.Voxels[Chunk.IndexOf(x & 15, y & 15, z & 15)].TypeIndex;
-            return types[index];
-        }
-        return [.. SaveRepair.Records(player, buildings, catalogue, fix: false), .. SaveRepair.Placeholders(buildings, catalogue, BlockAt, null)];
+        return [.. SaveRepair.Records(player, buildings, catalogue, fix: false), .. SaveRepair.Placeholders(buildings, catalogue, SaveRepair.BlocksOf(choice.World, types), null)];
     }
 
     /// <summary>One of the three save files and how to read its record.</summary>

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Tessera.Voxels.Blocks;
-using Tessera.Voxels.Models;
+using Tessera.Voxels.Persistence;
+using Tessera.Voxels.World;
 using Saving = Tessera.BuildingUserData.AutoBuildingSaving;
 
 namespace Tessera;
@@ -72,16 +73,19 @@ public static class SaveRepair
                 continue;
             var waiting = (record.BitWaiting ?? []).Where(b => b >= 0 && b < model.Bits.Count).Distinct().ToList();
             var remaining = (record.BitIndexRemaining ?? []).Where(b => b >= 0 && b < model.Bits.Count && !waiting.Contains(b)).Distinct().ToList();
+            var missing = new List<int>();
+            // The search worker had not yet shown the next bits; nobody would after a restart.
             if (waiting.Count == 0 && remaining.Count > 0)
             {
                 notes.Add($"The building at {At(record)} has {remaining.Count} bit(s) left but none shown; {(fix ? "its next bit is shown" : "the next start shows its next bit")}.");
                 waiting.Add(remaining[0]);
+                missing.Add(remaining[0]);
                 remaining.RemoveAt(0);
             }
             var geometry = BuildingModels.Geometry(model);
             var origin = new Vector3(record.x, record.y, record.z);
-            var missing = new List<int>();
-            foreach (var bit in waiting.ToList())
+            var shown = missing.Count;
+            foreach (var bit in waiting.Except(missing).ToList())
             {
                 var type = blockAt(geometry.WorldCellCentre(origin, record.Rotation, model.Bits[bit].VoxelIndex));
                 if (type == model.Bits[bit].Type || type is { IsBedrock: true })
@@ -94,8 +98,8 @@ public static class SaveRepair
                 else
                     missing.Add(bit);
             }
-            if (missing.Count > 0)
-                notes.Add($"{missing.Count} placeholder(s) of the building at {At(record)} are missing from the world; {(fix ? "they are put back" : "the next start puts them back")}.");
+            if (missing.Count > shown)
+                notes.Add($"{missing.Count - shown} placeholder(s) of the building at {At(record)} are missing from the world; {(fix ? "they are put back" : "the next start puts them back")}.");
             if (!fix)
                 continue;
             record.BitWaiting = [.. waiting];
@@ -105,6 +109,20 @@ public static class SaveRepair
         }
         return notes;
     }
+
+    /// <summary>
+    /// The blocks a world save holds, for <see cref="Placeholders"/> without a running world: null where
+    /// the save has no chunk (the generated land there holds no placeholder).
+    /// </summary>
+    public static Func<Vector3, BlockType?> BlocksOf(WorldSaveData? world, BlockTypeTable types) => scene =>
+    {
+        if (world == null)
+            return null;
+        var (x, y, z) = ((int)MathF.Floor(scene.X - world.Pivot.X), (int)MathF.Floor(scene.Y), (int)MathF.Floor(scene.Z - world.Pivot.Z));
+        return world.Chunks.TryGetValue(ChunkCoord.FromCell(x, y, z), out var chunk)
+            ? types[chunk.Voxels[Chunk.IndexOf(x & 15, y & 15, z & 15)].TypeIndex]
+            : null;
+    };
 
     private static int BitsLeft(Saving record) => (record.BitWaiting?.Length ?? 0) + (record.BitIndexRemaining?.Length ?? 0);
 

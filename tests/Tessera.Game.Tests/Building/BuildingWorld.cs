@@ -27,10 +27,17 @@ internal sealed class BuildingWorld : IDisposable
     public const int Ground = 20;
     public const float FrameTime = 0.02f;
 
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder;
 
     public BuildingWorld()
+        : this(new TempFolder())
     {
+    }
+
+    /// <summary>A world on <paramref name="folder"/>, which it removes when disposed.</summary>
+    public BuildingWorld(TempFolder folder)
+    {
+        _folder = folder;
         Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder.Path, FixedFrameTime = FrameTime });
         Engine.Input.ScreenSize = new Vector2(1280, 720);
         Loop = new EngineLoop(Engine);
@@ -108,6 +115,37 @@ internal sealed class BuildingWorld : IDisposable
         var centre = node.ScreenBounds.Center;
         var (x, y) = ((int)centre.X, (int)(Engine.Input.ScreenSize.Y - centre.Y));
         Play($"mouse click {x} {y}\nwait 0.5");
+    }
+
+    /// <summary>Opens the preview of catalogue building <paramref name="id"/> near the first anchor, shifted on x.</summary>
+    public void Preview(int id, float shiftX = 0f)
+    {
+        var shop = Panels.Shop;
+        shop.SetUp();
+        shop.ChangeItem(shop.Items.ToList().FindIndex(card => card.ID == id));
+        shop.BuildingModel();
+        Assert.True(Player.IsInBuildingPreview);
+        var target = Player.InputController!.TargetVoxelHitInfo;
+        target.VoxelCenter += new Vector3(shiftX, 0f, 0f);
+        Player.InputController.TargetVoxelHitInfo = target;
+        Player.ModelBuildPreviewUpdate(true);
+    }
+
+    /// <summary>Buys (when needed) and places catalogue building <paramref name="id"/> near the first anchor, shifted on x.</summary>
+    public BuildingUserData.AutoBuildingSaving Place(int id, float shiftX = 0f)
+    {
+        Preview(id, shiftX);
+        Assert.True(Player.StartBuildingModel());
+        // The panel stack goes back home before anything else opens.
+        Seconds(0.5f);
+        return Data.GetAutoBuildingSaving(Player.CurrentBuilding)!;
+    }
+
+    /// <summary>The scene centre of bit <paramref name="bit"/> of a building in progress.</summary>
+    public Vector3 Cell(BuildingUserData.AutoBuildingSaving record, int bit)
+    {
+        var model = Data.GetModelDefinition(record.Id)!;
+        return BuildingModels.Geometry(model).WorldCellCentre(new Vector3(record.x, record.y, record.z), record.Rotation, model.Bits[bit].VoxelIndex);
     }
 
     public string BlockAt(Vector3 scene) => World.GetBlockType(World.GetVoxel(World.SceneToVoxel(scene))).Name;

@@ -19,35 +19,11 @@ public sealed class ConstructionTests : IDisposable
 
     private PlayerManager Player => _rig.Player;
 
-    /// <summary>Opens the preview of catalogue building <paramref name="id"/> near the first anchor, shifted on x.</summary>
-    private void Preview(int id, float shiftX = 0f)
-    {
-        var shop = _rig.Panels.Shop;
-        shop.SetUp();
-        shop.ChangeItem(shop.Items.ToList().FindIndex(card => card.ID == id));
-        shop.BuildingModel();
-        Assert.True(Player.IsInBuildingPreview);
-        var target = Player.InputController!.TargetVoxelHitInfo;
-        target.VoxelCenter += new Vector3(shiftX, 0f, 0f);
-        Player.InputController.TargetVoxelHitInfo = target;
-        Player.ModelBuildPreviewUpdate(true);
-    }
+    private void Preview(int id, float shiftX = 0f) => _rig.Preview(id, shiftX);
 
-    /// <summary>Buys (when needed) and places catalogue building <paramref name="id"/> near the first anchor, shifted on x.</summary>
-    private BuildingUserData.AutoBuildingSaving Place(int id, float shiftX = 0f)
-    {
-        Preview(id, shiftX);
-        Assert.True(Player.StartBuildingModel());
-        // The panel stack goes back home before anything else opens.
-        _rig.Seconds(0.5f);
-        return Data.GetAutoBuildingSaving(Player.CurrentBuilding)!;
-    }
+    private BuildingUserData.AutoBuildingSaving Place(int id, float shiftX = 0f) => _rig.Place(id, shiftX);
 
-    private Vector3 Cell(BuildingUserData.AutoBuildingSaving record, int bit)
-    {
-        var model = Data.GetModelDefinition(record.Id)!;
-        return BuildingModels.Geometry(model).WorldCellCentre(new Vector3(record.x, record.y, record.z), record.Rotation, model.Bits[bit].VoxelIndex);
-    }
+    private Vector3 Cell(BuildingUserData.AutoBuildingSaving record, int bit) => _rig.Cell(record, bit);
 
     [Fact]
     public void PlacedBuildingStandsOnTheChosenBlockWhereItsPreviewWasDrawn()

@@ -5,6 +5,19 @@ internal sealed class TempFolder : IDisposable
 {
     public TempFolder() => Directory.CreateDirectory(Path);
 
+    /// <summary>A folder of its own holding a copy of <paramref name="source"/>'s files and folders.</summary>
+    public static TempFolder CopyOf(string source)
+    {
+        var copy = new TempFolder();
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = System.IO.Path.Combine(copy.Path, System.IO.Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+            System.IO.File.Copy(file, target);
+        }
+        return copy;
+    }
+
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tessera-saves-" + Guid.NewGuid().ToString("N"));
 
     public string SavesFolder => System.IO.Path.Combine(Path, SaveStore.FolderName);
