@@ -75,6 +75,29 @@ public sealed class CrashRecoveryTests
     }
 
     [Fact]
+    public void ABuildingCompletedByHandWithItsPanelStillOpenIsPaidOnceAndLeavesTheRegistryAtTheNextStart()
+    {
+        using var rig = new BuildingWorld();
+        rig.Start();
+        var post = rig.Place(Post);
+        rig.Player.DoTapHighlightBlock();
+        rig.Until(() => rig.Player.MarkerCubePosition != null || rig.Manager.Stack[^1] == rig.Panels.Complete);
+        rig.Player.DoTapHighlightBlock();
+        rig.Until(() => rig.Manager.Stack[^1] == rig.Panels.Complete);
+        using var killed = TempFolder.CopyOf(rig.Folder.Path);
+
+        using var again = new BuildingWorld(TempFolder.CopyOf(killed.Path));
+        again.Start();
+
+        Assert.Equal(0, again.Data.GetAmountElementBuildingSaving());
+        Assert.Equal((40f, 1f, 20), (again.Data.GetCoin(TypeCoin.Gold), again.Data.GetCoin(TypeCoin.Gem), again.Data.UserData.Exp));
+        Assert.Equal(1, again.Data.GetListBuildingUnlocksByCondition(Post)[0].AmountHadBuilding);
+        Assert.All(Enumerable.Range(0, 2), bit => Assert.NotEqual("Empty", again.BlockAt(rig.Cell(post, bit))));
+        // Its footprint no longer blocks a placement there.
+        Assert.False(again.Data.IsOverlapWithOtherBuilding(new Vector3(post.x, post.y, post.z), 1, 2, 1, 0));
+    }
+
+    [Fact]
     public void AfterARestartTheBuildingUnderWayIsCurrentWithItsMarkerAndAMissingPlaceholderIsPutBack()
     {
         using var rig = new BuildingWorld();
