@@ -174,10 +174,8 @@ public sealed class CrashRecoveryTests
     /// The disk, with a copy of the data folder taken before every flush and rename of a save file while
     /// recording, and at the frame boundaries the test marks: each copy is what a kill at that instant leaves.
     /// </summary>
-    private sealed class CrashRecorder(string dataDirectory, string into, List<string> crashes) : ISaveFileSystem
+    private sealed class CrashRecorder(string dataDirectory, string into, List<string> crashes) : DiskFileSystemStandIn
     {
-        private readonly DiskFileSystem _disk = DiskFileSystem.Instance;
-
         public bool Recording { get; set; }
 
         public void Snap(string label)
@@ -198,34 +196,16 @@ public sealed class CrashRecoveryTests
             crashes.Add(target);
         }
 
-        public bool FileExists(string path) => _disk.FileExists(path);
-
-        public bool DirectoryExists(string path) => _disk.DirectoryExists(path);
-
-        public void CreateDirectory(string path) => _disk.CreateDirectory(path);
-
-        public Stream Create(string path) => _disk.Create(path);
-
-        public void Write(Stream stream, ReadOnlySpan<byte> bytes) => _disk.Write(stream, bytes);
-
-        public void FlushToDisk(Stream stream)
+        public override void FlushToDisk(Stream stream)
         {
             Snap("before flush of " + Path.GetFileName((stream as FileStream)?.Name));
-            _disk.FlushToDisk(stream);
+            Disk.FlushToDisk(stream);
         }
 
-        public void Move(string from, string to)
+        public override void Move(string from, string to)
         {
             Snap($"before {Path.GetFileName(from)} becomes {Path.GetFileName(to)}");
-            _disk.Move(from, to);
+            Disk.Move(from, to);
         }
-
-        public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
-
-        public void Delete(string path) => _disk.Delete(path);
-
-        public void AppendText(string path, string text) => _disk.AppendText(path, text);
-
-        public IEnumerable<string> EnumerateFiles(string folder, string pattern) => _disk.EnumerateFiles(folder, pattern);
     }
 }

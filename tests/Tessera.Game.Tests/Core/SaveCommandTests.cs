@@ -75,7 +75,7 @@ public class SaveCommandTests : IDisposable
         var waiting = new BuildingUserData.AutoBuildingSaving { x = 3, y = 40, z = 3, Id = 0, BitWaiting = [0], BitIndexRemaining = [] };
         var player = new UserData { BuildingUnlocks = [new UserData.Building { Id = 0, AmountBuildingOwn = 1, AmountHadBuilding = 0 }] };
         set.Write(player, new MissionData(), new BuildingUserData { AutoBuildingSavings = [waiting] }, null);
-        var files = Directory.GetFiles(_folder.SavesFolder).Order().Select(File.ReadAllBytes).ToList();
+        var files = _folder.SavedBytes();
 
         var code = Run("check");
 
@@ -83,7 +83,7 @@ public class SaveCommandTests : IDisposable
         var report = _output.ToString();
         Assert.Contains("1 placeholder(s) of the building at (3, 40, 3) are missing from the world", report);
         Assert.Contains("disagrees with 1 building(s) in progress", report);
-        Assert.Equal(files, Directory.GetFiles(_folder.SavesFolder).Order().Select(File.ReadAllBytes).ToList());
+        Assert.Equal(files, _folder.SavedBytes());
     }
 
     [Fact]

@@ -71,9 +71,9 @@ public sealed class SaveSetTests : IDisposable
         WriteTwoSets();
         // Every rename of the buildings record fails: the world, player and mission records of sets 3 and 4 are written, it is not.
         var set = new SaveSet(Store(new PickyFileSystem((from, _) => from.Contains("SaveDataB", StringComparison.Ordinal))), _log);
-        Assert.False(set.Write(new UserData { Gold = 30f }, new MissionData(), new BuildingUserData(), null));
+        Assert.False(WriteGold(set, 30f));
         Assert.NotNull(set.Trouble);
-        Assert.False(set.Write(new UserData { Gold = 40f }, new MissionData(), new BuildingUserData(), null));
+        Assert.False(WriteGold(set, 40f));
 
         var loaded = Load();
 
@@ -85,13 +85,13 @@ public sealed class SaveSetTests : IDisposable
     public void SavesWrittenWithAnotherKeyAreLeftAsTheyAreAndNothingIsSavedOverThem()
     {
         WriteTwoSets();
-        var before = Directory.GetFiles(_folder.SavesFolder).Order().Select(File.ReadAllBytes).ToList();
+        var before = _folder.SavedBytes();
 
         var set = new SaveSet(new SaveStore(_folder.Path, RandomNumberGenerator.GetBytes(16), _log), _log);
 
         Assert.True(set.Loaded.WrongKey);
-        Assert.False(set.Write(new UserData(), new MissionData(), new BuildingUserData(), null));
-        Assert.Equal(before, Directory.GetFiles(_folder.SavesFolder).Order().Select(File.ReadAllBytes).ToList());
+        Assert.False(WriteGold(set, 0f));
+        Assert.Equal(before, _folder.SavedBytes());
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class SaveSetTests : IDisposable
         Assert.Equal(1, set.Loaded.Generation);
         Assert.True(File.Exists(_folder.File("SaveData.dat")));
         Assert.True(_log.Contains("left in place", LogLevel.Warning));
-        Assert.True(set.Write(new UserData { Gold = 30f }, new MissionData(), new BuildingUserData(), null));
+        Assert.True(WriteGold(set, 30f));
 
         var loaded = Load();
         Assert.Equal(3, loaded.Generation);
@@ -127,6 +127,9 @@ public sealed class SaveSetTests : IDisposable
         Assert.Equal(Seed, loaded.World!.Seed);
     }
 
+    private static bool WriteGold(SaveSet set, float gold) =>
+        set.Write(new UserData { Gold = gold }, new MissionData(), new BuildingUserData { AutoBuildingSavings = [] }, null);
+
     private SaveSetChoice Load() => new SaveSet(Store(), _log).Loaded;
 
     private SaveStore Store(ISaveFileSystem? files = null) => new(_folder.Path, SaveKey.Resolve(_folder.Path), _log, files);
@@ -136,7 +139,7 @@ public sealed class SaveSetTests : IDisposable
     {
         WorldSaveFile.Write(_folder.File("World.dat"), Seed, 0, Vector3.Zero, []);
         for (var n = 1; n <= 2; n++)
-            Assert.True(new SaveSet(Store(), _log).Write(new UserData { Gold = 10f * n }, new MissionData(), new BuildingUserData { AutoBuildingSavings = [] }, null));
+            Assert.True(WriteGold(new SaveSet(Store(), _log), 10f * n));
     }
 
     private void Damage(string file, string damage)
@@ -183,35 +186,13 @@ public sealed class SaveSetTests : IDisposable
     }
 
     /// <summary>The disk, except that the renames <paramref name="refuses"/> picks fail.</summary>
-    private sealed class PickyFileSystem(Func<string, string, bool> refuses) : ISaveFileSystem
+    private sealed class PickyFileSystem(Func<string, string, bool> refuses) : DiskFileSystemStandIn
     {
-        private readonly DiskFileSystem _disk = DiskFileSystem.Instance;
-
-        public bool FileExists(string path) => _disk.FileExists(path);
-
-        public bool DirectoryExists(string path) => _disk.DirectoryExists(path);
-
-        public void CreateDirectory(string path) => _disk.CreateDirectory(path);
-
-        public Stream Create(string path) => _disk.Create(path);
-
-        public void Write(Stream stream, ReadOnlySpan<byte> bytes) => _disk.Write(stream, bytes);
-
-        public void FlushToDisk(Stream stream) => _disk.FlushToDisk(stream);
-
-        public void Move(string from, string to)
+        public override void Move(string from, string to)
         {
             if (refuses(from, to))
                 throw new IOException("Permission denied");
-            _disk.Move(from, to);
+            Disk.Move(from, to);
         }
-
-        public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
-
-        public void Delete(string path) => _disk.Delete(path);
-
-        public void AppendText(string path, string text) => _disk.AppendText(path, text);
-
-        public IEnumerable<string> EnumerateFiles(string folder, string pattern) => _disk.EnumerateFiles(folder, pattern);
     }
 }

@@ -55,7 +55,7 @@ public sealed class SaveStartupTests : IDisposable
     {
         var key = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         File.WriteAllText(Path.Combine(_folder.Path, SaveKey.SettingsFileName), $"{{\"{SaveKey.SettingName}\":\"{key}\"}}");
-        var files = Directory.GetFiles(_folder.SavesFolder).Order().Select(File.ReadAllBytes).ToList();
+        var files = _folder.SavedBytes();
 
         var refusal = Assert.Throws<SaveStartupException>(() => SaveStartup.ChooseSeed(_folder.Path, _log, null, newWorld: false, out _));
         var output = new StringWriter();
@@ -67,6 +67,6 @@ public sealed class SaveStartupTests : IDisposable
         Assert.Equal(1, check);
         Assert.Contains("another save key", output.ToString());
         Assert.DoesNotContain(key, output.ToString() + refusal.Message);
-        Assert.Equal(files, Directory.GetFiles(_folder.SavesFolder).Order().Select(File.ReadAllBytes).ToList());
+        Assert.Equal(files, _folder.SavedBytes());
     }
 }

@@ -24,6 +24,9 @@ internal sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(SavesFolder, name);
 
+    /// <summary>The bytes of every file in the save folder, in name order: equal lists mean nothing was changed.</summary>
+    public List<byte[]> SavedBytes() => [.. Directory.GetFiles(SavesFolder).Order().Select(System.IO.File.ReadAllBytes)];
+
     public void Dispose()
     {
         try
