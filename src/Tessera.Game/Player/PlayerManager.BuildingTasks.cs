@@ -24,7 +24,8 @@ public partial class PlayerManager : IGamePlayer
     /// <summary>Starts the quick finish of the building with this handle; nothing when it already runs one of the tasks.</summary>
     public void BeginBuilding(int idBuilding)
     {
-        if (Data is not { } data || data.GetAutoBuildingSaving(idBuilding) is not { } record || !_busyRecords.Add(record))
+        // A building whose removal was cut short is taken down at start-up, not finished.
+        if (Data is not { } data || data.GetAutoBuildingSaving(idBuilding) is not { HasRemovalUnderway: false } record || !_busyRecords.Add(record))
             return;
         record.HasActiveAutoBuilding = true;
         record.HasCompleteAutoBuilding = false;
