@@ -49,7 +49,7 @@ try
     int seed;
     try
     {
-        seed = SaveStartup.ChooseSeed(dataDirectory, log, options.Seed, options.NewWorld, out var note);
+        seed = SaveStartup.ChooseSeed(dataDirectory, log, TimeProvider.System, options.Seed, options.NewWorld, out var note);
         if (note != null)
         {
             log.Info(note);

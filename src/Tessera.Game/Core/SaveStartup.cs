@@ -13,9 +13,10 @@ public static class SaveStartup
     /// <summary>The seed to run with.</summary>
     /// <param name="requestedSeed">The seed asked for on the command line, if any.</param>
     /// <param name="newWorld">Keep the saves aside and start a new world.</param>
+    /// <param name="time">Names the folder the old saves are kept in.</param>
     /// <param name="note">What was done that the player should know, or null.</param>
     /// <exception cref="SaveStartupException">The saves need another key, or another seed was asked for.</exception>
-    public static int ChooseSeed(string dataDirectory, Log log, int? requestedSeed, bool newWorld, out string? note)
+    public static int ChooseSeed(string dataDirectory, Log log, TimeProvider time, int? requestedSeed, bool newWorld, out string? note)
     {
         note = null;
         var store = new SaveStore(dataDirectory, SaveKey.Resolve(dataDirectory), log);
@@ -23,7 +24,7 @@ public static class SaveStartup
         if (newWorld)
         {
             if (!choice.IsEmpty)
-                note = $"The saves of the old world were kept in {KeepAside(store, choice)}.";
+                note = $"The saves of the old world were kept in {KeepAside(store, choice, time.GetUtcNow())}.";
             return requestedSeed ?? 0;
         }
         if (choice.WrongKey)
@@ -41,9 +42,9 @@ public static class SaveStartup
         $"the saves in {folder} were written with another save key; set the key they were written with ({SaveKey.SettingsFileName} or {SaveKey.EnvironmentVariable}). No file was changed.";
 
     // Every file of the set, main and backup, goes into one folder of its own, never deleted.
-    private static string KeepAside(SaveStore store, SaveSetChoice choice)
+    private static string KeepAside(SaveStore store, SaveSetChoice choice, DateTimeOffset now)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stamp = now.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var folder = Path.Combine(store.Folder, "old-world-" + stamp);
         for (var n = 1; Directory.Exists(folder); n++)
             folder = Path.Combine(store.Folder, $"old-world-{stamp}-{n}");

@@ -23,14 +23,14 @@ public sealed class SaveStartupTests : IDisposable
     [InlineData(null, 42)]
     [InlineData(42, 42)]
     public void ASavedWorldRunsWithItsOwnSeed(int? asked, int runs) =>
-        Assert.Equal(runs, SaveStartup.ChooseSeed(_folder.Path, _log, asked, newWorld: false, out _));
+        Assert.Equal(runs, SaveStartup.ChooseSeed(_folder.Path, _log, TimeProvider.System, asked, newWorld: false, out _));
 
     [Fact]
     public void AnotherSeedIsRefusedWithExitTwoAndNothingChanges()
     {
         var files = Directory.GetFiles(_folder.SavesFolder).Order().ToList();
 
-        var refusal = Assert.Throws<SaveStartupException>(() => SaveStartup.ChooseSeed(_folder.Path, _log, 5, newWorld: false, out _));
+        var refusal = Assert.Throws<SaveStartupException>(() => SaveStartup.ChooseSeed(_folder.Path, _log, TimeProvider.System, 5, newWorld: false, out _));
 
         Assert.Equal(2, refusal.ExitCode);
         Assert.Contains("seed 42", refusal.Message);
@@ -41,7 +41,7 @@ public sealed class SaveStartupTests : IDisposable
     [Fact]
     public void ANewWorldKeepsTheOldSetAsideInOneFolderAndSaysWhere()
     {
-        var seed = SaveStartup.ChooseSeed(_folder.Path, _log, 5, newWorld: true, out var note);
+        var seed = SaveStartup.ChooseSeed(_folder.Path, _log, TimeProvider.System, 5, newWorld: true, out var note);
 
         Assert.Equal(5, seed);
         var kept = Assert.Single(Directory.GetDirectories(_folder.SavesFolder, "old-world-*"));
@@ -57,7 +57,7 @@ public sealed class SaveStartupTests : IDisposable
         File.WriteAllText(Path.Combine(_folder.Path, SaveKey.SettingsFileName), $"{{\"{SaveKey.SettingName}\":\"{key}\"}}");
         var files = _folder.SavedBytes();
 
-        var refusal = Assert.Throws<SaveStartupException>(() => SaveStartup.ChooseSeed(_folder.Path, _log, null, newWorld: false, out _));
+        var refusal = Assert.Throws<SaveStartupException>(() => SaveStartup.ChooseSeed(_folder.Path, _log, TimeProvider.System, null, newWorld: false, out _));
         var output = new StringWriter();
         var check = SaveCommand.Run(["check", "--data-dir", _folder.Path], output, new StringWriter());
 
