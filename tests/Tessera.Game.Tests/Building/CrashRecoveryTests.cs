@@ -55,6 +55,44 @@ public sealed class CrashRecoveryTests
     }
 
     [Fact]
+    public void EveryCrashPointOfTakingDownABuildingRecoversWithTheCopyGivenBackOnce()
+    {
+        using var scratch = new TempFolder();
+        var crashes = new List<string>();
+        using (var rig = new BuildingWorld())
+        {
+            var recorder = new CrashRecorder(rig.Folder.Path, scratch.Path, crashes);
+            SaveStore.Use(rig.Engine, new SaveStore(rig.Folder.Path, SaveKey.Resolve(rig.Folder.Path), rig.Engine.Log, recorder));
+            rig.Start();
+            recorder.Recording = true;
+            rig.Place(Post);
+            recorder.Snap("placed");
+            rig.Player.BeginRemoveBuilding(rig.Player.CurrentBuilding);
+            recorder.Snap("removing");
+            rig.Until(() => rig.Data.GetAmountElementBuildingSaving() == 0);
+            recorder.Snap("removed");
+        }
+
+        foreach (var crash in crashes)
+        {
+            using var again = new BuildingWorld(TempFolder.CopyOf(crash));
+            var choice = new SaveSet(new SaveStore(again.Folder.Path, SaveKey.Resolve(again.Folder.Path), again.Engine.Log), again.Engine.Log).Inspect();
+            Assert.True(choice.Complete, $"{Path.GetFileName(crash)}: {choice.Describe()}");
+            again.Start();
+            var data = again.Data;
+            again.Until(() => data.GetAutoBuildingSaving(0) is not { HasRemovalUnderway: true });
+            if (data.GetAmountElementBuildingSaving() == 1)
+            {
+                again.Player.BeginRemoveBuilding(0);
+                again.Until(() => data.GetAmountElementBuildingSaving() == 0);
+            }
+
+            var row = data.GetListBuildingUnlocksByCondition(Post)[0];
+            Assert.True((0, 1) == (row.AmountHadBuilding, row.AmountFreeRemaining), $"{Path.GetFileName(crash)}: placed {row.AmountHadBuilding}, free {row.AmountFreeRemaining}");
+        }
+    }
+
+    [Fact]
     public void ARemovalCutShortIsFinishedAtTheNextStartAndGivesTheCopyBackOnce()
     {
         using var rig = new BuildingWorld();
