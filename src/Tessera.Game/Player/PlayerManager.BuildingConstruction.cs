@@ -234,6 +234,9 @@ public partial class PlayerManager : IAutoBuildingHost
         if (notes.Count > 0)
             data.SaveNotDelay();
         ResumeBuildingInProgress(data);
+        // As right after placing it: its progress, with the finish and remove buttons, is on screen.
+        if (_currentRecord is { } current && data.BuildingUserData.ListAutoBuildingSavings.Contains(current) && IsUnderConstruction(current))
+            _inputController?.SetProgressBuilding(BitsLeft(current), GetModelDefinition(current.Id).Bits.Count);
     }
 
     // The building that taps build from now on, with its waiting bits.
