@@ -45,7 +45,7 @@ public sealed partial class DataManager
         return new SaveScope(this);
     }
 
-    /// <summary>Saves at once (then runs <paramref name="onComplete"/>) or spread over frames.</summary>
+    /// <summary>Saves now, then runs <paramref name="onComplete"/> at once or (not <paramref name="notDelay"/>) 2 seconds later.</summary>
     public void SaveAll(bool notDelay = false, Action? onComplete = null)
     {
         if (notDelay)
@@ -58,7 +58,7 @@ public sealed partial class DataManager
     }
 
     /// <summary>Saves the set now and runs <paramref name="onComplete"/> 2 seconds later.</summary>
-    /// <remarks>The set is written in one frame: records taken from different frames could disagree.</remarks>
+    /// <remarks>The set is written in one go, not spread over frames: records taken in different frames could disagree.</remarks>
     public void SaveDelay(Action? onComplete)
     {
         SaveSetNow();

@@ -11,10 +11,11 @@ namespace Tessera;
 /// when the records are saved and keeps the header (gold, gems, level, experience, name) in step.
 /// </summary>
 /// <remarks>
-/// Lifecycle: woken (scene activated) → records loaded or created, repaired against the catalogues,
-/// header filled; first frame → the second stage waits 3 s, then places the player, sets the ad
-/// switch, the gift times and opens the welcome panel on a first run; disabled → every record and
-/// the world saved (not in reduced mode). Main thread only. The four events are raised inside the
+/// Lifecycle: woken (scene activated) → records taken from the scene's save set or created, repaired
+/// against the catalogues and against each other, header filled; first frame → the second stage waits
+/// 3 s, then places the player, sets the ad switch, offers a level-up left unclaimed, sets the gift
+/// times and opens the welcome panel on a first run; disabled → the save set written (not in reduced
+/// mode). Every save writes the whole set (<see cref="SaveSet"/>). Main thread only. The four events are raised inside the
 /// operation that raises them, so listeners see the state before the operation goes on.
 /// Scene references that a scene does not set are skipped without error.
 /// </remarks>
