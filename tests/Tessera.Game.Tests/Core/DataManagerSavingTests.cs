@@ -36,6 +36,25 @@ public class DataManagerSavingTests : IDisposable
     }
 
     [Fact]
+    public void ChangesMadeTogetherReachTheDiskInOneSaveWhenTheLastScopeEnds()
+    {
+        var saves = _world.World.Saves;
+
+        using (_data.SaveTogether())
+        {
+            _data.AddCoin(30, TypeCoin.Gold);
+            using (_data.SaveTogether())
+                _data.TakeCoin(10, TypeCoin.Gold);
+            _data.AddCoin(2, TypeCoin.Gem);
+            Assert.Equal(saves, _world.World.Saves);
+            Assert.Equal(0f, SavedGold());
+        }
+
+        Assert.Equal(saves + 1, _world.World.Saves);
+        Assert.Equal((20f, 2f), (SavedGold(), _world.ReadSaved<UserData>("SaveData")!.Gem));
+    }
+
+    [Fact]
     public void PlacingABuildingSavesTheBuildingsRecordAtOnce()
     {
         _data.AddAutoBuilding(new Vector3(1, 2, 3), 180, 0, [4, 5], [0, 1]);
