@@ -82,10 +82,16 @@ internal sealed class BuildingWorld : IDisposable
         return this;
     }
 
+    /// <summary>Runs after every frame the rig steps: a test may look at the disk between any two frames.</summary>
+    public Action? AfterFrame { get; set; }
+
     public void Frame(int count = 1)
     {
         for (var i = 0; i < count; i++)
+        {
             Loop.RunFrame(FrameTime, render: null);
+            AfterFrame?.Invoke();
+        }
     }
 
     public void Seconds(float seconds) => Frame((int)MathF.Ceiling(seconds / FrameTime));

@@ -26,6 +26,7 @@ public sealed class CrashRecoveryTests
             rig.Data.UserData.Gold = StartGold;
             rig.Data.SaveNotDelay();
             recorder.Recording = true;
+            rig.AfterFrame = () => recorder.Snap("frame");
 
             recorder.Snap("started");
             rig.Place(Patio);
@@ -65,6 +66,7 @@ public sealed class CrashRecoveryTests
             SaveStore.Use(rig.Engine, new SaveStore(rig.Folder.Path, SaveKey.Resolve(rig.Folder.Path), rig.Engine.Log, recorder));
             rig.Start();
             recorder.Recording = true;
+            rig.AfterFrame = () => recorder.Snap("frame");
             rig.Place(Post);
             recorder.Snap("placed");
             rig.Player.BeginRemoveBuilding(rig.Player.CurrentBuilding);
@@ -209,29 +211,32 @@ public sealed class CrashRecoveryTests
     }
 
     /// <summary>
-    /// The disk, with a copy of the data folder taken before every flush and rename of a save file while
-    /// recording, and at the frame boundaries the test marks: each copy is what a kill at that instant leaves.
+    /// The disk, with a copy of the save folder taken before every flush and rename of a save file while
+    /// recording, and at every frame boundary and step the test marks: each copy is what a kill at that
+    /// instant leaves. A copy equal to the one before it is not kept: the start on it would be the same.
     /// </summary>
     private sealed class CrashRecorder(string dataDirectory, string into, List<string> crashes) : DiskFileSystemStandIn
     {
+        private string _last = "";
+
         public bool Recording { get; set; }
 
         public void Snap(string label)
         {
             if (!Recording)
                 return;
-            var target = Path.Combine(into, $"{crashes.Count:D3} {label}");
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(dataDirectory, SaveStore.FolderName)))
-            {
-                var copy = Path.Combine(target, SaveStore.FolderName, Path.GetFileName(file));
-                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-                // The temporary file being written is held unshared; what it holds is thrown away at the next start anyway.
-                if (file.EndsWith(".tmp", StringComparison.Ordinal))
-                    File.WriteAllBytes(copy, []);
-                else
-                    File.Copy(file, copy);
-            }
-            crashes.Add(target);
+            var files = Directory.GetFiles(Path.Combine(dataDirectory, SaveStore.FolderName)).Order().ToList();
+            // The temporary file being written is held unshared; what it holds is thrown away at the next start anyway.
+            var contents = files.Select(f => f.EndsWith(".tmp", StringComparison.Ordinal) ? [] : File.ReadAllBytes(f)).ToList();
+            var state = string.Join('|', files.Zip(contents, (f, c) => Path.GetFileName(f) + ":" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(c))));
+            if (state == _last)
+                return;
+            _last = state;
+            var target = Path.Combine(into, $"{crashes.Count:D3} {label}", SaveStore.FolderName);
+            Directory.CreateDirectory(target);
+            for (var i = 0; i < files.Count; i++)
+                File.WriteAllBytes(Path.Combine(target, Path.GetFileName(files[i])), contents[i]);
+            crashes.Add(Path.GetDirectoryName(target)!);
         }
 
         public override void FlushToDisk(Stream stream)
