@@ -15,8 +15,8 @@ namespace Tessera;
 /// against the catalogues and against each other, header filled; first frame → the second stage waits
 /// 3 s, then places the player, sets the ad switch, offers a level-up left unclaimed, sets the gift
 /// times and opens the welcome panel on a first run; disabled → the save set written (not in reduced
-/// mode). Every save writes the whole set (<see cref="SaveSet"/>). Main thread only. The four events are raised inside the
-/// operation that raises them, so listeners see the state before the operation goes on.
+/// mode). Every save writes the whole set (<see cref="SaveSet"/>). Main thread only. The four events
+/// are raised inside the operation that raises them, so listeners see the state before the operation goes on.
 /// Scene references that a scene does not set are skipped without error.
 /// </remarks>
 public sealed partial class DataManager : Singleton<DataManager>
@@ -276,7 +276,6 @@ public sealed partial class DataManager : Singleton<DataManager>
         SaveBuidingUserData();
     }
 
-    // Removals cut short are finished the same way: a half-emptied building could be neither built nor removed.
     // Before anyone acts: a record of a completed building or a count that disagrees would block or mislead the player.
     private void RepairLoadedRecords()
     {
@@ -287,6 +286,7 @@ public sealed partial class DataManager : Singleton<DataManager>
             SaveNotDelay();
     }
 
+    // Removals cut short are finished the same way: a half-emptied building could be neither built nor removed.
     private void ResumeQuickFinishes()
     {
         foreach (var record in BuildingUserData.ListAutoBuildingSavings)
