@@ -97,7 +97,8 @@ public sealed partial class SaveLock : IDisposable
     {
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()))
             return null;
-        var fd = Open(folder, 0);
+        // Read-only and closed on exec: a program the game starts must not hold the lock after it.
+        var fd = Open(folder, OperatingSystem.IsLinux() ? 0x80000 : 0x1000000);
         if (fd < 0)
             return null;
         var handle = new SafeFileHandle(fd, ownsHandle: true);
