@@ -48,6 +48,9 @@ public sealed class BuildingUserData
         /// <summary>Model bits whose placeholders stand in the world.</summary>
         public int[]? BitWaiting;
 
+        /// <summary>The model is built mirrored across its local x (then turned); false in records older than mirroring.</summary>
+        public bool Mirrored;
+
         /// <summary>A removal has been started; a start-up that finds it set finishes the removal.</summary>
         public bool HasRemovalUnderway;
     }

@@ -69,8 +69,9 @@ public static class SaveRepair
         foreach (var record in buildings.ListAutoBuildingSavings)
         {
             if (record.HasRemovalUnderway || record.HasActiveAutoBuilding || record.Id < 0 || record.Id >= catalogue.Length
-                || catalogue[record.Id].ModelDefinition is not { } model)
+                || catalogue[record.Id].ModelDefinition is not { } catalogueModel)
                 continue;
+            var model = BuildingModels.As(catalogueModel, record.Mirrored);
             var waiting = (record.BitWaiting ?? []).Where(b => b >= 0 && b < model.Bits.Count).Distinct().ToList();
             var remaining = (record.BitIndexRemaining ?? []).Where(b => b >= 0 && b < model.Bits.Count && !waiting.Contains(b)).Distinct().ToList();
             var missing = new List<int>();

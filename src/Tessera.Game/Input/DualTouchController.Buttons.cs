@@ -20,6 +20,8 @@ public partial class DualTouchController
     internal UIButton? _buttonCloseMiniMap;
     internal UIButton? _finishBuildingButton;
     internal UIButton? _removeBuildingButton;
+    internal UIButton? _materialListButton;
+    internal UIButton? _buttonUndo;
     internal UIButton? _guildButton;
     internal UIButton? _onlineGift;
     internal UIButton? _missionButton;
@@ -40,6 +42,7 @@ public partial class DualTouchController
     private int _shownMode = 1;
     internal IFinishBuildingPanel? _finishBuilding;
     internal IPanel? _removeBuilding;
+    internal IMaterialListPanel? _materialList;
     internal IPanel? _guild;
     internal IPanel? _onlineGiftUI;
     internal IPanel? _missionUIStack;
@@ -88,6 +91,12 @@ public partial class DualTouchController
             Open(_finishBuilding, UIManager.ZoomTransition);
         });
         Pressed(_removeBuildingButton, sound: true, () => Open(_removeBuilding, UIManager.ZoomTransition));
+        Pressed(_materialListButton, sound: true, () =>
+        {
+            if (_playerManager != null)
+                _materialList?.OpenForBuilding(_playerManager.CurrentBuilding);
+        });
+        Pressed(_buttonUndo, sound: true, () => _playerManager?.Undo());
         Pressed(_guildButton, sound: false, () => Open(_guild, UIManager.ZoomTransition));
         if (_onlineGift != null)
         {

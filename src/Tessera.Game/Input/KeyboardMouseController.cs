@@ -180,6 +180,9 @@ public sealed class KeyboardMouseController : BaseInputController
         Command(keys["Box Second"], () => BoxSecond = true);
         Command(keys["BoxThree"], () => BoxThree = true);
         Command(keys["ActionToolSaveModel"], () => ActionToolSaveModel = true);
+        Command(keys["Undo"], () => Target?.Undo());
+        Command(keys["Redo"], () => Target?.Redo());
+        Command(keys["Mirror Preview"], () => Target?.MirrorPreview());
 
         asset.Mouse["Right"].EventOnPerformed += _ => RightMouse = true;
         asset.Mouse["Left"].EventOnPerformed += _ => LeftMouse = true;
@@ -187,7 +190,12 @@ public sealed class KeyboardMouseController : BaseInputController
         Command(asset.ForTesting["Action Load Model"], () => ActionLoadModel = true);
         Command(asset.ToolModel["Mode Select"], () => ModeSelect = true);
         Command(asset.ToolModel["ReplaceAllHighlight"], () => ToolModel?.ReplaceAllHighlight());
-        Command(asset.ToolModel["ReplaceByArea"], () => ToolModel?.ReplaceByArea());
+        // Ctrl+Y is redo, not a fill of the box.
+        Command(asset.ToolModel["ReplaceByArea"], () =>
+        {
+            if (!Engine.Input.Keyboard.CtrlPressed)
+                ToolModel?.ReplaceByArea();
+        });
         Command(asset.ToolModel["RemoveByArea"], () => ToolModel?.RemoveByArea());
     }
 

@@ -215,7 +215,9 @@ public partial class PlayerManager
         RefreshToolbarAmounts();
         if (!world.Settings.BuildMode)
             _player.ConsumeSelectedItem();
-        world.PlaceVoxel(place, type, playSound: true, tint: type.TintColor, amount: 1, rotation: rotation, refresh: true);
+        var before = world.GetVoxel(place);
+        if (world.PlaceVoxel(place, type, playSound: true, tint: type.TintColor, amount: 1, rotation: rotation, refresh: true))
+            RecordEdit(new BlockEdit(BlockEditKind.Placed, place, before, world.GetVoxel(place), item.voxelDefinition?.Name ?? item.Name ?? ""));
         RaisePlaceBlock();
         if (Vector3.DistanceSquared(cameraPosition, world.VoxelToScene(place)) < 0.25f)
             MoveToWhenPlaceBlock(Transform.Position + hit.Normal);
@@ -264,9 +266,12 @@ public partial class PlayerManager
         var probeType = world.GetBlockType(probe.Voxel);
         if (probeType.ForAutoBuilding || probeType.IsBedrock)
             return;
+        var before = world.GetVoxel(probe.VoxelCenter);
         // Every hit breaks the block outright: the only caller passes 255 as well.
         if (!world.RayHit(origin, _rayForHit.Direction, 255, out var hit, HitReach, _player.HitDamageRadius))
             return;
+        if (hit.VoxelCenter == probe.VoxelCenter && world.GetVoxel(hit.VoxelCenter) is var after && after.TypeIndex != before.TypeIndex)
+            RecordEdit(new BlockEdit(BlockEditKind.Hit, hit.VoxelCenter, before, after, ""));
         RaiseHitBlock();
         _effectImpact?.Play(world.VoxelToScene(hit.VoxelCenter), world.GetBlockType(probe.Voxel));
     }

@@ -42,7 +42,7 @@ public partial class PlayerManager : IAutoBuildingHost
 
     public int IndexOfBuilding(Saving record) => Data?.BuildingUserData.ListAutoBuildingSavings.IndexOf(record) ?? -1;
 
-    public VoxelModel GetModelDefinition(int id) => Data!.GetModelDefinition(id)!;
+    public VoxelModel GetModelDefinition(Saving record) => Data!.GetModelDefinition(record)!;
 
     /// <summary>Adds newly found bits to a building's waiting bits and shows them.</summary>
     public void PushToBitWaiting(List<int> bits, int idBuilding)
@@ -64,7 +64,7 @@ public partial class PlayerManager : IAutoBuildingHost
     {
         if (Environment is not { } world || GetAutoBuildingSaving(idBuilding) is not { } record)
             return;
-        var model = GetModelDefinition(record.Id);
+        var model = GetModelDefinition(record);
         foreach (var i in bits)
         {
             var cell = world.SceneToVoxel(CellCentre(record, i));
@@ -154,12 +154,13 @@ public partial class PlayerManager : IAutoBuildingHost
         if (data.GetAutoBuildingSaving(handle) is not { } record)
             return;
         MakeCurrent(record);
-        var model = GetModelDefinition(record.Id);
+        var model = GetModelDefinition(record);
         var index = BuildingModels.Geometry(model).VoxelIndexAt(_currentModelDefenitionPosition, record.Rotation, builtCell);
         var found = _bitWaiting.FindIndex(i => model.Bits[i].VoxelIndex == index);
         if (found >= 0)
         {
             _inputController?.SetProgressBuilding(BitsLeft(record) - 1, model.Bits.Count);
+            RecordBuilt(record, _bitWaiting[found], builtCell, real.Name);
             _bitWaiting.RemoveAt(found);
         }
         record.BitWaiting = [.. _bitWaiting];
@@ -216,7 +217,7 @@ public partial class PlayerManager : IAutoBuildingHost
         MakeCurrent(record);
         // Only a player in build mode sees the progress; the other modes keep it hidden.
         if (CurrentAction == CurrentAction.Build)
-            _inputController?.SetProgressBuilding(BitsLeft(record), GetModelDefinition(record.Id).Bits.Count);
+            _inputController?.SetProgressBuilding(BitsLeft(record), GetModelDefinition(record).Bits.Count);
         // With no bit waiting, the worker's next delivery shows the marker.
         if (_bitWaiting.Count > 0)
             ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
@@ -236,7 +237,7 @@ public partial class PlayerManager : IAutoBuildingHost
         ResumeBuildingInProgress(data);
         // As right after placing it: its progress, with the finish and remove buttons, is on screen.
         if (_currentRecord is { } current && data.BuildingUserData.ListAutoBuildingSavings.Contains(current) && IsUnderConstruction(current))
-            _inputController?.SetProgressBuilding(BitsLeft(current), GetModelDefinition(current.Id).Bits.Count);
+            _inputController?.SetProgressBuilding(BitsLeft(current), GetModelDefinition(current).Bits.Count);
     }
 
     // The building that taps build from now on, with its waiting bits.
@@ -255,7 +256,7 @@ public partial class PlayerManager : IAutoBuildingHost
 
     private Vector3 CellCentre(Saving record, int bit)
     {
-        var model = GetModelDefinition(record.Id);
+        var model = GetModelDefinition(record);
         return BuildingModels.Geometry(model).WorldCellCentre(new Vector3(record.x, record.y, record.z), record.Rotation, model.Bits[bit].VoxelIndex);
     }
 

@@ -51,7 +51,7 @@ public partial class PlayerManager : IGamePlayer
     {
         HideMarkerCube();
         _inputController?.DeactiveProgressBuilding();
-        var model = GetModelDefinition(record.Id);
+        var model = GetModelDefinition(record);
         var origin = new Vector3(record.x, record.y, record.z);
         var geometry = BuildingModels.Geometry(model);
         foreach (var bit in model.Bits)
@@ -87,7 +87,7 @@ public partial class PlayerManager : IGamePlayer
     {
         HideMarkerCube();
         _inputController?.DeactiveProgressBuilding();
-        var model = GetModelDefinition(record.Id);
+        var model = GetModelDefinition(record);
         var origin = new Vector3(record.x, record.y, record.z);
         var geometry = BuildingModels.Geometry(model);
         foreach (var bit in model.Bits)

@@ -43,6 +43,7 @@ public static class PlaySceneSetup
         data._onlineGiftTimes = static () => RemoteConfigControl.TimeOnlineGift;
         var catalogues = GameCatalogues.Load(GameCatalogues.DefaultFolder, world.BlockTypes.Find);
         var buildings = BuildingCatalogue.Load(BuildingCatalogueFiles.DefaultFolder, world.BlockTypes, world.Atlas);
+        SharedBuildings.AppendKept(buildings, scene.Engine.Platform.DataDirectory, world.BlockTypes, world.Atlas);
         ItemIcons.PaintAll(catalogues.Items.ItemDatas, world.Atlas);
         data.UseCatalogues(catalogues, buildings);
         return (data, catalogues, buildings);
@@ -67,6 +68,11 @@ public static class PlaySceneSetup
         player._uiManager = manager;
         player._dataManager = data;
         player._toolBar = playScreen.ToolBar;
+        if (playScreen.ProgressLabel is { } label)
+        {
+            label._player = player;
+            label._camera = view;
+        }
         var screenPlayer = new PlayScreenPlayer(player);
         playScreen.UsePlayer(screenPlayer, world.Settings.Input!);
         return (player, screenPlayer);

@@ -25,8 +25,8 @@ public sealed class TutorialScene : ISceneBuilder
         data._uiManager = manager;
         world.Settings.Ui = manager;
 
-        var building = BuildingScene.Build(scene, ui.SceneObject, buildings);
-        var panels = new PlayScreenPanels { FinishBuilding = building.Finish, RemoveBuilding = building.Remove };
+        var building = BuildingScene.Build(scene, ui.SceneObject, buildings, catalogues.Items, item => ItemIcons.For(item, world.Atlas));
+        var panels = new PlayScreenPanels { FinishBuilding = building.Finish, RemoveBuilding = building.Remove, MaterialList = building.MaterialList };
         var controls = new SceneObject(scene, "Touch Controls");
         controls.AddComponent<TouchJoystickTutorial>();
         var playScreen = PlayScreenLayout.Build(ui.SceneObject, controls, manager, data,

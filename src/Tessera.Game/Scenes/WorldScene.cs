@@ -24,7 +24,8 @@ public sealed class WorldScene : ISceneBuilder
 
         data._uiManager = manager;
         world.Settings.Ui = manager;
-        var building = BuildingScene.Build(scene, ui.SceneObject, buildings);
+        var building = BuildingScene.Build(scene, ui.SceneObject, buildings, catalogues.Items, item => ItemIcons.For(item, world.Atlas));
+        building.Shop._import = () => SharedBuildings.ImportNew(scene.Engine.Platform.DataDirectory, buildings, world.BlockTypes, world.Atlas, data);
         var missions = Mission.MissionScene.Build(scene, ui.SceneObject, MissionCatalogue.Load(MissionCatalogue.DefaultPath, buildings), data, manager, building.Shop);
         var progression = ProgressionScene.Build(scene, ui.SceneObject, manager, catalogues, item => ItemIcons.For(item, world.Atlas), scene.Engine.Options.Touch);
         var levels = LevelScene.Build(ui.SceneObject, buildings, catalogues.Levels);
@@ -32,7 +33,7 @@ public sealed class WorldScene : ISceneBuilder
         var settings = SettingPanelLayout.Build(UIBuilder.Fill(ui.SceneObject, "SettingPanel"));
         var panels = new PlayScreenPanels
         {
-            FinishBuilding = building.Finish, RemoveBuilding = building.Remove, Missions = missions.Panel,
+            FinishBuilding = building.Finish, RemoveBuilding = building.Remove, MaterialList = building.MaterialList, Missions = missions.Panel,
             RunOutBlock = progression.RunOutBlock, Guide = progression.Guide, OnlineGift = progression.OnlineGift,
             MiniMap = miniMap, Settings = settings,
         };

@@ -145,9 +145,24 @@ public class InputActionTests
     [InlineData("Keyboard/w")]
     [InlineData("<Joystick>/trigger")]
     [InlineData("<Touchscreen>/touch12/position")]
+    [InlineData("<Keyboard>/ctrl+nokey")]
+    [InlineData("<Keyboard>/ctrl+")]
     public void UnknownControlPathIsReportedByName(string path)
     {
         var e = Assert.Throws<FormatException>(() => InputBinding.Control(path));
         Assert.Contains(path, e.Message);
+    }
+
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void AChordIsHeldOnlyWhileItsModifierAndItsKeyAre(bool ctrl, bool z, bool held)
+    {
+        var control = InputControl.Parse("<Keyboard>/ctrl+z");
+        Input.Keyboard.SetKey(Key.RightCtrl, ctrl);
+        Input.Keyboard.SetKey(Key.Z, z);
+        _loop.RunFrames(1);
+        Assert.Equal(held ? 1f : 0f, control.Actuation(Input));
     }
 }

@@ -66,6 +66,9 @@ internal sealed class BuildingWorld : IDisposable
 
     public ScriptedInput? Script { get; private set; }
 
+    /// <summary>Stands for the not-enough-coin popup of the material list; records what it was asked.</summary>
+    public UI.CoinShop.CoinShopWorld.NotEnoughPopup Shortage { get; private set; } = null!;
+
     /// <summary>Loads the scene, opens the home panel and runs until the player is on its feet.</summary>
     public BuildingWorld Start()
     {
@@ -147,10 +150,20 @@ internal sealed class BuildingWorld : IDisposable
         return Data.GetAutoBuildingSaving(Player.CurrentBuilding)!;
     }
 
-    /// <summary>The scene centre of bit <paramref name="bit"/> of a building in progress.</summary>
+    /// <summary>Turns the view toward <paramref name="target"/> (scene space) and taps there.</summary>
+    public void TapAt(Vector3 target)
+    {
+        var eye = Player.Transform.Position + new Vector3(0f, PlayerFactory.EyeHeight, 0f);
+        Player.MouseLook.LookTargetNotInPlane(Player.Transform.Position + (target - eye), Player.SceneObject);
+        Frame(2);
+        Player.InputController!.DoTap = true;
+        Frame();
+    }
+
+    /// <summary>The centre of the cell of bit <paramref name="bit"/> of a placed building.</summary>
     public Vector3 Cell(BuildingUserData.AutoBuildingSaving record, int bit)
     {
-        var model = Data.GetModelDefinition(record.Id)!;
+        var model = Data.GetModelDefinition(record)!;
         return BuildingModels.Geometry(model).WorldCellCentre(new Vector3(record.x, record.y, record.z), record.Rotation, model.Bits[bit].VoxelIndex);
     }
 
@@ -228,8 +241,12 @@ internal sealed class BuildingWorld : IDisposable
             data._onlineGiftData = new OnlineGiftData();
             data._world = new VoxelWorldSaver(world);
 
-            var panels = BuildingScene.Build(scene, ui.SceneObject, rig.Buildings);
-            manager._registeredUIStack = [home, .. panels.Stack];
+            var panels = BuildingScene.Build(scene, ui.SceneObject, rig.Buildings, items, _ => null);
+            var shortage = UIBuilder.Fill(ui.SceneObject, "NotEnough").AddComponent<UI.CoinShop.CoinShopWorld.NotEnoughPopup>();
+            shortage.SceneObject.SetActive(false);
+            panels.MaterialList._notEnoughCoin = shortage;
+            rig.Shortage = shortage;
+            manager._registeredUIStack = [home, .. panels.Stack, shortage];
             PlayerFactory.AddKeyboardMouse(scene, world, new ControllerPanels { _uiManager = manager, _buildingShop = panels.Shop });
             var player = PlayerFactory.Create(scene, world, camera, new Vector3(0.5f, Ground + 0.52f, 0.5f));
             player.StartOnFlat = false;

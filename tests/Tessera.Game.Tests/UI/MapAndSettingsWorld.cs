@@ -182,6 +182,10 @@ internal sealed class MapAndSettingsWorld : IDisposable
 
         public void ChangeModeCamera() => ModeCamera = ModeCamera == ModeCamera.FirstPerson ? ModeCamera.ThirdPerson : ModeCamera.FirstPerson;
 
+        public void Undo()
+        {
+        }
+
         public void ToggleMiniMap(bool open)
         {
             IsInMinimap = open;

@@ -119,6 +119,17 @@ public class PlayScreenTests
     }
 
     [Fact]
+    public void TheUndoButtonTakesThePlayersLastEditBack()
+    {
+        using var world = new PlayScreenWorld().Start();
+
+        world.Screen.Controls._buttonUndo!.Click();
+        world.Seconds(0.5f);
+
+        Assert.Equal(1, world.Player.Undos);
+    }
+
+    [Fact]
     public void FlyingSwapsJumpAndFlyForTheRiseAndSinkButtons()
     {
         using var world = new PlayScreenWorld().Start();

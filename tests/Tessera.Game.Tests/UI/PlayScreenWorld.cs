@@ -155,6 +155,10 @@ internal sealed class PlayScreenWorld : IDisposable
 
         public void ToggleMiniMap(bool open) => MiniMapOpen = open;
 
+        public int Undos { get; private set; }
+
+        public void Undo() => Undos++;
+
         public bool ModelPreviewCancel()
         {
             PreviewsCancelled++;

@@ -40,6 +40,21 @@ public sealed class BuildingShop : UIStack
     public SceneObject? _handTouchAnimation;
     public IBuildingPlayer? _playerManager;
 
+    /// <summary>What the import strip says before the first import.</summary>
+    public const string ImportHint = "Put building files in the Imports folder of the game's data folder, then press Import.";
+
+    /// <summary>The "My buildings" tab's strip: the last import's findings and the Import button.</summary>
+    public SceneObject? _importStrip;
+    public UIText? _importStatus;
+    public UIButton? _importButton;
+
+    /// <summary>Imports the new files of the Imports folder; one line per file.</summary>
+    public Func<IReadOnlyList<string>>? _import;
+
+    /// <summary>Opens the material list of the selected building.</summary>
+    public UIButton? _materials;
+    public MaterialListPanel? _materialList;
+
     /// <summary>The records holder; the scene's single one when unset.</summary>
     public DataManager? _dataManager;
 
@@ -59,6 +74,7 @@ public sealed class BuildingShop : UIStack
                 return;
             ResetItemTabBuilding(value);
             _currentTabBuilding = value;
+            _importStrip?.SetActive(value == SharedBuildingFile.MyBuildingsTab);
         }
     }
 
@@ -109,6 +125,22 @@ public sealed class BuildingShop : UIStack
             };
         if (_purchase != null)
             _purchase.EventOnClick += () => AnimationButtonClick(_purchase.Node(), BuildingModel);
+        if (_importButton != null)
+            _importButton.EventOnClick += () =>
+            {
+                SoundManager.Instance.PlayAudio(0);
+                AnimationButtonClick(_importButton.Node(), Import);
+            };
+        if (_materials != null)
+            _materials.EventOnClick += () =>
+            {
+                SoundManager.Instance.PlayAudio(0);
+                AnimationButtonClick(_materials.Node(), () =>
+                {
+                    if (SelectedCard is { } card)
+                        _materialList?.OpenForCatalogue(card.ID);
+                });
+            };
         foreach (var tab in _tabBuilding)
             tab.Init(this);
         List(0);
@@ -116,6 +148,17 @@ public sealed class BuildingShop : UIStack
     }
 
     protected override void Start() => SetUp();
+
+    /// <summary>The Import button: imports, tells what it found and lists the tab again.</summary>
+    public void Import()
+    {
+        if (_import == null)
+            return;
+        var lines = _import();
+        if (_importStatus != null)
+            _importStatus.Text = string.Join("\n", lines.Take(3)) + (lines.Count > 3 ? "\n…" : "");
+        ResetItemTabBuilding(_currentTabBuilding);
+    }
 
     public override void OnChangeEnable()
     {

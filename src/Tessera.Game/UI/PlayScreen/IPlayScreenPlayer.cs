@@ -13,6 +13,9 @@ public interface IPlayScreenPlayer : IInventoryPlayer
 
     void ToggleMiniMap(bool open);
 
+    /// <summary>Takes the player's latest block edit back.</summary>
+    void Undo();
+
     /// <summary>Drops the building preview, if one is shown; true when there was one.</summary>
     bool ModelPreviewCancel();
 }

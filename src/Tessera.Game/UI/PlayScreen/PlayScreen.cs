@@ -11,6 +11,9 @@ public sealed record PlayScreen(
     DualTouchController Controls,
     TouchJoystick Joystick)
 {
+    /// <summary>The label floating over the building under way.</summary>
+    public BuildingProgressLabel? ProgressLabel { get; init; }
+
     public UIButton InventoryButton => ToolBar._inventoryButton!;
 
     public UIButton BuildingShopButton => Controls._buttonBuildingShop!;
