@@ -137,7 +137,7 @@ public static class SaveCommand
                 problems++;
         }
         output.WriteLine(choice.Describe());
-        foreach (var finding in Disagreements(choice))
+        foreach (var finding in Disagreements(choice, Path.GetDirectoryName(store.Folder)!))
         {
             output.WriteLine("  " + finding);
             problems++;
@@ -157,8 +157,8 @@ public static class SaveCommand
         return problems == 0 ? 0 : 1;
     }
 
-    // The start-up repair's checks on copies of the loaded records, against the shipped catalogue.
-    private static List<string> Disagreements(SaveSetChoice choice)
+    // The start-up repair's checks on copies of the loaded records, against the catalogue a start would have.
+    private static List<string> Disagreements(SaveSetChoice choice, string dataDirectory)
     {
         if (choice.Record<UserData>(SavePart.Player) is not { } saved || choice.Record<BuildingUserData>(SavePart.Buildings) is not { } savedBuildings)
             return [];
@@ -167,9 +167,11 @@ public static class SaveCommand
         try
         {
             types = EarthWorld.LoadBlocks().Types;
-            catalogue = BuildingCatalogue.Load(BuildingCatalogueFiles.DefaultFolder, types, null).BuildingDatas;
+            var factory = BuildingCatalogue.Load(BuildingCatalogueFiles.DefaultFolder, types, null);
+            SharedBuildings.AppendKept(factory, dataDirectory, types, null);
+            catalogue = factory.BuildingDatas;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or JsonException)
+        catch (Exception e) when (e is IOException or InvalidDataException or JsonException or ContentException or InvalidOperationException)
         {
             return [$"The catalogue cannot be read ({e.Message}); records and world were not compared."];
         }

@@ -25,14 +25,15 @@ public static class SaveRepair
         for (var i = list.Count - 1; i >= 0; i--)
         {
             var record = list[i];
-            string? why = record.Id < 0 || record.Id >= catalogue.Length || catalogue[record.Id].ModelDefinition == null
-                ? "names no building of the catalogue"
-                : !record.HasRemovalUnderway && (record.HasCompleteAutoBuilding || (BitsLeft(record) == 0 && !record.HasActiveAutoBuilding))
-                    ? "is complete (its rewards were paid when it was completed)"
-                    : null;
-            if (why == null)
+            // A building whose catalogue entry is missing for now (a shared file taken away) may come back: its record stays.
+            if (record.Id < 0 || record.Id >= catalogue.Length || catalogue[record.Id].ModelDefinition == null)
+            {
+                notes.Add($"The building record at {At(record)} names no building of the catalogue; it is left as it is.");
                 continue;
-            notes.Add($"The building record at {At(record)} {why}; {(fix ? "it is closed off" : "the next start closes it off")}.");
+            }
+            if (record.HasRemovalUnderway || !(record.HasCompleteAutoBuilding || (BitsLeft(record) == 0 && !record.HasActiveAutoBuilding)))
+                continue;
+            notes.Add($"The building record at {At(record)} is complete (its rewards were paid when it was completed); {(fix ? "it is closed off" : "the next start closes it off")}.");
             if (fix)
                 list.RemoveAt(i);
         }
@@ -72,8 +73,15 @@ public static class SaveRepair
                 || catalogue[record.Id].ModelDefinition is not { } catalogueModel)
                 continue;
             var model = BuildingModels.As(catalogueModel, record.Mirrored);
-            var waiting = (record.BitWaiting ?? []).Where(b => b >= 0 && b < model.Bits.Count).Distinct().ToList();
-            var remaining = (record.BitIndexRemaining ?? []).Where(b => b >= 0 && b < model.Bits.Count && !waiting.Contains(b)).Distinct().ToList();
+            // A record made for another model (a catalogue entry that changed, or a shared file that cannot be
+            // read) is not this model's to repair: its bits could only be wrong here, and the world is left alone.
+            if ((record.BitWaiting ?? []).Concat(record.BitIndexRemaining ?? []).Any(b => b < 0 || b >= model.Bits.Count))
+            {
+                notes.Add($"The building record at {At(record)} does not fit the model of {catalogue[record.Id].Name}; it is left as it is.");
+                continue;
+            }
+            var waiting = (record.BitWaiting ?? []).Distinct().ToList();
+            var remaining = (record.BitIndexRemaining ?? []).Where(b => !waiting.Contains(b)).Distinct().ToList();
             var missing = new List<int>();
             // The search worker had not yet shown the next bits; nobody would after a restart.
             if (waiting.Count == 0 && remaining.Count > 0)
