@@ -9,7 +9,8 @@ namespace Tessera.Bench;
 /// <summary>
 /// What one save costs in the World scene with many modified chunks: the player record alone (what a
 /// gold or gem change used to write) against the whole save set (the world and the three records, what
-/// every save writes now). Flushed to disk each time, so the figures depend on the disk.
+/// every save writes now), and what a start spends reading all eight files to choose the set.
+/// Saves are flushed to disk each time, so their figures depend on the disk.
 /// </summary>
 public static class SaveBench
 {
@@ -34,10 +35,12 @@ public static class SaveBench
             data.SaveNotDelay();
             var recordAlone = Median(() => store.Save(data.UserData, DataManager.PlayerFileName));
             var wholeSet = Median(data.SaveNotDelay);
+            var choosing = Median(() => new SaveSet(store, engine.Log).Inspect());
             var worldBytes = new FileInfo(Path.Combine(store.Folder, SaveSet.WorldFileName)).Length;
             Console.WriteLine($"Saves with {modified} modified chunks (world save {worldBytes / 1024} KB), median of {Rounds}:");
             Console.WriteLine($"  player record alone: {recordAlone:F2} ms");
             Console.WriteLine($"  whole save set:      {wholeSet:F2} ms");
+            Console.WriteLine($"  reading every file and choosing the set at a start: {choosing:F2} ms");
             loop.Shutdown();
         }
         finally
