@@ -30,6 +30,12 @@ public sealed class CommandLineOptions
           --store MODE         local test store: ask, succeed, cancel, fail, unavailable
           --offline            behave as if the network were unreachable
           --help               show this text
+
+        Saves, from the command line (read only; exit 0 sound, 1 a problem found, 2 bad usage):
+          tessera save export [--data-dir DIR]   print the three records as readable JSON
+          tessera save check [--data-dir DIR]    say which save files are sound, which were moved aside, and why
+
+        Script commands (--script FILE) are listed in the README.
         """;
 
     public string? DataDirectory { get; private set; }

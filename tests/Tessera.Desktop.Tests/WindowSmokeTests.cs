@@ -83,6 +83,16 @@ public sealed class WindowSmokeTests(XvfbDisplay display) : IDisposable
     }
 
     [Fact]
+    public void HelpListsTheOptionsAndTheSaveSubcommands()
+    {
+        var run = ProgramRun.Start(null, "--help");
+
+        Assert.Equal(0, run.ExitCode);
+        foreach (var line in new[] { "--script FILE", "tessera save export", "tessera save check" })
+            Assert.Contains(line, run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void UnknownSceneExitsWithTwoAndNamesTheScenes()
     {
         var run = ProgramRun.Start(null, "--headless", "--frames", "1", "--scene", "Nowhere", "--data-dir", Path.Combine(_folder, "data"));

@@ -84,6 +84,17 @@ public sealed class RaylibHost : GameHost
         }
     }
 
+    // The icon beside the executable; a missing one leaves the desktop's default.
+    private static void ShowIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "tessera.png");
+        if (!File.Exists(path))
+            return;
+        var icon = Raylib.LoadImage(path);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
     private void OpenWindow()
     {
         // Raylib goes on after a failed start and crashes, so a missing display is caught first.
@@ -97,6 +108,7 @@ public sealed class RaylibHost : GameHost
         // Escape belongs to the game (back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+        ShowIcon();
         var monitor = Raylib.GetCurrentMonitor();
         if (Options.Fullscreen)
         {

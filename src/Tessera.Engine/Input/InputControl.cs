@@ -105,6 +105,12 @@ public sealed class InputControl
             "rightshoulder" => pad => pad.IsPressed(GamepadButton.RightShoulder),
             "start" => pad => pad.IsPressed(GamepadButton.Start),
             "select" => pad => pad.IsPressed(GamepadButton.Select),
+            "leftstickpress" => pad => pad.IsPressed(GamepadButton.LeftStickPress),
+            "rightstickpress" => pad => pad.IsPressed(GamepadButton.RightStickPress),
+            "dpad/up" => pad => pad.IsPressed(GamepadButton.DpadUp),
+            "dpad/down" => pad => pad.IsPressed(GamepadButton.DpadDown),
+            "dpad/left" => pad => pad.IsPressed(GamepadButton.DpadLeft),
+            "dpad/right" => pad => pad.IsPressed(GamepadButton.DpadRight),
             _ => null,
         };
         if (button != null)

@@ -114,6 +114,13 @@ public partial class DualTouchController
         });
     }
 
+    /// <summary>Presses the hit or build button that is shown, as a finger would (a pad's mode button).</summary>
+    public void PressModeButton()
+    {
+        var shown = _buttonHit is { SceneObject.ActiveSelf: true } ? _buttonHit : _buttonBuilding;
+        shown?.Click();
+    }
+
     /// <summary>
     /// Swaps the hit and build buttons with a pop: 1 (block or build) shows the hit button,
     /// 2 (hit) the build button, so the button shown always switches to the other mode.

@@ -78,5 +78,7 @@ public sealed class InputController : InputActionAsset
         ("Undo", "<Keyboard>/ctrl+z"),
         ("Redo", "<Keyboard>/ctrl+y"),
         ("Mirror Preview", "<Keyboard>/x"),
+        // A keyboard player's hit while holding blocks.
+        ("KeyHit", "<Keyboard>/e"),
     ];
 }

@@ -73,6 +73,8 @@ public sealed class KeyboardMouseController : BaseInputController
 
     protected override void UpdateInputState()
     {
+        if (!IsWorldInput)
+            return;
         var inMap = Target is { IsInMinimap: true };
         var covered = !inMap && IsPlayScreenCovered;
         FollowFreeCursor(inMap, covered);
@@ -93,6 +95,7 @@ public sealed class KeyboardMouseController : BaseInputController
         }
         if (RightMouse && !overUi && !covered)
             DoHold = true;
+        HitHeld = !stayStill && _asset!.Keymap["KeyHit"].IsPressed();
         anyAxisButtonPressed = MoveInputAxis != Vector2.Zero;
         CurrentRotateDeltaInput = inMap || covered ? Vector2.Zero : MouseInputDelta;
         if (inMap || covered)
@@ -137,7 +140,7 @@ public sealed class KeyboardMouseController : BaseInputController
 
     protected override void LatedUpdateInputState()
     {
-        DoTap = DoHold = LeftMouse = RightMouse = false;
+        DoTap = DoHold = HitHeld = LeftMouse = RightMouse = false;
         ActionTesting = BoxFirst = BoxSecond = BoxThree = ActionToolSaveModel = false;
         ToggleFly = ActionLoadModel = ActiveCursor = ModeSelect = false;
     }
@@ -163,9 +166,9 @@ public sealed class KeyboardMouseController : BaseInputController
         Command(keys["KeyJump"], () => FlyUpward = Jump = true);
         keys["KeyJump"].EventOnCanceled += _ => FlyUpward = false;
         Command(keys["ChangeModeCamera"], () => Target?.ChangeModeCamera());
-        Command(keys["Open Building Shop"], ToggleBuildingShop);
+        Command(keys["Open Building Shop"], ToggleBuildingShop, onPopup: () => Panels is { IsBuildingShopOnTop: true });
         Command(keys["ModeBuildOrHit"], SwitchBuildOrHit);
-        Command(keys["Setting"], () => Panels?.OpenSettings(), onMap: true, onPopup: true);
+        Command(keys["Setting"], () => Panels?.Back(), onMap: true, onPopup: static () => true);
         Command(keys["MiniMap"], () => Target?.ToggleMiniMap(true), onMap: true);
         keys["ActiveCursor"].EventOnPerformed += _ =>
         {
@@ -175,7 +178,7 @@ public sealed class KeyboardMouseController : BaseInputController
         Command(keys["FlyDown"], () => FlyDown = true);
         keys["FlyDown"].EventOnCanceled += _ => FlyDown = false;
         Command(keys["ToggleFly"], () => ToggleFly = true);
-        Command(keys["ToggleInventory"], ToggleInventory);
+        Command(keys["ToggleInventory"], ToggleInventory, onPopup: () => Panels is { IsInventoryOnTop: true });
         Command(keys["Box First"], () => BoxFirst = true);
         Command(keys["Box Second"], () => BoxSecond = true);
         Command(keys["BoxThree"], () => BoxThree = true);
@@ -202,12 +205,13 @@ public sealed class KeyboardMouseController : BaseInputController
     /// <summary>
     /// Runs <paramref name="run"/> on the key's press unless the key is being typed into a text field, or
     /// the map or a popup is up and the command is not one for it: a camera switch, a shop or a building
-    /// started from there would leave the map's view behind or stack on the popup. Settings open anywhere.
+    /// started from there would leave the map's view behind or stack on the popup. Esc acts anywhere, and the
+    /// inventory and shop keys close their own panel.
     /// </summary>
-    private void Command(InputAction action, Action run, bool onMap = false, bool onPopup = false) =>
+    private void Command(InputAction action, Action run, bool onMap = false, Func<bool>? onPopup = null) =>
         action.EventOnPerformed += _ =>
         {
-            if (!Engine.UI.IsTyping && (Target is { IsInMinimap: true } ? onMap : onPopup || !IsPlayScreenCovered))
+            if (!Engine.UI.IsTyping && (Target is { IsInMinimap: true } ? onMap : onPopup?.Invoke() == true || !IsPlayScreenCovered))
                 run();
         };
 

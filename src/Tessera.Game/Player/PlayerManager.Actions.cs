@@ -43,6 +43,8 @@ public partial class PlayerManager
         var input = _inputController!;
         if (input.DoTap && input.Focused && !HandleTap())
             return;
+        if (input.HitHeld && input.Focused && !_isInMinimap && CurrentAction != CurrentAction.PreviewBuilding)
+            HitAimed();
         if (input.DoHold && input.Focused)
         {
             if (!_canHit)
@@ -96,19 +98,27 @@ public partial class PlayerManager
                 OnBuildTap(IsOnHighlight());
                 break;
             case CurrentAction.Hit:
-                if (!_canHit)
+                if (!HitAimed())
                     return false;
-                _animatorHandler?.Hit();
-                _rayForHit = GetCameraRay();
-                DoHit(255);
-                _canHit = false;
-                StartTask(DelayHit());
                 break;
             case CurrentAction.PreviewBuilding:
                 OnPreviewTap();
                 _handTouchAnimation?.SetActive(false);
                 break;
         }
+        return true;
+    }
+
+    /// <summary>Hits the block under the aim at the hit pace; false when a hit is still too soon.</summary>
+    private bool HitAimed()
+    {
+        if (!_canHit)
+            return false;
+        _animatorHandler?.Hit();
+        _rayForHit = GetCameraRay();
+        DoHit(255);
+        _canHit = false;
+        StartTask(DelayHit());
         return true;
     }
 

@@ -135,6 +135,19 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
             _inputController.Focused = true;
     }
 
+    /// <summary>
+    /// Another controller of the world takes over (a pad picked up, the keyboard touched again): the character
+    /// and its look read it from now on, at the look speed that suits it.
+    /// </summary>
+    public override void UseInputController(BaseInputController input)
+    {
+        base.UseInputController(input);
+        if (_virtualCamera != null && _lateInitDone)
+            MouseLook.Init(SceneObject, _virtualCamera.SceneObject, input);
+        if (PlayerFactory.LookSensitivity(input) is { } sensitivity)
+            MouseLook.XSensitivity = MouseLook.YSensitivity = sensitivity;
+    }
+
     public void ToggleFly()
     {
         _isFlying = !_isFlying;

@@ -12,6 +12,9 @@ namespace Tessera;
 public sealed class Guild : PopupPanel
 {
     public SceneObject[] _content = [];
+
+    /// <summary>Each page's body text, told again for the controls in use.</summary>
+    public UIText[] _pageTexts = [];
     public UIButton? _nextTo;
     public UIButton? _backToPrevious;
     public UIButton? _exit;
@@ -24,6 +27,14 @@ public sealed class Guild : PopupPanel
 
     /// <summary>The page shown.</summary>
     public int CurrentContent => _currentContent;
+
+    /// <summary>Tells the pages for <paramref name="controls"/> (a pad picked up, the keyboard taken back).</summary>
+    public void UseControls(ControlScheme controls)
+    {
+        var pages = GuidePages.For(controls);
+        for (var i = 0; i < _pageTexts.Length && i < pages.Count; i++)
+            _pageTexts[i].Text = pages[i].Text;
+    }
 
     protected override void WireButtons()
     {

@@ -93,6 +93,7 @@ public static class ProgressionPopupsLayout
         guide._backgroundFade = UIKit.Dim(panel).SceneObject;
         var window = BuildingPopupsLayout.Window(panel, "How to Play", new Vector2(1400f, 800f));
         guide._content = [.. GuidePages.For(touch).Select((page, i) => Page(window.SceneObject, i, page))];
+        guide._pageTexts = [.. guide._content.Select(page => page.FindChild("Text")!.GetComponent<UIText>()!)];
 
         guide._backToPrevious = Arrow(window.SceneObject, "Previous", -1);
         guide._nextTo = Arrow(window.SceneObject, "Next", +1);

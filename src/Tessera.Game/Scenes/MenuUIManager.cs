@@ -19,6 +19,9 @@ public sealed class MenuUIManager : UIManager
 
     public UIButton? _playGameButton;
 
+    /// <summary>Leaves the game (the desktop's menu only).</summary>
+    public UIButton? _quitButton;
+
     /// <summary>The waiting cover shown when the menu opens.</summary>
     public SceneObject? _initPanelWait;
 
@@ -43,6 +46,8 @@ public sealed class MenuUIManager : UIManager
         InitUI();
         if (_playGameButton != null)
             _playGameButton.EventOnClick += Play;
+        if (_quitButton != null)
+            _quitButton.EventOnClick += Quit;
         StartTask(HideWaitCover());
     }
 
@@ -57,6 +62,14 @@ public sealed class MenuUIManager : UIManager
         node.LocalScale = System.Numerics.Vector2.One;
         PressAnimation.Play(node, null);
         StartTask(LoadNextScene());
+    }
+
+    // The press plays out before the window closes; the records are saved as on any close of the window.
+    private void Quit()
+    {
+        if (_playing || _quitButton == null)
+            return;
+        PressAnimation.Play(_quitButton.Node(), () => Engine.Application.Quit());
     }
 
     private IEnumerator<object?> HideWaitCover()

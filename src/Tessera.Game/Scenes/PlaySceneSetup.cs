@@ -51,19 +51,23 @@ public static class PlaySceneSetup
 
     /// <summary>
     /// The player at the camera's position, steered by the play screen's touch controls with
-    /// <c>--touch</c> and by keyboard and mouse otherwise; both reach the scene's panels through
-    /// <paramref name="shortcuts"/>. Also the play screen's view of it.
+    /// <c>--touch</c>, and otherwise by keyboard and mouse or a gamepad, whichever was used last (the
+    /// switch hands between them; none with touch); all reach the scene's panels through
+    /// <paramref name="shortcuts"/>. Also the play screen's view of it. A pad points its way through the
+    /// panels with a focus ring in every mode.
     /// </summary>
-    public static (PlayerManager Player, PlayScreenPlayer ScreenPlayer) Player(Scene scene, VoxelWorld world, Camera view, PlayScreen playScreen, ControllerPanels shortcuts, UIManager manager, DataManager data)
+    public static (PlayerManager Player, PlayScreenPlayer ScreenPlayer, ControllerSwitch? Switch) Player(Scene scene, VoxelWorld world, Camera view,
+        PlayScreen playScreen, ControllerPanels shortcuts, UIManager manager, DataManager data)
     {
         playScreen.Controls.Panels = shortcuts;
+        KeyboardMouseController? keyboard = null;
         if (scene.Engine.Options.Touch)
         {
             world.Settings.Input = playScreen.Controls;
             world.Settings.IsMobilePlatform = true;
         }
         else
-            PlayerFactory.AddKeyboardMouse(scene, world, shortcuts);
+            keyboard = PlayerFactory.AddKeyboardMouse(scene, world, shortcuts);
         var player = PlayerFactory.Create(scene, world, view, view.Transform.Position);
         player._uiManager = manager;
         player._dataManager = data;
@@ -75,6 +79,19 @@ public static class PlaySceneSetup
         }
         var screenPlayer = new PlayScreenPlayer(player);
         playScreen.UsePlayer(screenPlayer, world.Settings.Input!);
-        return (player, screenPlayer);
+        var focus = PanelFocus.Create(scene, manager, homeIsPlayScreen: true);
+        if (keyboard == null)
+            return (player, screenPlayer, null);
+        var pad = PlayerFactory.AddGamepad(scene, world, shortcuts);
+        pad.Display = playScreen.Controls;
+        pad.Focus = focus;
+        var controllers = new SceneObject(scene, nameof(ControllerSwitch)).AddComponent<ControllerSwitch>();
+        controllers.World = world;
+        controllers.Keyboard = keyboard;
+        controllers.Pad = pad;
+        controllers.Player = player;
+        controllers.LookProvider = player._freeLook?.AxisProvider as InputProvider;
+        controllers.EventOnControllerChanged += playScreen.UseController;
+        return (player, screenPlayer, controllers);
     }
 }

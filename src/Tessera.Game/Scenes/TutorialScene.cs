@@ -35,10 +35,12 @@ public sealed class TutorialScene : ISceneBuilder
         UIManagerLayout.Build(manager, "Tutorial");
         // The tutorial opens the panel keys one step at a time.
         var shortcuts = new ControllerPanels { _uiManager = manager };
-        var (player, _) = PlaySceneSetup.Player(scene, world, view, playScreen, shortcuts, manager, data);
+        var (player, _, controllers) = PlaySceneSetup.Player(scene, world, view, playScreen, shortcuts, manager, data);
         player.AutoSave = false;
         BuildingScene.UsePlayer(building, player, data, playScreen.Controls);
-        TutorialLayout.Build(new TutorialLayout.Parts(ui.SceneObject, manager, data, world, view, player, playScreen, building, shortcuts, catalogues.Items, touch));
+        var tutorial = TutorialLayout.Build(new TutorialLayout.Parts(ui.SceneObject, manager, data, world, view, player, playScreen, building, shortcuts, catalogues.Items, touch));
+        if (controllers != null)
+            controllers.EventOnControllerChanged += controller => tutorial.UseController(controller, ControllerSwitch.SchemeOf(controller));
         yield return 1f;
     }
 }

@@ -52,8 +52,10 @@ public sealed class WorldScene : ISceneBuilder
         {
             _uiManager = manager, _inventoryManager = playScreen.Inventory, _buildingShop = building.Shop, _settingPanel = panels.Settings,
         };
-        var (player, screenPlayer) = PlaySceneSetup.Player(scene, world, view, playScreen, shortcuts, manager, data);
+        var (player, screenPlayer, controllers) = PlaySceneSetup.Player(scene, world, view, playScreen, shortcuts, manager, data);
         player._miniMap = panels.MiniMap;
+        if (controllers != null)
+            controllers.EventOnControllerChanged += controller => progression.Guide.UseControls(ControllerSwitch.SchemeOf(controller));
         // The model tool is a developer's keyboard tool; touch play has no way to reach it.
         if (world.Settings.Input is KeyboardMouseController keyboard)
             ToolModelScene.Build(scene, world, player, keyboard, buildings);

@@ -209,6 +209,20 @@ public sealed partial class TutorialSystem : Component
             _data.ShowAds = false;
     }
 
+    /// <summary>
+    /// Another controller took over (a pad picked up, the keyboard taken back): the steps read it, and the
+    /// instruction on screen is told again naming its controls.
+    /// </summary>
+    public void UseController(BaseInputController input, ControlScheme controls)
+    {
+        _inputController = input;
+        var texts = TutorialTexts.For(controls);
+        var retold = _texts.Retell(Instruction, texts);
+        _texts = texts;
+        if (retold != null)
+            Say(retold);
+    }
+
     private void Say(string text)
     {
         if (_textTutorial != null)

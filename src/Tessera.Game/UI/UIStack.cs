@@ -36,6 +36,51 @@ public class UIStack : Component, IPanel
     /// <summary>The panel's index in its manager's registry.</summary>
     public int ID => _id;
 
+    // How the panels' layouts name the button that leaves them, in order of preference.
+    private static readonly string[] _backButtonNames = ["Close", "Exit", "Cancel"];
+
+    /// <summary>
+    /// The button that leaves this panel, which Esc and a pad's back button press (so they close it exactly as
+    /// the button does, its ad included): the first usable button named Close, Exit or Cancel; none when the
+    /// panel offers no way back just now.
+    /// </summary>
+    public virtual UIButton? BackButton
+    {
+        get
+        {
+            foreach (var name in _backButtonNames)
+                if (FindUsableButton(SceneObject, name) is { } button)
+                    return button;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Presses <see cref="BackButton"/> as a click on it would, only while a pointer could reach it (an ad or
+    /// another overlay over the panel keeps it); true when pressed.
+    /// </summary>
+    public bool PressBackButton()
+    {
+        if (BackButton is not { } button || !Engine.UI.IsReachable(button.SceneObject))
+            return false;
+        button.Click();
+        return true;
+    }
+
+    private static UIButton? FindUsableButton(SceneObject node, string name)
+    {
+        foreach (var child in node.Children)
+        {
+            if (!child.ActiveSelf)
+                continue;
+            if (child.Name == name && child.GetComponent<UIButton>() is { } button && button.IsInteractable())
+                return button;
+            if (FindUsableButton(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
     public virtual void Init(UIManager uiManager, int id)
     {
         _uiManager = uiManager;

@@ -79,6 +79,28 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Same(home, manager.Stack.Single());
     }
 
+    [Fact]
+    public void APadPressesPlayWithTheRingAndQuitEndsTheGameFromTheDesktopMenu()
+    {
+        var manager = OpenMenu();
+        Run(4.5f);
+        var focus = _engine.Scenes.Find<PanelFocus>()!;
+        // The first press shows the ring on Play; the next ones move it.
+        _engine.Input.Play(Engine.Input.InputScript.Parse("pad press DpadDown"));
+        Run(0.1f);
+        Assert.Same(manager._playGameButton, focus.Focused);
+        _engine.Input.Play(Engine.Input.InputScript.Parse("pad press DpadDown"));
+        Run(0.1f);
+        Assert.Same(manager._quitButton, focus.Focused);
+        _engine.Input.Play(Engine.Input.InputScript.Parse("pad press DpadUp"));
+        Run(0.1f);
+        Assert.Same(manager._playGameButton, focus.Focused);
+
+        manager._quitButton!.Click();
+        Run(0.5f);
+        Assert.Equal(0, _engine.Application.RequestedExitCode);
+    }
+
     private static bool Within(SceneObject? hit, SceneObject ancestor)
     {
         for (var o = hit; o != null; o = o.Parent)

@@ -26,6 +26,15 @@ internal sealed class WorldSceneRun
 
     public VoxelWorld World { get; }
 
+    /// <summary>Runs until a new player's guide is open over the play screen, then switches the ads off (an interstitial would stop the game's clock, and with it the panels' transitions).</summary>
+    public Guild RunToTheGuide()
+    {
+        var guide = Engine.Scenes.Find<Guild>(includeInactive: true)!;
+        Assert.True(RunUntil(() => World.Initialized && Manager.Stack.Count > 0 && Manager.Stack[^1] == guide));
+        Engine.Scenes.Find<DataManager>()!.ShowAds = false;
+        return guide;
+    }
+
     /// <summary>Runs frames until <paramref name="done"/> holds, giving the land's worker threads real time; at most 30 s.</summary>
     public bool RunUntil(Func<bool> done)
     {

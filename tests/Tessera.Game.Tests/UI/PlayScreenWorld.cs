@@ -177,6 +177,14 @@ internal sealed class PlayScreenWorld : IDisposable
         public void OpenSettings()
         {
         }
+
+        public void Back()
+        {
+        }
+
+        public bool IsInventoryOnTop => false;
+
+        public bool IsBuildingShopOnTop => false;
     }
 
     private sealed class Builder(PlayScreenWorld world) : ISceneBuilder
