@@ -8,6 +8,11 @@ namespace Tessera.Game.Tests.Building;
 /// left: the loaded set agrees with itself, and the player can still finish everything with nothing lost
 /// and nothing paid twice.
 /// </summary>
+/// <remarks>
+/// Some fifty restarts, each with its world's worker thread: run alone, so the load does not slow the
+/// worlds of tests that count frames.
+/// </remarks>
+[Collection(CrashRecoveryCollection.Name)]
 public sealed class CrashRecoveryTests
 {
     private const int Post = 0, Patio = 1, StartGold = 200, PatioPrice = 50, PatioGold = 60, PatioExp = 30, GemsBought = 250;
@@ -251,4 +256,10 @@ public sealed class CrashRecoveryTests
             Disk.Move(from, to);
         }
     }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class CrashRecoveryCollection
+{
+    public const string Name = "Crash recovery";
 }
