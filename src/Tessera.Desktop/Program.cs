@@ -24,7 +24,7 @@ if (options.ShowHelp)
     return 0;
 }
 
-var log = Log.ToStandardError();
+var log = new Log(Console.Error);
 try
 {
     if (options.LogPath != null)
@@ -40,7 +40,8 @@ try
         }
     }
     var dataDirectory = Path.GetFullPath(options.DataDirectory ?? AppFolders.DefaultDataDirectory());
-    using var saveLock = SaveLock.TryAcquire(dataDirectory, log, out var lockProblem);
+    var clock = EngineOptions.WallClock;
+    using var saveLock = SaveLock.TryAcquire(dataDirectory, log, clock, out var lockProblem);
     if (saveLock == null)
     {
         Console.Error.WriteLine($"tessera: {lockProblem}");
@@ -49,7 +50,7 @@ try
     int seed;
     try
     {
-        seed = SaveStartup.ChooseSeed(dataDirectory, log, TimeProvider.System, options.Seed, options.NewWorld, out var note);
+        seed = SaveStartup.ChooseSeed(dataDirectory, log, clock, options.Seed, options.NewWorld, out var note);
         if (note != null)
         {
             log.Info(note);

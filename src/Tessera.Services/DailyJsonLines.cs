@@ -11,11 +11,10 @@ namespace Tessera.Services;
 /// a folder that cannot be written costs one warning, never the game. The folder keeps at most the
 /// last <see cref="KeptDays"/> days and <see cref="KeptBytes"/> bytes: older files go when a day's file is started.
 /// </summary>
-public sealed class DailyJsonLines(string dataDirectory, string prefix, Log log, Func<DateTime>? utcNow = null)
+public sealed class DailyJsonLines(string dataDirectory, string prefix, Log log, TimeProvider clock)
 {
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    private readonly Func<DateTime> _utcNow = utcNow ?? (() => DateTime.UtcNow);
     public const int KeptDays = 14;
     public const long KeptBytes = 20L * 1024 * 1024;
 
@@ -23,11 +22,11 @@ public sealed class DailyJsonLines(string dataDirectory, string prefix, Log log,
     private string? _prunedFor;
 
     /// <summary>The file today's lines go to.</summary>
-    public string CurrentFile => FileFor(_utcNow());
+    public string CurrentFile => FileFor(clock.GetUtcNow().UtcDateTime);
 
     public void Append(Action<Utf8JsonWriter> body)
     {
-        var now = _utcNow();
+        var now = clock.GetUtcNow().UtcDateTime;
         try
         {
             var path = FileFor(now);

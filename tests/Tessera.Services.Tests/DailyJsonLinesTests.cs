@@ -1,4 +1,5 @@
 using Tessera.Engine.Platform;
+using Tessera.Testing;
 
 namespace Tessera.Services.Tests;
 
@@ -20,7 +21,7 @@ public sealed class DailyJsonLinesTests : IDisposable
             File.WriteAllText(Path.Combine(Analytics, $"events-{_now.AddDays(-daysAgo):yyyy-MM-dd}.jsonl"), "{}\n");
         File.WriteAllText(Path.Combine(Analytics, "notes.jsonl"), "kept: no date in its name\n");
 
-        new DailyJsonLines(_folder, "events", new Log(), () => _now).Append(json => json.WriteString("name", "x"));
+        new DailyJsonLines(_folder, "events", new Log(), new FakeClock(_now)).Append(json => json.WriteString("name", "x"));
 
         Assert.Equal(["events-2024-06-07.jsonl", "events-2024-06-19.jsonl", "events-2024-06-20.jsonl", "notes.jsonl"],
             Directory.GetFiles(Analytics).Select(Path.GetFileName).Order());
@@ -33,7 +34,7 @@ public sealed class DailyJsonLinesTests : IDisposable
         foreach (var daysAgo in new[] { 3, 2, 1 })
             File.WriteAllBytes(Path.Combine(Analytics, $"events-{_now.AddDays(-daysAgo):yyyy-MM-dd}.jsonl"), new byte[8 * 1024 * 1024]);
 
-        new DailyJsonLines(_folder, "events", new Log(), () => _now).Append(json => json.WriteString("name", "x"));
+        new DailyJsonLines(_folder, "events", new Log(), new FakeClock(_now)).Append(json => json.WriteString("name", "x"));
 
         Assert.Equal(["events-2024-06-18.jsonl", "events-2024-06-19.jsonl", "events-2024-06-20.jsonl"],
             Directory.GetFiles(Analytics).Select(Path.GetFileName).Order());

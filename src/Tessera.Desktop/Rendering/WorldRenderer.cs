@@ -30,7 +30,6 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<(Chunk Chunk, float Distance)> _uploads = new(256);
     private readonly List<Chunk> _gone = [];
     private readonly Stack<GpuChunk> _spare = [];
-    private readonly List<ModelHighlight> _highlights = [];
     private readonly ModelBoxDrawer _models = new();
     private readonly ChunkVisibility _visibility = new();
     private WorldShader? _shader;
@@ -59,7 +58,7 @@ public sealed class WorldRenderer : IDisposable
         var camera = Camera.Main(engine);
         if (camera == null)
             return;
-        var world = engine.Scenes.Find<VoxelWorld>();
+        var world = EnabledComponents<VoxelWorld>.First(engine);
         var settings = world?.Settings;
         var fogColor = settings?.FogColor ?? camera.Background;
         DrawSky(camera, width, height, settings?.SkyTopColor ?? camera.Background, fogColor);
@@ -281,10 +280,7 @@ public sealed class WorldRenderer : IDisposable
 
     private void DrawModelHighlights(VoxelWorld world, WorldShader shader)
     {
-        _highlights.Clear();
-        if (world.Engine.Scenes.Find<ModelHighlight>() != null)
-            _highlights.AddRange(world.Engine.Scenes.FindAll<ModelHighlight>());
-        foreach (var highlight in _highlights)
+        foreach (var highlight in EnabledComponents<ModelHighlight>.In(world.Engine))
         {
             shader.SetAlpha(0.01f, highlight.Tint.A);
             var transform = highlight.Transform.LocalToWorld;

@@ -12,7 +12,7 @@ namespace Tessera.Desktop.Rendering;
 /// <remarks>Matrices are uploaded as System.Numerics stores them and applied as row vectors (v * M).</remarks>
 internal sealed class WorldShader : IDisposable
 {
-    private static readonly string Vertex = $$"""
+    private static readonly string _vertex = $$"""
         #version 330
         #define UNIT {{ChunkVertex.Unit}}.0
         in vec3 vertexPosition;
@@ -87,7 +87,7 @@ internal sealed class WorldShader : IDisposable
 
     public WorldShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Raylib.LoadShaderFromMemory(_vertex, Fragment);
         _model = Raylib.GetShaderLocation(Shader, "model");
         _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         _cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");

@@ -12,7 +12,7 @@ namespace Tessera;
 /// file changes nothing), and on the lock file, held open unshared and removed when disposed. The system
 /// lets go of both when a copy crashes, so the next start takes them over.
 /// </summary>
-public sealed partial class SaveLock : IDisposable
+public sealed class SaveLock : IDisposable
 {
     public const string FileName = "tessera.lock";
 
@@ -31,10 +31,10 @@ public sealed partial class SaveLock : IDisposable
     public string Path { get; }
 
     /// <summary>Takes the lock of <paramref name="dataDirectory"/>; null when another running copy holds it.</summary>
-    public static SaveLock? TryAcquire(string dataDirectory, Log log) => TryAcquire(dataDirectory, log, out _);
+    public static SaveLock? TryAcquire(string dataDirectory, Log log, TimeProvider clock) => TryAcquire(dataDirectory, log, clock, out _);
 
     /// <summary>Takes the lock; null with <paramref name="problem"/> saying why (another copy runs, or the folder cannot be written).</summary>
-    public static SaveLock? TryAcquire(string dataDirectory, Log log, out string? problem)
+    public static SaveLock? TryAcquire(string dataDirectory, Log log, TimeProvider clock, out string? problem)
     {
         problem = null;
         var path = System.IO.Path.Combine(dataDirectory, FileName);
@@ -70,7 +70,7 @@ public sealed partial class SaveLock : IDisposable
             log.Warning($"Took over the save lock left by an earlier run that did not end cleanly ({previous}).");
         }
         stream.SetLength(0);
-        var owner = Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"process {Environment.ProcessId}, started {DateTime.UtcNow:O}\n"));
+        var owner = Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"process {Environment.ProcessId}, started {clock.GetUtcNow().UtcDateTime:O}\n"));
         stream.Write(owner);
         stream.Flush(flushToDisk: true);
         return new SaveLock(path, stream, folder);
@@ -108,11 +108,11 @@ public sealed partial class SaveLock : IDisposable
         throw new FolderLockedException();
     }
 
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Open(string path, int flags);
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
-    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
-    private static partial int Flock(int fd, int operation);
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static extern int Flock(int fd, int operation);
 
     private sealed class FolderLockedException : Exception;
 }

@@ -220,7 +220,7 @@ public partial class PlayerManager
             PlayCancelSound();
             return;
         }
-        if (!(Data?.TakeBlock(item.ID) ?? true))
+        if (!Data.TakeBlock(item.ID))
             return;
         RefreshToolbarAmounts();
         if (!world.Settings.BuildMode)

@@ -86,7 +86,7 @@ public partial class PlayerManager : IAutoBuildingHost
         var placeholder = world.GetBlockType(world.GetVoxel(cell));
         if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real || IsOnBusyBuilding(marker) || IsTakenByBody(world, cell, real))
             return;
-        if (!(Data?.TakeBlock(real.Name) ?? true))
+        if (!Data.TakeBlock(real.Name))
             return;
         PutRealBlock(world, cell, real);
         if (_camera != null && Vector3.DistanceSquared(_camera.Transform.Position, marker) < 0.25f)
@@ -109,7 +109,7 @@ public partial class PlayerManager : IAutoBuildingHost
         var cellScene = world.VoxelToScene(hit.VoxelCenter);
         if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real || IsOnBusyBuilding(cellScene) || IsTakenByBody(world, hit.VoxelCenter, real))
             return;
-        if (!(Data?.TakeBlock(real.Name) ?? true))
+        if (!Data.TakeBlock(real.Name))
             return;
         PutRealBlock(world, hit.VoxelCenter, real);
         if (_camera != null && Vector3.DistanceSquared(_camera.Transform.Position, world.VoxelToScene(hit.PlacePosition)) < 0.25f)

@@ -72,7 +72,8 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
     public IToolModel? ToolModel;
     public UIManager? _uiManager;
 
-    /// <summary>The records holder; the scene's single one when unset, none in scenes without it.</summary>
+    /// <summary>The records holder: it hands out the blocks the player places and builds with.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     public event Action? EventOnPlaceBlock;
@@ -121,7 +122,7 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
     /// <summary>The character's position, scene space.</summary>
     public Vector3 PlayerPosition => Transform.Position;
 
-    internal DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+    internal DataManager Data => _dataManager!;
 
     /// <summary>A ray (scene space) from the camera through the controller's aiming point.</summary>
     public Ray GetCameraRay() => _inputController?.GetCameraRay() ?? new Ray(Transform.Position, Transform.Forward);
@@ -258,7 +259,7 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
         ControllerUpdate();
         if (_inputController.ActionTesting && Data is { } data)
         {
-            data.SetTimeInitMissionDaily(DateTime.Now.AddDays(-1));
+            data.SetTimeInitMissionDaily(Engine.Clock.GetLocalNow().DateTime.AddDays(-1));
             if (Mission.MissionManager.HasInstance)
                 Mission.MissionManager.Instance.ReloadMission();
         }

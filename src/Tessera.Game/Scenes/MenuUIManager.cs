@@ -25,7 +25,8 @@ public sealed class MenuUIManager : UIManager
     /// <summary>The waiting cover shown when the menu opens.</summary>
     public SceneObject? _initPanelWait;
 
-    /// <summary>The records holder; the scene's single one when unset.</summary>
+    /// <summary>The records holder.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     private bool _playing;
@@ -86,8 +87,7 @@ public sealed class MenuUIManager : UIManager
             Loader.Load(Loader.Scene.World);
             yield break;
         }
-        var data = _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
-        if (data == null || !data.CheckUpdateSceneTutorial())
+        if (!_dataManager!.CheckUpdateSceneTutorial())
             Loader.Load(Loader.Scene.World);
     }
 }

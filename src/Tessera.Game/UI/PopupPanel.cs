@@ -1,3 +1,4 @@
+using Tessera.Engine.Core;
 using Tessera.Engine.UI;
 
 namespace Tessera;
@@ -8,12 +9,13 @@ namespace Tessera;
 /// </summary>
 public abstract class PopupPanel : UIStack
 {
-    /// <summary>The records holder; the scene's single one when unset.</summary>
+    /// <summary>The records holder: what the popup pays, takes and shows comes from it.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     private bool _wired;
 
-    protected DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+    protected DataManager Data => _dataManager!;
 
     /// <summary>True while this panel is the top of its stack.</summary>
     public bool IsTop => _uiManager is { Stack: [.., var top] } && top == this;

@@ -8,6 +8,7 @@ using Tessera.Engine.UI;
 using Tessera.Game.Tests.Core;
 using Tessera.Game.Tests.Services;
 using Tessera.Game.Tests.World;
+using Tessera.Testing;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Models;
 using Tessera.Voxels.Terrain;
@@ -27,6 +28,7 @@ internal sealed class BuildingWorld : IDisposable
     public const int Ground = 20;
     public const float FrameTime = 0.02f;
 
+    private readonly HeadlessGame _game;
     private readonly TempFolder _folder;
 
     public BuildingWorld()
@@ -38,15 +40,14 @@ internal sealed class BuildingWorld : IDisposable
     public BuildingWorld(TempFolder folder)
     {
         _folder = folder;
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder.Path, FixedFrameTime = FrameTime });
+        _game = new HeadlessGame(FrameTime, dataDirectory: _folder.Path);
         Engine.Input.ScreenSize = new Vector2(1280, 720);
-        Loop = new EngineLoop(Engine);
         Engine.Scenes.Register(new Builder(this));
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public TempFolder Folder => _folder;
 
@@ -63,8 +64,6 @@ internal sealed class BuildingWorld : IDisposable
     public BuildingPanels Panels { get; private set; } = null!;
 
     public BuildingFactory Buildings { get; private set; } = null!;
-
-    public ScriptedInput? Script { get; private set; }
 
     /// <summary>Stands for the not-enough-coin popup of the material list; records what it was asked.</summary>
     public UI.CoinShop.CoinShopWorld.NotEnoughPopup Shortage { get; private set; } = null!;
@@ -108,13 +107,7 @@ internal sealed class BuildingWorld : IDisposable
     }
 
     /// <summary>Plays a script of the scripted input device to its end.</summary>
-    public void Play(string script)
-    {
-        Script = Engine.Input.Play(InputScript.Parse(script + "\nkey up F12"));
-        for (var i = 0; i < 5000 && !Script.IsFinished; i++)
-            Frame();
-        Assert.True(Script.IsFinished, "the script did not finish");
-    }
+    public void Play(string script) => _game.Play(script);
 
     /// <summary>Clicks a widget's centre through the scripted mouse (the press animation then runs its action).</summary>
     public void Click(Component widget)

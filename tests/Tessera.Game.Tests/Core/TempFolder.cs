@@ -1,9 +1,11 @@
+using Tessera.Testing;
+
 namespace Tessera.Game.Tests.Core;
 
-/// <summary>A data folder of its own for one test, removed afterwards.</summary>
+/// <summary>A data folder of its own for one test, removed afterwards, with the paths of its save files.</summary>
 internal sealed class TempFolder : IDisposable
 {
-    public TempFolder() => Directory.CreateDirectory(Path);
+    private readonly TempDataFolder _folder = new("tessera-saves-");
 
     /// <summary>A folder of its own holding a copy of <paramref name="source"/>'s files and folders.</summary>
     public static TempFolder CopyOf(string source)
@@ -18,7 +20,7 @@ internal sealed class TempFolder : IDisposable
         return copy;
     }
 
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tessera-saves-" + Guid.NewGuid().ToString("N"));
+    public string Path => _folder.Path;
 
     public string SavesFolder => System.IO.Path.Combine(Path, SaveStore.FolderName);
 
@@ -27,14 +29,5 @@ internal sealed class TempFolder : IDisposable
     /// <summary>The bytes of every file in the save folder, in name order: equal lists mean nothing was changed.</summary>
     public List<byte[]> SavedBytes() => [.. Directory.GetFiles(SavesFolder).Order().Select(System.IO.File.ReadAllBytes)];
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

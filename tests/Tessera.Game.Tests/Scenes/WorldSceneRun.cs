@@ -1,6 +1,7 @@
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Game.Tests.Core;
+using Tessera.Testing;
 using Tessera.Voxels.World;
 
 namespace Tessera.Game.Tests.Scenes;
@@ -8,19 +9,20 @@ namespace Tessera.Game.Tests.Scenes;
 /// <summary>The real world scene, loaded headless on fixed frames in a data folder of the test's.</summary>
 internal sealed class WorldSceneRun
 {
+    private readonly HeadlessGame _game;
+
     public WorldSceneRun(TempFolder folder, float frameTime)
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = folder.Path, FixedFrameTime = frameTime, Seed = 7 });
+        _game = new HeadlessGame(frameTime, dataDirectory: folder.Path, seed: 7);
         Engine.Scenes.Register(new WorldScene());
-        Loop = new EngineLoop(Engine);
         Engine.Scenes.Load("World");
         Manager = Engine.Scenes.Find<UIManager>()!;
         World = Engine.Scenes.Find<VoxelWorld>()!;
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public UIManager Manager { get; }
 

@@ -1,6 +1,7 @@
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Game.Tests.Core;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.Scenes;
 
@@ -11,11 +12,9 @@ public sealed class WorldSceneToolModelTests
     [InlineData(true)]
     public void OnlyKeyboardPlayHasTheModelTool(bool touch)
     {
-        using var folder = new TempFolder();
-        var engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = folder.Path, FixedFrameTime = 0.02f, Seed = 7, Touch = touch });
-        engine.Scenes.Register(new WorldScene());
-        var loop = new EngineLoop(engine);
-        engine.Scenes.Load("World");
+        using var game = new HeadlessGame(seed: 7, touch: touch);
+        game.Load(new WorldScene());
+        var engine = game.Engine;
 
         var tool = engine.Scenes.Find<ToolModel>(includeInactive: true);
         var player = engine.Scenes.Find<PlayerManager>(includeInactive: true)!;
@@ -28,6 +27,6 @@ public sealed class WorldSceneToolModelTests
             Assert.Same(tool, player.ToolModel);
             Assert.Same(tool, engine.Scenes.Find<KeyboardMouseController>()!.ToolModel);
         }
-        loop.Shutdown();
+        game.Quit();
     }
 }

@@ -7,6 +7,7 @@ using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 using Tessera.Game.Tests.Core;
 using Tessera.Game.Tests.Services;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.UI;
 
@@ -20,21 +21,21 @@ internal sealed class MapAndSettingsWorld : IDisposable
 {
     public const float FrameTime = 0.02f;
 
+    private readonly HeadlessGame _game;
     private readonly TempFolder _folder = new();
 
     public MapAndSettingsWorld()
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder.Path, FixedFrameTime = FrameTime });
+        _game = new HeadlessGame(FrameTime, dataDirectory: _folder.Path);
         Engine.Input.ScreenSize = new Vector2(1280, 720);
-        Loop = new EngineLoop(Engine);
         Engine.Scenes.Register(new Builder(this));
         Engine.Scenes.Register(new LoadingScene());
         Engine.Scenes.Register(new MenuStandIn(this));
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public RecordingAnalytics Analytics { get; } = new();
 
@@ -102,13 +103,7 @@ internal sealed class MapAndSettingsWorld : IDisposable
     }
 
     /// <summary>Plays a script of the scripted input device to its end.</summary>
-    public void Play(string script)
-    {
-        var played = Engine.Input.Play(InputScript.Parse(script + "\nkey up F12"));
-        for (var i = 0; i < 5000 && !played.IsFinished; i++)
-            Loop.RunFrames(1);
-        Assert.True(played.IsFinished, "the script did not finish");
-    }
+    public void Play(string script) => _game.Play(script);
 
     /// <summary>The rename events logged so far.</summary>
     public int Renames => Analytics.Named("force_popup").Count(p => p.Any(x => x.Text == nameof(Feature_FORCE_POPUP.BUTTON_NAME._rename)));
@@ -126,6 +121,7 @@ internal sealed class MapAndSettingsWorld : IDisposable
         Camera.Transform.Position = new Vector3(-60f, 80f, -60f);
         Camera.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(1f, -1f, 1f)), Vector3.UnitY);
         var data = new SceneObject(scene, "DataManager").AddComponent<DataManager>();
+        (data._itemFactory, data._buildingFactory, data._levelData) = (new ItemFactory(), new BuildingFactory(), new LevelData());
         data._dontInit = ReducedData;
         var canvas = UICanvas.Create(scene, "Canvas");
         var root = UIBuilder.Fill(canvas.SceneObject, "UI");

@@ -208,7 +208,7 @@ public sealed partial class ToolModel : Component, IToolModel
             Engine.Log.Warning($"Save model: not written, {reason}");
             return null;
         }
-        var name = $"Model-{DateTime.Now:yyyyMMdd-HHmmss}";
+        var name = $"Model-{Engine.Clock.GetLocalNow():yyyyMMdd-HHmmss}";
         try
         {
             var folder = Directory.CreateDirectory(ModelFolder).FullName;

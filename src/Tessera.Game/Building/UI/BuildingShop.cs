@@ -55,7 +55,8 @@ public sealed class BuildingShop : UIStack
     public UIButton? _materials;
     public MaterialListPanel? _materialList;
 
-    /// <summary>The records holder; the scene's single one when unset.</summary>
+    /// <summary>The records holder.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     private readonly List<ShopBuildingItem> _shopBuildingItems = [];
@@ -84,7 +85,7 @@ public sealed class BuildingShop : UIStack
     /// <summary>Index of the selected card in the list.</summary>
     public int SelectedItem => _currentBuilding;
 
-    private DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+    private DataManager Data => _dataManager!;
 
     private BuildingData[] Buildings => _buildingFactory?.BuildingDatas ?? [];
 

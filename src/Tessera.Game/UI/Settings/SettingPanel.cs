@@ -29,7 +29,8 @@ public sealed class SettingPanel : UIStack
     /// <summary>The name label (the play screen's header shows the same name).</summary>
     public UIText? _nameText;
 
-    /// <summary>The records holder; the scene's single one when unset.</summary>
+    /// <summary>The records holder.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     /// <summary>Freed from the view while the panel is up, so the mouse can reach the widgets.</summary>
@@ -50,7 +51,7 @@ public sealed class SettingPanel : UIStack
 
     public bool VibrationStatus => _vibrationStatus;
 
-    private DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+    private DataManager Data => _dataManager!;
 
     /// <summary>Reads the switches and the name and wires the widgets, the first time the panel shows (the records are loaded by then).</summary>
     private void SetUp()
