@@ -51,6 +51,9 @@ public sealed class CommandLineOptions
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>The size or full screen came from the command line: they hold for this run and the window's own are not saved.</summary>
+    public bool WindowGiven { get; private set; }
+
     public bool Touch { get; private set; }
 
     public string? Scene { get; private set; }
@@ -100,15 +103,18 @@ public sealed class CommandLineOptions
                     break;
                 case "--width":
                     options.Width = Int(name, Value(), 320, 7680);
+                    options.WindowGiven = true;
                     break;
                 case "--height":
                     options.Height = Int(name, Value(), 240, 4320);
+                    options.WindowGiven = true;
                     break;
                 case "--new-world":
                     options.NewWorld = true;
                     break;
                 case "--fullscreen":
                     options.Fullscreen = true;
+                    options.WindowGiven = true;
                     break;
                 case "--touch":
                     options.Touch = true;

@@ -87,10 +87,18 @@ try
         }
     }
 
+    // The player's choices are read before the first frame: the window opens as they say.
+    var settings = GameSettings.For(engine);
+    engine.UI.InterfaceScale = settings.InterfaceScale / 100f;
+    settings.EventOnChanged += key =>
+    {
+        if (key == GameSettings.InterfaceScaleKey)
+            engine.UI.InterfaceScale = settings.InterfaceScale / 100f;
+    };
     GameHost host = options.Headless ? new HeadlessHost(engine, options) : new RaylibHost(engine, options);
     // A scene whose interface shows its own frame rate would otherwise show two.
     if (host is RaylibHost window)
-        engine.Scenes.EventOnSceneLoaded += scene => window.ShowFps = scene.Find<UIManager>(includeInactive: true)?._fpsText == null;
+        engine.Scenes.EventOnSceneLoaded += scene => window.SceneShowsFps = scene.Find<UIManager>(includeInactive: true)?._fpsText != null;
     // Ctrl+C ends the run like closing the window: scenes are torn down and saved.
     Console.CancelKeyPress += (_, e) =>
     {

@@ -49,6 +49,11 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Chunk meshes waiting for upload after the last frame.</summary>
     public int UploadsPending { get; private set; }
 
+    /// <summary>Chunk meshes sent to the GPU in the last frame, and the time that took.</summary>
+    public int UploadsLastFrame { get; private set; }
+
+    public double UploadMilliseconds { get; private set; }
+
     /// <summary>Maps an engine position into the renderer's right-handed space.</summary>
     public static Vector3 ToRenderer(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 
@@ -72,10 +77,14 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         TrianglesLastFrame = 0;
         ChunksLastFrame = 0;
+        UploadsLastFrame = 0;
+        UploadMilliseconds = 0;
         if (world != null)
         {
             EnsureAtlas(world);
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Upload(world, eye);
+            UploadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             _visibility.SetFrustum(camera.ViewMatrix * camera.ProjectionMatrix);
             _visibility.Eye = eye;
             _visibility.FogEndSquared = world.Settings.GlobalFogVector.X + world.Settings.GlobalFogVector.Y;
@@ -190,6 +199,7 @@ public sealed class WorldRenderer : IDisposable
             gpu.SeenFrame = _frame;
         }
         UploadsPending = _uploads.Count - count;
+        UploadsLastFrame = count;
         _gone.Clear();
         foreach (var (chunk, gpu) in _gpu)
             if (gpu.SeenFrame != _frame)

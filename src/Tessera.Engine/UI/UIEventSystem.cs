@@ -31,6 +31,13 @@ public sealed class UIEventSystem(InputSystem input)
     /// <summary>Pixels a pressed pointer moves before it drags.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>
+    /// The player's interface scale: 1 as laid out, 0.9 a tenth smaller, 1.5 half as big again. Below 1 every
+    /// canvas shrinks with it; above 1 the canvases keep their room (a layout has none to spare) and the
+    /// windows that fit themselves to their canvas (<see cref="UIFitInCanvas"/>) grow instead.
+    /// </summary>
+    public float InterfaceScale { get; set; } = 1f;
+
     /// <summary>Enabled canvases, lowest <see cref="UICanvas.SortOrder"/> first (drawn first).</summary>
     public IReadOnlyList<UICanvas> Canvases
     {

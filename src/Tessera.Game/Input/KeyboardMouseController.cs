@@ -38,6 +38,9 @@ public sealed class KeyboardMouseController : BaseInputController
 
     public IToolModel? ToolModel;
 
+    /// <summary>The player's own keys, taken when the asset is made and followed while the controller lives; none keeps the map's.</summary>
+    public KeyBindings? Bindings { get; set; }
+
     /// <summary>The player the commands go to; the world's player when unset.</summary>
     public PlayerManager? Player { get; set; }
 
@@ -62,7 +65,25 @@ public sealed class KeyboardMouseController : BaseInputController
         _asset = new InputController(Engine.Input);
         _inputController = _asset;
         Register(_asset);
+        if (Bindings != null)
+        {
+            Bindings.ApplyTo(_asset);
+            Bindings.EventOnChanged += ApplyBindings;
+        }
         _asset.Enable();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Bindings != null)
+            Bindings.EventOnChanged -= ApplyBindings;
+    }
+
+    private void ApplyBindings()
+    {
+        if (_asset != null)
+            Bindings?.ApplyTo(_asset);
     }
 
     protected override void OnEnable()

@@ -277,6 +277,8 @@ public partial class PlayerManager
     {
         if (world == null)
             return;
+        // The distances suit the default ring; a player's longer or shorter view moves the fog with it.
+        distance *= world.Settings.ViewDistance / (float)GameSettings.DefaultViewDistance;
         var start = world.Settings.FogFallOff * distance;
         world.Settings.FogDistance = distance;
         world.Settings.GlobalFogVector = new Vector4(start * start, distance * distance - start * start, 0f, 0f);

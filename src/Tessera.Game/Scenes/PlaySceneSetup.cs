@@ -67,8 +67,13 @@ public static class PlaySceneSetup
             world.Settings.IsMobilePlatform = true;
         }
         else
+        {
             keyboard = PlayerFactory.AddKeyboardMouse(scene, world, shortcuts);
+            keyboard.Bindings = KeyBindings.For(scene.Engine);
+        }
         var player = PlayerFactory.Create(scene, world, view, view.Transform.Position);
+        var follower = new SceneObject(scene, nameof(SettingsFollower)).AddComponent<SettingsFollower>();
+        (follower._camera, follower._player, follower._world, follower._uiManager) = (view, player, world, manager);
         player._uiManager = manager;
         player._dataManager = data;
         player._toolBar = playScreen.ToolBar;
@@ -92,6 +97,8 @@ public static class PlaySceneSetup
         controllers.Player = player;
         controllers.LookProvider = player._freeLook?.AxisProvider as InputProvider;
         controllers.EventOnControllerChanged += playScreen.UseController;
+        // Taking a controller resets the look to its own; the player's settings go back on top.
+        controllers.EventOnControllerChanged += _ => follower.ApplyAll();
         return (player, screenPlayer, controllers);
     }
 }

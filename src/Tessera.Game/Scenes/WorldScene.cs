@@ -31,6 +31,8 @@ public sealed class WorldScene : ISceneBuilder
         var levels = LevelScene.Build(ui.SceneObject, buildings, catalogues.Levels);
         var miniMap = MiniMapLayout.Build(UIBuilder.Fill(ui.SceneObject, "MiniMap"), out var closeMiniMap);
         var settings = SettingPanelLayout.Build(UIBuilder.Fill(ui.SceneObject, "SettingPanel"));
+        var controls = ControlsPanelLayout.Build(UIBuilder.Fill(ui.SceneObject, "ControlsPanel"));
+        settings._controlsPanel = controls;
         var panels = new PlayScreenPanels
         {
             FinishBuilding = building.Finish, RemoveBuilding = building.Remove, MaterialList = building.MaterialList, Missions = missions.Panel,
@@ -43,7 +45,7 @@ public sealed class WorldScene : ISceneBuilder
         coinShop._notEnoughCoin = progression.NotEnoughCoin;
         miniMap._notEnoughCoin = progression.NotEnoughCoin;
         manager._registeredUIStack =
-            [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, missions.Panel, .. progression.Stack, coinShop, miniMap, settings, .. levels.Stack];
+            [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, missions.Panel, .. progression.Stack, coinShop, miniMap, settings, controls, .. levels.Stack];
         // Before the building system takes the rating panel from the records holder.
         LevelScene.Use(levels, data);
         // Over every panel: the veil of the zoom transitions, the frame rate, the toast, and the loading panel on top.
@@ -51,9 +53,11 @@ public sealed class WorldScene : ISceneBuilder
         var shortcuts = new ControllerPanels
         {
             _uiManager = manager, _inventoryManager = playScreen.Inventory, _buildingShop = building.Shop, _settingPanel = panels.Settings,
+            _controlsPanel = controls,
         };
         var (player, screenPlayer, controllers) = PlaySceneSetup.Player(scene, world, view, playScreen, shortcuts, manager, data);
         player._miniMap = panels.MiniMap;
+        (controls._player, controls._dataManager) = (screenPlayer, data);
         if (controllers != null)
             controllers.EventOnControllerChanged += controller => progression.Guide.UseControls(ControllerSwitch.SchemeOf(controller));
         // The model tool is a developer's keyboard tool; touch play has no way to reach it.

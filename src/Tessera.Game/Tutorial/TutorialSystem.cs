@@ -102,7 +102,7 @@ public sealed partial class TutorialSystem : Component
     {
         _onInitialized = false;
         _event = null;
-        _texts = TutorialTexts.For(_touch);
+        _texts = _touch ? TutorialTexts.Touch : TutorialTexts.For(KeyBindings.For(Engine));
         if (_exitTutorial != null)
             _exitTutorial.EventOnClick += Exit;
         if (_skipTutorial != null)
@@ -216,7 +216,7 @@ public sealed partial class TutorialSystem : Component
     public void UseController(BaseInputController input, ControlScheme controls)
     {
         _inputController = input;
-        var texts = TutorialTexts.For(controls);
+        var texts = TutorialTexts.For(controls, KeyBindings.For(Engine));
         var retold = _texts.Retell(Instruction, texts);
         _texts = texts;
         if (retold != null)

@@ -132,7 +132,7 @@ internal sealed class TutorialRig : IDisposable
         Play(Engine.Options.Touch ? $"tap {x} {y}\nwait 0.5" : $"key press LeftAlt\nmouse move {x} {y}\nmouse click {x} {y}\nwait 0.5");
     }
 
-    public TutorialTexts Texts => TutorialTexts.For(Engine.Options.Touch);
+    public TutorialTexts Texts => Engine.Options.Touch ? TutorialTexts.Touch : TutorialTexts.KeyboardMouse;
 
     /// <summary>Does what the current step asks, as a player would, and runs until the next step has begun.</summary>
     public void Advance()

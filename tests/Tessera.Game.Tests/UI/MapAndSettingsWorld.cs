@@ -60,6 +60,8 @@ internal sealed class MapAndSettingsWorld : IDisposable
 
     public SettingPanel Settings { get; private set; } = null!;
 
+    public ControlsPanel Controls { get; private set; } = null!;
+
     public ShortagePanel Shortage { get; private set; } = null!;
 
     public Camera Camera { get; private set; } = null!;
@@ -105,6 +107,9 @@ internal sealed class MapAndSettingsWorld : IDisposable
     /// <summary>Plays a script of the scripted input device to its end.</summary>
     public void Play(string script) => _game.Play(script);
 
+    /// <summary>The settings openings logged so far.</summary>
+    public int SettingsOpenings => Analytics.Named("force_popup").Count(p => p.Any(x => x.Text == nameof(Feature_FORCE_POPUP.ACTION_NAME._open)));
+
     /// <summary>The rename events logged so far.</summary>
     public int Renames => Analytics.Named("force_popup").Count(p => p.Any(x => x.Text == nameof(Feature_FORCE_POPUP.BUTTON_NAME._rename)));
 
@@ -129,14 +134,16 @@ internal sealed class MapAndSettingsWorld : IDisposable
         data._uiManager = manager;
         var map = MiniMapLayout.Build(UIBuilder.Fill(root.SceneObject, "MiniMap"), out var close);
         var settings = SettingPanelLayout.Build(UIBuilder.Fill(root.SceneObject, "SettingPanel"));
+        var controls = ControlsPanelLayout.Build(UIBuilder.Fill(root.SceneObject, "ControlsPanel"));
+        settings._controlsPanel = controls;
         var shortage = UIBuilder.Fill(root.SceneObject, "Shortage").AddComponent<ShortagePanel>();
         shortage.SceneObject.SetActive(false);
         var panels = new PlayScreenPanels { MiniMap = map, Settings = settings };
         var screen = PlayScreenLayout.Build(root.SceneObject, new SceneObject(scene, "Controls"), manager, data, new ItemFactory(), _ => null, panels);
-        manager._registeredUIStack = [screen.Panel, screen.Inventory, screen.ToolBar, map, settings, shortage];
+        manager._registeredUIStack = [screen.Panel, screen.Inventory, screen.ToolBar, map, settings, shortage, controls];
         screen.UsePlayer(Player, screen.Controls);
         screen.Controls._buttonCloseMiniMap = close;
-        screen.Controls.Panels = new ControllerPanels { _uiManager = manager, _settingPanel = settings };
+        screen.Controls.Panels = new ControllerPanels { _uiManager = manager, _settingPanel = settings, _controlsPanel = controls };
         map._dualTouchController = screen.Controls;
         map._touchJoystick = screen.Joystick;
         map._playerManager = Player;
@@ -148,7 +155,8 @@ internal sealed class MapAndSettingsWorld : IDisposable
         settings._nameText = data._nameText;
         Player.Manager = manager;
         Player.Map = map;
-        (Data, Manager, Screen, Map, Settings, Shortage) = (data, manager, screen, map, settings, shortage);
+        (controls._player, controls._dataManager) = (Player, data);
+        (Data, Manager, Screen, Map, Settings, Shortage, Controls) = (data, manager, screen, map, settings, shortage, controls);
     }
 
     /// <summary>Keeps the player's state; opening and closing the map do what the player's do to the panel stack.</summary>

@@ -6,7 +6,7 @@ namespace Tessera;
 
 /// <summary>
 /// The settings panel of the world scene: the music, sound and vibration switches, the player's name,
-/// the way back to the menu (saving first) and the close button.
+/// the way back to the menu (saving first), the way to the controls and display page and the close button.
 /// </summary>
 /// <remarks>
 /// Main thread only. The music and sound switches show the mixer's levels as they are when the panel
@@ -23,6 +23,10 @@ public sealed class SettingPanel : UIStack
     public UIButton? _music;
     public UIButton? _sound;
     public UIButton? _vibration;
+
+    /// <summary>Opens the controls and display page over this panel.</summary>
+    public UIButton? _controls;
+    public UIStack? _controlsPanel;
     public SceneObject? _turnOnMusic, _turnOffMusic, _turnOnSound, _turnOffSound, _turnOnVibration, _turnOffVibration;
     public UIInputField? _textNameInputField;
 
@@ -41,6 +45,7 @@ public sealed class SettingPanel : UIStack
     private bool _vibrationStatus = true;
     private bool _setUp;
     private bool _leaving;
+    private bool _backFromControls;
 
     // The last name that was short enough: the field goes back to it when a change makes it too long.
     private string _acceptedName = "";
@@ -76,8 +81,13 @@ public sealed class SettingPanel : UIStack
     {
         SetUp();
         _leaving = false;
-        AppEventTracker.PushActionOpenPopup(Feature_FORCE_POPUP.POP_UP_NAME._setting, Feature_FORCE_POPUP.ACTION_NAME._open);
-        PanelAds.Interstitial("Pause");
+        // Back from its own controls page the panel was never closed: no new opening to count, no interstitial.
+        if (!_backFromControls)
+        {
+            AppEventTracker.PushActionOpenPopup(Feature_FORCE_POPUP.POP_UP_NAME._setting, Feature_FORCE_POPUP.ACTION_NAME._open);
+            PanelAds.Interstitial("Pause");
+        }
+        _backFromControls = false;
         PanelAds.ShowBanner();
         _player?.SetInteracting(true);
     }
@@ -108,6 +118,18 @@ public sealed class SettingPanel : UIStack
             {
                 AppEventTracker.PushActionPopup(Feature_FORCE_POPUP.POP_UP_NAME._setting, Feature_FORCE_POPUP.BUTTON_NAME._home, Feature_FORCE_POPUP.ACTION_NAME._click_button);
                 AnimationButtonClick(_home.Node(), GoHome);
+            };
+        if (_controls != null)
+            _controls.EventOnClick += () =>
+            {
+                PlayClick();
+                AnimationButtonClick(_controls.Node(), () =>
+                {
+                    if (!IsTop || _controlsPanel == null)
+                        return;
+                    _backFromControls = true;
+                    _uiManager?.PushUIToStack(_controlsPanel.ID, UIManager.ZoomTransition);
+                });
             };
         if (_music != null)
             _music.EventOnClick += ToggleMusic;
