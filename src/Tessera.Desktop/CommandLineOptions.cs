@@ -29,6 +29,7 @@ public sealed class CommandLineOptions
           --ads MODE           ad network behaviour (handed to the ad service)
           --store MODE         local test store: ask, succeed, cancel, fail, unavailable
           --offline            behave as if the network were unreachable
+          --developer          testing and authoring keys on (also "developer": true in settings.json)
           --help               show this text
 
         Saves, from the command line (read only; exit 0 sound, 1 a problem found, 2 bad usage):
@@ -55,6 +56,8 @@ public sealed class CommandLineOptions
     public bool WindowGiven { get; private set; }
 
     public bool Touch { get; private set; }
+
+    public bool Developer { get; private set; }
 
     public string? Scene { get; private set; }
 
@@ -118,6 +121,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--touch":
                     options.Touch = true;
+                    break;
+                case "--developer":
+                    options.Developer = true;
                     break;
                 case "--scene":
                     options.Scene = Value();

@@ -69,6 +69,7 @@ try
         FixedFrameTime = options.FixedDeltaTime,
         Seed = seed,
         Touch = options.Touch,
+        Developer = options.Developer,
         Log = log,
         Settings = options.Settings(),
     });

@@ -64,10 +64,7 @@ public sealed class RaylibHost : GameHost
             void Draw() => DrawFrame(world, ui, font);
             while (MayRunAnotherFrame && !Raylib.WindowShouldClose())
             {
-                // A window that is minimised or has lost the focus counts as a paused app.
-                var focused = Raylib.IsWindowFocused();
-                Engine.Application.ReportPause(Raylib.IsWindowMinimized() || !focused);
-                Engine.Application.ReportFocus(focused);
+                Engine.Application.ReportWindow(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
                 feeder.Poll(Engine);
                 RunFrame(Raylib.GetFrameTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Draw);
                 _performance.Record(Raylib.GetFrameTime());
