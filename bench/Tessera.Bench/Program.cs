@@ -13,6 +13,12 @@ if (args.Length > 0 && args[0] == "sprites")
     return;
 }
 
+if (args.Length > 0 && args[0] == "saves")
+{
+    Tessera.Bench.SaveBench.Run();
+    return;
+}
+
 if (args.Length > 0 && args[0] == "voxels")
 {
     if (args.Length > 1 && args[1] == "fingerprint")
