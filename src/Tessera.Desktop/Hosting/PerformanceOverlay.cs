@@ -8,7 +8,7 @@ namespace Tessera.Desktop.Hosting;
 
 /// <summary>
 /// The F3 panel: a graph of the last four seconds of frame times against the 60 and 30 per second
-/// marks, the time of each phase of the last frame, the chunk pipeline (columns loaded, jobs queued,
+/// marks, the time of each phase of the last frame and of the interface pass, the chunk pipeline (columns loaded, jobs queued,
 /// meshes uploaded), the triangles drawn, and managed memory with its collections.
 /// </summary>
 /// <remarks>Drawn by the window host after the UI pass, on the main thread.</remarks>

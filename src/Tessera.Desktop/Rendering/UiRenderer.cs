@@ -98,6 +98,20 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
+    private void DrawLive(int lists)
+    {
+        var live = _tiles.Live;
+        if (live.Count == 0)
+            return;
+        for (var r = 0; r < live.Count; r++)
+        {
+            Scissor(live[r]);
+            for (var i = 0; i < lists; i++)
+                DrawList(_lists[i], live[r]);
+        }
+        Raylib.EndScissorMode();
+    }
+
     private void Composite(int width, int height)
     {
         var covered = _tiles.Covered;

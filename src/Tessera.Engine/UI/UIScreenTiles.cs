@@ -8,18 +8,26 @@ namespace Tessera.Engine.UI;
 /// different from the last frame: every triangle and glyph is folded, in drawing order, into a
 /// fingerprint of each tile it touches. A host that keeps the interface in a texture redraws
 /// only the <see cref="Dirty"/> regions and copies the <see cref="Covered"/> ones to the screen,
-/// so a still interface costs one copy and a ticking clock or a tween repaints only its tiles.
+/// so a still interface costs one copy and a ticking clock repaints only its tiles. Tiles that
+/// keep changing (a tween, a pulse) are <see cref="Live"/>: drawn straight to the screen each
+/// frame instead of into the texture and out again, and repainted once they come to rest.
 /// </summary>
 public sealed class UIScreenTiles
 {
     public const int TileSize = 32;
 
+    // A tile changing again within this many frames of its last change is drawn live.
+    private const int LiveWithinFrames = 8;
+
     private const ulong Empty = 0xCBF29CE484222325UL;
 
     private readonly List<UIRect> _dirty = [];
     private readonly List<UIRect> _covered = [];
+    private readonly List<UIRect> _live = [];
     private ulong[] _hashes = [];
     private ulong[] _previous = [];
+    private byte[] _framesSinceChange = [];
+    private bool[] _wasLive = [];
     private int _columns;
     private int _rows;
     private int _width;
@@ -29,8 +37,11 @@ public sealed class UIScreenTiles
     /// <summary>Screen rectangles (pixels, origin top-left) to clear and draw again.</summary>
     public IReadOnlyList<UIRect> Dirty => _dirty;
 
-    /// <summary>Screen rectangles the interface draws on at all.</summary>
+    /// <summary>Screen rectangles to copy from the texture: where the interface draws, less the live ones.</summary>
     public IReadOnlyList<UIRect> Covered => _covered;
+
+    /// <summary>Screen rectangles to draw straight to the screen this frame.</summary>
+    public IReadOnlyList<UIRect> Live => _live;
 
     /// <summary>Starts a frame of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Begin(int width, int height)
@@ -43,6 +54,10 @@ public sealed class UIScreenTiles
             _rows = (height + TileSize - 1) / TileSize;
             _hashes = new ulong[_columns * _rows];
             _previous = new ulong[_columns * _rows];
+            Array.Fill(_previous, Empty);
+            _framesSinceChange = new byte[_columns * _rows];
+            Array.Fill(_framesSinceChange, byte.MaxValue);
+            _wasLive = new bool[_columns * _rows];
             _repaintAll = true;
         }
         Array.Fill(_hashes, Empty);
@@ -78,27 +93,39 @@ public sealed class UIScreenTiles
         }
     }
 
-    /// <summary>Ends the frame: fills <see cref="Dirty"/> and <see cref="Covered"/>.</summary>
+    /// <summary>Ends the frame: fills <see cref="Dirty"/>, <see cref="Covered"/> and <see cref="Live"/>.</summary>
     public void End()
     {
         _dirty.Clear();
         _covered.Clear();
+        _live.Clear();
         for (var row = 0; row < _rows; row++)
         {
             var dirtyFrom = -1;
             var coveredFrom = -1;
+            var liveFrom = -1;
             for (var column = 0; column <= _columns; column++)
             {
-                var inside = column < _columns;
-                var index = row * _columns + column;
-                var covered = inside && _hashes[index] != Empty;
-                var dirty = inside && (_repaintAll || _hashes[index] != _previous[index]);
-                Run(_covered, covered, ref coveredFrom, row, column);
+                var (dirty, covered, live) = column < _columns ? Settle(row * _columns + column) : (false, false, false);
+                Run(_covered, covered && !live, ref coveredFrom, row, column);
                 Run(_dirty, dirty, ref dirtyFrom, row, column);
+                Run(_live, covered && live, ref liveFrom, row, column);
             }
         }
         (_previous, _hashes) = (_hashes, _previous);
         _repaintAll = false;
+    }
+
+    // A live tile leaves the texture behind: once it rests, the texture is painted again.
+    private (bool Dirty, bool Covered, bool Live) Settle(int index)
+    {
+        var covered = _hashes[index] != Empty;
+        var changed = _hashes[index] != _previous[index];
+        var live = changed && _framesSinceChange[index] < LiveWithinFrames;
+        var dirty = !live && (changed || _repaintAll || _wasLive[index]);
+        _framesSinceChange[index] = changed ? (byte)0 : (byte)Math.Min(byte.MaxValue, _framesSinceChange[index] + 1);
+        _wasLive[index] = live;
+        return (dirty, covered, live);
     }
 
     /// <summary>Screen pixels a triangle can touch.</summary>

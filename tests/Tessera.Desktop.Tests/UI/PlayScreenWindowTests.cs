@@ -16,6 +16,8 @@ public sealed class PlayScreenWindowTests(XvfbDisplay display) : IDisposable
     private const string Slot5 = "757 668";
     private const string CloseInventory = "1173 100";
     private const string CloseGuide = "1120 100";
+    private const int Slot1X = 372;
+    private const int Slot2X = 457;
 
     private readonly TempDataFolder _folder = new("tessera-playscreen-");
 
@@ -79,6 +81,32 @@ public sealed class PlayScreenWindowTests(XvfbDisplay display) : IDisposable
         Assert.True(Difference(Read("inventory"), Read("filled"), 724, 636, 66, 64) > 12, "slot 5 should show the block put into it");
         Assert.True(YellowPixels(Read("chosen"), 712, 625, 92, 90) > 100, "slot 5 should be the current slot");
         Assert.True(Difference(Read("chosen"), Read("used"), 700, 500, 120, 110) > 25, "the tap should have placed the new block");
+    }
+
+    [Fact]
+    public void TheInterfaceShowsAChangeOnTheFrameAfterItAndLeavesNothingBehind()
+    {
+        // The interface is kept in a texture between frames: what changes must not wait for anything else to change.
+        var run = Run($"""
+            wait 5
+            tap {CloseGuide}
+            wait 1.5
+            screenshot {Shot("rest")}
+            key press 2
+            screenshot {Shot("next")}
+            wait 1
+            key press 1
+            wait 1
+            screenshot {Shot("back")}
+            quit
+            """);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var (rest, next, back) = (Read("rest"), Read("next"), Read("back"));
+        Assert.True(YellowPixels(rest, Slot1X, 625, 92, 90) > 100, "slot 1 should be the current slot at first");
+        Assert.True(YellowPixels(next, Slot2X, 625, 92, 90) > 100, "slot 2 should be marked on the frame after the key");
+        Assert.True(YellowPixels(next, Slot1X, 625, 92, 90) < 20, "slot 1's mark should be gone on the same frame");
+        Assert.True(Difference(rest, back, 0, 600, 1280, 120) < 2, "the toolbar should look as it did before");
     }
 
     private ProgramRun Run(string script)
