@@ -61,7 +61,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (_tiles.Dirty.Count > 0)
             Repaint(_canvases.Count);
         Composite(width, height);
-
+        DrawLive(_canvases.Count);
         Rlgl.EnableBackfaceCulling();
         Timer.End();
     }
