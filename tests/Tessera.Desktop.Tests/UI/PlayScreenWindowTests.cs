@@ -16,8 +16,8 @@ public sealed class PlayScreenWindowTests(XvfbDisplay display) : IDisposable
     private const string Slot5 = "757 668";
     private const string CloseInventory = "1173 100";
     private const string CloseGuide = "1120 100";
-    private const int Slot1X = 372;
-    private const int Slot2X = 457;
+    private const int GiftClockX = 1104;
+    private const int GiftClockY = 206;
 
     private readonly TempDataFolder _folder = new("tessera-playscreen-");
 
@@ -84,29 +84,26 @@ public sealed class PlayScreenWindowTests(XvfbDisplay display) : IDisposable
     }
 
     [Fact]
-    public void TheInterfaceShowsAChangeOnTheFrameAfterItAndLeavesNothingBehind()
+    public void TheKeptInterfaceShowsTheTickingGiftClockAndKeepsEverythingElse()
     {
-        // The interface is kept in a texture between frames: what changes must not wait for anything else to change.
+        // The interface is kept in a texture between frames: a text that changes must show, and what
+        // does not change must stay on screen frame after frame.
         var run = Run($"""
             wait 5
             tap {CloseGuide}
             wait 1.5
-            screenshot {Shot("rest")}
-            key press 2
-            screenshot {Shot("next")}
-            wait 1
-            key press 1
-            wait 1
-            screenshot {Shot("back")}
+            screenshot {Shot("first")}
+            wait 1.1
+            screenshot {Shot("second")}
             quit
             """);
 
         Assert.True(run.ExitCode == 0, run.Errors);
-        var (rest, next, back) = (Read("rest"), Read("next"), Read("back"));
-        Assert.True(YellowPixels(rest, Slot1X, 625, 92, 90) > 100, "slot 1 should be the current slot at first");
-        Assert.True(YellowPixels(next, Slot2X, 625, 92, 90) > 100, "slot 2 should be marked on the frame after the key");
-        Assert.True(YellowPixels(next, Slot1X, 625, 92, 90) < 20, "slot 1's mark should be gone on the same frame");
-        Assert.True(Difference(rest, back, 0, 600, 1280, 120) < 2, "the toolbar should look as it did before");
+        var (first, second) = (Read("first"), Read("second"));
+        Assert.True(Difference(first, second, GiftClockX, GiftClockY, 66, 22) > 1, "the gift clock should have ticked");
+        Assert.True(IsOrange(second.Pixel(48, 170)), "the building-shop button should still be shown");
+        Assert.True(YellowPixels(second, 372, 625, 92, 90) > 100, "slot 1 should still be marked");
+        Assert.True(Difference(first, second, 360, 625, 560, 90) < 2, "the toolbar should look the same");
     }
 
     private ProgramRun Run(string script)
