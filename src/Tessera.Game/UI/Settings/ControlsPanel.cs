@@ -6,7 +6,8 @@ namespace Tessera;
 
 /// <summary>
 /// The settings' second page, "Controls and display": mouse sensitivity, inverted look, field of view,
-/// view distance, full screen, frame limit, interface scale and the frame-rate readout on the left;
+/// view distance, full screen, frame limit, interface scale, the frame-rate readout and the pad's look
+/// speed and dead zone on the left;
 /// every key of the input map on the right, each changed by pressing "Change" and then the new key or
 /// mouse button (Esc cancels). Every change is stored at once and takes effect at once.
 /// </summary>
@@ -21,6 +22,8 @@ public sealed class ControlsPanel : PopupPanel
     public SettingStepper? _frameLimit;
     public SettingStepper? _interfaceScale;
     public SettingSwitch? _showFrameRate;
+    public SettingSlider? _padLookSpeed;
+    public SettingSlider? _padDeadZone;
     public List<KeyRow> _keyRows = [];
     public UIButton? _resetKeys;
     public UIText? _message;
@@ -79,6 +82,8 @@ public sealed class ControlsPanel : PopupPanel
         WireStepper(_frameLimit, step => Settings.FrameLimit = (FrameLimit)(((int)Settings.FrameLimit + step + FrameLimitCount) % FrameLimitCount));
         WireStepper(_interfaceScale, step => Settings.InterfaceScale += step * 10);
         WireSwitch(_showFrameRate, () => Settings.ShowFrameRate = !Settings.ShowFrameRate);
+        WireSlider(_padLookSpeed, v => Settings.PadLookSpeed = MathF.Round(v / 10f) * 10f);
+        WireSlider(_padDeadZone, v => Settings.PadDeadZone = MathF.Round(v * 100f) / 100f);
         foreach (var row in _keyRows)
             Press(row.Change, null, () =>
             {
@@ -175,6 +180,8 @@ public sealed class ControlsPanel : PopupPanel
         if (_interfaceScale != null)
             _interfaceScale.Shown.Text = $"{s.InterfaceScale} %";
         _showFrameRate?.Show(s.ShowFrameRate);
+        Show(_padLookSpeed, s.PadLookSpeed, $"{s.PadLookSpeed:0}°/s");
+        Show(_padDeadZone, s.PadDeadZone, $"{s.PadDeadZone * 100f:0} %");
         ShowKeys();
     }
 
