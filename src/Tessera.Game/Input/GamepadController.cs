@@ -9,7 +9,8 @@ namespace Tessera;
 /// while held in flight), east sinks, north switches flying, the right trigger acts (places, builds, hits
 /// in hit mode, moves the preview), the left trigger hits whatever is in hand, the shoulders step through
 /// the toolbar. Start opens the settings, select the map, the right stick's press the camera view, west
-/// presses the play screen's hit / build button, the d-pad opens the shop (up) and the inventory (down). It aims through
+/// presses the play screen's hit / build button, the d-pad opens the shop (up) and the inventory (down) and
+/// undoes (left) and redoes (right) block edits, the left stick's press mirrors the preview. It aims through
 /// the middle of the view, where the crosshair is; on the map the left stick moves the teleport place.
 /// </summary>
 /// <remarks>
@@ -154,5 +155,11 @@ public sealed class GamepadController : BaseInputController
             ToggleBuildingShop();
         if (pad.WasPressedThisFrame(GamepadButton.DpadDown))
             ToggleInventory();
+        if (pad.WasPressedThisFrame(GamepadButton.DpadLeft))
+            Target?.Undo();
+        if (pad.WasPressedThisFrame(GamepadButton.DpadRight))
+            Target?.Redo();
+        if (pad.WasPressedThisFrame(GamepadButton.LeftStickPress))
+            Target?.MirrorPreview();
     }
 }

@@ -61,6 +61,12 @@ public class WorldSceneGamepadTests
         player.CurrentAction = CurrentAction.Block;
         Play(run, "pad stick right 0 -1\nwait 0.6\npad stick right 0 0\npad trigger right 1\nwait 0.1\npad trigger right 0\nwait 0.4");
         Assert.Equal(1, placed);
+        // Left and right on the d-pad take the block back and put it again.
+        var edits = player.EditHistory;
+        Play(run, "pad press DpadLeft\nwait 0.3");
+        Assert.Equal((0, 1), (edits.UndoCount, edits.RedoCount));
+        Play(run, "pad press DpadRight\nwait 0.3");
+        Assert.Equal((1, 0), (edits.UndoCount, edits.RedoCount));
         Play(run, "pad press West\nwait 0.5");
         Assert.Equal(CurrentAction.Hit, player.CurrentAction);
         // Back as the play screen's build button does it.
