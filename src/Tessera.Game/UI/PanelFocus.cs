@@ -8,10 +8,13 @@ using Tessera.Engine.UI;
 namespace Tessera;
 
 /// <summary>
-/// A pad's way through the panels: while the pad is in use and a panel (or an ad) is up, a ring marks one
-/// control; the d-pad moves it to the nearest control that way (left and right move a slider's value),
-/// south presses it, east leaves the panel through its close button. Only controls a click could reach take the ring, so an ad over a panel has the
-/// pad to itself and a covered panel is out of reach.
+/// The pad's and the keyboard's way through the panels: while a panel (or an ad) is up, a ring marks one
+/// control; the d-pad or the arrow keys move it to the nearest control that way (left and right move a
+/// slider's value), Tab to the next in reading order, south or Enter press it, east leaves the panel through
+/// its close button (Esc does through the game's back key). The keys take the ring at their first ring key
+/// over a panel and give it up to the mouse or a finger; over the bare play screen they stay the game's.
+/// Only controls a click could reach take the ring, so an ad over a panel has it to itself and a covered
+/// panel is out of reach.
 /// </summary>
 /// <remarks>Runs after the controllers' frame step, on the main thread.</remarks>
 public sealed class PanelFocus : Component
@@ -27,10 +30,18 @@ public sealed class PanelFocus : Component
         (GamepadButton.DpadLeft, -Vector2.UnitX), (GamepadButton.DpadRight, Vector2.UnitX),
     ];
 
+    private static readonly (Key Key, Vector2 Direction)[] _arrows =
+    [
+        (Key.UpArrow, Vector2.UnitY), (Key.DownArrow, -Vector2.UnitY), (Key.LeftArrow, -Vector2.UnitX), (Key.RightArrow, Vector2.UnitX),
+    ];
+
     private readonly List<UISelectable> _found = [];
     private readonly List<UISelectable> _candidates = [];
     private UISelectable? _focused;
     private bool _movedByPlayer;
+    private bool _keysSteer;
+    private bool _wasTyping;
+    private bool _keysTaken;
     private UICanvas? _canvas;
     private RectNode? _ring;
 
@@ -64,13 +75,13 @@ public sealed class PanelFocus : Component
 
     protected override void Update()
     {
-        var pad = Engine.Input.Gamepad;
-        if (Engine.Input.LastDevice != InputDeviceKind.Gamepad || !IsPanelUp())
+        var steering = Steering();
+        if (steering == Steer.None || !IsPanelUp())
         {
             Drop();
             return;
         }
-        // The press that brings the ring up only shows where it is.
+        // The press that brings the ring up only shows where it is (a pad's south and east aside).
         var appearing = _focused == null;
         // A ring the game put on a way out (all there was while a panel came in) moves to the panel's own
         // choices once they show; one the player moved there stays.
@@ -79,24 +90,93 @@ public sealed class PanelFocus : Component
             _focused = FirstChoice();
             _movedByPlayer = false;
         }
-        foreach (var (button, direction) in _directions)
+        if (steering == Steer.Pad)
+            FollowPad(Engine.Input.Gamepad, appearing);
+        else if (!appearing)
+            FollowKeys(Engine.Input.Keyboard);
+        PlaceRing();
+    }
+
+    private enum Steer { None, Pad, Keys }
+
+    // The pad steers while it is the device in use; the keys from their first ring key over a panel until
+    // the mouse, a finger or the pad is used. A panel reading the keys itself, or a text field, keeps them.
+    private Steer Steering()
+    {
+        var input = Engine.Input;
+        if (input.LastDevice == InputDeviceKind.Gamepad)
         {
-            if (appearing || _focused == null || !pad.WasPressedThisFrame(button))
-                continue;
-            if (_focused is UISlider slider && direction.Y == 0f)
-                Step(slider, direction.X);
-            else if (Nearest(_focused, direction) is { } next)
-            {
-                _focused = next;
-                _movedByPlayer = true;
-                BringIntoView(next);
-            }
+            _keysSteer = false;
+            return Steer.Pad;
         }
+        if ((input.Mouse.IsConnected && input.Mouse.HasActivity) || input.Touchscreen.HasNewTouch)
+            _keysSteer = false;
+        // Enter that ends an edit ends only the edit.
+        _keysTaken = Engine.UI.IsTyping || _wasTyping || _uiManager is { Stack: [.., { IsTakingKeys: true }] };
+        _wasTyping = Engine.UI.IsTyping;
+        if (!_keysTaken && !_keysSteer && AnyRingKey(input.Keyboard) && IsPanelUp())
+            _keysSteer = true;
+        return _keysSteer ? Steer.Keys : Steer.None;
+    }
+
+    private static bool AnyRingKey(Keyboard keyboard)
+    {
+        foreach (var (key, _) in _arrows)
+            if (keyboard.WasPressedThisFrame(key))
+                return true;
+        return keyboard.WasPressedThisFrame(Key.Tab) || keyboard.WasPressedThisFrame(Key.Enter);
+    }
+
+    // South and east act at once, as the pad's own buttons; the d-pad waits for the ring to show.
+    private void FollowPad(Gamepad pad, bool appearing)
+    {
+        foreach (var (button, direction) in _directions)
+            if (!appearing && pad.WasPressedThisFrame(button))
+                Move(direction);
         if (pad.WasPressedThisFrame(GamepadButton.South) && _focused != null)
             Engine.UI.Submit(_focused.SceneObject);
         else if (pad.WasPressedThisFrame(GamepadButton.East))
             Back();
-        PlaceRing();
+    }
+
+    // Arrows as the d-pad, Tab (Shift+Tab back) through the controls in the order they are laid out, Enter
+    // presses; Esc leaves the panel through the game's own back key.
+    private void FollowKeys(Keyboard keyboard)
+    {
+        if (_keysTaken)
+            return;
+        foreach (var (key, direction) in _arrows)
+            if (keyboard.WasPressedThisFrame(key))
+                Move(direction);
+        if (keyboard.WasPressedThisFrame(Key.Tab) && _focused != null)
+            MoveTo(InLayoutOrder(_focused, keyboard.IsPressed(Key.LeftShift) || keyboard.IsPressed(Key.RightShift) ? -1 : 1));
+        if (keyboard.WasPressedThisFrame(Key.Enter) && _focused != null)
+            Engine.UI.Submit(_focused.SceneObject);
+    }
+
+    private void Move(Vector2 direction)
+    {
+        if (_focused is UISlider slider && direction.Y == 0f)
+            Step(slider, direction.X);
+        else if (_focused != null)
+            MoveTo(Nearest(_focused, direction));
+    }
+
+    private void MoveTo(UISelectable? next)
+    {
+        if (next == null)
+            return;
+        _focused = next;
+        _movedByPlayer = true;
+        BringIntoView(next);
+    }
+
+    // The control laid out after (or before) this one, round at the ends: the panels build theirs in reading order.
+    private UISelectable? InLayoutOrder(UISelectable from, int step)
+    {
+        var controls = Candidates();
+        var at = controls.IndexOf(from);
+        return controls.Count == 0 ? null : controls[((at < 0 ? 0 : at + step) % controls.Count + controls.Count) % controls.Count];
     }
 
     // Left and right on a slider move its value a twentieth of the way (a whole step at least for whole numbers).

@@ -40,11 +40,17 @@ public sealed class ControlsPanel : PopupPanel
     private GameSettings? _settings;
     private KeyBindings? _bindings;
 
+    // The frame a change began or ended in: the key that did it (Enter on the focus ring) is not the new key,
+    // and the one taken moves no ring.
+    private long _changeFrame = -1;
+
     /// <summary>The key whose new control the page waits for, or null.</summary>
     public RebindableKey? Capturing { get; private set; }
 
     /// <summary>Esc and a pad's back button close the page, except while it waits for a key: Esc then cancels that.</summary>
     public override UIButton? BackButton => Capturing != null ? null : base.BackButton;
+
+    public override bool IsTakingKeys => Capturing != null || _changeFrame == Engine.Input.FrameNumber;
 
     private GameSettings Settings => _settings ??= GameSettings.For(Engine);
 
@@ -68,6 +74,7 @@ public sealed class ControlsPanel : PopupPanel
     public void BeginChange(RebindableKey key)
     {
         Capturing = key;
+        _changeFrame = Engine.Input.FrameNumber;
         ShowKeys();
         Say($"Press the new key for {key.Label} (Esc cancels)");
     }
@@ -102,10 +109,11 @@ public sealed class ControlsPanel : PopupPanel
 
     protected override void Update()
     {
-        if (Capturing is not { } key || !IsTop)
+        if (Capturing is not { } key || !IsTop || _changeFrame == Engine.Input.FrameNumber)
             return;
         if (PressedControl() is not { } path)
             return;
+        _changeFrame = Engine.Input.FrameNumber;
         if (path != CancelPath && Bindings.TryRebind(key, path) is { } refusal)
         {
             // Still waiting: the player tries another key or cancels.

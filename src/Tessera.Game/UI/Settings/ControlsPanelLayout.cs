@@ -101,11 +101,12 @@ public static class ControlsPanelLayout
     {
         var row = Row(column, label, y);
         const float arrow = 64f, shown = 220f;
-        var next = UIKit.IconButton(row.SceneObject, "Next", UISprites.Arrow, ButtonStyle.Warning, arrow);
-        next.Node().Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(arrow));
+        // Made left to right, the order Tab takes them in.
         var previous = UIKit.IconButton(row.SceneObject, "Previous", UISprites.Arrow, ButtonStyle.Warning, arrow);
         previous.Node().Place(new Vector2(1f, 0.5f), new Vector2(-arrow - shown, 0f), new Vector2(arrow));
         previous.SceneObject.FindChild("Face")!.FindChild("Icon")!.GetComponent<RectNode>()!.Rotation = 180f;
+        var next = UIKit.IconButton(row.SceneObject, "Next", UISprites.Arrow, ButtonStyle.Warning, arrow);
+        next.Node().Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(arrow));
         var text = UIKit.Label(row.SceneObject, "Value", "", 36f, FontStyle.Black, UITheme.Text);
         text.Node.Place(new Vector2(1f, 0.5f), new Vector2(-arrow, 0f), new Vector2(shown, 64f));
         text.Wrap = false;
