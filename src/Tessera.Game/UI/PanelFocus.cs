@@ -304,21 +304,25 @@ public sealed class PanelFocus : Component
         return best;
     }
 
-    // Nearest along the direction, with sideways distance counting double so the ring keeps to its row or column.
+    // Nearest along the direction, with the sideways gap between the two counting double so the ring keeps to
+    // its row or column: controls that overlap sideways (a switch below a slider a little to its left) are in line.
     private UISelectable? Nearest(UISelectable from, Vector2 direction)
     {
         var origin = Centre(from);
+        var bounds = Bounds(from);
+        var list = ListOf(from);
         UISelectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var control in Candidates())
         {
-            if (control == from)
+            // A list is entered where it shows; its hidden lines are reached by moving along it.
+            if (control == from || (ListOf(control) is { } other && other != list && !other.Viewport.ScreenBounds.Contains(Centre(control))))
                 continue;
-            var offset = Centre(control) - origin;
-            var along = Vector2.Dot(offset, direction);
-            if (along <= 1f)
+            // Only what lies wholly past this control that way: the arrow beside a switch in the row above is not to its right.
+            var along = Vector2.Dot(Centre(control) - origin, direction);
+            if (along <= 1f || !IsBeyond(bounds, Bounds(control), direction))
                 continue;
-            var score = along + 2f * MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            var score = along + 2f * SidewaysGap(bounds, Bounds(control), vertical: direction.X == 0f);
             if (score < bestScore)
             {
                 best = control;
@@ -327,6 +331,21 @@ public sealed class PanelFocus : Component
         }
         return best;
     }
+
+    // How far two controls may overlap and still be one past the other, in screen pixels.
+    private const float Overlap = 4f;
+
+    private static bool IsBeyond(UIRect from, UIRect to, Vector2 direction) =>
+        direction.X > 0f ? to.X >= from.XMax - Overlap
+        : direction.X < 0f ? to.XMax <= from.X + Overlap
+        : direction.Y > 0f ? to.Y >= from.YMax - Overlap
+        : to.YMax <= from.Y + Overlap;
+
+    private static float SidewaysGap(UIRect a, UIRect b, bool vertical) => vertical
+        ? MathF.Max(0f, MathF.Max(a.X, b.X) - MathF.Min(a.XMax, b.XMax))
+        : MathF.Max(0f, MathF.Max(a.Y, b.Y) - MathF.Min(a.YMax, b.YMax));
+
+    private static UIRect Bounds(UISelectable control) => control.SceneObject.GetComponent<RectNode>()!.ScreenBounds;
 
     private static Vector2 Centre(UISelectable control) => control.SceneObject.GetComponent<RectNode>()!.ScreenBounds.Center;
 
