@@ -76,6 +76,8 @@ public sealed class PanelFocus : Component
     protected override void Update()
     {
         var steering = Steering();
+        if (steering != Steer.Pad && !_keysTaken && Engine.Input.Keyboard.WasPressedThisFrame(Key.Escape) && IsPanelUp())
+            CloseOverlay();
         if (steering == Steer.None || !IsPanelUp())
         {
             Drop();
@@ -213,13 +215,35 @@ public sealed class PanelFocus : Component
     {
         if (_uiManager is { Stack: [.., var top] } && (!_homeIsPlayScreen || top.ID != 0) && top.PressBackButton())
             return;
-        // An overlay's own way out.
+        PressOverlayClose(null);
+    }
+
+    // Esc is the game's back key, which leaves a covered panel alone; here it closes what covers the panel
+    // (an ad) through that overlay's own close button, ring or not.
+    private void CloseOverlay()
+    {
+        if (_uiManager is { Stack: [.., var top] } && (!_homeIsPlayScreen || top.ID != 0)
+            && (top.BackButton is not { } back || !Engine.UI.IsReachable(back.SceneObject)))
+            PressOverlayClose(top.SceneObject);
+    }
+
+    // An overlay's own way out, outside the panel under it.
+    private void PressOverlayClose(SceneObject? panel)
+    {
         foreach (var control in Candidates())
-            if (control.SceneObject.Name == "Close" && control is UIButton)
+            if (control.SceneObject.Name == "Close" && control is UIButton && !IsWithin(control.SceneObject, panel))
             {
                 Engine.UI.Submit(control.SceneObject);
                 return;
             }
+    }
+
+    private static bool IsWithin(SceneObject node, SceneObject? panel)
+    {
+        for (var at = node; at != null && panel != null; at = at.Parent)
+            if (at == panel)
+                return true;
+        return false;
     }
 
     // Reachable now, or in a list whose view is reachable: the list scrolls to it when the ring gets there.
