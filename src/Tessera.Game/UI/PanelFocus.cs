@@ -85,9 +85,9 @@ public sealed class PanelFocus : Component
         }
         // The press that brings the ring up only shows where it is (a pad's south and east aside).
         var appearing = _focused == null;
-        // A ring the game put on a way out (all there was while a panel came in) moves to the panel's own
-        // choices once they show; one the player moved there stays.
-        if (_focused == null || !IsUsable(_focused) || (!_movedByPlayer && IsWayOut(_focused)))
+        // Until the player moves it, the ring follows the panel's first choice: a way out or an ad banner (all
+        // there was while a panel came in or an ad went) gives way to the panel's own choices once they show.
+        if (_focused == null || !IsUsable(_focused) || !_movedByPlayer)
         {
             _focused = FirstChoice();
             _movedByPlayer = false;
