@@ -12,7 +12,8 @@ public sealed class CommandLineOptions
         Usage: tessera [options]
 
           --data-dir DIR       folder for saves, preferences and analytics
-          --seed N             world seed
+          --seed N             world seed of a new world (a saved world keeps its own)
+          --new-world          keep the saves aside and start a new world
           --width W            window width in pixels (default 1280)
           --height H           window height in pixels (default 720)
           --fullscreen         full screen
@@ -28,6 +29,7 @@ public sealed class CommandLineOptions
           --ads MODE           ad network behaviour (handed to the ad service)
           --store MODE         local test store: ask, succeed, cancel, fail, unavailable
           --offline            behave as if the network were unreachable
+          --developer          testing and authoring keys on (also "developer": true in settings.json)
           --help               show this text
 
         Saves, from the command line (read only; exit 0 sound, 1 a problem found, 2 bad usage):
@@ -39,7 +41,10 @@ public sealed class CommandLineOptions
 
     public string? DataDirectory { get; private set; }
 
-    public int Seed { get; private set; }
+    /// <summary>The seed asked for; null leaves it to the saved world (or the default for a new one).</summary>
+    public int? Seed { get; private set; }
+
+    public bool NewWorld { get; private set; }
 
     public int Width { get; private set; } = DefaultWidth;
 
@@ -51,6 +56,8 @@ public sealed class CommandLineOptions
     public bool WindowGiven { get; private set; }
 
     public bool Touch { get; private set; }
+
+    public bool Developer { get; private set; }
 
     public string? Scene { get; private set; }
 
@@ -85,7 +92,7 @@ public sealed class CommandLineOptions
             var name = args[i];
             string Value()
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new CommandLineException($"{name} needs a value.");
                 return args[++i];
             }
@@ -105,12 +112,18 @@ public sealed class CommandLineOptions
                     options.Height = Int(name, Value(), 240, 4320);
                     options.WindowGiven = true;
                     break;
+                case "--new-world":
+                    options.NewWorld = true;
+                    break;
                 case "--fullscreen":
                     options.Fullscreen = true;
                     options.WindowGiven = true;
                     break;
                 case "--touch":
                     options.Touch = true;
+                    break;
+                case "--developer":
+                    options.Developer = true;
                     break;
                 case "--scene":
                     options.Scene = Value();

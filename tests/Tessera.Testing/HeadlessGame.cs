@@ -21,7 +21,8 @@ public sealed class HeadlessGame(
     string? dataDirectory = null,
     int seed = 0,
     bool touch = false,
-    Action<GameEngine>? setUp = null) : IDisposable
+    Action<GameEngine>? setUp = null,
+    bool developer = false) : IDisposable
 {
     public const float DefaultFrameTime = 0.02f;
 
@@ -144,6 +145,7 @@ public sealed class HeadlessGame(
             DataDirectory = _directory,
             Seed = seed,
             Touch = touch,
+            Developer = developer,
             Settings = settings ?? new Dictionary<string, string>(),
             Clock = Clock,
         });

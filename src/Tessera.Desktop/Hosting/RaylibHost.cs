@@ -61,13 +61,11 @@ public sealed class RaylibHost : GameHost
             var feeder = new RaylibInputFeeder();
             var exitCode = 0;
             var frameTimes = new FrameTimeRecord();
+            var sceneStarts = new SceneStartRecord(Engine);
             void Draw() => DrawFrame(world, ui, font);
             while (MayRunAnotherFrame && !Raylib.WindowShouldClose())
             {
-                // A window that is minimised or has lost the focus counts as a paused app.
-                var focused = Raylib.IsWindowFocused();
-                Engine.Application.ReportPause(Raylib.IsWindowMinimized() || !focused);
-                Engine.Application.ReportFocus(focused);
+                Engine.Application.ReportWindow(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
                 feeder.Poll(Engine);
                 RunFrame(Raylib.GetFrameTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Draw);
                 _performance.Record(Raylib.GetFrameTime());
@@ -79,6 +77,8 @@ public sealed class RaylibHost : GameHost
                 else
                     mix.PumpByTime(Engine.Time.UnscaledDeltaTime);
                 frameTimes.FrameEnded();
+                if (sceneStarts.FrameDrawn(world.UploadsPending) is { } started)
+                    Engine.Log.Info(started);
                 if (RequestedExitCode is { } code)
                 {
                     exitCode = code;

@@ -20,6 +20,9 @@ public sealed class EngineOptions
 
     public bool Touch { get; init; }
 
+    /// <summary>Testing and authoring aids on (the model tool's keys, the daily-mission redraw); off for players.</summary>
+    public bool Developer { get; init; }
+
     public Log? Log { get; init; }
 
     /// <summary>

@@ -55,6 +55,9 @@ public partial class DualTouchController
     internal UISlider? _sliderProgress;
     internal UIText? _textProgress;
 
+    /// <summary>The share built, beside the bar, so "45/51" (blocks left) cannot read as 45 built.</summary>
+    internal UIText? _textPercent;
+
     /// <summary>What the progress hooks show and hide: the bar with its finish and remove buttons (the bar alone when unset).</summary>
     internal Engine.Core.SceneObject? _progressBuilding;
 
@@ -83,7 +86,7 @@ public partial class DualTouchController
             AppEventTracker.PushActionOpenMinimap();
             Press(_buttonOpenMiniMap!, sound: true, () => _playerManager?.ToggleMiniMap(true));
         });
-        Pressed(_buttonCloseMiniMap, sound: true, CloseMiniMap);
+        Pressed(_buttonCloseMiniMap, sound: true, () => _playerManager?.CloseMiniMap());
         Pressed(_finishBuildingButton, sound: true, () =>
         {
             if (_playerManager != null)
@@ -183,6 +186,8 @@ public partial class DualTouchController
             _sliderProgress.Value = total > 0 ? 1f - amount / (float)total : 1f;
         if (_textProgress != null)
             _textProgress.Text = ProgressText(amount, total);
+        if (_textPercent != null)
+            _textPercent.Text = PercentText(amount, total) + " built";
     }
 
     public override void DeactiveProgressBuilding() => ProgressDisplay?.SetActive(false);
@@ -243,25 +248,11 @@ public partial class DualTouchController
 
     private void OpenBuildingShop()
     {
-        if (DataManager.HasInstance && DataManager.Instance.UserData.FirstTimeClickBuildingShop)
-        {
-            DataManager.Instance.UserData.FirstTimeClickBuildingShop = false;
-            DataManager.Instance.SavePlayerData();
-        }
         Press(_buttonBuildingShop!, sound: true, () =>
         {
             AppEventTracker.PushActionOpenBuildingShop();
             ToggleBuildingShop();
         });
-    }
-
-    private void CloseMiniMap()
-    {
-        void Close() => _playerManager?.ToggleMiniMap(false);
-        if (AdManager.HasInstance)
-            AdManager.Instance.ShowAdUnit(Close, "Close Mini Map", false);
-        else
-            Close();
     }
 
     private void Shrink(RectNode node, Action then) =>

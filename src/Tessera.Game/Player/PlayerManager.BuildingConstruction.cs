@@ -20,11 +20,18 @@ public partial class PlayerManager : IAutoBuildingHost
     public CompleteBuilding? _completeBuilding;
     public FireworkEffect? _fireworkEffect;
 
+    /// <summary>The toast of a build tap that missed the placeholders.</summary>
+    public const string AimHint = "Aim at the glowing frame to build its block";
+
+    /// <summary>Real seconds before a missed tap shows the hint again.</summary>
+    public const float AimHintInterval = 6f;
+
     internal readonly List<int> _bitWaiting = [];
     internal Vector3 _currentModelDefenitionPosition;
 
     // The record, not its handle: handles shift when an earlier record leaves the registry.
     private Saving? _currentRecord;
+    private double _aimHintShownAt = double.NegativeInfinity;
 
     /// <summary>Handle of the building last placed or built on; −1 when it has left the registry.</summary>
     public int CurrentBuilding
@@ -54,9 +61,9 @@ public partial class PlayerManager : IAutoBuildingHost
         _bitWaiting.AddRange(record.BitWaiting ?? []);
         _bitWaiting.AddRange(bits);
         record.BitWaiting = [.. _bitWaiting];
-        if (record == _currentRecord && _bitWaiting.Count > 0)
-            ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
         AutoFillBlock(bits, idBuilding);
+        if (record == _currentRecord)
+            ShowNextBit(record);
     }
 
     /// <summary>Puts the placeholder blocks of the given bits into their cells; bedrock stays.</summary>
@@ -104,10 +111,18 @@ public partial class PlayerManager : IAutoBuildingHost
             return;
         var ray = GetCameraRay();
         if (!world.RayCast(world.SceneToVoxel(ray.Origin), ray.Direction, out var hit, MaxDistance, 0, ColliderFilter.IgnorePlayer) || hit.VoxelIndex < 0)
+        {
+            HintWhereToAim();
             return;
+        }
         var placeholder = world.GetBlockType(hit.Voxel);
         var cellScene = world.VoxelToScene(hit.VoxelCenter);
-        if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real || IsOnBusyBuilding(cellScene) || IsTakenByBody(world, hit.VoxelCenter, real))
+        if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real)
+        {
+            HintWhereToAim();
+            return;
+        }
+        if (IsOnBusyBuilding(cellScene) || IsTakenByBody(world, hit.VoxelCenter, real))
             return;
         if (!Data.TakeBlock(real.Name))
             return;
@@ -115,6 +130,15 @@ public partial class PlayerManager : IAutoBuildingHost
         if (_camera != null && Vector3.DistanceSquared(_camera.Transform.Position, world.VoxelToScene(hit.PlacePosition)) < 0.25f)
             MoveToWhenPlaceBlock(Transform.Position + hit.Normal);
         AfterBuild(cellScene, real);
+    }
+
+    // A tap that missed the placeholders would otherwise do nothing at all; it says once in a while what to aim at.
+    private void HintWhereToAim()
+    {
+        if (MarkerCubePosition == null || !Notice.HasInstance || Time.RealTimeSinceStart - _aimHintShownAt < AimHintInterval)
+            return;
+        _aimHintShownAt = Time.RealTimeSinceStart;
+        Notice.Instance.Init(AimHint);
     }
 
     partial void OnBuildTap(bool onHighlight)
@@ -169,21 +193,21 @@ public partial class PlayerManager : IAutoBuildingHost
             CompleteByHand(data, handle, record);
             return;
         }
-        if (_bitWaiting.Count == 0)
-            HideMarkerCube();
-        else
-            ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
         if (_bitWaiting.Count <= 2)
             _autoBuilding?.PushBitToStack(builtCell);
+        ShowNextBit(record);
         data.CheckBlock(real.Name);
     }
 
     private void CompleteByHand(DataManager data, int handle, Saving record)
     {
         _completeBuilding?.Init(handle, record.Id);
-        PayRewards(data, record.Id);
-        data.SaveWorld();
-        data.SaveBuidingUserData();
+        // The last block and every reward reach the disk in one save: never one without the other.
+        using (data.SaveTogether())
+        {
+            PayRewards(data, record.Id);
+            data.SaveBuidingUserData();
+        }
         SoundManager.Instance.PlayAudio(2);
         _fireworkEffect?.Play();
         HideMarkerCube();
@@ -216,8 +240,24 @@ public partial class PlayerManager : IAutoBuildingHost
         if (CurrentAction == CurrentAction.Build)
             _inputController?.SetProgressBuilding(BitsLeft(record), GetModelDefinition(record).Bits.Count);
         // With no bit waiting, the worker's next delivery shows the marker.
-        if (_bitWaiting.Count > 0)
-            ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
+        ShowNextBit(record);
+    }
+
+    // At start-up the world must show every waiting placeholder, and the newest building under way is
+    // the one taps build, with its marker, as if the player had just built on it.
+    private void RestoreBuildingsInProgress(VoxelWorld world, DataManager data)
+    {
+        var notes = SaveRepair.Placeholders(data.BuildingUserData, data._buildingFactory?.BuildingDatas ?? [],
+            cell => world.GetBlockType(world.GetVoxel(world.SceneToVoxel(cell), createChunkIfMissing: true)),
+            (record, bit) => AutoFillBlock([bit], IndexOfBuilding(record)));
+        foreach (var note in notes)
+            Engine.Log.Warning("Save repair: " + note);
+        if (notes.Count > 0)
+            data.SaveNotDelay();
+        ResumeBuildingInProgress(data);
+        // As right after placing it: its progress, with the finish and remove buttons, is on screen.
+        if (_currentRecord is { } current && data.BuildingUserData.ListAutoBuildingSavings.Contains(current) && IsUnderConstruction(current))
+            _inputController?.SetProgressBuilding(BitsLeft(current), GetModelDefinition(current).Bits.Count);
     }
 
     // The building that taps build from now on, with its waiting bits.
@@ -238,6 +278,49 @@ public partial class PlayerManager : IAutoBuildingHost
     {
         var model = GetModelDefinition(record);
         return BuildingModels.Geometry(model).WorldCellCentre(new Vector3(record.x, record.y, record.z), record.Rotation, model.Bits[bit].VoxelIndex);
+    }
+
+    /// <summary>
+    /// Shows the marker on the first waiting bit a tap can build, so it never stands on something nothing can act on.
+    /// A waiting cell that lost its placeholder (to water, a block put there, a hit) gets it back where it stands; a bit
+    /// whose cell already holds its real block, or can never hold one (bedrock), counts as built and the next is offered.
+    /// </summary>
+    internal void ShowNextBit(Saving record)
+    {
+        if (Environment is not { } world || Data is not { } data)
+            return;
+        var model = GetModelDefinition(record);
+        Vector3? dropped = null;
+        while (_bitWaiting.Count > 0)
+        {
+            var bit = model.Bits[_bitWaiting[0]];
+            var centre = CellCentre(record, _bitWaiting[0]);
+            var cell = world.SceneToVoxel(centre);
+            var standing = world.GetBlockType(world.GetVoxel(cell, createChunkIfMissing: true));
+            if (standing == bit.Type)
+            {
+                ShowMarkerCube(centre);
+                break;
+            }
+            if (standing != bit.Type.ReplacedBy && !standing.IsBedrock
+                && world.PlaceVoxel(cell, bit.Type, playSound: false, tint: bit.Color, amount: 1, rotation: 0, refresh: true))
+            {
+                ShowMarkerCube(centre);
+                break;
+            }
+            _bitWaiting.RemoveAt(0);
+            dropped = centre;
+        }
+        if (_bitWaiting.Count == 0)
+            HideMarkerCube();
+        if (dropped is not { } last)
+            return;
+        record.BitWaiting = [.. _bitWaiting];
+        _inputController?.SetProgressBuilding(BitsLeft(record), model.Bits.Count);
+        if (BitsLeft(record) == 0)
+            CompleteByHand(data, data.BuildingUserData.ListAutoBuildingSavings.IndexOf(record), record);
+        else if (_bitWaiting.Count <= 2)
+            _autoBuilding?.PushBitToStack(last);
     }
 
     private void ShowMarkerCube(Vector3 centre)

@@ -175,6 +175,8 @@ public partial class PlayerManager : IBuildingPlayer
         var first = _autoBuilding.Init(model, out var acceptable, out var remaining);
         if (!acceptable || first == null)
             return false;
+        // The record, its placeholders in the world and the price reach the disk as one save.
+        using var save = data.SaveTogether();
         _currentModelDefenitionPosition = origin;
         ModelPreviewCancel();
         _bitWaiting.Clear();
@@ -183,12 +185,12 @@ public partial class PlayerManager : IBuildingPlayer
         _bitWaiting.AddRange(first);
         CurrentBuilding = data.GetAmountElementBuildingSaving() - 1;
         var firstCell = geometry.WorldCellCentre(origin, _buildRotationDegrees, model.Bits[first[0]].VoxelIndex);
-        ShowMarkerCube(firstCell);
         _inputController?.SetProgressBuilding(first.Count + (remaining?.Length ?? 0), model.Bits.Count);
         AutoFillBlock(first, CurrentBuilding);
+        ShowNextBit(data.GetAutoBuildingSaving(CurrentBuilding)!);
         SoundManager.Instance.PlayAudio(1);
         var eyeHeight = (_virtualCamera?.Transform.Position.Y ?? Transform.Position.Y) - Transform.Position.Y;
-        LookAtSite(origin, geometry, firstCell.Y, MoveBesideSite(world, origin, geometry) + Vector3.UnitY * eyeHeight);
+        LookAtSite(origin, geometry, firstCell.Y, MoveBesideSite(world, origin, geometry, _buildRotationDegrees) + Vector3.UnitY * eyeHeight);
         PayForCopy(data, id);
         return true;
     }
@@ -360,9 +362,9 @@ public partial class PlayerManager : IBuildingPlayer
     }
 
     /// <summary>Puts the character on the first free cell beside the site; returns where it now stands.</summary>
-    private Vector3 MoveBesideSite(VoxelWorld world, Vector3 origin, ModelGeometry geometry)
+    private Vector3 MoveBesideSite(VoxelWorld world, Vector3 origin, ModelGeometry geometry, int degrees)
     {
-        var spot = BuildingPlacement.FreeSpotAbove(BuildingPlacement.PlayerSpot(origin, geometry, _buildRotationDegrees),
+        var spot = BuildingPlacement.FreeSpotAbove(BuildingPlacement.PlayerSpot(origin, geometry, degrees),
             cell => !world.GetVoxel(world.SceneToVoxel(cell)).HasContent);
         if (spot is not { } free)
             return Transform.Position;
@@ -378,6 +380,9 @@ public partial class PlayerManager : IBuildingPlayer
         var (fx, fz) = ModelGeometry.Turn(geometry.SizeX - 1, geometry.SizeZ - 1, _buildRotationDegrees);
         var centre = new Vector3(origin.X + 0.5f + fx / 2f, firstHeight, origin.Z + 0.5f + fz / 2f);
         MouseLook.LookTargetNotInPlane(Transform.Position + (centre - eye), SceneObject);
+        // The turn is seen at once, also while the cursor is free for the play screen's buttons.
+        if (ModeCamera == ModeCamera.FirstPerson && _virtualCameraFirstPerson != null)
+            MouseLook.ApplyFirstPerson(_virtualCameraFirstPerson.SceneObject);
     }
 
     private void LogPreviewAction(Feature_BUILDING_SYSTEM.ACTION_NAME action)

@@ -24,7 +24,8 @@ public partial class PlayerManager : IGamePlayer
     /// <summary>Starts the quick finish of the building with this handle; nothing when it already runs one of the tasks.</summary>
     public void BeginBuilding(int idBuilding)
     {
-        if (Data is not { } data || data.GetAutoBuildingSaving(idBuilding) is not { } record || !_busyRecords.Add(record))
+        // A building whose removal was cut short is taken down at start-up, not finished.
+        if (Data is not { } data || data.GetAutoBuildingSaving(idBuilding) is not { HasRemovalUnderway: false } record || !_busyRecords.Add(record))
             return;
         record.HasActiveAutoBuilding = true;
         record.HasCompleteAutoBuilding = false;
@@ -33,15 +34,18 @@ public partial class PlayerManager : IGamePlayer
     }
 
     /// <summary>Starts taking down the building with this handle; nothing when it already runs one of the tasks.</summary>
+    /// <remarks>The record notes the removal at once, so a removal cut short is finished at the next start.</remarks>
     public void BeginRemoveBuilding(int idBuilding)
     {
         if (Data is not { } data || data.GetAutoBuildingSaving(idBuilding) is not { } record || !_busyRecords.Add(record))
             return;
+        record.HasRemovalUnderway = true;
+        data.SaveBuidingUserData();
         StartTask(Removal(data, record));
     }
 
     /// <summary>The record is being finished at once or taken down.</summary>
-    private bool IsBusy(Saving record) => _busyRecords.Contains(record) || record.HasActiveAutoBuilding;
+    private bool IsBusy(Saving record) => _busyRecords.Contains(record) || record.HasActiveAutoBuilding || record.HasRemovalUnderway;
 
     private IEnumerator<object?> QuickFinish(DataManager data, Saving record)
     {
@@ -60,21 +64,36 @@ public partial class PlayerManager : IGamePlayer
             }
             yield return new WaitForSeconds(QuickFinishStep);
         }
-        record.BitWaiting = [];
-        record.BitIndexRemaining = [];
-        _completeBuilding?.Init(IndexOfBuilding(record), record.Id);
-        SoundManager.Instance.PlayAudio(2);
-        PayRewards(data, record.Id);
-        _fireworkEffect?.Play();
-        record.HasCompleteAutoBuilding = true;
-        RaiseCompleteBuilding(record.Id);
-        RaiseCompleteQuickBuilding();
-        data.SaveWorld();
-        data.SaveBuidingUserData();
+        using (data.SaveTogether())
+        {
+            record.BitWaiting = [];
+            record.BitIndexRemaining = [];
+            if (Environment is { } site && IsInside(origin, geometry, record.Rotation))
+                MoveBesideSite(site, origin, geometry, record.Rotation);
+            _completeBuilding?.Init(IndexOfBuilding(record), record.Id);
+            SoundManager.Instance.PlayAudio(2);
+            PayRewards(data, record.Id);
+            _fireworkEffect?.Play();
+            record.HasCompleteAutoBuilding = true;
+            RaiseCompleteBuilding(record.Id);
+            RaiseCompleteQuickBuilding();
+            data.SaveBuidingUserData();
+        }
         _busyRecords.Remove(record);
         ResumeBuildingInProgress(data);
         if (_completeBuilding != null)
             _uiManager?.PushUIToStack(_completeBuilding.ID, UIManager.ZoomTransition);
+    }
+
+    // The character in the building's box, or lifted onto its top as the blocks came in under it: a quick
+    // finish has just walled it in or stranded it up there.
+    private bool IsInside(Vector3 origin, ModelGeometry geometry, int degrees)
+    {
+        var (fx, fz) = ModelGeometry.Turn(geometry.SizeX - 1, geometry.SizeZ - 1, degrees);
+        var min = origin + new Vector3(Math.Min(0, fx), 0f, Math.Min(0, fz));
+        var max = origin + new Vector3(Math.Max(0, fx) + 1, geometry.SizeY, Math.Max(0, fz) + 1);
+        var feet = Transform.Position;
+        return feet.X >= min.X && feet.X < max.X && feet.Z >= min.Z && feet.Z < max.Z && feet.Y + 1.6f > min.Y && feet.Y < max.Y + 0.6f;
     }
 
     private IEnumerator<object?> Removal(DataManager data, Saving record)
@@ -107,7 +126,6 @@ public partial class PlayerManager : IGamePlayer
             data.RemoveBuildingSaving(handle);
         _busyRecords.Remove(record);
         ResumeBuildingInProgress(data);
-        data.SaveWorld();
         data.SaveBuidingUserData();
     }
 }

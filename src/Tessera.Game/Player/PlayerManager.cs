@@ -56,6 +56,9 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
     /// <summary>Saves the records every <see cref="AutoSaveInterval"/> seconds; off where nothing played is kept (the tutorial).</summary>
     public bool AutoSave = true;
 
+    /// <summary>The testing action (R: the daily missions drawn afresh) acts; only behind the developer switch.</summary>
+    public bool TestingActions;
+
     /// <summary>Reference point of the water checks; the character itself when unset.</summary>
     public SceneObject? _pivot;
 
@@ -257,7 +260,7 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
             _modeSelect = !_modeSelect;
         UpdateSimple();
         ControllerUpdate();
-        if (_inputController.ActionTesting && Data is { } data)
+        if (TestingActions && _inputController.ActionTesting && Data is { } data)
         {
             data.SetTimeInitMissionDaily(Engine.Clock.GetLocalNow().DateTime.AddDays(-1));
             if (Mission.MissionManager.HasInstance)

@@ -10,8 +10,8 @@ namespace Tessera;
 /// button and lifts the waiting cover 4 seconds after the menu opens.
 /// </summary>
 /// <remarks>
-/// The play button sends a first-time player to the tutorial and everyone else to the world. Until the
-/// tutorial scene exists the world is loaded instead, and the tutorial is left to come.
+/// The play button sends a first-time player to the tutorial and everyone else to the world; a game
+/// registered without the tutorial scene (a tool, a test) goes to the world.
 /// </remarks>
 public sealed class MenuUIManager : UIManager
 {

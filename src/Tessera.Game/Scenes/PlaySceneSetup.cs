@@ -84,6 +84,7 @@ public static class PlaySceneSetup
         }
         var screenPlayer = new PlayScreenPlayer(player);
         playScreen.UsePlayer(screenPlayer, world.Settings.Input!);
+        SiteArrow.Build(playScreen.Panel.SceneObject, view, () => player.MarkerCubePosition);
         var focus = PanelFocus.Create(scene, manager, homeIsPlayScreen: true);
         if (keyboard == null)
             return (player, screenPlayer, null);

@@ -57,11 +57,14 @@ public sealed class WorldScene : ISceneBuilder
         };
         var (player, screenPlayer, controllers) = PlaySceneSetup.Player(scene, world, view, playScreen, shortcuts, manager, data);
         player._miniMap = panels.MiniMap;
+        player._waitPanel = UIManagerLayout.WaitPanel(manager);
+        var developer = DeveloperSwitch.IsOn(scene.Engine);
+        player.TestingActions = developer;
         (controls._player, controls._dataManager) = (screenPlayer, data);
         if (controllers != null)
             controllers.EventOnControllerChanged += controller => progression.Guide.UseControls(ControllerSwitch.SchemeOf(controller));
         // The model tool is a developer's keyboard tool; touch play has no way to reach it.
-        if (world.Settings.Input is KeyboardMouseController keyboard)
+        if (developer && world.Settings.Input is KeyboardMouseController keyboard)
             ToolModelScene.Build(scene, world, player, keyboard, buildings);
         MapAndSettings(miniMap, closeMiniMap, settings, playScreen, screenPlayer, data, view);
         BuildingScene.UsePlayer(building, player, data, playScreen.Controls);

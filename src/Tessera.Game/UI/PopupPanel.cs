@@ -17,9 +17,6 @@ public abstract class PopupPanel : UIStack
 
     protected DataManager Data => _dataManager!;
 
-    /// <summary>True while this panel is the top of its stack.</summary>
-    public bool IsTop => _uiManager is { Stack: [.., var top] } && top == this;
-
     public override void Init(UIManager uiManager, int id)
     {
         base.Init(uiManager, id);
@@ -50,19 +47,6 @@ public abstract class PopupPanel : UIStack
             atPress?.Invoke();
             AnimationButtonClick(button.Node(), afterAnimation);
         };
-    }
-
-    /// <summary>
-    /// Closes this panel, only while it is the top one. A panel stays on screen for the 0.3 s of its
-    /// closing transition, so a second press of a close button, or a reward paid after the panel was
-    /// left, would otherwise close the panel below. True when it closed.
-    /// </summary>
-    protected bool PopSelf(int typeAnimation)
-    {
-        if (!IsTop)
-            return false;
-        _uiManager!.PopUIToStack(typeAnimation);
-        return true;
     }
 
     /// <summary>Runs <paramref name="action"/> at once on each press, without sound or animation.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
 using Tessera.Engine.UI;
 
@@ -11,12 +12,13 @@ namespace Tessera;
 /// <remarks>Children draw in the order they are built: build these after the panels so they cover them.</remarks>
 public static class UIManagerLayout
 {
-    /// <summary>Over the panels: the veil, the frame rate, the toast and, on top, the loading panel headed <paramref name="title"/>.</summary>
+    /// <summary>Over the panels: the veil, the frame rate, the toast, the save-trouble notice and, on top, the loading panel headed <paramref name="title"/>.</summary>
     public static void Build(UIManager manager, string title)
     {
         Veil(manager);
         FpsText(manager);
         NoticeLayout.Build(manager.SceneObject, 300f);
+        SaveTroubleNoticeLayout.Build(manager.SceneObject);
         InitPanel(manager, title);
     }
 
@@ -43,6 +45,18 @@ public static class UIManagerLayout
         status.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(900f, 60f));
         status.Node.Pivot = new Vector2(0.5f);
         panel.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The short wait shown over everything while a teleport lands the player: dimmed screen and a caption; hidden until then.</summary>
+    public static SceneObject WaitPanel(UIManager manager)
+    {
+        var panel = UIBuilder.Image(manager.SceneObject, "WaitPanel", UISprites.White, Color.FromHex("#1E2F45C0"));
+        panel.Node.Stretch();
+        var caption = UIKit.Label(panel.SceneObject, "Text", "Teleporting...", 64f, FontStyle.Black, Color.White);
+        caption.Node.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 100f));
+        caption.Node.Pivot = new Vector2(0.5f);
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
     }
 
     /// <summary>The frame-rate readout in the bottom-left corner, which the play screen and the popups' windows leave free.</summary>

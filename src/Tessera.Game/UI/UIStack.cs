@@ -91,6 +91,25 @@ public class UIStack : Component, IPanel
         CanvasGroup = OpacityGroup();
     }
 
+    /// <summary>
+    /// True while this panel is the top of its stack and no push is covering it: the only time its buttons may act.
+    /// A panel stays on screen for the 0.3 s of its closing transition and of a zoom push over it.
+    /// </summary>
+    public bool IsTop => _uiManager is { Stack: [.., var top], IsPushUnderway: false } && top == this;
+
+    /// <summary>
+    /// Closes this panel, only while <see cref="IsTop"/>: a second press of a close button, a press while
+    /// the panel is on its way out, or a reward paid after the panel was left would otherwise close the
+    /// panel below. True when it closed.
+    /// </summary>
+    public bool PopSelf(int typeAnimation)
+    {
+        if (!IsTop)
+            return false;
+        _uiManager!.PopUIToStack(typeAnimation);
+        return true;
+    }
+
     /// <summary>The panel became the top panel: refresh contents, start what it shows.</summary>
     public virtual void OnChangeEnable()
     {

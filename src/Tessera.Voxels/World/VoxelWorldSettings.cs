@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
+using Tessera.Voxels.Persistence;
 
 namespace Tessera.Voxels.World;
 
@@ -61,7 +62,12 @@ public sealed class VoxelWorldSettings
     public int ViewDistance { get; set; } = 8;
 
     /// <summary>Chunks further than this (in chunks) are drawn simplified: no plants, no shading detail.</summary>
-    public int DetailDistance { get; set; } = 3;
+    public int DetailDistance { get; set; } = 2;
+
+    /// <summary>Chunks further than this (in chunks) are drawn with cells of 2³ blocks, and further than <see cref="CoarsestDistance"/> of 4³.</summary>
+    public int CoarseDistance { get; set; } = 3;
+
+    public int CoarsestDistance { get; set; } = 8;
 
     /// <summary>Worker threads for generation and meshing; 0 leaves a few cores to the renderer.</summary>
     public int WorkerThreads { get; set; }
@@ -76,6 +82,12 @@ public sealed class VoxelWorldSettings
 
     /// <summary>Where the world save lives; null keeps the world unsaved.</summary>
     public string? SaveFilePath { get; set; }
+
+    /// <summary>
+    /// Reads the save the world starts from, for a caller that chooses it among several files
+    /// (null: none to load); when unset the world reads <see cref="SaveFilePath"/> itself.
+    /// </summary>
+    public Func<WorldSaveData?>? ReadSave { get; set; }
 
     /// <summary>The game's interface hooks, or null.</summary>
     public IVoxelWorldUi? Ui { get; set; }

@@ -14,6 +14,28 @@ public sealed class LevelUpTests
         { 5, 6, 50, 5, [] },
     };
 
+    [Fact]
+    public void ALevelUpLeftUnclaimedWhenTheGameStopsIsOfferedAgainAndPaidOnce()
+    {
+        using var game = new LevelWorld().Start();
+        // No rating prompt over it after the restart.
+        game.Data.SetUserRating(true);
+        game.ReachLevel(2);
+        game.OpenLevelUp();
+
+        game.Start();
+        game.World.Seconds(3.5f);
+        Assert.Same(game.LevelUp, game.Top);
+        game.Press(game.LevelUp._exit);
+        Assert.Equal((10f, 1f), (game.Gold, game.Gems));
+        game.World.Seconds(PopupLevel.CloseDelay + 1f);
+
+        game.Start();
+        game.World.Seconds(3.5f);
+        Assert.NotSame(game.LevelUp, game.Top);
+        Assert.Equal((10f, 1f), (game.Gold, game.Gems));
+    }
+
     [Theory]
     [MemberData(nameof(Jumps))]
     public void ThePopupSumsTheLevelsCompletedAndListsTheBuildingsOfTheLevelsReached(int from, int to, int gold, int gems, string[] buildings)
@@ -92,6 +114,52 @@ public sealed class LevelUpTests
         if (watchedThrough)
             return;
         game.Press(game.LevelUp._exit);
+        Assert.Equal((30f, 3f), (game.Gold, game.Gems));
+    }
+
+    [Fact]
+    public void ASecondPressOfTheDoubleClaimWhileItsVideoIsOnItsWayShowsNoFalseToastAndPaysTwiceOnce()
+    {
+        using var game = new LevelWorld(ads: true).Start();
+        RemoteConfigControl.fullads_enable = 0;
+        game.ReachLevel(3);
+        game.OpenLevelUp();
+
+        game.LevelUp._claim!.Click();
+        game.World.Seconds(0.1f);
+        game.LevelUp._claim.Click();
+        game.World.Seconds(0.2f);
+        game.WatchAd(LocalAdNetwork.RewardedCountdownSeconds + 0.5f);
+
+        Assert.Equal((60f, 6f), (game.Gold, game.Gems));
+        Assert.NotEqual("No internet connection!", game.World.Engine.Platform.Toasts.Current?.Text);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(1f, 4f)]
+    [InlineData(2.8f, 1f)]
+    public void CoveredDuringItsCloseItComesBackWithTheAmountsItPaidAndGoesHomeWithoutPayingAgain(float coveredAfter, float coveredFor)
+    {
+        using var game = new LevelWorld().Start();
+        game.ReachLevel(3);
+        game.OpenLevelUp();
+        game.Press(game.LevelUp._exit);
+        Assert.Equal((30f, 3f), (game.Gold, game.Gems));
+
+        game.World.Seconds(coveredAfter);
+        game.Open(game.Complete);
+        game.World.Seconds(coveredFor);
+        game.Manager.PopUIToStack(UIManager.ZoomTransition);
+        game.World.Seconds(0.7f);
+
+        Assert.Same(game.LevelUp, game.Top);
+        Assert.Equal(("+30", "+3"), (game.LevelUp._textGold!.Text, game.LevelUp._textGem!.Text));
+        Assert.False(game.LevelUp.CanInteract);
+        game.Press(game.LevelUp._exit);
+        game.Press(game.LevelUp._claim);
+        game.World.Seconds(PopupLevel.CloseDelay);
+        Assert.Equal("UIStackForController", game.StackNames);
         Assert.Equal((30f, 3f), (game.Gold, game.Gems));
     }
 

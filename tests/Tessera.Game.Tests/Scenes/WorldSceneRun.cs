@@ -11,9 +11,9 @@ internal sealed class WorldSceneRun
 {
     private readonly HeadlessGame _game;
 
-    public WorldSceneRun(TempFolder folder, float frameTime)
+    public WorldSceneRun(TempFolder folder, float frameTime, bool touch = false, bool developer = false)
     {
-        _game = new HeadlessGame(frameTime, dataDirectory: folder.Path, seed: 7);
+        _game = new HeadlessGame(frameTime, dataDirectory: folder.Path, seed: 7, touch: touch, developer: developer);
         Engine.Scenes.Register(new WorldScene());
         Engine.Scenes.Load("World");
         Manager = Engine.Scenes.Find<UIManager>()!;
@@ -35,6 +35,15 @@ internal sealed class WorldSceneRun
         Assert.True(RunUntil(() => World.Initialized && Manager.Stack.Count > 0 && Manager.Stack[^1] == guide));
         Engine.Scenes.Find<DataManager>()!.ShowAds = false;
         return guide;
+    }
+
+    /// <summary>Runs to the new player's guide (<see cref="RunToTheGuide"/>) and closes it: the play screen is on top.</summary>
+    public void ToThePlayScreen()
+    {
+        var guide = RunToTheGuide();
+        guide._exit!.Click();
+        Loop.RunSeconds(1f);
+        Assert.Single(Manager.Stack);
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds, giving the land's worker threads real time; at most 30 s.</summary>

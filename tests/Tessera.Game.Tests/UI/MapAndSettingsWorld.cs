@@ -204,6 +204,8 @@ internal sealed class MapAndSettingsWorld : IDisposable
             Manager!.PushUIToStack(Map.ID, UIManager.ZoomTransition);
         }
 
+        public void CloseMiniMap() => ToggleMiniMap(false);
+
         public void ZoomMiniMap(float value) => Zoom = value;
 
         public void Teleport() => Teleports++;

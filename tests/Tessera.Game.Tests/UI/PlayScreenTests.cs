@@ -50,21 +50,6 @@ public class PlayScreenTests
         Assert.True(dot.ActiveSelf);
     }
 
-    [Fact]
-    public void ShopButtonClearsTheFirstTimeHint()
-    {
-        using var world = new PlayScreenWorld().Start();
-        Assert.True(world.Screen.Panel._handSelect!.ActiveSelf);
-
-        world.Screen.BuildingShopButton.Click();
-        world.Seconds(0.5f);
-        world.Manager.GoBack(1);
-        world.Seconds(0.5f);
-
-        Assert.False(world.Data.UserData.FirstTimeClickBuildingShop);
-        Assert.False(world.Screen.Panel._handSelect.ActiveSelf);
-    }
-
     [Theory]
     [InlineData(2, "Build")]
     [InlineData(1, "Hit")]

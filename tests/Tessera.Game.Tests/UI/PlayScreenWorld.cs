@@ -144,6 +144,8 @@ internal sealed class PlayScreenWorld : IDisposable
 
         public void ToggleMiniMap(bool open) => MiniMapOpen = open;
 
+        public void CloseMiniMap() => ToggleMiniMap(false);
+
         public int Undos { get; private set; }
 
         public void Undo() => Undos++;

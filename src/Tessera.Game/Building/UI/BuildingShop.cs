@@ -120,8 +120,8 @@ public sealed class BuildingShop : UIStack
                 SoundManager.Instance.PlayAudio(0);
                 AnimationButtonClick(_goBack.Node(), () =>
                 {
-                    AppEventTracker.PushActionCloseBuildingShop();
-                    _uiManager?.GoBack(UIManager.FadeTransition);
+                    if (PopSelf(UIManager.FadeTransition))
+                        AppEventTracker.PushActionCloseBuildingShop();
                 });
             };
         if (_purchase != null)
@@ -165,6 +165,12 @@ public sealed class BuildingShop : UIStack
     {
         // The open event belongs to the button that opens the shop: coming back from a panel above is no new visit.
         SetUp();
+        // The pointing hand beside the shop's button is done with once the shop opened, by the button or by its key.
+        if (Data is { UserData.FirstTimeClickBuildingShop: true } data)
+        {
+            data.UserData.FirstTimeClickBuildingShop = false;
+            data.SavePlayerData();
+        }
         PanelAds.Interstitial("Open Building Shop", Refresh);
         PanelAds.ShowBanner();
     }

@@ -71,13 +71,17 @@ public sealed class FinishBuilding : BuildingPopup, IFinishBuildingPanel
             }
             return;
         }
-        data.TakeCoin(_amountCoin, TypeCoin.Gold);
-        _idBuilding = handle;
-        _playerManager?.BeginBuilding(_idBuilding);
+        // Gold taken and the quick finish started reach the disk together, or neither does.
+        using (data.SaveTogether())
+        {
+            data.TakeCoin(_amountCoin, TypeCoin.Gold);
+            _idBuilding = handle;
+            _playerManager?.BeginBuilding(_idBuilding);
+        }
         Close();
     }
 
-    private void Close() => _uiManager?.GoBack(UIManager.ZoomTransition);
+    private void Close() => PopSelf(UIManager.ZoomTransition);
 
     private static void PushButton(Feature_FORCE_POPUP.BUTTON_NAME button) =>
         AppEventTracker.PushActionPopup(Feature_FORCE_POPUP.POP_UP_NAME._finish_building, button, Feature_FORCE_POPUP.ACTION_NAME._click_button);

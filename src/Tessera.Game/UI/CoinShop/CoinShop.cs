@@ -140,8 +140,8 @@ public sealed class CoinShop : UIStack, ICoinShopPanel
         if (_exit != null)
             AnimationButtonClick(_exit.Node(), () =>
             {
-                Data?.SetShopButtonsInteractable(true);
-                _uiManager?.GoBack(UIManager.FadeTransition);
+                if (PopSelf(UIManager.FadeTransition))
+                    Data?.SetShopButtonsInteractable(true);
             });
     }
 

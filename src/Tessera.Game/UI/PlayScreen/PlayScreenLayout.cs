@@ -38,6 +38,7 @@ public static class PlayScreenLayout
         PlayScreenIcons.Register();
         var screenNode = UIBuilder.Fill(parent, "PlayScreen");
         var screen = screenNode.AddComponent<UIStackForController>();
+        screen.TrackingFromUIStack = Analytics.Feature_SHOP.FROM._play_screen;
         var controls = controlsHost.AddComponent<DualTouchController>();
         var joystick = controlsHost.GetComponent<TouchJoystick>() ?? controlsHost.AddComponent<TouchJoystick>();
         controls._uiManager = manager;
@@ -198,6 +199,13 @@ public static class PlayScreenLayout
         text.OutlineWidth = 3f;
         text.Node.Stretch();
         text.Wrap = false;
+        var percent = UIKit.Label(group.SceneObject, "Percent", "0%", 30f, FontStyle.Black, Color.White);
+        percent.OutlineColor = Color.FromHex("#6B3A00");
+        percent.OutlineWidth = 3f;
+        percent.Node.Place(new Vector2(0.5f), new Vector2(40f, 52f), new Vector2(380f, 40f));
+        percent.Node.Pivot = new Vector2(0.5f);
+        percent.Wrap = false;
+        controls._textPercent = percent;
 
         var remove = Round(group.SceneObject, "RemoveBuilding", PlayScreenIcons.RemoveBuilding, ButtonStyle.Danger, 104f, new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         var finish = Round(group.SceneObject, "FinishBuilding", PlayScreenIcons.FinishBuilding, ButtonStyle.Warning, 104f, new Vector2(1f, 0.5f), new Vector2(-20f, 0f));

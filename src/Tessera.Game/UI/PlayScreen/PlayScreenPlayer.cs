@@ -19,6 +19,8 @@ public sealed class PlayScreenPlayer(PlayerManager player) : IPlayScreenPlayer, 
 
     public void ToggleMiniMap(bool open) => player.ToggleMiniMap(open);
 
+    public void CloseMiniMap() => player.CloseMiniMap();
+
     public void Undo() => player.Undo();
 
     public bool IsInMinimap => player.IsInMinimap;

@@ -108,9 +108,7 @@ public sealed class SettingPanel : UIStack
                 PlayClick();
                 AnimationButtonClick(_exit.Node(), () =>
                 {
-                    // A second press during the first one's animation would close the panel below too.
-                    if (IsTop)
-                        _uiManager?.PopUIToStack(UIManager.ZoomTransition);
+                    PopSelf(UIManager.ZoomTransition);
                 });
             };
         if (_home != null)
@@ -204,7 +202,6 @@ public sealed class SettingPanel : UIStack
         off?.SetActive(!isOn);
     }
 
-    private bool IsTop => _uiManager?.Stack is [.., var top] && top == this;
 
     private static void PlayClick()
     {
