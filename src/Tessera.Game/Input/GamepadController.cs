@@ -114,6 +114,9 @@ public sealed class GamepadController : BaseInputController
             Jump = false;
 
         Commands(pad, play && !panelOnTop, inMap);
+        // The preview keeps its own panel up (the play screen's controls hidden); its mirror stays on the stick's press.
+        if (!inMap && !Engine.UI.IsTyping && Target is { IsInBuildingPreview: true } previewing && pad.WasPressedThisFrame(GamepadButton.LeftStickPress))
+            previewing.MirrorPreview();
         Aim();
     }
 
@@ -159,7 +162,5 @@ public sealed class GamepadController : BaseInputController
             Target?.Undo();
         if (pad.WasPressedThisFrame(GamepadButton.DpadRight))
             Target?.Redo();
-        if (pad.WasPressedThisFrame(GamepadButton.LeftStickPress))
-            Target?.MirrorPreview();
     }
 }

@@ -82,6 +82,15 @@ public class WorldSceneGamepadTests
         Play(run, "pad press Select\nwait 1.5");
         Assert.False(player.IsInMinimap);
 
+        // The left stick's press mirrors a building's preview.
+        var shop = engine.Scenes.Find<BuildingShop>(includeInactive: true)!;
+        shop.SetUp();
+        shop.ChangeItem(0);
+        shop.BuildingModel();
+        Assert.True(player.IsInBuildingPreview);
+        Play(run, "pad press LeftStickPress\nwait 0.3");
+        Assert.True(player.BuildMirrored);
+
         Play(run, "key press W\nwait 0.1");
         Assert.IsType<KeyboardMouseController>(run.World.Settings.Input);
         Assert.Contains("W A S D", guide._pageTexts[1].Text);
