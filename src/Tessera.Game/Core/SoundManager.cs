@@ -58,8 +58,8 @@ public sealed class SoundManager : Singleton<SoundManager>
     [
         SoundSynth.Click("button"),
         SoundSynth.Pop("building placed", from: 420f, to: 110f, duration: 0.16f),
-        SoundSynth.Chime("building completed", frequency: SoundSynth.Note(3)),
-        SoundSynth.Arpeggio("level up", [SoundSynth.Note(3), SoundSynth.Note(7), SoundSynth.Note(10), SoundSynth.Note(15)]),
+        MusicStream.Render(MusicComposer.Jingle("building completed", levelUp: false)),
+        MusicStream.Render(MusicComposer.Jingle("level up", levelUp: true)),
         SoundSynth.Arpeggio("currency earned", [SoundSynth.Note(14), SoundSynth.Note(19)], noteLength: 0.07f, tail: 0.25f),
     ];
 }
