@@ -63,7 +63,7 @@ public sealed class MusicStream : AudioStream
     }
 
     /// <summary>Renders <paramref name="score"/> once, echo tail included, as a clip at the made sounds' peak (for short jingles).</summary>
-    public static AudioClip Render(MusicScore score, float tailSeconds = 1.2f)
+    public static AudioClip Render(MusicScore score, float tailSeconds = 2f)
     {
         var stream = new MusicStream([score], pauseSeconds: 3600f);
         var samples = new float[score.Length + (int)(tailSeconds * AudioMixer.SampleRate)];

@@ -56,20 +56,25 @@ public static class MusicComposer
         var bridge = _progressions[(Array.IndexOf(_progressions, verse) + 1 + random.Next(_progressions.Length - 1)) % _progressions.Length];
         var theme = Motif(random);
         var answer = Motif(random);
-        // A A' B A'': the answer takes the bridge a few steps higher.
-        (int[] Chords, (int At, int Length)[][] Rhythm, int Lift, bool Varied)[] form =
+        // A A' B A'': A' varies A's second half, the answer takes the bridge a few steps higher,
+        // and A'' opens as A did so the theme is heard coming home.
+        Phrase[] form =
         [
-            (verse, theme, 0, false), (verse, theme, 0, true), (bridge, answer, 2, false), (verse, theme, 0, true),
+            new(verse, theme, 0, Varied: false, Recall: false), new(verse, theme, 0, Varied: true, Recall: false),
+            new(bridge, answer, 2, Varied: false, Recall: false), new(verse, theme, 0, Varied: true, Recall: true),
         ];
         var pad = new int[3];
-        var melody = new MelodyWalker(random, key + 12);
+        // The melody's lowest note between E4 and D#5, clear of the pad below it.
+        var melody = new MelodyWalker(random, 64 + (key - 64 + 120) % 12);
+        var opening = new List<int>();
         var bar = 0;
-        foreach (var (chords, rhythm, lift, varied) in form)
+        foreach (var phrase in form)
         {
-            melody.Restart(lift);
+            melody.Restart(phrase.Lift);
+            var recalled = 0;
             for (var b = 0; b < PhraseBars; b++, bar++)
             {
-                var chord = chords[b];
+                var chord = phrase.Chords[b];
                 var last = b == PhraseBars - 1;
                 Voice(pad, key, chord);
                 foreach (var midi in pad)
@@ -79,12 +84,18 @@ public static class MusicComposer
                 if (mood == MusicMood.World)
                     score.Add(bar * EighthsPerBar + 4, 3, random.Next(2) == 0 ? root : root + 7, 0.14f, MusicInstrument.Bass);
                 // The menu's melody rests every other bar of the bridge, to breathe.
-                if (mood == MusicMood.Menu && lift > 0 && b % 2 == 1)
+                if (mood == MusicMood.Menu && phrase.Lift > 0 && b % 2 == 1)
                     continue;
-                var pattern = last ? rhythm[PhraseBars - 1] : varied && b >= 2 ? _rhythms[random.Next(_rhythms.Length)] : rhythm[b];
+                var pattern = last ? phrase.Rhythm[PhraseBars - 1] : phrase.Varied && b >= 2 ? _rhythms[random.Next(_rhythms.Length)] : phrase.Rhythm[b];
                 foreach (var (at, length) in pattern)
                 {
-                    var midi = at == 0 || last ? melody.ChordTone(ChordTones(key, chord), landing: last) : melody.Step();
+                    int midi;
+                    if (phrase.Recall && b < 2)
+                        melody.Follow(midi = opening[recalled++]);
+                    else
+                        midi = at == 0 || last ? melody.ChordTone(ChordTones(key, chord), landing: last) : melody.Step();
+                    if (bar < 2)
+                        opening.Add(midi);
                     score.Add(bar * EighthsPerBar + at, length, midi, 0.26f + 0.06f * (float)random.NextDouble(), MusicInstrument.Pluck, random);
                 }
                 if (mood == MusicMood.World && bar >= PhraseBars)
@@ -113,6 +124,8 @@ public static class MusicComposer
         return new MusicScore(name, score.Notes, AudioMixer.SampleRate / 5);
     }
 
+    private readonly record struct Phrase(int[] Chords, (int At, int Length)[][] Rhythm, int Lift, bool Varied, bool Recall);
+
     /// <summary>The four rhythms of a phrase, the last a cadence that holds.</summary>
     private static (int At, int Length)[][] Motif(Random random) =>
         [_rhythms[random.Next(_rhythms.Length)], _rhythms[random.Next(_rhythms.Length)], _rhythms[random.Next(_rhythms.Length)], _cadences[random.Next(_cadences.Length)]];
@@ -122,38 +135,49 @@ public static class MusicComposer
         ReadOnlySpan<float> accents = [0.5f, 0.25f, 0.38f, 0.25f, 0.45f, 0.25f, 0.38f, 0.3f];
         for (var e = 0; e < EighthsPerBar; e++)
             if (e % 2 == 0 || random.Next(3) > 0)
-                score.Add(bar * EighthsPerBar + e, 1, 0, 0.05f * accents[e], MusicInstrument.Shaker, random);
+                score.Add(bar * EighthsPerBar + e, 1, 0, 0.09f * accents[e], MusicInstrument.Shaker, random);
     }
 
     /// <summary>Pitch classes of the triad on scale degree <paramref name="degree"/>.</summary>
     private static int[] ChordTones(int key, int degree) =>
         [(key + _majorScale[degree]) % 12, (key + _majorScale[(degree + 2) % 7]) % 12, (key + _majorScale[(degree + 4) % 7]) % 12];
 
-    /// <summary>The triad on <paramref name="degree"/> voiced close, each note moved as little as it can from the last chord's.</summary>
+    /// <summary>The triad on <paramref name="degree"/> voiced close, in the inversion that moves least from the last chord (sorted, low to high).</summary>
     private static void Voice(int[] pad, int key, int degree)
     {
         var tones = ChordTones(key, degree);
-        for (var i = 0; i < 3; i++)
+        var first = pad[0] == 0;
+        var (bestLow, bestMove) = (0, int.MaxValue);
+        for (var inversion = 0; inversion < 3; inversion++)
         {
-            var previous = pad[i] == 0 ? 55 + i * 4 : pad[i];
-            var best = 0;
-            foreach (var tone in tones)
-                for (var midi = 48 + tone; midi < 72; midi += 12)
-                    if (best == 0 || Math.Abs(midi - previous) < Math.Abs(best - previous))
-                        best = midi;
-            pad[i] = best;
-        }
-        // Two voices on one note would leave the chord thin: spread them onto the missing tone.
-        if (pad[0] == pad[1] || pad[1] == pad[2] || pad[0] == pad[2])
+            // The inversion's lowest note between E3 and E4: the pad stays under the melody.
+            var low = 52 + (tones[inversion] - 52 % 12 + 12) % 12;
+            var move = 0;
             for (var i = 0; i < 3; i++)
-                pad[i] = 55 + (tones[i] - 55 % 12 + 12) % 12;
-        Array.Sort(pad);
+                move += Math.Abs(Inversion(low, tones, inversion, i) - (first ? 57 + i * 4 : pad[i]));
+            if (move < bestMove)
+                (bestLow, bestMove) = (inversion * 100 + low, move);
+        }
+        for (var i = 0; i < 3; i++)
+            pad[i] = Inversion(bestLow % 100, tones, bestLow / 100, i);
+    }
+
+    /// <summary>Note <paramref name="voice"/> (0 lowest) of the close triad starting on <paramref name="low"/> with tone <paramref name="inversion"/> at the bottom.</summary>
+    private static int Inversion(int low, int[] tones, int inversion, int voice)
+    {
+        var note = low;
+        for (var i = 1; i <= voice; i++)
+        {
+            var pitch = tones[(inversion + i) % 3];
+            note += (pitch - note % 12 + 12) % 12;
+        }
+        return note;
     }
 
     /// <summary>A melody moving mostly by steps along the pentatonic scale, within an octave and a half.</summary>
     private sealed class MelodyWalker(Random random, int low)
     {
-        private const int Span = 6;
+        private const int Span = 5;
         private int _index;
         private int _lift;
 
@@ -166,8 +190,20 @@ public static class MusicComposer
         public int Step()
         {
             ReadOnlySpan<int> steps = [-2, -1, -1, -1, 0, 1, 1, 1, 2];
-            _index = Math.Clamp(_index + steps[random.Next(steps.Length)], _lift, Span + _lift);
+            var next = _index + steps[random.Next(steps.Length)];
+            // Turned back at the ends of the range rather than held there, so the tune never sticks on one note.
+            if (next < _lift || next > Span + _lift)
+                next = 2 * _index - next;
+            _index = Math.Clamp(next, _lift, Span + _lift);
             return Midi(_index);
+        }
+
+        /// <summary>Carries on from <paramref name="midi"/>, a note of the scale played from elsewhere.</summary>
+        public void Follow(int midi)
+        {
+            for (var i = 0; i <= Span + 2; i++)
+                if (Midi(i) == midi)
+                    _index = i;
         }
 
         /// <summary>The scale note nearest the melody's place that belongs to the chord; a landing prefers the chord's root.</summary>

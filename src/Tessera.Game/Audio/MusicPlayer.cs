@@ -19,6 +19,12 @@ public sealed class MusicPlayer : Component
     // Under the interface and block sounds, which are made to peak near full scale.
     private const float Level = 0.55f;
 
+    // A jingle is in a key of its own: the music steps back while it plays.
+    private const float DuckedLevel = 0.15f;
+    private const float FadePerSecond = 2f;
+
+    private float _duckLeft;
+
     public MusicMood Mood { get; set; } = MusicMood.World;
 
     /// <summary>Playing while the component is enabled; made on first enable.</summary>
@@ -33,6 +39,20 @@ public sealed class MusicPlayer : Component
     {
         Stream ??= new MusicStream(Compose(Mood, Engine.Options.Seed), PauseSeconds) { Volume = Level };
         Engine.Audio.Play(Stream, Engine.Audio.GetOrAddGroup(SoundManager.MusicParameter));
+    }
+
+    /// <summary>Plays quietly for <paramref name="seconds"/>, then comes back up.</summary>
+    public void Duck(float seconds) => _duckLeft = Math.Max(_duckLeft, seconds);
+
+    protected override void Update()
+    {
+        if (Stream == null)
+            return;
+        var step = Time.UnscaledDeltaTime;
+        _duckLeft = Math.Max(0f, _duckLeft - step);
+        var target = _duckLeft > 0f ? DuckedLevel : Level;
+        var fade = FadePerSecond * step * (Level - DuckedLevel);
+        Stream.Volume = Stream.Volume < target ? Math.Min(target, Stream.Volume + fade) : Math.Max(target, Stream.Volume - fade);
     }
 
     protected override void OnDisable()

@@ -5,12 +5,16 @@ namespace Tessera;
 /// <summary>
 /// Plays the interface sounds by index (0 button, 1 building placed, 2 building completed,
 /// 3 level up, 4 currency earned) and sets the mixer's "Music" and "Block" volumes. The sounds
-/// play through the "Block" group, so the settings' sound switch silences them too.
+/// play through the "Block" group, so the settings' sound switch silences them too. The two
+/// jingles (building completed, level up) are short tunes; the music steps back while they play.
 /// </summary>
 public sealed class SoundManager : Singleton<SoundManager>
 {
     public const string MusicParameter = "Music";
     public const string BlockParameter = "Block";
+
+    private const int BuildingCompletedJingle = 2;
+    private const int LevelUpJingle = 3;
 
     // Made once: every scene's instance plays the same sounds.
     private static readonly Lazy<AudioClip[]> _interfaceSounds = new(MakeInterfaceSounds);
@@ -31,6 +35,8 @@ public sealed class SoundManager : Singleton<SoundManager>
             return;
         }
         AudioSource.PlayOneShot(AudioClips[id]);
+        if (id is BuildingCompletedJingle or LevelUpJingle)
+            Engine.Scenes.Find<MusicPlayer>()?.Duck(AudioClips[id].Length);
     }
 
     /// <summary>1 is full volume (0 dB), 0 silent (−80 dB).</summary>
