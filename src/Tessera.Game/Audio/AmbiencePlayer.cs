@@ -62,9 +62,9 @@ public sealed class AmbiencePlayer : Component
             _wanted = World?.Settings.Camera is { } camera ? LevelsAt(World, World.SceneToVoxel(camera.Transform.Position)) : default;
         }
         var fade = FadePerSecond * step;
-        _birds.Volume = Toward(_birds.Volume, _wanted.Birds, fade);
-        _water.Volume = Toward(_water.Volume, _wanted.Water, fade);
-        _wind.Volume = Toward(_wind.Volume, _wanted.Wind, fade);
+        _birds.Volume = Smoothing.MoveTowards(_birds.Volume, _wanted.Birds, fade);
+        _water.Volume = Smoothing.MoveTowards(_water.Volume, _wanted.Water, fade);
+        _wind.Volume = Smoothing.MoveTowards(_wind.Volume, _wanted.Wind, fade);
     }
 
     /// <summary>What each loop should play at for a listener at voxel position <paramref name="at"/>.</summary>
@@ -98,7 +98,4 @@ public sealed class AmbiencePlayer : Component
         (source.Clip, source.Loop, source.Volume, source.OutputGroup) = (clip, true, 0f, group);
         return source;
     }
-
-    private static float Toward(float value, float target, float step) =>
-        value < target ? MathF.Min(target, value + step) : MathF.Max(target, value - step);
 }

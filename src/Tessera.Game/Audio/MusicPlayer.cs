@@ -51,8 +51,7 @@ public sealed class MusicPlayer : Component
         var step = Time.UnscaledDeltaTime;
         _duckLeft = Math.Max(0f, _duckLeft - step);
         var target = _duckLeft > 0f ? DuckedLevel : Level;
-        var fade = FadePerSecond * step * (Level - DuckedLevel);
-        Stream.Volume = Stream.Volume < target ? Math.Min(target, Stream.Volume + fade) : Math.Max(target, Stream.Volume - fade);
+        Stream.Volume = Smoothing.MoveTowards(Stream.Volume, target, FadePerSecond * step * (Level - DuckedLevel));
     }
 
     protected override void OnDisable()
