@@ -42,6 +42,9 @@ public sealed class VoxelWorldSettings
 
     public Color UnderwaterFogColor { get; set; } = new(0.1f, 0.28f, 0.5f);
 
+    /// <summary>Distance at which the underwater fog hides everything.</summary>
+    public float UnderwaterFogDistance { get; set; } = 24f;
+
     public float WaveAmplitude { get; set; } = 0.05f;
 
     public bool RealisticWater { get; set; }
