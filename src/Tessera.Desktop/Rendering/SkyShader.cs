@@ -9,7 +9,7 @@ namespace Tessera.Desktop.Rendering;
 /// layer of slow clouds read from one tiling texture projected onto a plane high above. Under
 /// water it is the water's fog.
 /// </summary>
-/// <remarks>Main thread, before the chunks. Directions are in the renderer's space (z mirrored).</remarks>
+/// <remarks>Main thread, inside the 3D pass after the opaque chunks and before the see-through ones. Directions are in the renderer's space (z mirrored).</remarks>
 internal sealed class SkyShader : IDisposable
 {
     /// <summary>GLSL shared with the world shader: the fog colour seen in a direction, warmer toward the sun.</summary>
@@ -20,6 +20,17 @@ internal sealed class SkyShader : IDisposable
         {
             float toSun = max(dot(direction, sunDirection), 0.0);
             return mix(fog, sunColor, 0.45 * pow(toSun, 6.0));
+        }
+        """;
+
+    // A full-screen quad at the far end of the depth range: drawn after the land, it shades only
+    // the pixels the land left open.
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        void main()
+        {
+            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
         }
         """;
 
@@ -74,7 +85,7 @@ internal sealed class SkyShader : IDisposable
 
     public SkyShader()
     {
-        _shader = Raylib.LoadShaderFromMemory(null, Fragment);
+        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         int Location(string name) => Raylib.GetShaderLocation(_shader, name);
         (_screenSize, _forward, _right, _up, _tanHalf, _eye) = (Location("screenSize"), Location("forward"), Location("right"), Location("up"), Location("tanHalf"), Location("eye"));
         (_topColor, _fogColor, _cloudOffset, _underwater) = (Location("topColor"), Location("fogColor"), Location("cloudOffset"), Location("underwater"));
@@ -82,11 +93,10 @@ internal sealed class SkyShader : IDisposable
         _clouds = MakeClouds();
     }
 
-    /// <summary>Draws the sky over the whole screen; directions and positions in renderer space.</summary>
+    /// <summary>Draws the sky wherever nothing is drawn yet; directions and positions in renderer space.</summary>
     public void Draw(in WorldLook look, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, float fieldOfView, int width, int height)
     {
         var tanY = MathF.Tan(fieldOfView * MathF.PI / 360f);
-        Raylib.BeginShaderMode(_shader);
         Set(_screenSize, new Vector2(width, height));
         Set(_forward, forward);
         Set(_right, right);
@@ -99,8 +109,21 @@ internal sealed class SkyShader : IDisposable
         Set(_underwater, look.Underwater ? 1f : 0f);
         Set(_sunDirection, look.SunDirection);
         Set(_sunColor, look.SunColor);
-        Raylib.DrawTexturePro(_clouds, new Rectangle(0, 0, CloudSize, CloudSize), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(_shader);
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_clouds.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
     }
 
     public void Dispose()

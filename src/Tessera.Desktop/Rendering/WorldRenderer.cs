@@ -69,8 +69,6 @@ public sealed class WorldRenderer : IDisposable
         else
             _sky ??= new SkyShader();
         var look = world == null ? default : Look(engine, world, eye);
-        if (world != null)
-            _sky!.Draw(look, ToRenderer(eye), ToRenderer(camera.Transform.Forward), ToRenderer(camera.Transform.Right), ToRenderer(camera.Transform.Up), camera.FieldOfView, width, height);
 
         var view = Matrix4x4.CreateLookAt(ToRenderer(eye), ToRenderer(eye + camera.Transform.Forward), ToRenderer(camera.Transform.Up));
         var projection = Perspective(camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
@@ -88,7 +86,7 @@ public sealed class WorldRenderer : IDisposable
             _visibility.SetFrustum(camera.ViewMatrix * camera.ProjectionMatrix);
             _visibility.Eye = eye;
             _visibility.FogEndSquared = look.FogVector.X + look.FogVector.Y;
-            DrawChunks(world, eye, view * projection, look);
+            DrawChunks(world, camera, view * projection, look, width, height);
             DrawVoxelHighlight(world);
         }
         _models.DrawModels(engine, eye, ToRenderer, _atlasWorld != null ? _atlas.Id : 0);
@@ -229,8 +227,9 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawChunks(VoxelWorld world, Vector3 eye, Matrix4x4 viewProjection, in WorldLook look)
+    private void DrawChunks(VoxelWorld world, Camera camera, Matrix4x4 viewProjection, in WorldLook look, int width, int height)
     {
+        var eye = camera.Transform.Position;
         var pivot = world.WorldPivot;
         _visible.Clear();
         foreach (var (chunk, gpu) in _gpu)
@@ -272,6 +271,11 @@ public sealed class WorldRenderer : IDisposable
             gpu.Bind();
             TrianglesLastFrame += gpu.Draw(MeshSection.Cutout);
         }
+
+        shader.End();
+        var view = camera.Transform;
+        _sky!.Draw(look, ToRenderer(eye), ToRenderer(view.Forward), ToRenderer(view.Right), ToRenderer(view.Up), camera.FieldOfView, width, height);
+        shader.Begin(viewProjection, ToRenderer(eye), new Vector2(tile.U, tile.V), look, _atlas.Id, _shore.TextureId, _shore.Origin + new Vector2(pivot.X, pivot.Z));
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);

@@ -99,6 +99,10 @@ internal sealed class WorldShader : IDisposable
         uniform float alphaCut;
         uniform float alphaScale;
         out vec4 finalColor;
+        float SeaDepth()
+        {
+            return texture(shoreMap, (vec2(worldPosition.x, -worldPosition.z) - shoreRect.xy) * shoreRect.z).r * DEPTH_RANGE;
+        }
         void main()
         {
             // The mip level comes from the unwrapped coordinates (steady across tile repeats) and
@@ -112,10 +116,10 @@ internal sealed class WorldShader : IDisposable
                 discard;
             vec3 color = texel.rgb * tint.rgb * faceLight;
             float alpha = texel.a * tint.a * alphaScale;
-            // The sea's depth under this column, in blocks (0 on land).
-            float depth = texture(shoreMap, (vec2(worldPosition.x, -worldPosition.z) - shoreRect.xy) * shoreRect.z).r * DEPTH_RANGE;
             if (water > 0.5)
             {
+                // The sea's depth under this column, in blocks (0 on land).
+                float depth = SeaDepth();
                 color = mix(color, waterColor.rgb * tint.rgb * faceLight, 0.35);
                 float ripple = sin(worldPosition.x * 2.3 + worldPosition.z * 1.1 + time * 2.1) * sin(worldPosition.z * 1.9 - worldPosition.x * 0.7 - time * 1.7);
                 color += vec3(0.08, 0.1, 0.11) * ripple;
@@ -130,12 +134,11 @@ internal sealed class WorldShader : IDisposable
                     alpha = mix(alpha, 0.95, grazing * 0.6);
                 }
             }
-            else
+            else if (worldPosition.y < causticsLevel)
             {
                 // Caustic light on what lies under the water: bright, drifting ridges, fading with depth.
                 float below = causticsLevel - worldPosition.y;
-                float covered = underwater > 0.5 ? 1.0 : step(0.3, depth);
-                if (below > 0.0 && covered > 0.0)
+                if (underwater > 0.5 || SeaDepth() > 0.3)
                 {
                     float a = sin(worldPosition.x * 1.6 + time * 1.2 + sin(worldPosition.z * 1.2 + time * 0.9));
                     float b = sin(worldPosition.z * 1.4 - time * 1.0 + sin(worldPosition.x * 1.1 - time * 0.7));
