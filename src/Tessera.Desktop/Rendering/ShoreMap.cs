@@ -19,6 +19,9 @@ internal sealed class ShoreMap : IDisposable
     // Depths in blocks are stored as a fraction of this.
     public const float DepthRange = 16f;
 
+    /// <summary>The depth taken for columns the map does not know: deep enough to show no shore.</summary>
+    public const float UnmappedDepth = 4f;
+
     private readonly byte[] _depths = new byte[Size * Size];
     private Texture2D _texture;
     private VoxelWorld? _world;
@@ -61,12 +64,12 @@ internal sealed class ShoreMap : IDisposable
         for (var tz = 0; tz < Size / 16; tz++)
             for (var tx = 0; tx < Size / 16; tx++)
             {
-                // Columns not generated yet lie beyond the view: they count as dry rather than cost a height map now.
+                // Columns not generated yet lie beyond the view: they get a guess rather than cost a height map now.
                 var tile = world.HeightMaps.Find(ColumnCoord.FromCell(x0 + tx * 16, z0 + tz * 16))?.GroundLevels;
                 for (var z = 0; z < 16; z++)
                     for (var x = 0; x < 16; x++)
                     {
-                        var depth = tile == null ? 0f : Math.Clamp(level - tile[z * 16 + x], 0f, DepthRange);
+                        var depth = tile == null ? UnmappedDepth : Math.Clamp(level - tile[z * 16 + x], 0f, DepthRange);
                         _depths[(tz * 16 + z) * Size + tx * 16 + x] = (byte)(depth / DepthRange * 255f);
                     }
             }

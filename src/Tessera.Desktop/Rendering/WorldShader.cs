@@ -76,6 +76,7 @@ internal sealed class WorldShader : IDisposable
     private static readonly string Fragment = $$"""
         #version 330
         #define DEPTH_RANGE {{(int)ShoreMap.DepthRange}}.0
+        #define UNMAPPED_DEPTH {{(int)ShoreMap.UnmappedDepth}}.0
         in vec2 tileUv;
         in vec2 tileOrigin;
         in vec4 tint;
@@ -101,7 +102,11 @@ internal sealed class WorldShader : IDisposable
         out vec4 finalColor;
         float SeaDepth()
         {
-            return texture(shoreMap, (vec2(worldPosition.x, -worldPosition.z) - shoreRect.xy) * shoreRect.z).r * DEPTH_RANGE;
+            vec2 at = (vec2(worldPosition.x, -worldPosition.z) - shoreRect.xy) * shoreRect.z;
+            // Past the map's edge the sea is taken as middling deep: no shore there, and no seam.
+            if (at.x < 0.0 || at.y < 0.0 || at.x > 1.0 || at.y > 1.0)
+                return UNMAPPED_DEPTH;
+            return texture(shoreMap, at).r * DEPTH_RANGE;
         }
         void main()
         {
@@ -120,7 +125,7 @@ internal sealed class WorldShader : IDisposable
             {
                 // The sea's depth under this column, in blocks (0 on land).
                 float depth = SeaDepth();
-                color = mix(color, waterColor.rgb * tint.rgb * faceLight, 0.35);
+                color = mix(color, waterColor.rgb * tint.rgb * faceLight, 0.45);
                 float ripple = sin(worldPosition.x * 2.3 + worldPosition.z * 1.1 + time * 2.1) * sin(worldPosition.z * 1.9 - worldPosition.x * 0.7 - time * 1.7);
                 color += vec3(0.08, 0.1, 0.11) * ripple;
                 if (underwater < 0.5)
@@ -130,7 +135,7 @@ internal sealed class WorldShader : IDisposable
                     color = mix(color, mix(fogColor, topColor, 0.7), grazing * 0.3);
                     float shore = 1.0 - smoothstep(0.1, 1.1, depth);
                     color = mix(color, vec3(0.78, 0.9, 0.95), shore * 0.4);
-                    alpha *= mix(1.0, 0.6, steepness) * mix(0.7, 1.0, smoothstep(0.5, 5.0, depth));
+                    alpha *= mix(1.0, 0.75, steepness) * mix(0.7, 1.0, smoothstep(0.5, 5.0, depth));
                     alpha = mix(alpha, 0.95, grazing * 0.6);
                 }
             }
@@ -143,7 +148,9 @@ internal sealed class WorldShader : IDisposable
                     float a = sin(worldPosition.x * 1.6 + time * 1.2 + sin(worldPosition.z * 1.2 + time * 0.9));
                     float b = sin(worldPosition.z * 1.4 - time * 1.0 + sin(worldPosition.x * 1.1 - time * 0.7));
                     float ridges = pow(1.0 - abs(a * b), 8.0);
-                    color += color * ridges * 0.7 * (1.0 - smoothstep(0.0, 9.0, below)) * (faceLight > 0.95 ? 1.0 : 0.5);
+                    // Far off the ridges would only shimmer as a moiré.
+                    float near = 1.0 - smoothstep(900.0, 4900.0, fogDistance2);
+                    color += color * ridges * 0.7 * near * (1.0 - smoothstep(0.0, 9.0, below)) * (faceLight > 0.95 ? 1.0 : 0.5);
                 }
             }
             float fog = clamp((fogDistance2 - fogVector.x) / max(fogVector.y, 1.0), 0.0, 1.0);
