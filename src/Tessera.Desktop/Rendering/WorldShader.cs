@@ -38,19 +38,17 @@ internal sealed class WorldShader : IDisposable
         out float fogDistance2;
         out vec3 fogTint;
         out vec3 worldPosition;
-        out float water;
-        out float steepness;
         {{SkyShader.HazeFunction}}
         void main()
         {
             // Positions and texture coordinates come in 1/UNIT of a block, the tile as its column and row.
             vec4 world = vec4(vertexPosition / UNIT, 1.0) * model;
-            water = abs(vertexTexCoord2.x - waterTile.x) + abs(vertexTexCoord2.y - waterTile.y) < 0.5 ? 1.0 : 0.0;
+            bool water = abs(vertexTexCoord2.x - waterTile.x) + abs(vertexTexCoord2.y - waterTile.y) < 0.5;
             // Water surfaces sit 2/16 under their cell's top; every vertex there (tops and the upper
             // edges of sides alike) rides the same swell. The swell is long (a few hundred blocks):
             // merged quads meet with vertices in the middle of a neighbour's edge, and a shorter wave
             // would open slits along those edges. The ripples of the fragment stage give the detail.
-            if (water > 0.5 && abs(fract(world.y) - 0.875) < 0.002)
+            if (water && abs(fract(world.y) - 0.875) < 0.002)
                 world.y += waveAmplitude * (1.2 * sin(time * 1.1 + (world.x + world.z) * 0.018) + 0.8 * sin(time * 0.7 + (world.x - world.z) * 0.027) - 0.6);
             vec3 toCamera = world.xyz - cameraPosition;
             float distance = length(toCamera);
@@ -62,7 +60,6 @@ internal sealed class WorldShader : IDisposable
             }
             fogDistance2 = distance * distance;
             fogTint = underwater > 0.5 ? fogColor : haze(fogColor, toCamera / max(distance, 0.001));
-            steepness = abs(toCamera.y) / max(distance, 0.001);
             worldPosition = world.xyz;
             tileUv = vertexTexCoord / UNIT;
             tileOrigin = vertexTexCoord2 * tileSize;
@@ -84,8 +81,6 @@ internal sealed class WorldShader : IDisposable
         in float fogDistance2;
         in vec3 fogTint;
         in vec3 worldPosition;
-        in float water;
-        in float steepness;
         uniform sampler2D texture0;
         uniform sampler2D shoreMap;
         uniform vec3 shoreRect;
@@ -93,6 +88,8 @@ internal sealed class WorldShader : IDisposable
         uniform vec4 fogVector;
         uniform vec3 fogColor;
         uniform vec3 topColor;
+        uniform vec3 cameraPosition;
+        uniform vec2 waterTile;
         uniform vec4 waterColor;
         uniform float causticsLevel;
         uniform float underwater;
@@ -121,7 +118,9 @@ internal sealed class WorldShader : IDisposable
                 discard;
             vec3 color = texel.rgb * tint.rgb * faceLight;
             float alpha = texel.a * tint.a * alphaScale;
-            if (water > 0.5)
+            // Few varyings: llvmpipe interpolates every one of them for every pixel.
+            vec2 fromWater = abs(tileOrigin - waterTile * tileSize);
+            if (fromWater.x + fromWater.y < tileSize.x * 0.5)
             {
                 // The sea's depth under this column, in blocks (0 on land).
                 float depth = SeaDepth();
@@ -131,6 +130,7 @@ internal sealed class WorldShader : IDisposable
                 if (underwater < 0.5)
                 {
                     // The sky shows in the water at a low angle; looking down, and over the shallows, the ground shows through.
+                    float steepness = abs(cameraPosition.y - worldPosition.y) * inversesqrt(max(fogDistance2, 0.0001));
                     float grazing = pow(1.0 - steepness, 3.0);
                     color = mix(color, mix(fogColor, topColor, 0.7), grazing * 0.3);
                     float shore = 1.0 - smoothstep(0.1, 1.1, depth);

@@ -56,16 +56,16 @@ public static class EarthWorld
         var ocean = new Biome("Ocean") { TopVoxel = Block("Sand"), DirtVoxel = Block("Sand"), UnderwaterVegetationDensity = 0.06f, UnderwaterVegetation = [Block("Seagrass")], Ores = ores };
         var lakebed = new Biome("Lake Bed") { TopVoxel = Block("Clay"), DirtVoxel = Block("Dirt"), UnderwaterVegetationDensity = 0.08f, UnderwaterVegetation = [Block("Seagrass")], Ores = ores };
         var beach = new Biome("Beach") { TopVoxel = Block("Sand"), DirtVoxel = Block("Sand"), Ores = ores };
-        var plains = new Biome("Plains") { TopVoxel = Block("Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.002f, Trees = [oak, oak, birch], VegetationDensity = 0.2f, Vegetation = [grass, grass, grass, red, yellow, blue, red, yellow], Ores = ores };
-        var forest = new Biome("Mixed Forest") { TopVoxel = Block("Forest Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.03f, Trees = [oak, oak, birch, birch, spruce], VegetationDensity = 0.12f, Vegetation = [grass, grass, Block("Fern"), blue], Ores = ores };
-        var pines = new Biome("Pine Forest") { TopVoxel = Block("Podzol"), DirtVoxel = Block("Dirt"), TreeDensity = 0.035f, Trees = [spruce, spruce, tallSpruce], VegetationDensity = 0.1f, Vegetation = [Block("Fern"), Block("Fern"), grass], Ores = ores };
-        var snowyPines = new Biome("Snowy Pines") { TopVoxel = Block("Snowy Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.018f, Trees = [snowySpruce], Ores = ores };
+        var plains = new Biome("Plains") { TopVoxel = Block("Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.002f, Trees = [oak, oak, birch], VegetationDensity = 0.16f, Vegetation = [grass, grass, grass, red, yellow, blue, red, yellow], Ores = ores };
+        var forest = new Biome("Mixed Forest") { TopVoxel = Block("Forest Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.022f, Trees = [oak, oak, birch, birch, spruce], VegetationDensity = 0.1f, Vegetation = [grass, grass, Block("Fern"), blue], Ores = ores };
+        var pines = new Biome("Pine Forest") { TopVoxel = Block("Podzol"), DirtVoxel = Block("Dirt"), TreeDensity = 0.025f, Trees = [spruce, spruce, tallSpruce], VegetationDensity = 0.1f, Vegetation = [Block("Fern"), Block("Fern"), grass], Ores = ores };
+        var snowyPines = new Biome("Snowy Pines") { TopVoxel = Block("Snowy Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.014f, Trees = [snowySpruce], Ores = ores };
         var peaks = new Biome("Snowy Peaks") { TopVoxel = Block("Snow"), DirtVoxel = Block("Stone"), Ores = ores };
         var desert = new Biome("Desert") { TopVoxel = Block("Sand"), DirtVoxel = Block("Sandstone"), TreeDensity = 0.006f, Trees = [cactus], VegetationDensity = 0.02f, Vegetation = [Block("Dead Bush")], Ores = ores };
         var savanna = new Biome("Dry Hills") { TopVoxel = Block("Dry Grass"), DirtVoxel = Block("Dirt"), TreeDensity = 0.004f, Trees = [oak], VegetationDensity = 0.08f, Vegetation = [grass, Block("Dead Bush")], Ores = ores };
         var wetland = new Biome("Wetland")
         {
-            TopVoxel = Block("Marsh Grass"), DirtVoxel = Block("Mud"), TreeDensity = 0.008f, Trees = [willow], VegetationDensity = 0.22f,
+            TopVoxel = Block("Marsh Grass"), DirtVoxel = Block("Mud"), TreeDensity = 0.008f, Trees = [willow], VegetationDensity = 0.18f,
             Vegetation = [Block("Reeds"), Block("Reeds"), Block("Reeds"), grass, blue], UnderwaterVegetationDensity = 0.2f, UnderwaterVegetation = [Block("Seagrass")], Ores = ores,
         };
 
