@@ -19,7 +19,8 @@ internal sealed class SkyShader : IDisposable
         vec3 haze(vec3 fog, vec3 direction)
         {
             float toSun = max(dot(direction, sunDirection), 0.0);
-            return mix(fog, sunColor, 0.45 * pow(toSun, 6.0));
+            float toSun2 = toSun * toSun;
+            return mix(fog, sunColor, 0.45 * toSun2 * toSun2 * toSun2);
         }
         """;
 
@@ -61,8 +62,16 @@ internal sealed class SkyShader : IDisposable
             vec3 horizon = haze(fogColor, d);
             vec3 sky = mix(horizon, topColor, smoothstep(0.0, 0.6, d.y));
             float toSun = max(dot(d, sunDirection), 0.0);
-            // A soft-edged disc, a tight glow round it and a wide faint one.
-            sky += sunColor * (smoothstep(0.9986, 0.9992, toSun) * 0.9 + pow(toSun, 400.0) * 0.5 + pow(toSun, 32.0) * 0.12);
+            // A soft-edged disc, a tight glow round it and a wide faint one (powers by squaring: pow is dear in llvmpipe).
+            float wide = toSun * toSun;
+            wide *= wide;
+            wide *= wide;
+            wide *= wide;
+            wide *= wide;
+            float tight = wide * wide;
+            tight *= tight;
+            tight *= tight;
+            sky += sunColor * (smoothstep(0.9986, 0.9992, toSun) * 0.9 + tight * 0.5 + wide * 0.12);
             if (d.y > 0.0)
             {
                 float distance = cloudOffset.z / max(d.y, 0.01);

@@ -35,7 +35,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly ModelBoxDrawer _models = new();
     private readonly ChunkVisibility _visibility = new();
     private readonly ShoreMap _shore = new();
-    private WorldShader? _shader;
+    private WorldShader? _land;
+    private WorldShader? _underwaterLand;
+    private WorldShader? _water;
     private SkyShader? _sky;
     private Texture2D _atlas;
     private VoxelWorld? _atlasWorld;
@@ -102,7 +104,9 @@ public sealed class WorldRenderer : IDisposable
         foreach (var (mesh, _) in _modelMeshes.Values)
             mesh.Dispose();
         _modelMeshes.Clear();
-        _shader?.Dispose();
+        _land?.Dispose();
+        _underwaterLand?.Dispose();
+        _water?.Dispose();
         _sky?.Dispose();
         _shore.Dispose();
         if (_atlasWorld != null)
@@ -177,7 +181,9 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.TextureParameters(_atlas.Id, 0x2800, 0x2600);
         Rlgl.TextureParameters(_atlas.Id, 0x2801, 0x2702);
         _atlasWorld = world;
-        _shader ??= new WorldShader();
+        _land ??= new WorldShader(WorldPass.Land);
+        _underwaterLand ??= new WorldShader(WorldPass.UnderwaterLand);
+        _water ??= new WorldShader(WorldPass.Water);
         foreach (var gpu in _gpu.Values)
             gpu.Mesh.Dispose();
         _gpu.Clear();
@@ -246,8 +252,9 @@ public sealed class WorldRenderer : IDisposable
         var tile = world.Atlas.TileExtent;
         Rlgl.DrawRenderBatchActive();
 
-        var shader = _shader!;
-        shader.Begin(viewProjection, ToRenderer(eye), new Vector2(tile.U, tile.V), look, _atlas.Id, _shore.TextureId, _shore.Origin + new Vector2(pivot.X, pivot.Z));
+        var shader = look.Underwater ? _underwaterLand! : _land!;
+        var shoreOrigin = _shore.Origin + new Vector2(pivot.X, pivot.Z);
+        shader.Begin(viewProjection, ToRenderer(eye), new Vector2(tile.U, tile.V), look, _atlas.Id, _shore.TextureId, shoreOrigin);
         Rlgl.EnableBackfaceCulling();
         shader.SetAlpha(-1f, 1f);
         foreach (var (chunk, _) in _visible)
@@ -275,7 +282,8 @@ public sealed class WorldRenderer : IDisposable
         shader.End();
         var view = camera.Transform;
         _sky!.Draw(look, ToRenderer(eye), ToRenderer(view.Forward), ToRenderer(view.Right), ToRenderer(view.Up), camera.FieldOfView, width, height);
-        shader.Begin(viewProjection, ToRenderer(eye), new Vector2(tile.U, tile.V), look, _atlas.Id, _shore.TextureId, _shore.Origin + new Vector2(pivot.X, pivot.Z));
+        shader = _water!;
+        shader.Begin(viewProjection, ToRenderer(eye), new Vector2(tile.U, tile.V), look, _atlas.Id, _shore.TextureId, shoreOrigin);
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);

@@ -70,8 +70,9 @@ internal sealed class WorldShader : IDisposable
         }
         """;
 
-    private static readonly string Fragment = $$"""
-        #version 330
+    // Each pass gets its own program: llvmpipe runs both sides of a branch for every pixel, so
+    // the land above water must not carry the water's or the caustics' arithmetic.
+    private static readonly string FragmentBody = $$"""
         #define DEPTH_RANGE {{(int)ShoreMap.DepthRange}}.0
         #define UNMAPPED_DEPTH {{(int)ShoreMap.UnmappedDepth}}.0
         in vec2 tileUv;
@@ -118,6 +119,7 @@ internal sealed class WorldShader : IDisposable
                 discard;
             vec3 color = texel.rgb * tint.rgb * faceLight;
             float alpha = texel.a * tint.a * alphaScale;
+        #ifdef WATER
             // Few varyings: llvmpipe interpolates every one of them for every pixel.
             vec2 fromWater = abs(tileOrigin - waterTile * tileSize);
             if (fromWater.x + fromWater.y < tileSize.x * 0.5)
@@ -139,20 +141,23 @@ internal sealed class WorldShader : IDisposable
                     alpha = mix(alpha, 0.95, grazing * 0.6);
                 }
             }
-            else if (worldPosition.y < causticsLevel)
+        #endif
+        #ifdef CAUSTICS
+            // Caustic light on what lies under the water: bright, drifting ridges, fading with depth.
+            if (worldPosition.y < causticsLevel)
             {
-                // Caustic light on what lies under the water: bright, drifting ridges, fading with depth.
                 float below = causticsLevel - worldPosition.y;
-                if (underwater > 0.5 || SeaDepth() > 0.3)
-                {
-                    float a = sin(worldPosition.x * 1.6 + time * 1.2 + sin(worldPosition.z * 1.2 + time * 0.9));
-                    float b = sin(worldPosition.z * 1.4 - time * 1.0 + sin(worldPosition.x * 1.1 - time * 0.7));
-                    float ridges = pow(1.0 - abs(a * b), 8.0);
-                    // Far off the ridges would only shimmer as a moiré.
-                    float near = 1.0 - smoothstep(900.0, 4900.0, fogDistance2);
-                    color += color * ridges * 0.7 * near * (1.0 - smoothstep(0.0, 9.0, below)) * (faceLight > 0.95 ? 1.0 : 0.5);
-                }
+                float a = sin(worldPosition.x * 1.6 + time * 1.2 + sin(worldPosition.z * 1.2 + time * 0.9));
+                float b = sin(worldPosition.z * 1.4 - time * 1.0 + sin(worldPosition.x * 1.1 - time * 0.7));
+                float ridges = 1.0 - abs(a * b);
+                ridges *= ridges;
+                ridges *= ridges;
+                ridges *= ridges;
+                // Far off the ridges would only shimmer as a moiré.
+                float near = 1.0 - smoothstep(900.0, 4900.0, fogDistance2);
+                color += color * ridges * 0.7 * near * (1.0 - smoothstep(0.0, 9.0, below)) * (faceLight > 0.95 ? 1.0 : 0.5);
             }
+        #endif
             float fog = clamp((fogDistance2 - fogVector.x) / max(fogVector.y, 1.0), 0.0, 1.0);
             finalColor = vec4(mix(color, fogTint, fog), alpha);
         }
@@ -169,9 +174,10 @@ internal sealed class WorldShader : IDisposable
     private readonly int _texture;
     private readonly int _shoreMap, _shoreRect, _topColor, _time, _waterTile, _waveAmplitude, _waterColor, _causticsLevel, _underwater, _sunDirection, _sunColor;
 
-    public WorldShader()
+    public WorldShader(WorldPass pass)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        var defines = pass switch { WorldPass.Water => "#define WATER\n", WorldPass.UnderwaterLand => "#define CAUSTICS\n", _ => "" };
+        Shader = Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + defines + FragmentBody);
         _model = Raylib.GetShaderLocation(Shader, "model");
         _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         _cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
@@ -245,4 +251,17 @@ internal sealed class WorldShader : IDisposable
     private static unsafe void SetVector3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 
     private static unsafe void SetVector4(int location, Vector4 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+}
+
+/// <summary>What a world shader program draws.</summary>
+internal enum WorldPass
+{
+    /// <summary>Opaque and alpha-tested chunk faces seen from above water.</summary>
+    Land,
+
+    /// <summary>The see-through faces: water surfaces and glass.</summary>
+    Water,
+
+    /// <summary>Opaque and alpha-tested faces seen from under water, with caustic light below the surface.</summary>
+    UnderwaterLand,
 }
