@@ -36,15 +36,26 @@ Report($"tweens, {Active:N0} playing", Measure(AddTweens), perFrame: Active);
 
 static double Measure(Action<GameEngine> populate)
 {
-    var engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = 1f / 60f });
-    GameScenes.RegisterAll(engine.Scenes);
-    engine.Scenes.Load(nameof(Loader.Scene.World));
-    var loop = new EngineLoop(engine);
-    populate(engine);
-    loop.RunFrames(Frames / 10);
-    var clock = Stopwatch.StartNew();
-    loop.RunFrames(Frames);
-    return clock.Elapsed.TotalMilliseconds / Frames;
+    // The World scene saves as it plays: into a folder of the bench's, never the player's saves.
+    var folder = Directory.CreateTempSubdirectory("tessera-bench-");
+    try
+    {
+        var engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = 1f / 60f, DataDirectory = folder.FullName });
+        GameScenes.RegisterAll(engine.Scenes);
+        engine.Scenes.Load(nameof(Loader.Scene.World));
+        var loop = new EngineLoop(engine);
+        populate(engine);
+        loop.RunFrames(Frames / 10);
+        var clock = Stopwatch.StartNew();
+        loop.RunFrames(Frames);
+        var perFrame = clock.Elapsed.TotalMilliseconds / Frames;
+        loop.Shutdown();
+        return perFrame;
+    }
+    finally
+    {
+        folder.Delete(recursive: true);
+    }
 }
 
 static void AddFrameTasks(GameEngine engine)

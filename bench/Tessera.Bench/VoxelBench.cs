@@ -20,6 +20,11 @@ public static class VoxelBench
     /// <param name="only">"meshing" or "flight": only those figures, at view distance 8, for quick rounds of work on them.</param>
     public static void Run(string? only = null)
     {
+        if (only == "viewdistance")
+        {
+            ViewDistanceFigures();
+            return;
+        }
         Console.WriteLine($"Voxel world, seed {Seed}, camera 14 above the ground at (8, 8) looking 30° right and 15° down");
         foreach (var distance in only != null ? [8] : new[] { 6, 8, 12 })
         {
@@ -147,6 +152,43 @@ public static class VoxelBench
             if (world.RayCast(origin, directions[i & 4095], out _, 8f))
                 hits++;
         Console.WriteLine($"ray casts of an 8-block pick: {Casts / clock.Elapsed.TotalSeconds / 1e6:0.00} million per second ({hits * 100 / Casts}% hit)");
+    }
+
+    // The player moves the view distance slider: 8 → 16 → 4 → 8, each once the ring before it is whole.
+    private static void ViewDistanceFigures()
+    {
+        using var run = new WorldRun(8);
+        run.UntilRingComplete();
+        run.UntilWorkersIdle();
+        var steady = Paced(run, 120, () => false);
+        Console.WriteLine($"view distance 8 standing still: slowest main-thread frame {steady.Slowest:0.0} ms of 120");
+        foreach (var distance in new[] { 16, 4, 8 })
+        {
+            var from = run.World.Settings.ViewDistance;
+            run.World.Settings.ViewDistance = distance;
+            var change = Paced(run, 1200, () => run.World.ViewRingComplete);
+            Console.WriteLine($"view distance {from} → {distance}: first frame {change.First:0.0} ms, slowest {change.Slowest:0.0} ms, " +
+                              $"median {change.Median:0.0} ms; ring whole after {change.Frames} frames, {run.World.LoadedColumns} columns loaded");
+            run.UntilWorkersIdle();
+        }
+    }
+
+    // Frames at 60 a second until done (or the limit), timing the main thread's part of each.
+    private static (double First, double Slowest, double Median, int Frames) Paced(WorldRun run, int limit, Func<bool> done)
+    {
+        var times = new List<double>();
+        var clock = Stopwatch.StartNew();
+        while (times.Count < limit && (times.Count == 0 || !done()))
+        {
+            var started = Stopwatch.GetTimestamp();
+            run.Frame();
+            times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            var wait = times.Count / 60.0 - clock.Elapsed.TotalSeconds;
+            if (wait > 0)
+                Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        var sorted = times.Order().ToList();
+        return (times[0], sorted[^1], sorted[sorted.Count / 2], times.Count);
     }
 
     private static void MemoryFigures(WorldRun run)

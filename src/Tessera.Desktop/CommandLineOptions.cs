@@ -28,7 +28,14 @@ public sealed class CommandLineOptions
           --ads MODE           ad network behaviour (handed to the ad service)
           --store MODE         local test store: ask, succeed, cancel, fail, unavailable
           --offline            behave as if the network were unreachable
+          --developer          testing and authoring keys on (also "developer": true in settings.json)
           --help               show this text
+
+        Saves, from the command line (read only; exit 0 sound, 1 a problem found, 2 bad usage):
+          tessera save export [--data-dir DIR]   print the three records as readable JSON
+          tessera save check [--data-dir DIR]    say which save files are sound, which were moved aside, and why
+
+        Script commands (--script FILE) are listed in the README.
         """;
 
     public string? DataDirectory { get; private set; }
@@ -41,7 +48,12 @@ public sealed class CommandLineOptions
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>The size or full screen came from the command line: they hold for this run and the window's own are not saved.</summary>
+    public bool WindowGiven { get; private set; }
+
     public bool Touch { get; private set; }
+
+    public bool Developer { get; private set; }
 
     public string? Scene { get; private set; }
 
@@ -90,15 +102,21 @@ public sealed class CommandLineOptions
                     break;
                 case "--width":
                     options.Width = Int(name, Value(), 320, 7680);
+                    options.WindowGiven = true;
                     break;
                 case "--height":
                     options.Height = Int(name, Value(), 240, 4320);
+                    options.WindowGiven = true;
                     break;
                 case "--fullscreen":
                     options.Fullscreen = true;
+                    options.WindowGiven = true;
                     break;
                 case "--touch":
                     options.Touch = true;
+                    break;
+                case "--developer":
+                    options.Developer = true;
                     break;
                 case "--scene":
                     options.Scene = Value();

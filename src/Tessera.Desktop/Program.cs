@@ -23,7 +23,7 @@ if (options.ShowHelp)
     return 0;
 }
 
-var log = Log.ToStandardError();
+var log = new Log(Console.Error);
 try
 {
     if (options.LogPath != null)
@@ -45,10 +45,11 @@ try
         FixedFrameTime = options.FixedDeltaTime,
         Seed = options.Seed,
         Touch = options.Touch,
+        Developer = options.Developer,
         Log = log,
         Settings = options.Settings(),
     });
-    using var saveLock = SaveLock.TryAcquire(engine.Platform.DataDirectory, log);
+    using var saveLock = SaveLock.TryAcquire(engine.Platform.DataDirectory, log, engine.Clock);
     if (saveLock == null)
     {
         Console.Error.WriteLine($"tessera: {SaveLock.InUseMessage(engine.Platform.DataDirectory)}");
@@ -69,10 +70,18 @@ try
         }
     }
 
+    // The player's choices are read before the first frame: the window opens as they say.
+    var settings = GameSettings.For(engine);
+    engine.UI.InterfaceScale = settings.InterfaceScale / 100f;
+    settings.EventOnChanged += key =>
+    {
+        if (key == GameSettings.InterfaceScaleKey)
+            engine.UI.InterfaceScale = settings.InterfaceScale / 100f;
+    };
     GameHost host = options.Headless ? new HeadlessHost(engine, options) : new RaylibHost(engine, options);
     // A scene whose interface shows its own frame rate would otherwise show two.
     if (host is RaylibHost window)
-        engine.Scenes.EventOnSceneLoaded += scene => window.ShowFps = scene.Find<UIManager>(includeInactive: true)?._fpsText == null;
+        engine.Scenes.EventOnSceneLoaded += scene => window.SceneShowsFps = scene.Find<UIManager>(includeInactive: true)?._fpsText != null;
     // Ctrl+C ends the run like closing the window: scenes are torn down and saved.
     Console.CancelKeyPress += (_, e) =>
     {

@@ -10,19 +10,18 @@ namespace Tessera.Services;
 /// analytics/&lt;prefix&gt;-&lt;UTC date&gt;.jsonl in the data folder. Writing is best effort:
 /// a folder that cannot be written costs one warning, never the game.
 /// </summary>
-public sealed class DailyJsonLines(string dataDirectory, string prefix, Log log, Func<DateTime>? utcNow = null)
+public sealed class DailyJsonLines(string dataDirectory, string prefix, Log log, TimeProvider clock)
 {
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    private readonly Func<DateTime> _utcNow = utcNow ?? (() => DateTime.UtcNow);
     private bool _warned;
 
     /// <summary>The file today's lines go to.</summary>
-    public string CurrentFile => FileFor(_utcNow());
+    public string CurrentFile => FileFor(clock.GetUtcNow().UtcDateTime);
 
     public void Append(Action<Utf8JsonWriter> body)
     {
-        var now = _utcNow();
+        var now = clock.GetUtcNow().UtcDateTime;
         try
         {
             var path = FileFor(now);

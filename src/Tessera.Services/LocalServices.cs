@@ -29,15 +29,15 @@ public sealed class LocalServices
             platform.Reachability = NetworkReachability.NotReachable;
         bool IsOnline() => platform.Reachability != NetworkReachability.NotReachable;
         Ads = new LocalAdNetwork(Dispatcher, engine.Time, AdSettings.Mode, log, IsOnline, engine.Options.Seed);
-        RemoteConfig = new LocalRemoteConfig(Dispatcher, engine.Time, platform.DataDirectory, log, IsOnline)
+        RemoteConfig = new LocalRemoteConfig(Dispatcher, engine.Time, platform.DataDirectory, log, engine.Clock, IsOnline)
         {
             LatencySeconds = AdSettings.Mode == AdNetworkMode.Slow ? 4f : 0.6f,
         };
-        Attribution = new LocalAttribution(platform.DataDirectory, log);
+        Attribution = new LocalAttribution(platform.DataDirectory, log, engine.Clock);
         var analyticsSettings = AnalyticsSettings.FromOverrides(engine.Options.Settings, out var problem);
         if (problem != null)
             log.Warning(problem);
-        Analytics = new LocalAnalytics(platform.DataDirectory, log, Dispatcher, analyticsSettings);
+        Analytics = new LocalAnalytics(platform.DataDirectory, log, Dispatcher, engine.Clock, analyticsSettings);
         StoreSettings = PurchaseStoreSettings.Load(platform.DataDirectory, engine.Options.Settings, log);
         Store = new LocalPurchaseStore(Dispatcher, StoreSettings.Mode, log, IsOnline, text => platform.ShowToast(text));
     }

@@ -1,18 +1,20 @@
+using Tessera.Testing;
+
 namespace Tessera.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTests(XvfbDisplay display) : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("tessera-window-").FullName;
+    private readonly TempDataFolder _folder = new("tessera-window-");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void WindowRunsSixtyFramesAndSavesAScreenshotOfTheWorld()
     {
-        var shot = Path.Combine(_folder, "world.png");
+        var shot = _folder.File("world.png");
 
-        var run = ProgramRun.Start(display.Display, "--scene", "World", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        var run = ProgramRun.Start(display.Display, "--scene", "World", "--frames", "60", "--screenshot", shot, "--data-dir", _folder.File("data"));
 
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.DoesNotContain("[error]", run.Errors, StringComparison.Ordinal);
@@ -29,9 +31,9 @@ public sealed class WindowSmokeTests(XvfbDisplay display) : IDisposable
     [Fact]
     public void FirstFramesShowTheLoadingSceneWithItsBar()
     {
-        var shot = Path.Combine(_folder, "loading.png");
+        var shot = _folder.File("loading.png");
 
-        var run = ProgramRun.Start(display.Display, "--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        var run = ProgramRun.Start(display.Display, "--frames", "1", "--screenshot", shot, "--data-dir", _folder.File("data"));
 
         Assert.True(run.ExitCode == 0, run.Errors);
         var image = PngImage.Read(shot);
@@ -46,9 +48,9 @@ public sealed class WindowSmokeTests(XvfbDisplay display) : IDisposable
     [Fact]
     public void HeadlessRunNeedsNoDisplayAndRecordsTheMix()
     {
-        var wav = Path.Combine(_folder, "mix.wav");
+        var wav = _folder.File("mix.wav");
 
-        var run = ProgramRun.Start(null, "--headless", "--frames", "300", "--audio-out", wav, "--data-dir", Path.Combine(_folder, "data"));
+        var run = ProgramRun.Start(null, "--headless", "--frames", "300", "--audio-out", wav, "--data-dir", _folder.File("data"));
 
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Contains("Stopped after 300 frames", run.Errors, StringComparison.Ordinal);
@@ -67,9 +69,19 @@ public sealed class WindowSmokeTests(XvfbDisplay display) : IDisposable
     }
 
     [Fact]
+    public void HelpListsTheOptionsAndTheSaveSubcommands()
+    {
+        var run = ProgramRun.Start(null, "--help");
+
+        Assert.Equal(0, run.ExitCode);
+        foreach (var line in new[] { "--script FILE", "tessera save export", "tessera save check" })
+            Assert.Contains(line, run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void UnknownSceneExitsWithTwoAndNamesTheScenes()
     {
-        var run = ProgramRun.Start(null, "--headless", "--frames", "1", "--scene", "Nowhere", "--data-dir", Path.Combine(_folder, "data"));
+        var run = ProgramRun.Start(null, "--headless", "--frames", "1", "--scene", "Nowhere", "--data-dir", _folder.File("data"));
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("World", run.Errors, StringComparison.Ordinal);
@@ -78,7 +90,7 @@ public sealed class WindowSmokeTests(XvfbDisplay display) : IDisposable
     [Fact]
     public void WindowWithoutADisplayFailsWithOneClearLineAndExitsWithOne()
     {
-        var run = ProgramRun.Start(null, "--frames", "1", "--data-dir", Path.Combine(_folder, "data"));
+        var run = ProgramRun.Start(null, "--frames", "1", "--data-dir", _folder.File("data"));
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("[error] fatal: Could not open a window", run.Errors, StringComparison.Ordinal);

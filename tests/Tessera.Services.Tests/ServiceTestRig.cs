@@ -1,38 +1,31 @@
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
+using Tessera.Testing;
 
 namespace Tessera.Services.Tests;
 
-/// <summary>A headless engine with its own data folder and a loop the test drives by hand.</summary>
+/// <summary>The shared headless game with the main-loop dispatcher the services post their callbacks to.</summary>
 internal sealed class ServiceTestRig : IDisposable
 {
+    private readonly HeadlessGame _game;
+
     public ServiceTestRig(Dictionary<string, string>? settings = null)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "tessera-services-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDirectory);
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = DataDirectory, Settings = settings ?? [] });
-        Loop = new EngineLoop(Engine);
+        _game = new HeadlessGame(settings: settings);
         Dispatcher = new MainLoopDispatcher(Engine);
     }
 
-    public string DataDirectory { get; }
+    public string DataDirectory => _game.DataDirectory;
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
+
+    public FakeClock Clock => _game.Clock;
 
     public MainLoopDispatcher Dispatcher { get; }
 
-    public void Run(float seconds) => Loop.RunSeconds(seconds);
+    public void Run(float seconds) => _game.Seconds(seconds);
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(DataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _game.Dispose();
 }

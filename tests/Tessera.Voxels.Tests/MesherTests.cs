@@ -137,6 +137,20 @@ public class MesherTests
     }
 
     [Fact]
+    public void DistantGroundUnderATallCanopyKeepsItsTopFace()
+    {
+        var world = VoxelFixture.World();
+        VoxelFixture.Fill(world, "Stone", (4, 4, 4));
+        // Leaves eight cells up shade the cell over the stone down to the dark of a cave.
+        VoxelFixture.Fill(world, "Leaves", (4, 12, 4));
+
+        var far = Mesh(world, detail: 1)!;
+
+        // The leaves' top and the stone's.
+        Assert.Equal(2, Quads(far, MeshSection.OpaqueTop));
+    }
+
+    [Fact]
     public void DistantLeavesAreSolidHidingWhatIsBehindThemAndFacingOneWayEach()
     {
         var world = VoxelFixture.World();

@@ -1,4 +1,5 @@
 using Tessera.Engine.Core;
+using Tessera.Testing;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Terrain;
 using Tessera.Voxels.World;
@@ -36,7 +37,7 @@ internal static class VoxelFixture
     public static VoxelWorld World(TerrainGenerator? generator = null, BlockContent? content = null, int seed = 1, string? savePath = null)
     {
         content ??= Content();
-        var engine = new GameEngine(new EngineOptions { Headless = true });
+        var engine = new HeadlessGame().Engine;
         var definition = new WorldDefinition(generator ?? new EmptyGenerator()) { Caves = false, ChunkRows = 4 };
         var owner = new SceneObject(engine.Scenes.Active, "World");
         owner.SetActive(false);

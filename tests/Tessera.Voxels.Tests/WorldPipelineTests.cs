@@ -134,6 +134,54 @@ public sealed class WorldPipelineTests : IDisposable
     }
 
     /// <summary>A flat world, stone up to 8, with a view ring of 2 and its workers started; <paramref name="configure"/> runs before it starts.</summary>
+    [Fact]
+    public void TheRingGrowsAndShrinksWithTheViewDistanceWhileEveryChunkOfItStaysDrawnOnce()
+    {
+        var (world, loop) = Started(workers: 2);
+        RunUntilReady(loop, world);
+        AssertRingDrawnOnce(world, 2);
+        var small = world.LoadedColumns;
+
+        world.Settings.ViewDistance = 4;
+        // A frame after the change the ring still stands whole while the new columns come in.
+        loop.RunFrames(1);
+        AssertRingDrawnOnce(world, 2);
+        RunUntilReady(loop, world);
+        AssertRingDrawnOnce(world, 4);
+        Assert.True(world.LoadedColumns > small, $"{world.LoadedColumns} columns loaded at distance 4, {small} at 2");
+
+        world.Settings.ViewDistance = 2;
+        loop.RunFrames(1);
+        AssertRingDrawnOnce(world, 2);
+        // Beyond the ring and its unload margin of two columns nothing stays loaded.
+        var store = (ChunkStore)world.Chunks;
+        Assert.All(store.Columns, c => Assert.True(c.Coord.DistanceSquared(world.Focus) <= 4 * 4 + 4, $"column {c.Coord} stayed loaded"));
+        loop.Shutdown();
+    }
+
+    // Every chunk of every column within the distance is rendered, and the renderer's list holds each meshed chunk once.
+    private static void AssertRingDrawnOnce(VoxelWorld world, int distance)
+    {
+        var meshed = new List<Chunk>();
+        world.CollectMeshedChunks(meshed);
+        Assert.Equal(meshed.Count, meshed.Distinct().Count());
+        var store = (ChunkStore)world.Chunks;
+        for (var z = -distance; z <= distance; z++)
+            for (var x = -distance; x <= distance; x++)
+            {
+                if (x * x + z * z > distance * distance + distance)
+                    continue;
+                var coord = new ColumnCoord(world.Focus.X + x, world.Focus.Z + z);
+                var column = store.GetColumn(coord);
+                Assert.True(column != null, $"column {coord} of the ring is not loaded");
+                foreach (var chunk in column.Chunks)
+                {
+                    Assert.True(chunk.State == ChunkState.Rendered, $"chunk {chunk.Coord} of the ring is not drawn");
+                    Assert.True(chunk.IsEmpty || chunk.Mesh != null, $"chunk {chunk.Coord} of the ring has no mesh");
+                }
+            }
+    }
+
     private static (VoxelWorld World, EngineLoop Loop) Started(int workers, Action<VoxelWorld>? configure = null, string? savePath = null)
     {
         var world = VoxelFixture.World(new VoxelFixture.FlatGenerator(8), savePath: savePath);

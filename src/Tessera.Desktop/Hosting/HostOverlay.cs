@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tessera.Desktop.Rendering;
 using Tessera.Engine.Core;
 using EngineColor = Tessera.Engine.Graphics.Color;
 
@@ -13,12 +14,12 @@ public sealed class HostOverlay
     /// <summary>Off once the game's own interface shows an FPS readout.</summary>
     public bool ShowFps { get; set; } = true;
 
-    public void Draw(GameEngine engine, int width, int height)
+    public void Draw(GameEngine engine, OverlayFont font, int width, int height)
     {
         if (engine.Platform.Toasts.Current is { } toast)
-            DrawToast(toast.Text, FadeOf(engine.Platform.Toasts.ShownFor, toast.Duration), width, height);
+            DrawToast(font, toast.Text, FadeOf(engine.Platform.Toasts.ShownFor, toast.Duration), width, height);
         if (ShowFps)
-            DrawFps(height);
+            DrawFps(font, height);
     }
 
     public static Color ToRaylib(EngineColor color)
@@ -27,25 +28,25 @@ public sealed class HostOverlay
         return new Color(r, g, b, a);
     }
 
-    private static void DrawToast(string text, float alpha, int width, int height)
+    private static void DrawToast(OverlayFont font, string text, float alpha, int width, int height)
     {
-        var fontSize = Math.Max(18, height / 36);
-        var textWidth = Raylib.MeasureText(text, fontSize);
+        var fontSize = Math.Max(20, height / 32);
+        var textWidth = font.Measure(text, fontSize);
         var padding = fontSize * 0.8f;
         var box = new Rectangle((width - textWidth) / 2f - padding, height * 0.82f - padding / 2f, textWidth + padding * 2f, fontSize + padding);
         Raylib.DrawRectangleRounded(box, 0.5f, 8, Fade(_panel, alpha));
-        Raylib.DrawText(text, (width - textWidth) / 2, (int)(box.Y + padding / 2f), fontSize, Fade(Color.RayWhite, alpha));
+        font.Draw(text, (width - textWidth) / 2f, box.Y + padding / 2f, fontSize, Fade(Color.RayWhite, alpha));
     }
 
     // The bottom-left corner is the one spot the play screen leaves free at every size.
-    private static void DrawFps(int height)
+    private static void DrawFps(OverlayFont font, int height)
     {
         var text = $"{Raylib.GetFPS()} FPS";
-        const int fontSize = 14;
-        var textWidth = Raylib.MeasureText(text, fontSize);
+        const int fontSize = 16;
+        var textWidth = font.Measure(text, fontSize);
         var top = height - fontSize - 14;
-        Raylib.DrawRectangleRounded(new Rectangle(6, top, textWidth + 12, fontSize + 8), 0.4f, 6, _panel);
-        Raylib.DrawText(text, 12, top + 4, fontSize, Color.RayWhite);
+        Raylib.DrawRectangleRounded(new Rectangle(6, top, textWidth + 14, fontSize + 8), 0.4f, 6, _panel);
+        font.Draw(text, 13, top + 4, fontSize, Color.RayWhite);
     }
 
     // A quarter second in and out.

@@ -8,39 +8,52 @@ using Camera = Tessera.Engine.Graphics.Camera;
 namespace Tessera.Desktop.Hosting;
 
 /// <summary>
-/// The game in a Raylib window: resizable, vsync, 1280×720 unless told otherwise. Each frame
-/// it reports pause and focus, polls the devices, runs the engine's frame with the real frame
-/// time and draws sky, world, UI and overlay. A screenshot is taken of the last frame at exit.
+/// The game in a Raylib window (<see cref="GameWindow"/>: where and as large as the player left it,
+/// full screen and frame limit as the settings say). Each frame it reports pause and focus,
+/// polls the devices, runs the engine's frame with the real frame time and draws sky, world, UI and
+/// overlays. F11 switches full screen, F2 saves a screenshot to the data folder, F3 shows the
+/// performance overlay. A screenshot is taken of the last frame at exit when asked for.
 /// </summary>
 public sealed class RaylibHost : GameHost
 {
-    private const string NoWindow = "Could not open a window: there is no display. Use --headless to run without one.";
-
     private static readonly Color _noCameraBackground = new(12, 14, 18, 255);
 
-    private readonly Queue<string> _screenshotRequests = new();
+    private readonly Queue<(string Path, bool Announce)> _screenshotRequests = new();
     private readonly HostOverlay _overlay = new();
+    private readonly PerformanceOverlay _performance = new();
+    private readonly GameSettings _settings;
+    private readonly GameWindow _window;
+    private bool _sceneShowsFps;
 
     public RaylibHost(GameEngine engine, CommandLineOptions options)
         : base(engine, options)
     {
-        engine.Input.EventOnScreenshotRequested += _screenshotRequests.Enqueue;
+        engine.Input.EventOnScreenshotRequested += path => _screenshotRequests.Enqueue((path, false));
+        _settings = GameSettings.For(engine);
+        _window = new GameWindow(options, _settings, new WindowPlacement(engine.Platform.Preferences), engine.Log);
+        _settings.EventOnChanged += OnSettingChanged;
     }
 
-    /// <summary>The host's FPS readout; turn it off where the game shows its own.</summary>
-    public bool ShowFps
+    /// <summary>True where the scene's own interface shows a frame rate: the host's readout then stays off.</summary>
+    public bool SceneShowsFps
     {
-        get => _overlay.ShowFps;
-        set => _overlay.ShowFps = value;
+        get => _sceneShowsFps;
+        set
+        {
+            _sceneShowsFps = value;
+            _overlay.ShowFps = !value && _settings.ShowFrameRate;
+        }
     }
 
     protected override int RunFrames(MixPump? pump)
     {
-        OpenWindow();
+        _window.Open();
+        SceneShowsFps = _sceneShowsFps;
         try
         {
             using var world = new WorldRenderer();
             using var ui = new UiRenderer();
+            using var font = new OverlayFont();
             // Without a WAV file the mix still has to be pulled, by the device or by the clock.
             using var ownPump = pump == null ? new MixPump(Engine.Audio, wav: null) : null;
             var mix = pump ?? ownPump!;
@@ -48,15 +61,15 @@ public sealed class RaylibHost : GameHost
             var feeder = new RaylibInputFeeder();
             var exitCode = 0;
             var frameTimes = new FrameTimeRecord();
-            void Draw() => DrawFrame(world, ui);
+            void Draw() => DrawFrame(world, ui, font);
             while (MayRunAnotherFrame && !Raylib.WindowShouldClose())
             {
-                // A window that is minimised or has lost the focus counts as a paused app.
-                var focused = Raylib.IsWindowFocused();
-                Engine.Application.ReportPause(Raylib.IsWindowMinimized() || !focused);
-                Engine.Application.ReportFocus(focused);
+                Engine.Application.ReportWindow(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
                 feeder.Poll(Engine);
                 RunFrame(Raylib.GetFrameTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Draw);
+                _performance.Record(Raylib.GetFrameTime());
+                HandleWindowKeys();
+                _window.Follow();
                 ApplyCursor();
                 if (audio.IsPlaying)
                     audio.Update();
@@ -73,9 +86,10 @@ public sealed class RaylibHost : GameHost
                 Engine.Log.Info(summary);
             if (Options.ScreenshotPath is { } path)
             {
-                _screenshotRequests.Enqueue(path);
+                _screenshotRequests.Enqueue((path, false));
                 Draw();
             }
+            _window.Remember();
             return exitCode;
         }
         finally
@@ -84,28 +98,22 @@ public sealed class RaylibHost : GameHost
         }
     }
 
-    private void OpenWindow()
+    private void OnSettingChanged(string key)
     {
-        // Raylib goes on after a failed start and crashes, so a missing display is caught first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new HostException(NoWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Options.Width, Options.Height, "Tessera");
-        if (!Raylib.IsWindowReady())
-            throw new HostException(NoWindow);
-        // Escape belongs to the game (back), not to closing the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
-        var monitor = Raylib.GetCurrentMonitor();
-        if (Options.Fullscreen)
-        {
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
-        // Vsync is only a hint; a cap keeps a driver without it from spinning the CPU.
-        var refresh = Raylib.GetMonitorRefreshRate(monitor);
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        if (key == GameSettings.ShowFrameRateKey)
+            SceneShowsFps = _sceneShowsFps;
+    }
+
+    private void HandleWindowKeys()
+    {
+        var keyboard = Engine.Input.Keyboard;
+        if (keyboard.WasPressedThisFrame(Tessera.Engine.Input.Key.F11))
+            _window.ToggleFullscreen();
+        // The picture is named after the player's local time, from the engine's clock.
+        if (keyboard.WasPressedThisFrame(Tessera.Engine.Input.Key.F2))
+            _screenshotRequests.Enqueue((ScreenshotFolder.NextPath(Engine.Platform.DataDirectory, Engine.Clock.GetLocalNow()), true));
+        if (keyboard.WasPressedThisFrame(Tessera.Engine.Input.Key.F3))
+            _performance.Visible = !_performance.Visible;
     }
 
     // The game asks for a locked cursor while the view has the focus; Raylib hides and locks it in one call.
@@ -118,7 +126,7 @@ public sealed class RaylibHost : GameHost
             Raylib.EnableCursor();
     }
 
-    private void DrawFrame(WorldRenderer world, UiRenderer ui)
+    private void DrawFrame(WorldRenderer world, UiRenderer ui, OverlayFont font)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -129,13 +137,15 @@ public sealed class RaylibHost : GameHost
         Raylib.ClearBackground(camera != null ? HostOverlay.ToRaylib(camera.Background) : _noCameraBackground);
         world.Draw(Engine, width, height);
         ui.Draw(Engine, width, height);
-        _overlay.Draw(Engine, width, height);
-        while (_screenshotRequests.TryDequeue(out var path))
-            SaveScreenshot(path);
+        _overlay.Draw(Engine, font, width, height);
+        _performance.Draw(Engine, font, Loop.Phases, world, height);
+        while (_screenshotRequests.TryDequeue(out var request))
+            if (SaveScreenshot(request.Path) && request.Announce)
+                Engine.Platform.ShowToast($"Screenshot saved: {ScreenshotFolder.Name}/{Path.GetFileName(request.Path)}");
         Raylib.EndDrawing();
     }
 
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
@@ -146,9 +156,12 @@ public sealed class RaylibHost : GameHost
         try
         {
             if (Raylib.ExportImage(image, path))
+            {
                 Engine.Log.Info($"Screenshot saved to '{path}'.");
-            else
-                Engine.Log.Error($"Could not save the screenshot to '{path}'.");
+                return true;
+            }
+            Engine.Log.Error($"Could not save the screenshot to '{path}'.");
+            return false;
         }
         finally
         {

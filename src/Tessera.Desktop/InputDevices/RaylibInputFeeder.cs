@@ -77,13 +77,16 @@ public sealed class RaylibInputFeeder
         gamepad.IsConnected = Raylib.IsGamepadAvailable(pad);
         if (!gamepad.IsConnected)
             return;
-        // Raylib's stick y grows downwards; the engine's grows upwards.
+        // Raylib's stick y grows downwards; the engine's grows upwards. The engine applies the dead zone.
         gamepad.SetSticks(
-            DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))),
-            DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY))));
+            new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)),
+            new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)));
+        // Some pads report their triggers only as buttons.
         gamepad.SetTriggers(
-            (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) / 2f,
-            (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) / 2f);
+            Math.Max((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) / 2f,
+                Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.LeftTrigger2) ? 1f : 0f),
+            Math.Max((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) / 2f,
+                Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.RightTrigger2) ? 1f : 0f));
         gamepad.SetButton(EngineGamepadButton.South, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.RightFaceDown));
         gamepad.SetButton(EngineGamepadButton.East, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.RightFaceRight));
         gamepad.SetButton(EngineGamepadButton.West, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.RightFaceLeft));
@@ -92,14 +95,13 @@ public sealed class RaylibInputFeeder
         gamepad.SetButton(EngineGamepadButton.RightShoulder, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.RightTrigger1));
         gamepad.SetButton(EngineGamepadButton.Start, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.MiddleRight));
         gamepad.SetButton(EngineGamepadButton.Select, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.MiddleLeft));
+        gamepad.SetButton(EngineGamepadButton.LeftStickPress, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.LeftThumb));
+        gamepad.SetButton(EngineGamepadButton.RightStickPress, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.RightThumb));
         gamepad.SetButton(EngineGamepadButton.DpadUp, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.LeftFaceUp));
         gamepad.SetButton(EngineGamepadButton.DpadDown, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.LeftFaceDown));
         gamepad.SetButton(EngineGamepadButton.DpadLeft, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.LeftFaceLeft));
         gamepad.SetButton(EngineGamepadButton.DpadRight, Raylib.IsGamepadButtonDown(pad, RaylibGamepadButton.LeftFaceRight));
     }
-
-    // Worn sticks rest a little off centre; that must not walk the character.
-    private static Vector2 DeadZone(Vector2 stick) => stick.Length() < 0.15f ? Vector2.Zero : stick;
 
     private static (EngineKey, KeyboardKey)[] BuildKeyMap()
     {

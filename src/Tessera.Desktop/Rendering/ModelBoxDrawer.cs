@@ -22,6 +22,10 @@ public sealed class ModelBoxDrawer
 
     private readonly List<ModelRenderer> _models = [];
     private readonly List<(ModelRenderer Model, ModelBox Box, float Distance)> _onTop = [];
+    private readonly List<(ModelRenderer Model, ModelBox Box, float Distance)> _through = [];
+
+    // How strongly a show-through model is seen where blocks hide it.
+    private const float ThroughAlpha = 0.35f;
     private uint _blockTexture;
 
     /// <param name="blockTexture">The world's block atlas, for skinned boxes (0 when none is loaded).</param>
@@ -31,27 +35,36 @@ public sealed class ModelBoxDrawer
         _models.Clear();
         _models.AddRange(engine.Scenes.FindAll<ModelRenderer>());
         _onTop.Clear();
+        _through.Clear();
         Rlgl.DisableBackfaceCulling();
         foreach (var model in _models)
             foreach (var box in model.Boxes)
             {
+                var distance = Vector3.DistanceSquared(cameraPosition, model.Transform.TransformPoint(box.Center));
                 if (model.DrawOnTop)
-                    _onTop.Add((model, box, Vector3.DistanceSquared(cameraPosition, model.Transform.TransformPoint(box.Center))));
+                    _onTop.Add((model, box, distance));
                 else
                     DrawBox(model.Transform.LocalToWorld, box, toRenderer);
+                if (model.ShowThrough && !model.DrawOnTop)
+                    _through.Add((model, box with { Color = box.Color.WithAlpha(box.Color.A * ThroughAlpha) }, distance));
             }
-        if (_onTop.Count > 0)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthTest();
-            // Without depth, far boxes first so near ones cover them.
-            _onTop.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-            foreach (var (model, box, _) in _onTop)
-                DrawBox(model.Transform.LocalToWorld, box, toRenderer);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthTest();
-        }
+        DrawWithoutDepth(_through, toRenderer);
+        DrawWithoutDepth(_onTop, toRenderer);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawWithoutDepth(List<(ModelRenderer Model, ModelBox Box, float Distance)> boxes, Func<Vector3, Vector3> toRenderer)
+    {
+        if (boxes.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        // Without depth, far boxes first so near ones cover them.
+        boxes.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (model, box, _) in boxes)
+            DrawBox(model.Transform.LocalToWorld, box, toRenderer);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
     }
 
     public static void DrawOverlays(GameEngine engine, int width, int height)

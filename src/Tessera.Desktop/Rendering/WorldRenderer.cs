@@ -31,7 +31,6 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<(Chunk Chunk, float Distance)> _uploads = new(256);
     private readonly List<Chunk> _gone = [];
     private readonly Stack<GpuChunk> _spare = [];
-    private readonly List<ModelHighlight> _highlights = [];
     private readonly ModelBoxDrawer _models = new();
     private readonly ChunkVisibility _visibility = new();
     private readonly ShoreMap _shore = new();
@@ -55,6 +54,11 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Chunk meshes waiting for upload after the last frame.</summary>
     public int UploadsPending { get; private set; }
 
+    /// <summary>Chunk meshes sent to the GPU in the last frame, and the time that took.</summary>
+    public int UploadsLastFrame { get; private set; }
+
+    public double UploadMilliseconds { get; private set; }
+
     /// <summary>Maps an engine position into the renderer's right-handed space.</summary>
     public static Vector3 ToRenderer(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 
@@ -64,7 +68,7 @@ public sealed class WorldRenderer : IDisposable
         var camera = Camera.Main(engine);
         if (camera == null)
             return;
-        var world = engine.Scenes.Find<VoxelWorld>();
+        var world = EnabledComponents<VoxelWorld>.First(engine);
         var eye = camera.Transform.Position;
         if (world == null)
             Raylib.ClearBackground(HostColor(camera.Background));
@@ -80,10 +84,14 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         TrianglesLastFrame = 0;
         ChunksLastFrame = 0;
+        UploadsLastFrame = 0;
+        UploadMilliseconds = 0;
         if (world != null)
         {
             EnsureAtlas(world);
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Upload(world, eye);
+            UploadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             _shore.Update(world, world.SceneToVoxel(eye));
             _visibility.SetFrustum(camera.ViewMatrix * camera.ProjectionMatrix);
             _visibility.Eye = eye;
@@ -117,7 +125,7 @@ public sealed class WorldRenderer : IDisposable
     private static WorldLook Look(GameEngine engine, VoxelWorld world, Vector3 eye)
     {
         var settings = world.Settings;
-        var overlay = engine.Scenes.Find<ScreenOverlay>();
+        var overlay = EnabledComponents<ScreenOverlay>.First(engine);
         var underwater = overlay != null && eye.Y <= overlay.WaterLevel;
         var time = engine.Time.RealTimeSinceStart;
         var waterTile = world.BlockTypes.Water is { } water ? world.Atlas.TileCell(water.FaceTiles[2]) : (-8, -8);
@@ -220,6 +228,7 @@ public sealed class WorldRenderer : IDisposable
             gpu.SeenFrame = _frame;
         }
         UploadsPending = _uploads.Count - count;
+        UploadsLastFrame = count;
         _gone.Clear();
         foreach (var (chunk, gpu) in _gpu)
             if (gpu.SeenFrame != _frame)
@@ -316,10 +325,7 @@ public sealed class WorldRenderer : IDisposable
 
     private void DrawModelHighlights(VoxelWorld world, WorldShader shader)
     {
-        _highlights.Clear();
-        if (world.Engine.Scenes.Find<ModelHighlight>() != null)
-            _highlights.AddRange(world.Engine.Scenes.FindAll<ModelHighlight>());
-        foreach (var highlight in _highlights)
+        foreach (var highlight in EnabledComponents<ModelHighlight>.In(world.Engine))
         {
             shader.SetAlpha(0.01f, highlight.Tint.A);
             var transform = highlight.Transform.LocalToWorld;

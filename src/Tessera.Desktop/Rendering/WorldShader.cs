@@ -14,7 +14,7 @@ namespace Tessera.Desktop.Rendering;
 /// <remarks>Matrices are uploaded as System.Numerics stores them and applied as row vectors (v * M).</remarks>
 internal sealed class WorldShader : IDisposable
 {
-    private static readonly string Vertex = $$"""
+    private static readonly string _vertex = $$"""
         #version 330
         #define UNIT {{ChunkVertex.Unit}}.0
         in vec3 vertexPosition;
@@ -72,7 +72,7 @@ internal sealed class WorldShader : IDisposable
 
     // Each pass gets its own program: llvmpipe runs both sides of a branch for every pixel, so
     // the land above water must not carry the water's or the caustics' arithmetic.
-    private static readonly string FragmentBody = $$"""
+    private static readonly string _fragmentBody = $$"""
         #define DEPTH_RANGE {{(int)ShoreMap.DepthRange}}.0
         #define UNMAPPED_DEPTH {{(int)ShoreMap.UnmappedDepth}}.0
         in vec2 tileUv;
@@ -177,7 +177,7 @@ internal sealed class WorldShader : IDisposable
     public WorldShader(WorldPass pass)
     {
         var defines = pass switch { WorldPass.Water => "#define WATER\n", WorldPass.UnderwaterLand => "#define CAUSTICS\n", _ => "" };
-        Shader = Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + defines + FragmentBody);
+        Shader = Raylib.LoadShaderFromMemory(_vertex, "#version 330\n" + defines + _fragmentBody);
         _model = Raylib.GetShaderLocation(Shader, "model");
         _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         _cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");

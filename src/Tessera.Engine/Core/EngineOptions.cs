@@ -20,7 +20,21 @@ public sealed class EngineOptions
 
     public bool Touch { get; init; }
 
+    /// <summary>Testing and authoring aids on (the model tool's keys, the daily-mission redraw); off for players.</summary>
+    public bool Developer { get; init; }
+
     public Log? Log { get; init; }
+
+    /// <summary>
+    /// The date and time the game reads: daily missions, gifts, ad intervals, save dates and
+    /// analytics stamps. Tests hand in a fake one to move time by hand.
+    /// </summary>
+    public TimeProvider Clock { get; init; } = WallClock;
+
+    /// <summary>The real clock; the one place the program reads the wall clock.</summary>
+#pragma warning disable RS0030 // The one clock is chosen here.
+    public static TimeProvider WallClock => TimeProvider.System;
+#pragma warning restore RS0030
 
     /// <summary>Free-form settings handed on from the command line (e.g. "ads" = "nofill").</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();

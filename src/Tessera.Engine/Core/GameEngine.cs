@@ -48,6 +48,9 @@ public sealed class GameEngine
 
     public GameTime Time { get; }
 
+    /// <summary>The date and time of day; frame time is <see cref="Time"/>.</summary>
+    public TimeProvider Clock => Options.Clock;
+
     public TimedTaskScheduler Tasks { get; }
 
     public ComponentRegistry Components { get; }

@@ -45,6 +45,7 @@ public sealed class SceneManager
         foreach (var _ in builder.Build(scene))
         {
         }
+        SceneWiring.Check(scene);
         Switch(scene);
         return scene;
     }
@@ -97,6 +98,7 @@ public sealed class SceneManager
         {
             var done = _pending;
             _pending = null;
+            SceneWiring.Check(done.Scene);
             Switch(done.Scene);
             done.Complete();
         }

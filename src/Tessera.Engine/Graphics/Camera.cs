@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Tessera.Engine.Core;
 
 namespace Tessera.Engine.Graphics;
@@ -10,9 +9,6 @@ namespace Tessera.Engine.Graphics;
 /// </summary>
 public sealed class Camera : Component
 {
-    // Per engine: engines on different threads (tests run side by side) must not share one list.
-    private static readonly ConditionalWeakTable<GameEngine, List<Camera>> _enabledByEngine = new();
-
     public float FieldOfView { get; set; } = 60f;
 
     public float NearClip { get; set; } = 0.1f;
@@ -32,7 +28,7 @@ public sealed class Camera : Component
     /// <summary>The camera the host draws the world through, or null when none is on.</summary>
     public static Camera? Main(GameEngine engine)
     {
-        var enabled = EnabledIn(engine);
+        var enabled = EnabledComponents<Camera>.In(engine);
         for (var i = enabled.Count - 1; i >= 0; i--)
             if (enabled[i].IsMain)
                 return enabled[i];
@@ -97,9 +93,7 @@ public sealed class Camera : Component
         return new Vector3(viewport.X * ScreenSize.X, viewport.Y * ScreenSize.Y, viewport.Z);
     }
 
-    protected internal override void OnEnable() => EnabledIn(Engine).Add(this);
+    protected internal override void OnEnable() => EnabledComponents<Camera>.Add(this);
 
-    protected internal override void OnDisable() => EnabledIn(Engine).Remove(this);
-
-    private static List<Camera> EnabledIn(GameEngine engine) => _enabledByEngine.GetValue(engine, static _ => []);
+    protected internal override void OnDisable() => EnabledComponents<Camera>.Remove(this);
 }

@@ -13,6 +13,12 @@ public sealed class ModelRenderer : Component
     /// <summary>Drawn after the world with its own depth, so held items never sink into walls.</summary>
     public bool DrawOnTop { get; set; }
 
+    /// <summary>
+    /// Drawn a second time, faintly and without depth, so the model still shows where blocks in front hide it
+    /// (a marker inside a wall or behind a corner).
+    /// </summary>
+    public bool ShowThrough { get; set; }
+
     public ModelRenderer Add(ModelBox box)
     {
         Boxes.Add(box);

@@ -22,11 +22,13 @@ public sealed class OrbitRig : Component
     /// <summary>0..1.</summary>
     public float VerticalAxis { get; set; } = 0.5f;
 
+    public const float DefaultHorizontalSpeed = 12f, DefaultVerticalSpeed = 0.08f;
+
     /// <summary>Degrees per input unit per second.</summary>
-    public float HorizontalSpeed { get; set; } = 12f;
+    public float HorizontalSpeed { get; set; } = DefaultHorizontalSpeed;
 
     /// <summary>Vertical axis change per input unit per second.</summary>
-    public float VerticalSpeed { get; set; } = 0.08f;
+    public float VerticalSpeed { get; set; } = DefaultVerticalSpeed;
 
     /// <summary>Height above the target and distance from it at the bottom, middle and top of the vertical axis.</summary>
     public Vector2 BottomOrbit { get; set; } = new(0.2f, 3f);

@@ -30,6 +30,10 @@ public sealed class ScreenOverlay : Component
 
     public Color WaterColor { get; set; }
 
-    /// <summary>The overlays the host draws this frame, in scene order.</summary>
-    public static IEnumerable<ScreenOverlay> Shown(GameEngine engine) => engine.Scenes.FindAll<ScreenOverlay>();
+    /// <summary>The overlays the host draws this frame, oldest first.</summary>
+    public static IReadOnlyList<ScreenOverlay> Shown(GameEngine engine) => EnabledComponents<ScreenOverlay>.In(engine);
+
+    protected internal override void OnEnable() => EnabledComponents<ScreenOverlay>.Add(this);
+
+    protected internal override void OnDisable() => EnabledComponents<ScreenOverlay>.Remove(this);
 }

@@ -25,6 +25,17 @@ public sealed class AppLifecycle
     /// <summary>Raised once before the scenes are torn down at shut-down.</summary>
     public event Action? EventOnApplicationQuit;
 
+    /// <summary>
+    /// A desktop window's state: only a minimised window is a paused app. A window that merely lost the focus
+    /// (an alt-tab, a web page opened from the game) is reported as unfocused and keeps running, as an app in
+    /// the foreground does.
+    /// </summary>
+    public void ReportWindow(bool minimized, bool focused)
+    {
+        ReportPause(minimized);
+        ReportFocus(focused);
+    }
+
     public void ReportPause(bool paused)
     {
         if (IsPaused == paused)

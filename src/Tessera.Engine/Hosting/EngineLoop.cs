@@ -13,6 +13,9 @@ public sealed class EngineLoop(GameEngine engine)
 
     public GameEngine Engine { get; } = engine;
 
+    /// <summary>The time each phase of the last frame took.</summary>
+    public FramePhases Phases { get; } = new();
+
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time; <paramref name="render"/> draws it.</summary>
     public void RunFrame(float realDeltaSeconds, Action? render = null)
     {
@@ -21,8 +24,10 @@ public sealed class EngineLoop(GameEngine engine)
         var delta = Engine.Options.FixedFrameTime ?? Math.Clamp(realDeltaSeconds, 0f, 0.25f);
         time.BeginFrame(delta);
 
+        Phases.Begin();
         Engine.Input.Update();
         Engine.UI.Update();
+        Phases.EndInput();
         Engine.Components.RunPendingStarts();
         RunFixedSteps(delta * time.TimeScale);
 
@@ -30,11 +35,14 @@ public sealed class EngineLoop(GameEngine engine)
         Engine.Scenes.Update();
         Engine.Tasks.RunFrameWaits();
         Engine.Tweens.Update();
+        Phases.EndUpdate();
         Engine.Components.RunLateUpdate();
         Engine.Audio.Update(delta);
         Engine.Platform.Toasts.Update(delta);
+        Phases.EndLateUpdate();
 
         render?.Invoke();
+        Phases.EndRender();
         Engine.Tasks.RunEndOfFrameWaits();
         Engine.Platform.SavePreferences();
         time.EndFrame();

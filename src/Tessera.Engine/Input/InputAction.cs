@@ -77,6 +77,22 @@ public sealed class InputAction
         return this;
     }
 
+    /// <summary>Points binding <paramref name="binding"/> at the control <paramref name="path"/>.</summary>
+    /// <exception cref="FormatException">The path names no known control.</exception>
+    public void SetBindingPath(int binding, string path)
+    {
+        _bindings[binding].SetControl(path);
+        TakeCurrentState();
+    }
+
+    /// <summary>Points part <paramref name="part"/> (0 up, 1 down, 2 left, 3 right) of a composite binding at <paramref name="path"/>.</summary>
+    /// <exception cref="FormatException">The path names no known control.</exception>
+    public void SetCompositePart(int binding, int part, string path)
+    {
+        _bindings[binding].SetPart(part, path);
+        TakeCurrentState();
+    }
+
     /// <summary>Adds a processor to the binding added last.</summary>
     public InputAction WithProcessor(IInputProcessor processor)
     {
@@ -97,13 +113,8 @@ public sealed class InputAction
         if (Enabled)
             return;
         Enabled = true;
-        var input = Map.Asset.Input;
-        // A button held while the action is switched on fires only when pressed again;
-        // values report their current state on the next frame.
-        var (value, actuation) = Read(input);
-        _pressed = _wasPressed = UsesPressPhases && actuation >= PressPoint;
-        Value = UsesPressPhases ? value : Vector2.Zero;
-        input.Register(this);
+        TakeCurrentState();
+        Map.Asset.Input.Register(this);
     }
 
     public void Disable()
@@ -121,6 +132,15 @@ public sealed class InputAction
     }
 
     public override string ToString() => $"{Map.Name}/{Name}";
+
+    // A button held while the action is switched on, or while it is rebound to that button, fires only
+    // when pressed again; values report their current state on the next frame.
+    private void TakeCurrentState()
+    {
+        var (value, actuation) = Read(Map.Asset.Input);
+        _pressed = _wasPressed = UsesPressPhases && actuation >= PressPoint;
+        Value = UsesPressPhases ? value : Vector2.Zero;
+    }
 
     private bool UsesPressPhases => Type == InputActionType.Button || PressInteraction;
 

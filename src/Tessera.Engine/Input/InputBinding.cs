@@ -5,11 +5,12 @@ namespace Tessera.Engine.Input;
 /// <summary>
 /// Where an action takes its value from: one control, or a 2D-vector composite of four
 /// controls (up, down, left, right) whose diagonal is normalised. Processors run in order.
+/// A binding can be pointed at another control while it is in use (the player's own keys).
 /// </summary>
 public sealed class InputBinding
 {
     private readonly List<IInputProcessor> _processors = [];
-    private readonly InputControl? _control;
+    private InputControl? _control;
     private readonly InputControl[]? _parts;
 
     private InputBinding(InputControl? control, InputControl[]? parts)
@@ -24,6 +25,22 @@ public sealed class InputBinding
     public bool IsComposite => _parts != null;
 
     public IReadOnlyList<IInputProcessor> Processors => _processors;
+
+    /// <summary>The control path of a composite's part (0 up, 1 down, 2 left, 3 right).</summary>
+    public string PartPath(int part) => Parts()[part].Path;
+
+    /// <exception cref="FormatException">The path names no known control.</exception>
+    internal void SetControl(string path)
+    {
+        if (_parts != null)
+            throw new InvalidOperationException($"Binding '{Path}' is a composite: set its parts.");
+        _control = InputControl.Parse(path);
+    }
+
+    /// <exception cref="FormatException">The path names no known control.</exception>
+    internal void SetPart(int part, string path) => Parts()[part] = InputControl.Parse(path);
+
+    private InputControl[] Parts() => _parts ?? throw new InvalidOperationException($"Binding '{Path}' is not a composite.");
 
     public static InputBinding Control(string path) => new(InputControl.Parse(path), null);
 

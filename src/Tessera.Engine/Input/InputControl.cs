@@ -5,6 +5,7 @@ namespace Tessera.Engine.Input;
 /// <summary>
 /// One readable control of a device, found from a path such as "&lt;Keyboard&gt;/w",
 /// "&lt;Mouse&gt;/delta", "&lt;Gamepad&gt;/leftStick" or "&lt;Touchscreen&gt;/touch1/position".
+/// A keyboard chord such as "&lt;Keyboard&gt;/ctrl+z" is held while its modifiers and its key all are.
 /// Buttons read (1, 0) when held; axes read their value in x; sticks and positions read both.
 /// </summary>
 public sealed class InputControl
@@ -50,6 +51,8 @@ public sealed class InputControl
     private static InputControl? KeyboardControl(string path, string name)
     {
         var lower = name.ToLowerInvariant();
+        if (lower.Length > 1 && lower.Contains('+'))
+            return KeyboardChord(path, lower);
         switch (lower)
         {
             case "anykey":
@@ -63,6 +66,19 @@ public sealed class InputControl
         }
         var key = KeyNames.Find(lower);
         return key == Key.None ? null : new InputControl(path, input => Button(input.Keyboard.IsPressed(key)));
+    }
+
+    private static InputControl? KeyboardChord(string path, string chord)
+    {
+        var parts = chord.Split('+');
+        var controls = new List<InputControl>(parts.Length);
+        foreach (var part in parts)
+        {
+            if (part.Length == 0 || KeyboardControl(path, part) is not { } control)
+                return null;
+            controls.Add(control);
+        }
+        return new InputControl(path, input => Button(controls.TrueForAll(c => c.Actuation(input) > 0.5f)));
     }
 
     private static InputControl? MouseControl(string path, string name) => name.ToLowerInvariant() switch
@@ -89,6 +105,12 @@ public sealed class InputControl
             "rightshoulder" => pad => pad.IsPressed(GamepadButton.RightShoulder),
             "start" => pad => pad.IsPressed(GamepadButton.Start),
             "select" => pad => pad.IsPressed(GamepadButton.Select),
+            "leftstickpress" => pad => pad.IsPressed(GamepadButton.LeftStickPress),
+            "rightstickpress" => pad => pad.IsPressed(GamepadButton.RightStickPress),
+            "dpad/up" => pad => pad.IsPressed(GamepadButton.DpadUp),
+            "dpad/down" => pad => pad.IsPressed(GamepadButton.DpadDown),
+            "dpad/left" => pad => pad.IsPressed(GamepadButton.DpadLeft),
+            "dpad/right" => pad => pad.IsPressed(GamepadButton.DpadRight),
             _ => null,
         };
         if (button != null)

@@ -11,8 +11,12 @@ namespace Tessera.Engine.Input;
 /// mouse move X Y           mouse click X Y [right]   mouse down X Y | mouse up   mouse scroll DY
 /// touch down ID X Y        touch move ID X Y         touch up ID      tap X Y
 /// type some text           screenshot PATH           quit
+/// pad down BUTTON | pad up BUTTON | pad press BUTTON
+/// pad stick left|right X Y (x right, y up, -1..1; stays until set again)   pad trigger left|right V (0..1)
 /// </code>
-/// Clicks, taps and key presses take two frames (press, then release), so the game sees each phase.
+/// Pad buttons: South, East, West, North, LeftShoulder, RightShoulder, Start, Select, LeftStickPress,
+/// RightStickPress, DpadUp, DpadDown, DpadLeft, DpadRight (any case). A pad command connects the pad.
+/// Clicks, taps and key and pad presses take two frames (press, then release), so the game sees each phase.
 /// </summary>
 public sealed class InputScript
 {
@@ -108,6 +112,9 @@ public sealed class InputScript
             case "touch":
                 ParseTouch(words, sub, number, Add);
                 return;
+            case "pad":
+                ParsePad(words, sub, number, Add, Frame);
+                return;
             case "tap":
                 Expect(words, 3);
                 var tap = Point(words, 1);
@@ -186,6 +193,57 @@ public sealed class InputScript
         }
         throw new FormatException("expected touch down, touch move or touch up");
     }
+
+    private static void ParsePad(string[] words, string sub, int number, Action<InputScriptStep> add, Action frame)
+    {
+        switch (sub)
+        {
+            case "down":
+            case "up":
+            case "press":
+                Expect(words, 3);
+                var button = PadButton(words[2]);
+                if (sub != "up")
+                    add(new InputScriptStep(InputScriptStepKind.PadDown, number, PadButton: button));
+                if (sub == "press")
+                    frame();
+                if (sub != "down")
+                    add(new InputScriptStep(InputScriptStepKind.PadUp, number, PadButton: button));
+                if (sub == "press")
+                    frame();
+                return;
+            case "stick":
+                Expect(words, 5);
+                var stick = Side(words[2]) ? InputScriptStepKind.PadLeftStick : InputScriptStepKind.PadRightStick;
+                var value = Point(words, 3);
+                if (Math.Abs(value.X) > 1f || Math.Abs(value.Y) > 1f)
+                    throw new FormatException("a stick reads from -1 to 1");
+                add(new InputScriptStep(stick, number, Position: value));
+                return;
+            case "trigger":
+                Expect(words, 4);
+                var trigger = Side(words[2]) ? InputScriptStepKind.PadLeftTrigger : InputScriptStepKind.PadRightTrigger;
+                var pull = Number(words[3]);
+                if (pull is < 0f or > 1f)
+                    throw new FormatException("a trigger reads from 0 to 1");
+                add(new InputScriptStep(trigger, number, Seconds: pull));
+                return;
+        }
+        throw new FormatException("expected pad down, pad up, pad press, pad stick or pad trigger");
+    }
+
+    // True for the left stick or trigger.
+    private static bool Side(string word) => word.ToLowerInvariant() switch
+    {
+        "left" => true,
+        "right" => false,
+        _ => throw new FormatException($"expected left or right, not '{word}'"),
+    };
+
+    private static GamepadButton PadButton(string word) =>
+        Enum.TryParse<GamepadButton>(word, ignoreCase: true, out var button) && Enum.IsDefined(button) && !int.TryParse(word, out _)
+            ? button
+            : throw new FormatException($"unknown pad button '{word}'");
 
     private static void Expect(string[] words, int count, int? orCount = null)
     {

@@ -52,6 +52,9 @@ public sealed class InputSystem
 
     public IReadOnlyList<InputAction> EnabledActions => _enabled;
 
+    /// <summary>The kind of device the player used last: a pad pushed or pressed, or a key, the mouse or a finger.</summary>
+    public InputDeviceKind LastDevice { get; private set; } = InputDeviceKind.KeyboardMouse;
+
     /// <summary>Plays <paramref name="script"/> from the next frame on, in place of any script before it.</summary>
     public ScriptedInput Play(InputScript script)
     {
@@ -69,6 +72,10 @@ public sealed class InputSystem
         Mouse.Commit();
         Gamepad.Commit();
         Touchscreen.Commit(now);
+        if (Gamepad.IsConnected && Gamepad.HasActivity)
+            LastDevice = InputDeviceKind.Gamepad;
+        else if (Keyboard.AnyKeyPressedThisFrame || (Mouse.IsConnected && Mouse.HasActivity) || Touchscreen.HasNewTouch)
+            LastDevice = InputDeviceKind.KeyboardMouse;
 
         // Copy: a handler may enable or disable actions.
         _evaluating.Clear();

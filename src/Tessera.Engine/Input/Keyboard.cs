@@ -34,6 +34,18 @@ public sealed class Keyboard
         }
     }
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyPressedThisFrame
+    {
+        get
+        {
+            for (var i = 1; i < _keyCount; i++)
+                if (_current[i] && !_previous[i])
+                    return true;
+            return false;
+        }
+    }
+
     public bool ShiftPressed => IsPressed(Key.LeftShift) || IsPressed(Key.RightShift);
 
     public bool CtrlPressed => IsPressed(Key.LeftCtrl) || IsPressed(Key.RightCtrl);

@@ -33,6 +33,19 @@ public sealed class Mouse
 
     public bool WasReleasedThisFrame(MouseButton button) => !_current[(int)button] && _previous[(int)button];
 
+    /// <summary>A button went down, the wheel turned, or the pointer moved a few pixels this frame.</summary>
+    public bool HasActivity
+    {
+        get
+        {
+            for (var i = 0; i < 3; i++)
+                if (_current[i] && !_previous[i])
+                    return true;
+            // A few pixels: a mouse nudged by a desk knock is not a player taking it back.
+            return Scroll != Vector2.Zero || Delta.LengthSquared() >= 9f;
+        }
+    }
+
     public void SetPosition(Vector2 position)
     {
         _nextPosition = position;

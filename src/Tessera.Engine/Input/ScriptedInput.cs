@@ -78,6 +78,21 @@ public sealed class ScriptedInput
             case InputScriptStepKind.TouchUp:
                 input.Touchscreen.ReleaseContact(step.ContactId);
                 break;
+            case InputScriptStepKind.PadDown:
+            case InputScriptStepKind.PadUp:
+                input.Gamepad.IsConnected = true;
+                input.Gamepad.SetButton(step.PadButton, step.Kind == InputScriptStepKind.PadDown);
+                break;
+            case InputScriptStepKind.PadLeftStick:
+            case InputScriptStepKind.PadRightStick:
+                input.Gamepad.IsConnected = true;
+                input.Gamepad.SetStick(step.Kind == InputScriptStepKind.PadLeftStick, step.Position);
+                break;
+            case InputScriptStepKind.PadLeftTrigger:
+            case InputScriptStepKind.PadRightTrigger:
+                input.Gamepad.IsConnected = true;
+                input.Gamepad.SetTrigger(step.Kind == InputScriptStepKind.PadLeftTrigger, step.Seconds);
+                break;
             case InputScriptStepKind.Screenshot:
                 input.RaiseScreenshotRequested(step.Text);
                 break;

@@ -56,6 +56,18 @@ public sealed class Touchscreen
             SetContact(id, position);
     }
 
+    /// <summary>A finger came down this frame.</summary>
+    public bool HasNewTouch
+    {
+        get
+        {
+            foreach (var touch in Touches)
+                if (touch.Phase == TouchPhase.Began)
+                    return true;
+            return false;
+        }
+    }
+
     internal void Commit(double now)
     {
         _touches.Clear();

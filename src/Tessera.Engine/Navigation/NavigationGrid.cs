@@ -10,7 +10,7 @@ namespace Tessera.Engine.Navigation;
 /// <remarks>Cell (x, z) covers [x·size, (x+1)·size) × [z·size, (z+1)·size). Main thread only.</remarks>
 public sealed class NavigationGrid
 {
-    private static readonly (int X, int Z)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
+    private static readonly (int X, int Z)[] _steps = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
     private readonly Func<int, int, bool> _isWalkable;
     // The search's working sets, kept between searches: a pursuer plans again whenever its target moves on.
     private readonly Dictionary<(int, int), (int X, int Z)> _cameFrom = [];
@@ -122,7 +122,7 @@ public sealed class NavigationGrid
                 closest = cell;
                 closestDistance = distance;
             }
-            foreach (var (dx, dz) in Steps)
+            foreach (var (dx, dz) in _steps)
             {
                 var next = (cell.X + dx, cell.Z + dz);
                 if (!IsWalkable(next))

@@ -15,9 +15,6 @@ public sealed class Log
     /// <param name="console">Where lines go besides the file; null keeps them in memory only.</param>
     public Log(TextWriter? console = null) => _console = console;
 
-    /// <summary>A log that writes to standard error, for the program.</summary>
-    public static Log ToStandardError() => new(Console.Error);
-
     public int MaxRecent { get; init; } = 2000;
 
     public event Action<LogEntry>? EventOnLine;
@@ -83,7 +80,7 @@ public sealed class Log
 
     private void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(DateTime.UtcNow, level, message);
+        var entry = new LogEntry(level, message);
         var line = entry.ToString();
         lock (_gate)
         {
@@ -104,7 +101,7 @@ public enum LogLevel
     Error,
 }
 
-public readonly record struct LogEntry(DateTime TimeUtc, LogLevel Level, string Message)
+public readonly record struct LogEntry(LogLevel Level, string Message)
 {
     public override string ToString() => Level switch
     {

@@ -14,6 +14,7 @@ public sealed class PlatformServices
     public const string OfflineSetting = "offline";
 
     private readonly bool _headless;
+    private readonly TimeProvider _clock;
     private PreferenceStore? _preferences;
     private string? _deviceId;
 
@@ -21,6 +22,7 @@ public sealed class PlatformServices
     {
         Log = log;
         _headless = options.Headless;
+        _clock = options.Clock;
         DataDirectory = Path.GetFullPath(options.DataDirectory ?? AppFolders.DefaultDataDirectory());
         Reachability = options.Settings.TryGetValue(OfflineSetting, out var offline) && IsTrue(offline)
             ? NetworkReachability.NotReachable
@@ -46,7 +48,7 @@ public sealed class PlatformServices
     public string? LastOpenedAddress { get; private set; }
 
     public PreferenceStore Preferences =>
-        _preferences ??= new PreferenceStore(Path.Combine(EnsureDataDirectory(), PreferenceStore.FileName), Log);
+        _preferences ??= new PreferenceStore(Path.Combine(EnsureDataDirectory(), PreferenceStore.FileName), Log, clock: _clock);
 
     /// <summary>A random identifier made on the first run and kept in the data folder.</summary>
     public string DeviceUniqueIdentifier => _deviceId ??= DeviceIdentity.LoadOrCreate(EnsureDataDirectory(), Log);

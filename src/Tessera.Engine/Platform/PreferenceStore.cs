@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Tessera.Engine.Core;
 
 namespace Tessera.Engine.Platform;
 
@@ -18,16 +19,19 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, Preference> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly AtomicFile _writer;
+    private readonly TimeProvider _clock;
     private long _version;
     private long _failedVersion = -1;
     private long _savedVersion;
 
     /// <summary>Opens the store at <paramref name="path"/>, reading what is there.</summary>
-    public PreferenceStore(string path, Log log, AtomicFile? writer = null)
+    /// <param name="clock">Dates the name of a damaged file moved aside.</param>
+    public PreferenceStore(string path, Log log, AtomicFile? writer = null, TimeProvider? clock = null)
     {
         FilePath = path;
         _log = log;
         _writer = writer ?? AtomicFile.Default;
+        _clock = clock ?? EngineOptions.WallClock;
         if (!TryLoad(path) && File.Exists(AtomicFile.BackupPathOf(path)) && TryLoad(AtomicFile.BackupPathOf(path)))
         {
             _log.Warning($"Preferences restored from the backup '{AtomicFile.BackupPathOf(path)}'.");
@@ -164,7 +168,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
         {
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            var aside = path + ".corrupt-" + _clock.GetUtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
             _log.Warning($"Preferences file '{path}' is damaged ({e.Message}); moved to '{aside}'.");
             File.Move(path, aside, overwrite: true);
             return false;

@@ -23,7 +23,7 @@ public sealed class UICanvas : Component
 
     public Vector2 ScreenSize => Engine.Input.ScreenSize;
 
-    /// <summary>Screen pixels per canvas unit.</summary>
+    /// <summary>Screen pixels per canvas unit, the player's interface scale included where it is below 1.</summary>
     public float ScaleFactor
     {
         get
@@ -33,7 +33,7 @@ public sealed class UICanvas : Component
                 return 1f;
             var logWidth = MathF.Log2(screen.X / ReferenceResolution.X);
             var logHeight = MathF.Log2(screen.Y / ReferenceResolution.Y);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * MatchWidthOrHeight);
+            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * MatchWidthOrHeight) * MathF.Min(Engine.UI.InterfaceScale, 1f);
         }
     }
 

@@ -31,6 +31,13 @@ public sealed class UIEventSystem(InputSystem input)
     /// <summary>Pixels a pressed pointer moves before it drags.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>
+    /// The player's interface scale: 1 as laid out, 0.9 a tenth smaller, 1.5 half as big again. Below 1 every
+    /// canvas shrinks with it; above 1 the canvases keep their room (a layout has none to spare) and the
+    /// windows that fit themselves to their canvas (<see cref="UIFitInCanvas"/>) grow instead.
+    /// </summary>
+    public float InterfaceScale { get; set; } = 1f;
+
     /// <summary>Enabled canvases, lowest <see cref="UICanvas.SortOrder"/> first (drawn first).</summary>
     public IReadOnlyList<UICanvas> Canvases
     {
@@ -82,6 +89,20 @@ public sealed class UIEventSystem(InputSystem input)
     public bool IsOverUI(Vector2 screen) => Raycast(screen) != null;
 
     /// <summary>
+    /// A pointer at the middle of <paramref name="control"/> would reach it: it is shown and nothing above
+    /// it (a panel, a veil, an overlay) takes the pointer first.
+    /// </summary>
+    public bool IsReachable(SceneObject control)
+    {
+        if (!control.ActiveInHierarchy || control.GetComponent<RectNode>() is not { } node)
+            return false;
+        for (var hit = Raycast(node.ScreenBounds.Center); hit != null; hit = hit.Parent)
+            if (hit == control)
+                return true;
+        return false;
+    }
+
+    /// <summary>
     /// Whether the mouse (<see cref="MousePointerId"/>) or the touch with this id is over a UI element now.
     /// A touch that ended this frame is judged where it left the screen; an unknown id is not over the UI.
     /// </summary>
@@ -90,6 +111,13 @@ public sealed class UIEventSystem(InputSystem input)
         if (pointerId == MousePointerId)
             return Input.Mouse.IsConnected && IsOverUI(Input.Mouse.Position);
         return Input.Touchscreen.FindTouch(pointerId) is { } touch && IsOverUI(touch.Position);
+    }
+
+    /// <summary>Presses <paramref name="control"/> from code as a click on it would (a pad's select button).</summary>
+    public void Submit(SceneObject control)
+    {
+        if (FindHandler<IPointerClickHandler>(control) is { } target)
+            Execute<IPointerClickHandler>(target, new PointerEventData(MousePointerId), static (h, d) => h.OnPointerClick(d));
     }
 
     /// <summary>The pointer state of the mouse or a touch, while the UI tracks it.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessera.Engine.Graphics;
 
 namespace Tessera.Engine.UI;
 

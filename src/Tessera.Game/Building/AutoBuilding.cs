@@ -85,7 +85,7 @@ public sealed class AutoBuilding : Component
             return false;
         if (IsEmpty(record.BitWaiting) && IsEmpty(record.BitIndexRemaining))
             return false;
-        SetModel(_playerManager.GetModelDefinition(record.Id));
+        SetModel(_playerManager.GetModelDefinition(record));
         if (!ReferenceEquals(record, _currentRecord))
         {
             _currentIndexBitRemaining = [.. record.BitIndexRemaining ?? []];

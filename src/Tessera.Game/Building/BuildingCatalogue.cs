@@ -41,6 +41,16 @@ public static class BuildingCatalogue
         return new BuildingFactory { BuildingDatas = buildings };
     }
 
+    /// <summary>Adds a building to the end of the catalogue, with the next id; returns its entry.</summary>
+    /// <exception cref="ContentException">The blueprint names a block the table lacks or has fewer than two blocks.</exception>
+    public static BuildingData Append(BuildingFactory factory, BuildingBlueprint blueprint, BlockTypeTable blocks, TextureAtlas? textures, string source)
+    {
+        var id = factory.BuildingDatas.Length;
+        var building = ToBuildingData(id, blueprint, blocks, textures == null ? null : new FaceColours(blocks, textures), source);
+        factory.BuildingDatas = [.. factory.BuildingDatas, building];
+        return building;
+    }
+
     /// <summary>Lift of every catalogue model above the chosen block: one cell.</summary>
     public static readonly Vector3 StandOnGround = new(0f, 1f, 0f);
 

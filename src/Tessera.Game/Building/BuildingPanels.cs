@@ -10,10 +10,11 @@ public sealed record BuildingPanels(
     CompleteBuilding Complete,
     FinishBuilding Finish,
     RemoveBuilding Remove,
+    MaterialListPanel MaterialList,
     AutoBuilding Worker,
     SceneObject MarkerCube,
     SceneObject OverlapMarker)
 {
     /// <summary>The panels to register with the panel manager, after the home panel.</summary>
-    public UIStack[] Stack => [Shop, Preview, Complete, Finish, Remove];
+    public UIStack[] Stack => [Shop, Preview, Complete, Finish, Remove, MaterialList];
 }

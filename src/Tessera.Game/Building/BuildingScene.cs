@@ -8,7 +8,8 @@ namespace Tessera;
 public static class BuildingScene
 {
     /// <summary>Lays out the building panels under <paramref name="ui"/> and makes the worker and the markers.</summary>
-    public static BuildingPanels Build(Scene scene, SceneObject ui, BuildingFactory buildings)
+    /// <param name="iconFor">Paints a catalogue item's picture, for the material list's rows.</param>
+    public static BuildingPanels Build(Scene scene, SceneObject ui, BuildingFactory buildings, ItemFactory items, Func<Item, UISprite?> iconFor)
     {
         PlayScreenIcons.Register();
         var shop = BuildingShopLayout.Build(UIBuilder.Fill(ui, "BuildingShop"), buildings);
@@ -16,8 +17,9 @@ public static class BuildingScene
         var complete = BuildingPopupsLayout.BuildComplete(UIBuilder.Fill(ui, "CompleteBuilding"), buildings);
         var finish = BuildingPopupsLayout.BuildFinish(UIBuilder.Fill(ui, "FinishBuilding"));
         var remove = BuildingPopupsLayout.BuildRemove(UIBuilder.Fill(ui, "RemoveBuilding"));
+        var materials = MaterialListLayout.Build(UIBuilder.Fill(ui, "MaterialList"), items, iconFor);
         var worker = new SceneObject(scene, nameof(AutoBuilding)).AddComponent<AutoBuilding>();
-        return new BuildingPanels(shop, preview, buttons, complete, finish, remove, worker,
+        return new BuildingPanels(shop, preview, buttons, complete, finish, remove, materials, worker,
             BuildingMarkers.CreateMarkerCube(scene), BuildingMarkers.CreateOverlapMarker(scene));
     }
 
@@ -52,7 +54,8 @@ public static class BuildingScene
         panels.Complete._ratingPanel = data._ratingPanel;
         // The records holder resumes interrupted quick finishes through the player.
         data._playerManager ??= player;
-        foreach (var popup in new BuildingPopup[] { panels.Complete, panels.Finish, panels.Remove })
+        foreach (var popup in new PopupPanel[] { panels.Complete, panels.Finish, panels.Remove, panels.MaterialList })
             popup._dataManager = data;
+        panels.Shop._materialList = panels.MaterialList;
     }
 }

@@ -16,8 +16,8 @@ public interface IAutoBuildingHost
     /// <summary>The current handle of a record, or −1 when it has left the registry.</summary>
     int IndexOfBuilding(BuildingUserData.AutoBuildingSaving record);
 
-    /// <summary>The voxel model of a catalogue building.</summary>
-    VoxelModel GetModelDefinition(int id);
+    /// <summary>The voxel model a building in progress is built from (mirrored when its record is).</summary>
+    VoxelModel GetModelDefinition(BuildingUserData.AutoBuildingSaving record);
 
     /// <summary>Shows newly found bits of a building as placeholders.</summary>
     void PushToBitWaiting(List<int> bits, int idBuilding);

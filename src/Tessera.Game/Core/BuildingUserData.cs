@@ -44,5 +44,8 @@ public sealed class BuildingUserData
 
         /// <summary>Model bits whose placeholders stand in the world.</summary>
         public int[]? BitWaiting;
+
+        /// <summary>The model is built mirrored across its local x (then turned); false in records older than mirroring.</summary>
+        public bool Mirrored;
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class DataManager
     /// <see cref="GetAmountElementBuildingSaving"/> − 1 afterwards. Starts the delayed save.
     /// </summary>
     /// <param name="rotation">Turn in degrees: 0, 90, 180 or 270.</param>
-    public void AddAutoBuilding(Vector3 position, int rotation, int id, int[]? indexRemaining, int[]? bitWaiting)
+    public void AddAutoBuilding(Vector3 position, int rotation, int id, int[]? indexRemaining, int[]? bitWaiting, bool mirrored = false)
     {
         BuildingUserData.ListAutoBuildingSavings.Add(new BuildingUserData.AutoBuildingSaving
         {
@@ -22,8 +22,18 @@ public sealed partial class DataManager
             Id = id,
             BitIndexRemaining = indexRemaining,
             BitWaiting = bitWaiting,
+            Mirrored = mirrored,
         });
         SaveDelay(null);
+    }
+
+    /// <summary>Gives a building just added to the catalogue its ownership row, as the start-up repair gives every catalogue building; saves the player record.</summary>
+    public void AddOwnershipRow(BuildingData building)
+    {
+        if (GetListBuildingUnlocksByCondition(building.Id).Count > 0)
+            return;
+        UserData.ListBuildingUnlocks.Add(NewOwnershipRow(building));
+        SavePlayerData();
     }
 
     public int GetAmountElementBuildingSaving() => BuildingUserData.ListAutoBuildingSavings.Count;
@@ -53,6 +63,10 @@ public sealed partial class DataManager
 
     /// <summary>The model of catalogue building <paramref name="id"/>.</summary>
     public VoxelModel? GetModelDefinition(int id) => Buildings[id].ModelDefinition;
+
+    /// <summary>The model a building in progress is built from: its catalogue model, mirrored when the record says so.</summary>
+    public VoxelModel? GetModelDefinition(BuildingUserData.AutoBuildingSaving record) =>
+        GetModelDefinition(record.Id) is { } model ? BuildingModels.As(model, record.Mirrored) : null;
 
     public BuildingData GetBuildingDataInFactory(int id) => Buildings[id];
 

@@ -106,13 +106,13 @@ public sealed partial class DataManager
         return need > 0 ? UserData.Exp / (float)need : 0f;
     }
 
-    private int LevelCount => _levelData?.LevelDatas.Length ?? 0;
+    private int LevelCount => _levelData!.LevelDatas.Length;
 
     /// <summary>Experience needed inside level <paramref name="level"/>; levels past the table read its last entry.</summary>
     private int ExpNeedInLevel(int level)
     {
-        var levels = _levelData?.LevelDatas;
-        if (levels == null || levels.Length == 0)
+        var levels = _levelData!.LevelDatas;
+        if (levels.Length == 0)
             return 0;
         var i = Math.Clamp(level - 1, 0, levels.Length - 1);
         return levels[i].ExpNeed - (i == 0 ? 0 : levels[i - 1].ExpNeed);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessera.Engine.Core;
 using Tessera.Engine.Timing;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
@@ -59,8 +60,11 @@ public sealed partial class DataManager : Singleton<DataManager>
     public UIButton? _toggleShopCoinGem;
     public ICoinShopPanel? _shopCoin;
     public IPanelStack? _uiManager;
+    [Required]
     public BuildingFactory? _buildingFactory;
+    [Required]
     public ItemFactory? _itemFactory;
+    [Required]
     public LevelData? _levelData;
     public UISlider? _expSlider;
     public UIText? _level;
@@ -232,7 +236,7 @@ public sealed partial class DataManager : Singleton<DataManager>
             RepairMainMission();
             return;
         }
-        MissionData = new MissionData { PreviousDate = DateTime.Now.AddDays(-1) };
+        MissionData = new MissionData { PreviousDate = Engine.Clock.GetLocalNow().DateTime.AddDays(-1) };
         MissionData.ListMissionDones.Add(new MissionData.MissionDone());
         SaveMission();
     }
@@ -305,9 +309,9 @@ public sealed partial class DataManager : Singleton<DataManager>
         }
     }
 
-    private Item[] Items => _itemFactory?.ItemDatas ?? [];
+    private Item[] Items => _itemFactory!.ItemDatas;
 
-    private BuildingData[] Buildings => _buildingFactory?.BuildingDatas ?? [];
+    private BuildingData[] Buildings => _buildingFactory!.BuildingDatas;
 
     private static UserData.ItemData NewInventoryEntry(Item item, int amount) =>
         new() { Id = item.ID, Name = item.voxelDefinition?.Name ?? item.Name, Amount = amount };

@@ -24,7 +24,7 @@ public sealed class SaveLock : IDisposable
     public string Path { get; }
 
     /// <summary>Takes the lock of <paramref name="dataDirectory"/>; null when another running copy holds it.</summary>
-    public static SaveLock? TryAcquire(string dataDirectory, Log log)
+    public static SaveLock? TryAcquire(string dataDirectory, Log log, TimeProvider clock)
     {
         Directory.CreateDirectory(dataDirectory);
         var path = System.IO.Path.Combine(dataDirectory, FileName);
@@ -44,7 +44,7 @@ public sealed class SaveLock : IDisposable
             log.Warning($"Took over the save lock left by an earlier run that did not end cleanly ({previous}).");
         }
         stream.SetLength(0);
-        var owner = Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"process {Environment.ProcessId}, started {DateTime.UtcNow:O}\n"));
+        var owner = Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"process {Environment.ProcessId}, started {clock.GetUtcNow().UtcDateTime:O}\n"));
         stream.Write(owner);
         stream.Flush(flushToDisk: true);
         return new SaveLock(path, stream);

@@ -34,10 +34,12 @@ public sealed class SaveStore
     private readonly byte[] _key;
     private readonly Log _log;
     private readonly ISaveFileSystem _files;
+    private readonly TimeProvider _clock;
     private readonly HashSet<string> _protectedNames = new(StringComparer.Ordinal);
 
     /// <param name="key">The 16-byte save key (see <see cref="SaveKey"/>).</param>
-    public SaveStore(string dataDirectory, byte[] key, Log log, ISaveFileSystem? files = null)
+    /// <param name="clock">Dates the files moved aside.</param>
+    public SaveStore(string dataDirectory, byte[] key, Log log, ISaveFileSystem? files = null, TimeProvider? clock = null)
     {
         if (key.Length != 16)
             throw new ArgumentException("The save key must be 16 bytes.", nameof(key));
@@ -45,6 +47,7 @@ public sealed class SaveStore
         _key = key.ToArray();
         _log = log;
         _files = files ?? DiskFileSystem.Instance;
+        _clock = clock ?? EngineOptions.WallClock;
     }
 
     /// <summary>The <c>SavesData</c> folder.</summary>
@@ -52,7 +55,7 @@ public sealed class SaveStore
 
     /// <summary>The store of the engine's data folder, made on first use with the key setting in force.</summary>
     public static SaveStore For(GameEngine engine) =>
-        _stores.GetValue(engine, static e => new SaveStore(e.Platform.DataDirectory, SaveKey.Resolve(e.Platform.DataDirectory), e.Log));
+        _stores.GetValue(engine, static e => new SaveStore(e.Platform.DataDirectory, SaveKey.Resolve(e.Platform.DataDirectory), e.Log, clock: e.Clock));
 
     /// <summary>Makes <paramref name="store"/> the one <see cref="For"/> returns for <paramref name="engine"/>.</summary>
     public static void Use(GameEngine engine, SaveStore store) => _stores.AddOrUpdate(engine, store);
@@ -203,7 +206,8 @@ public sealed class SaveStore
     private bool MoveAside(string path, string reason)
     {
         var name = Path.GetFileName(path);
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        var now = _clock.GetUtcNow().UtcDateTime;
+        var stamp = now.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
         for (var n = 1; _files.FileExists(target); n++)
             target = $"{path}.corrupt-{stamp}-{n}";
@@ -220,7 +224,7 @@ public sealed class SaveStore
         _log.Warning($"{name} {reason}; moved aside as {moved}.");
         try
         {
-            var note = string.Join('\t', DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture), name, moved, reason.ReplaceLineEndings(" "));
+            var note = string.Join('\t', now.ToString("O", CultureInfo.InvariantCulture), name, moved, reason.ReplaceLineEndings(" "));
             _files.AppendText(Path.Combine(Folder, MovedAsideLogName), note + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

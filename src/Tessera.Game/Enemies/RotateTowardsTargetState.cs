@@ -3,7 +3,10 @@ using Tessera.Engine.Core;
 
 namespace Tessera;
 
-/// <summary>After an attack, waits for the clip to end and turns the body toward a target that has slipped at least 45° aside.</summary>
+/// <summary>
+/// After an attack, waits for the clip to end and turns the body toward a target that has slipped at least 45° aside.
+/// The turning ranges leave the narrow band between −101° and −100° out, as the enemy was tuned.
+/// </summary>
 public sealed class RotateTowardsTargetState : State
 {
     /// <summary>Below this angle off the forward the combat stance's own turning is enough.</summary>
@@ -25,7 +28,7 @@ public sealed class RotateTowardsTargetState : State
             return this;
         var yaw = EnemyGeometry.SmoothDampAngle(Transform.EulerAngles.Y, EnemyGeometry.YawDegrees(toTarget), ref _tmpRotationVelocity,
             _rotationSmoothTime, Time.FixedDeltaTime);
-        if (MathF.Abs(angle) >= MinimumTurnAngle)
+        if (Turns(angle))
         {
             var rotation = Rotations.FromEuler(0f, yaw, 0f);
             if (enemyManager.EnemyBody != null)
@@ -35,4 +38,8 @@ public sealed class RotateTowardsTargetState : State
         }
         return CombatStanceState ?? (State)this;
     }
+
+    /// <summary>Whether a target at signed <paramref name="angle"/> degrees gets the body turned: [100, 180], [−180, −101], [−100, −45] or [45, 100].</summary>
+    public static bool Turns(float angle) =>
+        angle is (>= 100f and <= 180f) or (>= -180f and <= -101f) or (>= -100f and <= -MinimumTurnAngle) or (>= MinimumTurnAngle and <= 100f);
 }

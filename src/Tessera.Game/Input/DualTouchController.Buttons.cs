@@ -20,6 +20,8 @@ public partial class DualTouchController
     internal UIButton? _buttonCloseMiniMap;
     internal UIButton? _finishBuildingButton;
     internal UIButton? _removeBuildingButton;
+    internal UIButton? _materialListButton;
+    internal UIButton? _buttonUndo;
     internal UIButton? _guildButton;
     internal UIButton? _onlineGift;
     internal UIButton? _missionButton;
@@ -40,6 +42,7 @@ public partial class DualTouchController
     private int _shownMode = 1;
     internal IFinishBuildingPanel? _finishBuilding;
     internal IPanel? _removeBuilding;
+    internal IMaterialListPanel? _materialList;
     internal IPanel? _guild;
     internal IPanel? _onlineGiftUI;
     internal IPanel? _missionUIStack;
@@ -51,6 +54,9 @@ public partial class DualTouchController
     internal UIText? _debug;
     internal UISlider? _sliderProgress;
     internal UIText? _textProgress;
+
+    /// <summary>The share built, beside the bar, so "45/51" (blocks left) cannot read as 45 built.</summary>
+    internal UIText? _textPercent;
 
     /// <summary>What the progress hooks show and hide: the bar with its finish and remove buttons (the bar alone when unset).</summary>
     internal Engine.Core.SceneObject? _progressBuilding;
@@ -80,7 +86,7 @@ public partial class DualTouchController
             AppEventTracker.PushActionOpenMinimap();
             Press(_buttonOpenMiniMap!, sound: true, () => _playerManager?.ToggleMiniMap(true));
         });
-        Pressed(_buttonCloseMiniMap, sound: true, CloseMiniMap);
+        Pressed(_buttonCloseMiniMap, sound: true, () => _playerManager?.CloseMiniMap());
         Pressed(_finishBuildingButton, sound: true, () =>
         {
             if (_playerManager != null)
@@ -88,6 +94,12 @@ public partial class DualTouchController
             Open(_finishBuilding, UIManager.ZoomTransition);
         });
         Pressed(_removeBuildingButton, sound: true, () => Open(_removeBuilding, UIManager.ZoomTransition));
+        Pressed(_materialListButton, sound: true, () =>
+        {
+            if (_playerManager != null)
+                _materialList?.OpenForBuilding(_playerManager.CurrentBuilding);
+        });
+        Pressed(_buttonUndo, sound: true, () => _playerManager?.Undo());
         Pressed(_guildButton, sound: false, () => Open(_guild, UIManager.ZoomTransition));
         if (_onlineGift != null)
         {
@@ -103,6 +115,13 @@ public partial class DualTouchController
             AppEventTracker.PushActionOpenMissionPopup();
             Press(_missionButton!, sound: true, () => Open(_missionUIStack, UIManager.ZoomTransition));
         });
+    }
+
+    /// <summary>Presses the hit or build button that is shown, as a finger would (a pad's mode button).</summary>
+    public void PressModeButton()
+    {
+        var shown = _buttonHit is { SceneObject.ActiveSelf: true } ? _buttonHit : _buttonBuilding;
+        shown?.Click();
     }
 
     /// <summary>
@@ -167,6 +186,8 @@ public partial class DualTouchController
             _sliderProgress.Value = total > 0 ? 1f - amount / (float)total : 1f;
         if (_textProgress != null)
             _textProgress.Text = ProgressText(amount, total);
+        if (_textPercent != null)
+            _textPercent.Text = PercentText(amount, total) + " built";
     }
 
     public override void DeactiveProgressBuilding() => ProgressDisplay?.SetActive(false);
@@ -227,25 +248,11 @@ public partial class DualTouchController
 
     private void OpenBuildingShop()
     {
-        if (DataManager.HasInstance && DataManager.Instance.UserData.FirstTimeClickBuildingShop)
-        {
-            DataManager.Instance.UserData.FirstTimeClickBuildingShop = false;
-            DataManager.Instance.SavePlayerData();
-        }
         Press(_buttonBuildingShop!, sound: true, () =>
         {
             AppEventTracker.PushActionOpenBuildingShop();
             ToggleBuildingShop();
         });
-    }
-
-    private void CloseMiniMap()
-    {
-        void Close() => _playerManager?.ToggleMiniMap(false);
-        if (AdManager.HasInstance)
-            AdManager.Instance.ShowAdUnit(Close, "Close Mini Map", false);
-        else
-            Close();
     }
 
     private void Shrink(RectNode node, Action then) =>

@@ -233,6 +233,10 @@ public partial class DualTouchController : BaseInputController
             _toggleOne = aims;
     }
 
+    /// <summary>The share built of a building with <paramref name="amount"/> of <paramref name="total"/> blocks left, rounded down so 100% means done.</summary>
+    internal static string PercentText(int amount, int total) =>
+        (total > 0 ? Math.Clamp((total - amount) * 100 / total, 0, 100) : 100).ToString(CultureInfo.InvariantCulture) + "%";
+
     /// <summary>Formats the progress text: the amount, "/", the total.</summary>
     internal static string ProgressText(int amount, int total) =>
         amount.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);

@@ -75,5 +75,10 @@ public sealed class InputController : InputActionAsset
         ("Setting", "<Keyboard>/escape"),
         ("MiniMap", "<Keyboard>/m"),
         ("ActiveCursor", "<Keyboard>/alt"),
+        ("Undo", "<Keyboard>/ctrl+z"),
+        ("Redo", "<Keyboard>/ctrl+y"),
+        ("Mirror Preview", "<Keyboard>/x"),
+        // A keyboard player's hit while holding blocks.
+        ("KeyHit", "<Keyboard>/e"),
     ];
 }

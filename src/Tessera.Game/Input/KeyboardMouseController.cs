@@ -38,6 +38,9 @@ public sealed class KeyboardMouseController : BaseInputController
 
     public IToolModel? ToolModel;
 
+    /// <summary>The player's own keys, taken when the asset is made and followed while the controller lives; none keeps the map's.</summary>
+    public KeyBindings? Bindings { get; set; }
+
     /// <summary>The player the commands go to; the world's player when unset.</summary>
     public PlayerManager? Player { get; set; }
 
@@ -62,7 +65,25 @@ public sealed class KeyboardMouseController : BaseInputController
         _asset = new InputController(Engine.Input);
         _inputController = _asset;
         Register(_asset);
+        if (Bindings != null)
+        {
+            Bindings.ApplyTo(_asset);
+            Bindings.EventOnChanged += ApplyBindings;
+        }
         _asset.Enable();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Bindings != null)
+            Bindings.EventOnChanged -= ApplyBindings;
+    }
+
+    private void ApplyBindings()
+    {
+        if (_asset != null)
+            Bindings?.ApplyTo(_asset);
     }
 
     protected override void OnEnable()
@@ -73,6 +94,8 @@ public sealed class KeyboardMouseController : BaseInputController
 
     protected override void UpdateInputState()
     {
+        if (!IsWorldInput)
+            return;
         var inMap = Target is { IsInMinimap: true };
         var covered = !inMap && IsPlayScreenCovered;
         FollowFreeCursor(inMap, covered);
@@ -93,6 +116,7 @@ public sealed class KeyboardMouseController : BaseInputController
         }
         if (RightMouse && !overUi && !covered)
             DoHold = true;
+        HitHeld = !stayStill && _asset!.Keymap["KeyHit"].IsPressed();
         anyAxisButtonPressed = MoveInputAxis != Vector2.Zero;
         CurrentRotateDeltaInput = inMap || covered ? Vector2.Zero : MouseInputDelta;
         if (inMap || covered)
@@ -137,7 +161,7 @@ public sealed class KeyboardMouseController : BaseInputController
 
     protected override void LatedUpdateInputState()
     {
-        DoTap = DoHold = LeftMouse = RightMouse = false;
+        DoTap = DoHold = HitHeld = LeftMouse = RightMouse = false;
         ActionTesting = BoxFirst = BoxSecond = BoxThree = ActionToolSaveModel = false;
         ToggleFly = ActionLoadModel = ActiveCursor = ModeSelect = false;
     }
@@ -163,9 +187,9 @@ public sealed class KeyboardMouseController : BaseInputController
         Command(keys["KeyJump"], () => FlyUpward = Jump = true);
         keys["KeyJump"].EventOnCanceled += _ => FlyUpward = false;
         Command(keys["ChangeModeCamera"], () => Target?.ChangeModeCamera());
-        Command(keys["Open Building Shop"], ToggleBuildingShop);
+        Command(keys["Open Building Shop"], ToggleBuildingShop, onPopup: () => Panels is { IsBuildingShopOnTop: true });
         Command(keys["ModeBuildOrHit"], SwitchBuildOrHit);
-        Command(keys["Setting"], () => Panels?.OpenSettings(), onMap: true, onPopup: true);
+        Command(keys["Setting"], () => Panels?.Back(), onMap: true, onPopup: static () => true);
         Command(keys["MiniMap"], () => Target?.ToggleMiniMap(true), onMap: true);
         keys["ActiveCursor"].EventOnPerformed += _ =>
         {
@@ -175,11 +199,14 @@ public sealed class KeyboardMouseController : BaseInputController
         Command(keys["FlyDown"], () => FlyDown = true);
         keys["FlyDown"].EventOnCanceled += _ => FlyDown = false;
         Command(keys["ToggleFly"], () => ToggleFly = true);
-        Command(keys["ToggleInventory"], ToggleInventory);
+        Command(keys["ToggleInventory"], ToggleInventory, onPopup: () => Panels is { IsInventoryOnTop: true });
         Command(keys["Box First"], () => BoxFirst = true);
         Command(keys["Box Second"], () => BoxSecond = true);
         Command(keys["BoxThree"], () => BoxThree = true);
         Command(keys["ActionToolSaveModel"], () => ActionToolSaveModel = true);
+        Command(keys["Undo"], () => Target?.Undo());
+        Command(keys["Redo"], () => Target?.Redo());
+        Command(keys["Mirror Preview"], () => Target?.MirrorPreview());
 
         asset.Mouse["Right"].EventOnPerformed += _ => RightMouse = true;
         asset.Mouse["Left"].EventOnPerformed += _ => LeftMouse = true;
@@ -187,19 +214,25 @@ public sealed class KeyboardMouseController : BaseInputController
         Command(asset.ForTesting["Action Load Model"], () => ActionLoadModel = true);
         Command(asset.ToolModel["Mode Select"], () => ModeSelect = true);
         Command(asset.ToolModel["ReplaceAllHighlight"], () => ToolModel?.ReplaceAllHighlight());
-        Command(asset.ToolModel["ReplaceByArea"], () => ToolModel?.ReplaceByArea());
+        // Ctrl+Y is redo, not a fill of the box.
+        Command(asset.ToolModel["ReplaceByArea"], () =>
+        {
+            if (!Engine.Input.Keyboard.CtrlPressed)
+                ToolModel?.ReplaceByArea();
+        });
         Command(asset.ToolModel["RemoveByArea"], () => ToolModel?.RemoveByArea());
     }
 
     /// <summary>
     /// Runs <paramref name="run"/> on the key's press unless the key is being typed into a text field, or
     /// the map or a popup is up and the command is not one for it: a camera switch, a shop or a building
-    /// started from there would leave the map's view behind or stack on the popup. Settings open anywhere.
+    /// started from there would leave the map's view behind or stack on the popup. Esc acts anywhere, and the
+    /// inventory and shop keys close their own panel.
     /// </summary>
-    private void Command(InputAction action, Action run, bool onMap = false, bool onPopup = false) =>
+    private void Command(InputAction action, Action run, bool onMap = false, Func<bool>? onPopup = null) =>
         action.EventOnPerformed += _ =>
         {
-            if (!Engine.UI.IsTyping && (Target is { IsInMinimap: true } ? onMap : onPopup || !IsPlayScreenCovered))
+            if (!Engine.UI.IsTyping && (Target is { IsInMinimap: true } ? onMap : onPopup?.Invoke() == true || !IsPlayScreenCovered))
                 run();
         };
 

@@ -102,10 +102,20 @@ public static class PlayerFactory
     /// <summary>The look sensitivity that suits a controller; none keeps the look's own default.</summary>
     public static float? LookSensitivity(BaseInputController? input) => input switch
     {
-        KeyboardMouseController => MouseSensitivity,
+        KeyboardMouseController or GamepadController => MouseSensitivity,
         DualTouchController => TouchSensitivity,
         _ => null,
     };
+
+    /// <summary>The gamepad controller, standing by until a pad is used (<see cref="ControllerSwitch"/>).</summary>
+    public static GamepadController AddGamepad(Scene scene, VoxelWorld world, IControllerPanels? panels)
+    {
+        var controller = new SceneObject(scene, "Gamepad").AddComponent<GamepadController>();
+        controller.World = world;
+        controller.Panels = panels;
+        controller.TargetHitLayerMask = 1 << world.Settings.VoxelLayer;
+        return controller;
+    }
 
     /// <summary>The keyboard-and-mouse controller, made the world's active one.</summary>
     public static KeyboardMouseController AddKeyboardMouse(Scene scene, VoxelWorld world, IControllerPanels? panels)

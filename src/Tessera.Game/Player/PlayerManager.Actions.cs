@@ -43,6 +43,8 @@ public partial class PlayerManager
         var input = _inputController!;
         if (input.DoTap && input.Focused && !HandleTap())
             return;
+        if (input.HitHeld && input.Focused && !_isInMinimap && CurrentAction != CurrentAction.PreviewBuilding)
+            HitAimed();
         if (input.DoHold && input.Focused)
         {
             if (!_canHit)
@@ -96,19 +98,27 @@ public partial class PlayerManager
                 OnBuildTap(IsOnHighlight());
                 break;
             case CurrentAction.Hit:
-                if (!_canHit)
+                if (!HitAimed())
                     return false;
-                _animatorHandler?.Hit();
-                _rayForHit = GetCameraRay();
-                DoHit(255);
-                _canHit = false;
-                StartTask(DelayHit());
                 break;
             case CurrentAction.PreviewBuilding:
                 OnPreviewTap();
                 _handTouchAnimation?.SetActive(false);
                 break;
         }
+        return true;
+    }
+
+    /// <summary>Hits the block under the aim at the hit pace; false when a hit is still too soon.</summary>
+    private bool HitAimed()
+    {
+        if (!_canHit)
+            return false;
+        _animatorHandler?.Hit();
+        _rayForHit = GetCameraRay();
+        DoHit(255);
+        _canHit = false;
+        StartTask(DelayHit());
         return true;
     }
 
@@ -210,12 +220,14 @@ public partial class PlayerManager
             PlayCancelSound();
             return;
         }
-        if (!(Data?.TakeBlock(item.ID) ?? true))
+        if (!Data.TakeBlock(item.ID))
             return;
         RefreshToolbarAmounts();
         if (!world.Settings.BuildMode)
             _player.ConsumeSelectedItem();
-        world.PlaceVoxel(place, type, playSound: true, tint: type.TintColor, amount: 1, rotation: rotation, refresh: true);
+        var before = world.GetVoxel(place);
+        if (world.PlaceVoxel(place, type, playSound: true, tint: type.TintColor, amount: 1, rotation: rotation, refresh: true))
+            RecordEdit(new BlockEdit(BlockEditKind.Placed, place, before, world.GetVoxel(place), item.voxelDefinition?.Name ?? item.Name ?? ""));
         RaisePlaceBlock();
         if (Vector3.DistanceSquared(cameraPosition, world.VoxelToScene(place)) < 0.25f)
             MoveToWhenPlaceBlock(Transform.Position + hit.Normal);
@@ -264,9 +276,12 @@ public partial class PlayerManager
         var probeType = world.GetBlockType(probe.Voxel);
         if (probeType.ForAutoBuilding || probeType.IsBedrock)
             return;
+        var before = world.GetVoxel(probe.VoxelCenter);
         // Every hit breaks the block outright: the only caller passes 255 as well.
         if (!world.RayHit(origin, _rayForHit.Direction, 255, out var hit, HitReach, _player.HitDamageRadius))
             return;
+        if (hit.VoxelCenter == probe.VoxelCenter && world.GetVoxel(hit.VoxelCenter) is var after && after.TypeIndex != before.TypeIndex)
+            RecordEdit(new BlockEdit(BlockEditKind.Hit, hit.VoxelCenter, before, after, ""));
         RaiseHitBlock();
         _effectImpact?.Play(world.VoxelToScene(hit.VoxelCenter), world.GetBlockType(probe.Voxel));
     }

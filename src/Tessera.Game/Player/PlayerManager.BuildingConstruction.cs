@@ -20,11 +20,18 @@ public partial class PlayerManager : IAutoBuildingHost
     public CompleteBuilding? _completeBuilding;
     public FireworkEffect? _fireworkEffect;
 
+    /// <summary>The toast of a build tap that missed the placeholders.</summary>
+    public const string AimHint = "Aim at the glowing frame to build its block";
+
+    /// <summary>Real seconds before a missed tap shows the hint again.</summary>
+    public const float AimHintInterval = 6f;
+
     internal readonly List<int> _bitWaiting = [];
     internal Vector3 _currentModelDefenitionPosition;
 
     // The record, not its handle: handles shift when an earlier record leaves the registry.
     private Saving? _currentRecord;
+    private double _aimHintShownAt = double.NegativeInfinity;
 
     /// <summary>Handle of the building last placed or built on; −1 when it has left the registry.</summary>
     public int CurrentBuilding
@@ -42,7 +49,7 @@ public partial class PlayerManager : IAutoBuildingHost
 
     public int IndexOfBuilding(Saving record) => Data?.BuildingUserData.ListAutoBuildingSavings.IndexOf(record) ?? -1;
 
-    public VoxelModel GetModelDefinition(int id) => Data!.GetModelDefinition(id)!;
+    public VoxelModel GetModelDefinition(Saving record) => Data!.GetModelDefinition(record)!;
 
     /// <summary>Adds newly found bits to a building's waiting bits and shows them.</summary>
     public void PushToBitWaiting(List<int> bits, int idBuilding)
@@ -54,9 +61,9 @@ public partial class PlayerManager : IAutoBuildingHost
         _bitWaiting.AddRange(record.BitWaiting ?? []);
         _bitWaiting.AddRange(bits);
         record.BitWaiting = [.. _bitWaiting];
-        if (record == _currentRecord && _bitWaiting.Count > 0)
-            ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
         AutoFillBlock(bits, idBuilding);
+        if (record == _currentRecord)
+            ShowNextBit(record);
     }
 
     /// <summary>Puts the placeholder blocks of the given bits into their cells; bedrock stays.</summary>
@@ -64,7 +71,7 @@ public partial class PlayerManager : IAutoBuildingHost
     {
         if (Environment is not { } world || GetAutoBuildingSaving(idBuilding) is not { } record)
             return;
-        var model = GetModelDefinition(record.Id);
+        var model = GetModelDefinition(record);
         foreach (var i in bits)
         {
             var cell = world.SceneToVoxel(CellCentre(record, i));
@@ -86,7 +93,7 @@ public partial class PlayerManager : IAutoBuildingHost
         var placeholder = world.GetBlockType(world.GetVoxel(cell));
         if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real || IsOnBusyBuilding(marker) || IsTakenByBody(world, cell, real))
             return;
-        if (!(Data?.TakeBlock(real.Name) ?? true))
+        if (!Data.TakeBlock(real.Name))
             return;
         PutRealBlock(world, cell, real);
         if (_camera != null && Vector3.DistanceSquared(_camera.Transform.Position, marker) < 0.25f)
@@ -104,17 +111,34 @@ public partial class PlayerManager : IAutoBuildingHost
             return;
         var ray = GetCameraRay();
         if (!world.RayCast(world.SceneToVoxel(ray.Origin), ray.Direction, out var hit, MaxDistance, 0, ColliderFilter.IgnorePlayer) || hit.VoxelIndex < 0)
+        {
+            HintWhereToAim();
             return;
+        }
         var placeholder = world.GetBlockType(hit.Voxel);
         var cellScene = world.VoxelToScene(hit.VoxelCenter);
-        if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real || IsOnBusyBuilding(cellScene) || IsTakenByBody(world, hit.VoxelCenter, real))
+        if (!placeholder.ForAutoBuilding || placeholder.ReplacedBy is not { } real)
+        {
+            HintWhereToAim();
             return;
-        if (!(Data?.TakeBlock(real.Name) ?? true))
+        }
+        if (IsOnBusyBuilding(cellScene) || IsTakenByBody(world, hit.VoxelCenter, real))
+            return;
+        if (!Data.TakeBlock(real.Name))
             return;
         PutRealBlock(world, hit.VoxelCenter, real);
         if (_camera != null && Vector3.DistanceSquared(_camera.Transform.Position, world.VoxelToScene(hit.PlacePosition)) < 0.25f)
             MoveToWhenPlaceBlock(Transform.Position + hit.Normal);
         AfterBuild(cellScene, real);
+    }
+
+    // A tap that missed the placeholders would otherwise do nothing at all; it says once in a while what to aim at.
+    private void HintWhereToAim()
+    {
+        if (MarkerCubePosition == null || !Notice.HasInstance || Time.RealTimeSinceStart - _aimHintShownAt < AimHintInterval)
+            return;
+        _aimHintShownAt = Time.RealTimeSinceStart;
+        Notice.Instance.Init(AimHint);
     }
 
     partial void OnBuildTap(bool onHighlight)
@@ -154,12 +178,13 @@ public partial class PlayerManager : IAutoBuildingHost
         if (data.GetAutoBuildingSaving(handle) is not { } record)
             return;
         MakeCurrent(record);
-        var model = GetModelDefinition(record.Id);
+        var model = GetModelDefinition(record);
         var index = BuildingModels.Geometry(model).VoxelIndexAt(_currentModelDefenitionPosition, record.Rotation, builtCell);
         var found = _bitWaiting.FindIndex(i => model.Bits[i].VoxelIndex == index);
         if (found >= 0)
         {
             _inputController?.SetProgressBuilding(BitsLeft(record) - 1, model.Bits.Count);
+            RecordBuilt(record, _bitWaiting[found], builtCell, real.Name);
             _bitWaiting.RemoveAt(found);
         }
         record.BitWaiting = [.. _bitWaiting];
@@ -168,12 +193,9 @@ public partial class PlayerManager : IAutoBuildingHost
             CompleteByHand(data, handle, record);
             return;
         }
-        if (_bitWaiting.Count == 0)
-            HideMarkerCube();
-        else
-            ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
         if (_bitWaiting.Count <= 2)
             _autoBuilding?.PushBitToStack(builtCell);
+        ShowNextBit(record);
         data.CheckBlock(real.Name);
     }
 
@@ -213,10 +235,9 @@ public partial class PlayerManager : IAutoBuildingHost
         MakeCurrent(record);
         // Only a player in build mode sees the progress; the other modes keep it hidden.
         if (CurrentAction == CurrentAction.Build)
-            _inputController?.SetProgressBuilding(BitsLeft(record), GetModelDefinition(record.Id).Bits.Count);
+            _inputController?.SetProgressBuilding(BitsLeft(record), GetModelDefinition(record).Bits.Count);
         // With no bit waiting, the worker's next delivery shows the marker.
-        if (_bitWaiting.Count > 0)
-            ShowMarkerCube(CellCentre(record, _bitWaiting[0]));
+        ShowNextBit(record);
     }
 
     // The building that taps build from now on, with its waiting bits.
@@ -235,8 +256,51 @@ public partial class PlayerManager : IAutoBuildingHost
 
     private Vector3 CellCentre(Saving record, int bit)
     {
-        var model = GetModelDefinition(record.Id);
+        var model = GetModelDefinition(record);
         return BuildingModels.Geometry(model).WorldCellCentre(new Vector3(record.x, record.y, record.z), record.Rotation, model.Bits[bit].VoxelIndex);
+    }
+
+    /// <summary>
+    /// Shows the marker on the first waiting bit a tap can build, so it never stands on something nothing can act on.
+    /// A waiting cell that lost its placeholder (to water, a block put there, a hit) gets it back where it stands; a bit
+    /// whose cell already holds its real block, or can never hold one (bedrock), counts as built and the next is offered.
+    /// </summary>
+    internal void ShowNextBit(Saving record)
+    {
+        if (Environment is not { } world || Data is not { } data)
+            return;
+        var model = GetModelDefinition(record);
+        Vector3? dropped = null;
+        while (_bitWaiting.Count > 0)
+        {
+            var bit = model.Bits[_bitWaiting[0]];
+            var centre = CellCentre(record, _bitWaiting[0]);
+            var cell = world.SceneToVoxel(centre);
+            var standing = world.GetBlockType(world.GetVoxel(cell, createChunkIfMissing: true));
+            if (standing == bit.Type)
+            {
+                ShowMarkerCube(centre);
+                break;
+            }
+            if (standing != bit.Type.ReplacedBy && !standing.IsBedrock
+                && world.PlaceVoxel(cell, bit.Type, playSound: false, tint: bit.Color, amount: 1, rotation: 0, refresh: true))
+            {
+                ShowMarkerCube(centre);
+                break;
+            }
+            _bitWaiting.RemoveAt(0);
+            dropped = centre;
+        }
+        if (_bitWaiting.Count == 0)
+            HideMarkerCube();
+        if (dropped is not { } last)
+            return;
+        record.BitWaiting = [.. _bitWaiting];
+        _inputController?.SetProgressBuilding(BitsLeft(record), model.Bits.Count);
+        if (BitsLeft(record) == 0)
+            CompleteByHand(data, data.BuildingUserData.ListAutoBuildingSavings.IndexOf(record), record);
+        else if (_bitWaiting.Count <= 2)
+            _autoBuilding?.PushBitToStack(last);
     }
 
     private void ShowMarkerCube(Vector3 centre)

@@ -35,6 +35,7 @@ public partial class PlayerManager : IBuildingPlayer
     internal Vector3 _modelBuildPreviewPosition;
     internal SceneObject? _modelBuildPreviewGO;
     internal int _buildRotationDegrees;
+    internal bool _buildMirrored;
     private PreviewButtons? _previewButtons;
     private readonly Dictionary<VoxelModel, VoxelModel> _previewLooks = [];
 
@@ -43,6 +44,9 @@ public partial class PlayerManager : IBuildingPlayer
 
     /// <summary>The preview's turn in degrees: 0, 90, 180 or 270.</summary>
     public int BuildRotationDegrees => _buildRotationDegrees;
+
+    /// <summary>The preview is mirrored across the model's local x.</summary>
+    public bool BuildMirrored => _buildMirrored;
 
     /// <summary>The preview's anchor (voxel-world space): the centre of the chosen block.</summary>
     public Vector3 PreviewAnchor => _modelBuildPreviewPosition;
@@ -67,6 +71,8 @@ public partial class PlayerManager : IBuildingPlayer
             StartBuildingModel();
         };
         buttons.Rotate.EventOnClick += RotatePreview;
+        if (buttons.Mirror != null)
+            buttons.Mirror.EventOnClick += MirrorPreview;
         buttons.Finish.EventOnClick += FinishPreviewAtOnce;
     }
 
@@ -75,6 +81,16 @@ public partial class PlayerManager : IBuildingPlayer
     {
         SoundManager.Instance.PlayAudio(0);
         _buildRotationDegrees = (_buildRotationDegrees + 90) % 360;
+        ModelBuildPreviewUpdate(false);
+    }
+
+    /// <summary>Mirrors the preview, or takes the mirror away again.</summary>
+    public void MirrorPreview()
+    {
+        if (!_modelBuildPreview)
+            return;
+        SoundManager.Instance.PlayAudio(0);
+        _buildMirrored = !_buildMirrored;
         ModelBuildPreviewUpdate(false);
     }
 
@@ -128,7 +144,7 @@ public partial class PlayerManager : IBuildingPlayer
     /// <summary>Redraws the preview, at the input controller's target block when <paramref name="updatePosition"/>.</summary>
     public void ModelBuildPreviewUpdate(bool updatePosition)
     {
-        if (!_modelBuildPreview || Environment is not { } world || _buildingShop?.GetModelDefinition() is not { } model)
+        if (!_modelBuildPreview || Environment is not { } world || PreviewModel() is not { } model)
             return;
         if (updatePosition && _inputController != null)
         {
@@ -153,7 +169,7 @@ public partial class PlayerManager : IBuildingPlayer
     {
         if (!CanPlacePreview() || Environment is not { } world || Data is not { } data || _autoBuilding == null)
             return false;
-        var model = _buildingShop!.GetModelDefinition()!;
+        var model = PreviewModel()!;
         var geometry = BuildingModels.Geometry(model);
         var origin = world.VoxelToScene(BuildingPlacement.Origin(_modelBuildPreviewPosition, geometry, model.Offset.Y, _buildRotationDegrees));
         var first = _autoBuilding.Init(model, out var acceptable, out var remaining);
@@ -162,17 +178,17 @@ public partial class PlayerManager : IBuildingPlayer
         _currentModelDefenitionPosition = origin;
         ModelPreviewCancel();
         _bitWaiting.Clear();
-        var id = _buildingShop.GetCurrentBuilding();
-        data.AddAutoBuilding(origin, _buildRotationDegrees, id, remaining, [.. first]);
+        var id = _buildingShop!.GetCurrentBuilding();
+        data.AddAutoBuilding(origin, _buildRotationDegrees, id, remaining, [.. first], _buildMirrored);
         _bitWaiting.AddRange(first);
         CurrentBuilding = data.GetAmountElementBuildingSaving() - 1;
         var firstCell = geometry.WorldCellCentre(origin, _buildRotationDegrees, model.Bits[first[0]].VoxelIndex);
-        ShowMarkerCube(firstCell);
         _inputController?.SetProgressBuilding(first.Count + (remaining?.Length ?? 0), model.Bits.Count);
         AutoFillBlock(first, CurrentBuilding);
+        ShowNextBit(data.GetAutoBuildingSaving(CurrentBuilding)!);
         SoundManager.Instance.PlayAudio(1);
         var eyeHeight = (_virtualCamera?.Transform.Position.Y ?? Transform.Position.Y) - Transform.Position.Y;
-        LookAtSite(origin, geometry, firstCell.Y, MoveBesideSite(world, origin, geometry) + Vector3.UnitY * eyeHeight);
+        LookAtSite(origin, geometry, firstCell.Y, MoveBesideSite(world, origin, geometry, _buildRotationDegrees) + Vector3.UnitY * eyeHeight);
         PayForCopy(data, id);
         return true;
     }
@@ -229,6 +245,7 @@ public partial class PlayerManager : IBuildingPlayer
         if (_modelPreview != null)
             _uiManager?.PushUIToStack(_modelPreview.ID, UIManager.ZoomTransition);
         _buildRotationDegrees = 0;
+        _buildMirrored = false;
         if (_previewButtons != null && _buildingShop?.GetModelDefinition() is { } model)
             _previewButtons.FinishLabel.Text = "Finish Building\n" + (model.Bits.Count * FinishGoldPerBlock).ToString(CultureInfo.InvariantCulture);
         _modelFirstPerson?.SetActive(false);
@@ -258,6 +275,10 @@ public partial class PlayerManager : IBuildingPlayer
     }
 
     partial void OnPreviewTap() => ModelBuildPreviewUpdate(true);
+
+    /// <summary>The shop's building as the preview shows it: mirrored or not.</summary>
+    private VoxelModel? PreviewModel() =>
+        _buildingShop?.GetModelDefinition() is { } model ? BuildingModels.As(model, _buildMirrored) : null;
 
     partial void OnLeaveBuildingCamera()
     {
@@ -339,9 +360,9 @@ public partial class PlayerManager : IBuildingPlayer
     }
 
     /// <summary>Puts the character on the first free cell beside the site; returns where it now stands.</summary>
-    private Vector3 MoveBesideSite(VoxelWorld world, Vector3 origin, ModelGeometry geometry)
+    private Vector3 MoveBesideSite(VoxelWorld world, Vector3 origin, ModelGeometry geometry, int degrees)
     {
-        var spot = BuildingPlacement.FreeSpotAbove(BuildingPlacement.PlayerSpot(origin, geometry, _buildRotationDegrees),
+        var spot = BuildingPlacement.FreeSpotAbove(BuildingPlacement.PlayerSpot(origin, geometry, degrees),
             cell => !world.GetVoxel(world.SceneToVoxel(cell)).HasContent);
         if (spot is not { } free)
             return Transform.Position;
@@ -357,6 +378,9 @@ public partial class PlayerManager : IBuildingPlayer
         var (fx, fz) = ModelGeometry.Turn(geometry.SizeX - 1, geometry.SizeZ - 1, _buildRotationDegrees);
         var centre = new Vector3(origin.X + 0.5f + fx / 2f, firstHeight, origin.Z + 0.5f + fz / 2f);
         MouseLook.LookTargetNotInPlane(Transform.Position + (centre - eye), SceneObject);
+        // The turn is seen at once, also while the cursor is free for the play screen's buttons.
+        if (ModeCamera == ModeCamera.FirstPerson && _virtualCameraFirstPerson != null)
+            MouseLook.ApplyFirstPerson(_virtualCameraFirstPerson.SceneObject);
     }
 
     private void LogPreviewAction(Feature_BUILDING_SYSTEM.ACTION_NAME action)

@@ -47,7 +47,7 @@ public partial class PlayerManager : IGamePlayer
     {
         HideMarkerCube();
         _inputController?.DeactiveProgressBuilding();
-        var model = GetModelDefinition(record.Id);
+        var model = GetModelDefinition(record);
         var origin = new Vector3(record.x, record.y, record.z);
         var geometry = BuildingModels.Geometry(model);
         foreach (var bit in model.Bits)
@@ -62,6 +62,8 @@ public partial class PlayerManager : IGamePlayer
         }
         record.BitWaiting = [];
         record.BitIndexRemaining = [];
+        if (Environment is { } site && IsInside(origin, geometry, record.Rotation))
+            MoveBesideSite(site, origin, geometry, record.Rotation);
         _completeBuilding?.Init(IndexOfBuilding(record), record.Id);
         SoundManager.Instance.PlayAudio(2);
         PayRewards(data, record.Id);
@@ -77,11 +79,22 @@ public partial class PlayerManager : IGamePlayer
             _uiManager?.PushUIToStack(_completeBuilding.ID, UIManager.ZoomTransition);
     }
 
+    // The character in the building's box, or lifted onto its top as the blocks came in under it: a quick
+    // finish has just walled it in or stranded it up there.
+    private bool IsInside(Vector3 origin, ModelGeometry geometry, int degrees)
+    {
+        var (fx, fz) = ModelGeometry.Turn(geometry.SizeX - 1, geometry.SizeZ - 1, degrees);
+        var min = origin + new Vector3(Math.Min(0, fx), 0f, Math.Min(0, fz));
+        var max = origin + new Vector3(Math.Max(0, fx) + 1, geometry.SizeY, Math.Max(0, fz) + 1);
+        var feet = Transform.Position;
+        return feet.X >= min.X && feet.X < max.X && feet.Z >= min.Z && feet.Z < max.Z && feet.Y + 1.6f > min.Y && feet.Y < max.Y + 0.6f;
+    }
+
     private IEnumerator<object?> Removal(DataManager data, Saving record)
     {
         HideMarkerCube();
         _inputController?.DeactiveProgressBuilding();
-        var model = GetModelDefinition(record.Id);
+        var model = GetModelDefinition(record);
         var origin = new Vector3(record.x, record.y, record.z);
         var geometry = BuildingModels.Geometry(model);
         foreach (var bit in model.Bits)

@@ -32,6 +32,9 @@ public partial class PlayerManager : ICollisionListener
     internal float _rotationSmoothTime = 0.1f;
     internal float _rotationSpeed = 10f;
     internal float _maxStepHeight = 1.1f;
+
+    // cos 75.5 degrees: the widest angle between the heading and a face's inward normal that still climbs.
+    private const float StepFacing = 0.25f;
     internal float _stepSearchOvershoot = 0.01f;
     internal readonly List<ContactPoint> _allContactPointsStepUp = [];
     internal Vector3 _velocity;
@@ -287,8 +290,10 @@ public partial class PlayerManager : ICollisionListener
         heading = Normalized(heading);
         foreach (var contact in _allContactPointsStepUp)
         {
-            // Only faces ahead of the movement are climbed; the normal points back at the body.
-            if (Vector3.Dot(contact.Normal, heading) > -0.7f)
+            // Faces the movement pushes into are climbed up to about 75 degrees off straight ahead, so a ledge
+            // met at an angle is stepped onto; faces beside or behind the movement are not. The normal points
+            // back at the body.
+            if (Vector3.Dot(contact.Normal, heading) > -StepFacing)
                 continue;
             if (ResolveStepUp(contact, ground) is { } top)
                 return top;

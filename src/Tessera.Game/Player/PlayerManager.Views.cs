@@ -20,6 +20,8 @@ public partial class PlayerManager
     public IMiniMapPanel? _miniMap;
     public SceneObject? _miniMapPivot;
     public SceneObject? _waitPanel;
+
+    private bool _closingMiniMap;
     internal float _lastUserCameraNearClipPlane;
     private bool _lateInitDone;
     private TimedTask? _chunkWait;
@@ -246,7 +248,7 @@ public partial class PlayerManager
             {
                 // A second opening would take the map's own view for the one to return to.
                 if (_uiManager?.Stack is [.., var top] && ReferenceEquals(top, _miniMap))
-                    ToggleMiniMap(false);
+                    CloseMiniMap();
                 return;
             }
             _isInMinimap = true;
@@ -261,20 +263,41 @@ public partial class PlayerManager
             _uiManager?.PushUIToStack(_miniMap.ID, UIManager.ZoomTransition);
             return;
         }
+        // A second close (a double press of the map's close button) would close the panel below the map.
+        if (!_isInMinimap)
+            return;
         _isInMinimap = false;
         if (world != null)
             world.Settings.LoadFocus = null;
         SetFog(world, 150f);
         _virtualCamera = ModeCamera == ModeCamera.FirstPerson ? _virtualCameraFirstPerson : _virtualCameraThirdPerson;
         ShowRig(_virtualCamera, _virtualCameraMiniMap);
-        if (_miniMap != null)
-            _uiManager?.GoBack(UIManager.ZoomTransition);
+        if (_miniMap != null && _uiManager?.Stack is [.., var shown] && ReferenceEquals(shown, _miniMap))
+            _uiManager.GoBack(UIManager.ZoomTransition);
+    }
+
+    /// <summary>
+    /// Leaves the map as its close button and the map key both do: the "Close Mini Map" interstitial, then the
+    /// player's view. Asked again while that ad is on its way, it does nothing.
+    /// </summary>
+    public void CloseMiniMap()
+    {
+        if (!_isInMinimap || _closingMiniMap)
+            return;
+        _closingMiniMap = true;
+        PanelAds.Interstitial("Close Mini Map", () =>
+        {
+            _closingMiniMap = false;
+            ToggleMiniMap(false);
+        });
     }
 
     private static void SetFog(VoxelWorld? world, float distance)
     {
         if (world == null)
             return;
+        // The distances suit the default ring; a player's longer or shorter view moves the fog with it.
+        distance *= world.Settings.ViewDistance / (float)GameSettings.DefaultViewDistance;
         var start = world.Settings.FogFallOff * distance;
         world.Settings.FogDistance = distance;
         world.Settings.GlobalFogVector = new Vector4(start * start, distance * distance - start * start, 0f, 0f);
@@ -288,10 +311,15 @@ public partial class PlayerManager
             _miniMapPivot.Transform.LocalPosition = new Vector3(-d, d, -d);
     }
 
+    /// <summary>Moves the character to the picked place, onto the nearest free standing spot at or below it (never into a canopy).</summary>
     public void Teleport()
     {
         StartTask(WaitForTeleport());
-        PlaceAt(_teleportPosition);
+        if (Environment is { } world && StandingSpot.AtOrBelow(world.SceneToVoxel(_teleportPosition),
+                cell => world.GetBlockType(world.GetVoxel(cell, createChunkIfMissing: true))) is { } spot)
+            PlaceAt(world.VoxelToScene(spot));
+        else
+            PlaceAt(_teleportPosition);
     }
 
     private IEnumerator<object?> WaitForTeleport()

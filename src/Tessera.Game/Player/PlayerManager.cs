@@ -56,6 +56,9 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
     /// <summary>Saves the records every <see cref="AutoSaveInterval"/> seconds; off where nothing played is kept (the tutorial).</summary>
     public bool AutoSave = true;
 
+    /// <summary>The testing action (R: the daily missions drawn afresh) acts; only behind the developer switch.</summary>
+    public bool TestingActions;
+
     /// <summary>Reference point of the water checks; the character itself when unset.</summary>
     public SceneObject? _pivot;
 
@@ -72,7 +75,8 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
     public IToolModel? ToolModel;
     public UIManager? _uiManager;
 
-    /// <summary>The records holder; the scene's single one when unset, none in scenes without it.</summary>
+    /// <summary>The records holder: it hands out the blocks the player places and builds with.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     public event Action? EventOnPlaceBlock;
@@ -121,7 +125,7 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
     /// <summary>The character's position, scene space.</summary>
     public Vector3 PlayerPosition => Transform.Position;
 
-    internal DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+    internal DataManager Data => _dataManager!;
 
     /// <summary>A ray (scene space) from the camera through the controller's aiming point.</summary>
     public Ray GetCameraRay() => _inputController?.GetCameraRay() ?? new Ray(Transform.Position, Transform.Forward);
@@ -133,6 +137,19 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
     {
         if (_inputController != null)
             _inputController.Focused = true;
+    }
+
+    /// <summary>
+    /// Another controller of the world takes over (a pad picked up, the keyboard touched again): the character
+    /// and its look read it from now on, at the look speed that suits it.
+    /// </summary>
+    public override void UseInputController(BaseInputController input)
+    {
+        base.UseInputController(input);
+        if (_virtualCamera != null && _lateInitDone)
+            MouseLook.Init(SceneObject, _virtualCamera.SceneObject, input);
+        if (PlayerFactory.LookSensitivity(input) is { } sensitivity)
+            MouseLook.XSensitivity = MouseLook.YSensitivity = sensitivity;
     }
 
     public void ToggleFly()
@@ -243,9 +260,9 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
             _modeSelect = !_modeSelect;
         UpdateSimple();
         ControllerUpdate();
-        if (_inputController.ActionTesting && Data is { } data)
+        if (TestingActions && _inputController.ActionTesting && Data is { } data)
         {
-            data.SetTimeInitMissionDaily(DateTime.Now.AddDays(-1));
+            data.SetTimeInitMissionDaily(Engine.Clock.GetLocalNow().DateTime.AddDays(-1));
             if (Mission.MissionManager.HasInstance)
                 Mission.MissionManager.Instance.ReloadMission();
         }

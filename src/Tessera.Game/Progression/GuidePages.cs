@@ -6,21 +6,31 @@ public static class GuidePages
     /// <summary>One page: a play-screen glyph on a badge of the given colour, a title and a few lines.</summary>
     public sealed record Page(string Icon, ButtonStyle Style, string Title, string Text);
 
-    public static IReadOnlyList<Page> For(bool touch) =>
+    public static IReadOnlyList<Page> For(bool touch) => For(touch ? ControlScheme.Touch : ControlScheme.KeyboardMouse);
+
+    public static IReadOnlyList<Page> For(ControlScheme controls) =>
     [
         new(PlayScreenIcons.BuildingShop, ButtonStyle.Warning, "Build your village",
             "Pick a building in the building shop, place its see-through preview and confirm it. "
             + "Then build it block by block: each glowing placeholder takes one block from your inventory."),
-        new(PlayScreenIcons.Jump, ButtonStyle.Secondary, "Move around", touch
-            ? "Walk with the stick on the left and swipe anywhere else to look around. "
-                + "The buttons on the right jump and fly."
-            : "Walk with W A S D and look with the mouse. Space jumps, F flies, C changes the view. "
-                + "Press Alt to free the cursor and click the buttons on the screen."),
-        new(PlayScreenIcons.Build, ButtonStyle.Primary, "Place and hit blocks", touch
-            ? "Tap the world to place the block in your hand. The hit button switches to hitting blocks away, "
-                + "the build button back to building."
-            : "Left click places the block in your hand, or hits a block away in hit mode. "
-                + "Q switches between the two, the mouse wheel picks a toolbar slot."),
+        new(PlayScreenIcons.Jump, ButtonStyle.Secondary, "Move around", controls switch
+        {
+            ControlScheme.Touch => "Walk with the stick on the left and swipe anywhere else to look around. "
+                + "The buttons on the right jump and fly.",
+            ControlScheme.Gamepad => "Walk with the left stick and look with the right stick. A jumps (and rises in flight), "
+                + "B sinks, Y flies, the right stick's press changes the view. The d-pad and A work the panels, B closes them.",
+            _ => "Walk with W A S D and look with the mouse. Space jumps, F flies, C changes the view. "
+                + "Press Alt to free the cursor and click the buttons on the screen.",
+        }),
+        new(PlayScreenIcons.Build, ButtonStyle.Primary, "Place and hit blocks", controls switch
+        {
+            ControlScheme.Touch => "Tap the world to place the block in your hand. The hit button switches to hitting blocks away, "
+                + "the build button back to building.",
+            ControlScheme.Gamepad => "The right trigger places the block in your hand, the left trigger hits a block away. "
+                + "X switches to hitting and back to building, the shoulder buttons pick a toolbar slot and its block.",
+            _ => "Left click places the block in your hand, or hits a block away in hit mode. "
+                + "Hold E to hit without putting the block away. Q switches between the two, the mouse wheel picks a toolbar slot.",
+        }),
         new(PlayScreenIcons.Inventory, ButtonStyle.Secondary, "Your blocks",
             "Open the inventory to put blocks in the toolbar. When a block runs out, refill it for gold or gems, "
             + "or for free by watching a short video."),

@@ -5,13 +5,17 @@ namespace Tessera;
 
 /// <summary>
 /// The how-to-play guide: a few pages to leaf through, opened by itself at the first play and from the
-/// play screen's guide button. The three indicators light the first page, any middle page and the last
-/// page; paging wraps around at both ends. It keeps its page between openings.
+/// play screen's guide button. One dot per page lights the page shown (a scene may instead set the three
+/// indicators that light the first page, any middle page and the last page); paging wraps around at both
+/// ends. It keeps its page between openings.
 /// </summary>
 /// <remarks>Opened with the zoom transition; closed with <c>GoBack(0)</c>, which also ends the first play.</remarks>
 public sealed class Guild : PopupPanel
 {
     public SceneObject[] _content = [];
+
+    /// <summary>Each page's body text, told again for the controls in use.</summary>
+    public UIText[] _pageTexts = [];
     public UIButton? _nextTo;
     public UIButton? _backToPrevious;
     public UIButton? _exit;
@@ -20,10 +24,21 @@ public sealed class Guild : PopupPanel
     public SceneObject? _highlightNext;
     public SceneObject? _backgroundFade;
 
+    /// <summary>The lit dot of each page, in page order; the one of the page shown is on.</summary>
+    public SceneObject[] _pageDots = [];
+
     private int _currentContent;
 
     /// <summary>The page shown.</summary>
     public int CurrentContent => _currentContent;
+
+    /// <summary>Tells the pages for <paramref name="controls"/> (a pad picked up, the keyboard taken back).</summary>
+    public void UseControls(ControlScheme controls)
+    {
+        var pages = GuidePages.For(controls);
+        for (var i = 0; i < _pageTexts.Length && i < pages.Count; i++)
+            _pageTexts[i].Text = pages[i].Text;
+    }
 
     protected override void WireButtons()
     {
@@ -54,15 +69,16 @@ public sealed class Guild : PopupPanel
         _highlightPrevious?.SetActive(first);
         _highlightNext?.SetActive(last && !first);
         _highlightCurrent?.SetActive(!first && !last);
+        for (var i = 0; i < _pageDots.Length; i++)
+            _pageDots[i].SetActive(i == _currentContent);
     }
 
     private void Exit()
     {
-        if (!IsTop)
+        if (!PopSelf(UIManager.ZoomTransition))
             return;
         if (Data is { UserData.FirstTimePlayGame: true } data)
             data.UserData.FirstTimePlayGame = false;
         _backgroundFade?.SetActive(false);
-        _uiManager?.GoBack(UIManager.ZoomTransition);
     }
 }

@@ -33,6 +33,7 @@ public sealed class NotEnoughCoin : PopupPanel, INotEnoughCoinPanel
     public SceneObject? _goldIconBuy;
     public SceneObject? _gemIconBuy;
 
+    private readonly AdButtonGate _buyGate;
     private TypeCoin _typeCoin;
     private Feature_SHOP.FROM _openFrom;
 
@@ -43,6 +44,11 @@ public sealed class NotEnoughCoin : PopupPanel, INotEnoughCoinPanel
     public Feature_SHOP.FROM OpenFrom => _openFrom;
 
     private ICoinShopPanel? CoinShop => _coinShop ?? Data?._shopCoin;
+
+    public NotEnoughCoin()
+    {
+        _buyGate = new AdButtonGate(this);
+    }
 
     /// <summary>Prepares the popup for a shortage of <paramref name="typeCoin"/> that happened at <paramref name="openFrom"/>.</summary>
     public void SetCoinNeed(TypeCoin typeCoin, Feature_SHOP.FROM openFrom)
@@ -78,7 +84,7 @@ public sealed class NotEnoughCoin : PopupPanel, INotEnoughCoinPanel
     protected override void WireButtons()
     {
         Press(_goToShop, null, GoToShop, sound: false);
-        Press(_buy, null, () => PanelAds.Rewarded("Buy Coin By Ads", BuyByAd));
+        Press(_buy, null, () => _buyGate.Rewarded("Buy Coin By Ads", BuyByAd), accept: _buyGate.TryPress);
         Press(_exit, null, Close);
         Press(_otherExit, null, Close);
     }

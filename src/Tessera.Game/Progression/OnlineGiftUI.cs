@@ -53,6 +53,8 @@ public sealed class OnlineGiftUI : PopupPanel
     /// <summary>Says when the next chest opens, or that one is ready.</summary>
     public UIText? _nextGiftText;
 
+    private readonly AdButtonGate _claimGate;
+    private readonly AdButtonGate _claimx2Gate;
     private readonly Random _random = new();
     private bool _canInteract;
 
@@ -65,23 +67,29 @@ public sealed class OnlineGiftUI : PopupPanel
 
     private bool GiftWaiting => _onlineGift != null && !_onlineGift.GetHastakeGift();
 
+    public OnlineGiftUI()
+    {
+        _claimGate = new AdButtonGate(this);
+        _claimx2Gate = new AdButtonGate(this);
+    }
+
     protected override void WireButtons()
     {
         _canInteract = true;
         if (_claim != null)
             _claim.EventOnClick += () =>
             {
-                if (_canInteract)
-                    AnimationButtonClick(_claim.Node(), () => PanelAds.Interstitial("Claim OnlineGift", Claim));
+                if (_canInteract && _claimGate.TryPress())
+                    AnimationButtonClick(_claim.Node(), () => _claimGate.Interstitial("Claim OnlineGift", Claim));
             };
         if (_claimx2 != null)
             _claimx2.EventOnClick += () =>
             {
-                if (!_canInteract)
+                if (!_canInteract || !_claimx2Gate.TryPress())
                     return;
                 AppEventTracker.PushActionPopup(Feature_FORCE_POPUP.POP_UP_NAME._online_gift, Feature_FORCE_POPUP.BUTTON_NAME._claimx2,
                     Feature_FORCE_POPUP.ACTION_NAME._click_button);
-                AnimationButtonClick(_claimx2.Node(), () => PanelAds.Rewarded("Claim x2 online gift", () => Pay(2)));
+                AnimationButtonClick(_claimx2.Node(), () => _claimx2Gate.Rewarded("Claim x2 online gift", () => Pay(2)));
             };
         Press(_exit, null, () => PopSelf(UIManager.FadeTransition));
     }
@@ -194,9 +202,9 @@ public sealed class OnlineGiftUI : PopupPanel
         var gem = gift[1] * times;
         // Nothing to add plays no earn sound and saves nothing.
         if (gem > 0)
-            Data?.AddCoin(gem, TypeCoin.Gem);
+            Data.AddCoin(gem, TypeCoin.Gem);
         if (gold > 0)
-            Data?.AddCoin(gold, TypeCoin.Gold);
+            Data.AddCoin(gold, TypeCoin.Gold);
         SoundManager.Instance.PlayAudio(0);
         UpdateChest();
         var chest = ChestNode(_onlineGift.GetGiftCurrentTake());

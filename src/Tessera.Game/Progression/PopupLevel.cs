@@ -27,6 +27,9 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
     /// <summary>From the reward to the trip home.</summary>
     public const float CloseDelay = 3f;
 
+    /// <summary>The least a popup that comes back with its reward taken stays before going home.</summary>
+    public const float ReturnDelay = 0.5f;
+
     public UIButton? _exit;
     public UIButton? _otherExit;
     public UIButton? _claim;
@@ -50,6 +53,7 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
     public RectNode? _gemPosition;
     public IPanel? _ratingPanel;
 
+    private readonly AdButtonGate _videoGate;
     private readonly Random _random = new(11);
     private int _lastLevel;
     private bool _canInteract;
@@ -58,6 +62,11 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
 
     // Counts openings, so an ad that answers late cannot fill or pay an opening it does not belong to.
     private int _opening;
+
+    // The reward is taken and the popup is on its way home. A panel that covers it meanwhile stops its
+    // wait; when it comes back it keeps the amounts it paid and goes home, never filling again (as +0 / +0).
+    private bool _leaving;
+    private float _homeAt;
 
     /// <summary>True while the buttons react: from the moment the popup is filled until a reward is taken.</summary>
     public bool CanInteract => _canInteract;
@@ -69,6 +78,11 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
     /// <summary>The level shown last; the popup lists the levels after it.</summary>
     public int LastLevel => _lastLevel;
 
+    public PopupLevel()
+    {
+        _videoGate = new AdButtonGate(this);
+    }
+
     public void InitLevel(int level) => _lastLevel = level;
 
     protected override void WireButtons()
@@ -76,11 +90,16 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
         Press(_exit, TakeAtPress, TakeOnce, accept: () => _canInteract);
         Press(_otherExit, TakeAtPress, TakeOnce, accept: () => _canInteract);
         Press(_claim, () => AppEventTracker.PushActionPopup(Feature_FORCE_POPUP.POP_UP_NAME._level_up,
-            Feature_FORCE_POPUP.BUTTON_NAME._claimx2, Feature_FORCE_POPUP.ACTION_NAME._click_button), AskForVideo, accept: () => _canInteract);
+            Feature_FORCE_POPUP.BUTTON_NAME._claimx2, Feature_FORCE_POPUP.ACTION_NAME._click_button), AskForVideo, accept: () => _canInteract && _videoGate.TryPress());
     }
 
     public override void OnChangeEnable()
     {
+        if (_leaving)
+        {
+            StartTask(GoHomeAfter(Math.Max(_homeAt - Time.Time, ReturnDelay)));
+            return;
+        }
         var opening = ++_opening;
         _canInteract = false;
         AppEventTracker.PushActionOpenPopup(Feature_FORCE_POPUP.POP_UP_NAME._level_up, Feature_FORCE_POPUP.ACTION_NAME._open);
@@ -143,7 +162,7 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
     private void AskForVideo()
     {
         var opening = _opening;
-        PanelAds.Rewarded(RewardedPosition, () =>
+        _videoGate.Rewarded(RewardedPosition, () =>
         {
             // Paid only into the opening that asked, and only while no reward was taken meanwhile.
             if (opening != _opening || !_canInteract || !SceneObject.ActiveInHierarchy)
@@ -176,10 +195,19 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
 
     private IEnumerator<object?> WaitEffectDone()
     {
+        _leaving = true;
+        _homeAt = Time.Time + CloseDelay;
+        return GoHomeAfter(CloseDelay);
+    }
+
+    private IEnumerator<object?> GoHomeAfter(float seconds)
+    {
         _canInteract = false;
-        yield return new WaitForSeconds(CloseDelay);
-        if (_uiManager is not { } manager)
+        yield return new WaitForSeconds(seconds);
+        // Covered just now (a push on its way): it goes home when it is back on top.
+        if (_uiManager is not { } manager || !IsTop)
             yield break;
+        _leaving = false;
         manager.GoHome();
         if (Data is { } data && data.GetLevelPlayer() == 2 && !data.GetUserHasRatingGame() && _ratingPanel != null)
             RatingPrompt.AfterHome(manager, _ratingPanel);

@@ -93,15 +93,15 @@ public static class ProgressionPopupsLayout
         guide._backgroundFade = UIKit.Dim(panel).SceneObject;
         var window = BuildingPopupsLayout.Window(panel, "How to Play", new Vector2(1400f, 800f));
         guide._content = [.. GuidePages.For(touch).Select((page, i) => Page(window.SceneObject, i, page))];
+        guide._pageTexts = [.. guide._content.Select(page => page.FindChild("Text")!.GetComponent<UIText>()!)];
 
         guide._backToPrevious = Arrow(window.SceneObject, "Previous", -1);
         guide._nextTo = Arrow(window.SceneObject, "Next", +1);
+        var pages = guide._content.Length;
         var dots = UIBuilder.Node(window.SceneObject, "Indicators");
-        dots.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(200f, 40f));
+        dots.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(60f * pages, 40f));
         dots.Pivot = new Vector2(0.5f);
-        guide._highlightPrevious = Dot(dots.SceneObject, "First", -60f);
-        guide._highlightCurrent = Dot(dots.SceneObject, "Middle", 0f);
-        guide._highlightNext = Dot(dots.SceneObject, "Last", 60f);
+        guide._pageDots = [.. Enumerable.Range(0, pages).Select(i => Dot(dots.SceneObject, "Page" + (i + 1), 60f * (i - (pages - 1) / 2f)))];
         guide._exit = UIKit.CloseButton(window.SceneObject);
         panel.SceneObject.SetActive(false);
         return guide;

@@ -39,6 +39,7 @@ public static class ProgressionScene
         {
             building.Shop._notEnoughCoin = panels.NotEnoughCoin;
             building.Finish._notEnoughCoin = panels.NotEnoughCoin;
+            building.MaterialList._notEnoughCoin = panels.NotEnoughCoin;
         }
         if (player != null)
             player._notEnoughCoin = panels.NotEnoughCoin;

@@ -39,6 +39,7 @@ public sealed class RunOutBlock : PopupPanel, IRunOutBlockPanel
     /// <summary>Paints a catalogue item's picture; none leaves the icon as it is.</summary>
     public Func<Item, UISprite?>? _iconFor;
 
+    private readonly AdButtonGate _refillGate;
     private int _currentBlock = -1;
 
     /// <summary>The catalogue id of the block to refill; -1 before any.</summary>
@@ -46,6 +47,11 @@ public sealed class RunOutBlock : PopupPanel, IRunOutBlockPanel
 
     private Item? CurrentItem =>
         _itemFactory?.ItemDatas is { } items && _currentBlock >= 0 && _currentBlock < items.Length ? items[_currentBlock] : null;
+
+    public RunOutBlock()
+    {
+        _refillGate = new AdButtonGate(this);
+    }
 
     /// <summary>Sets the block to refill (its catalogue id) and shows it.</summary>
     public void SetBlock(int id)
@@ -71,7 +77,8 @@ public sealed class RunOutBlock : PopupPanel, IRunOutBlockPanel
     protected override void WireButtons()
     {
         Press(_buyNow, () => PushButton(Feature_FORCE_POPUP.BUTTON_NAME._refill_by_coin), BuyNow);
-        Press(_refill, () => PushButton(Feature_FORCE_POPUP.BUTTON_NAME._refill_by_ad), () => PanelAds.Rewarded("Refill Block", RefillByAd));
+        Press(_refill, () => PushButton(Feature_FORCE_POPUP.BUTTON_NAME._refill_by_ad), () => _refillGate.Rewarded("Refill Block", RefillByAd),
+            accept: _refillGate.TryPress);
         Press(_exit, null, Close);
         Press(_otherExit, null, Close);
     }

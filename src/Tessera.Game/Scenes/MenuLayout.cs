@@ -17,10 +17,12 @@ public static class MenuLayout
 
     public static readonly Vector2 PlaySize = new(520f, 150f);
 
+    public static readonly Vector2 QuitSize = new(320f, 100f);
+
     private static readonly Lock _gate = new();
 
     /// <summary>Builds the home panel and the waiting cover under <paramref name="ui"/> and hands them to <paramref name="manager"/>.</summary>
-    public static UIStack Build(SceneObject ui, MenuUIManager manager)
+    public static UIStack Build(SceneObject ui, MenuUIManager manager, bool desktop)
     {
         PanelIcons.Register();
         RegisterBackdrop();
@@ -45,6 +47,13 @@ public static class MenuLayout
         node.Place(new Vector2(0.5f), new Vector2(0f, -150f), PlaySize).Pivot = new Vector2(0.5f);
         node.TweenScale(1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         manager._playGameButton = play;
+        // A phone's app is left from the system; a desktop game has its own way out.
+        if (desktop)
+        {
+            var quit = UIKit.Button(home.SceneObject, "Quit", "Quit", ButtonStyle.Neutral, QuitSize, null);
+            quit.Node().Place(new Vector2(0.5f), new Vector2(0f, -330f), QuitSize).Pivot = new Vector2(0.5f);
+            manager._quitButton = quit;
+        }
         manager._initPanelWait = BuildWaitCover(ui);
         home.SceneObject.SetActive(false);
         return home;

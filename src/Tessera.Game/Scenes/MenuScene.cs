@@ -19,7 +19,8 @@ public sealed class MenuScene : ISceneBuilder
         var canvas = UICanvas.Create(scene, "Canvas");
         var ui = UIBuilder.Fill(canvas.SceneObject, "UI");
         var manager = ui.AddComponent<MenuUIManager>();
-        manager._registeredUIStack = [MenuLayout.Build(ui.SceneObject, manager)];
+        manager._registeredUIStack = [MenuLayout.Build(ui.SceneObject, manager, desktop: !scene.Engine.Options.Touch)];
+        PanelFocus.Create(scene, manager, homeIsPlayScreen: false);
         yield return 0.5f;
 
         // The records are checked against the catalogues as in the world, so a save the menu writes

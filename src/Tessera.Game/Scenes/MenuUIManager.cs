@@ -10,8 +10,8 @@ namespace Tessera;
 /// button and lifts the waiting cover 4 seconds after the menu opens.
 /// </summary>
 /// <remarks>
-/// The play button sends a first-time player to the tutorial and everyone else to the world. Until the
-/// tutorial scene exists the world is loaded instead, and the tutorial is left to come.
+/// The play button sends a first-time player to the tutorial and everyone else to the world; a game
+/// registered without the tutorial scene (a tool, a test) goes to the world.
 /// </remarks>
 public sealed class MenuUIManager : UIManager
 {
@@ -19,10 +19,14 @@ public sealed class MenuUIManager : UIManager
 
     public UIButton? _playGameButton;
 
+    /// <summary>Leaves the game (the desktop's menu only).</summary>
+    public UIButton? _quitButton;
+
     /// <summary>The waiting cover shown when the menu opens.</summary>
     public SceneObject? _initPanelWait;
 
-    /// <summary>The records holder; the scene's single one when unset.</summary>
+    /// <summary>The records holder.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     private bool _playing;
@@ -43,6 +47,8 @@ public sealed class MenuUIManager : UIManager
         InitUI();
         if (_playGameButton != null)
             _playGameButton.EventOnClick += Play;
+        if (_quitButton != null)
+            _quitButton.EventOnClick += Quit;
         StartTask(HideWaitCover());
     }
 
@@ -59,6 +65,14 @@ public sealed class MenuUIManager : UIManager
         StartTask(LoadNextScene());
     }
 
+    // The press plays out before the window closes; the records are saved as on any close of the window.
+    private void Quit()
+    {
+        if (_playing || _quitButton == null)
+            return;
+        PressAnimation.Play(_quitButton.Node(), () => Engine.Application.Quit());
+    }
+
     private IEnumerator<object?> HideWaitCover()
     {
         yield return new WaitForSeconds(WaitCoverSeconds);
@@ -73,8 +87,7 @@ public sealed class MenuUIManager : UIManager
             Loader.Load(Loader.Scene.World);
             yield break;
         }
-        var data = _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
-        if (data == null || !data.CheckUpdateSceneTutorial())
+        if (!_dataManager!.CheckUpdateSceneTutorial())
             Loader.Load(Loader.Scene.World);
     }
 }

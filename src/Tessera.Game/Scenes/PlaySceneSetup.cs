@@ -43,6 +43,7 @@ public static class PlaySceneSetup
         data._onlineGiftTimes = static () => RemoteConfigControl.TimeOnlineGift;
         var catalogues = GameCatalogues.Load(GameCatalogues.DefaultFolder, world.BlockTypes.Find);
         var buildings = BuildingCatalogue.Load(BuildingCatalogueFiles.DefaultFolder, world.BlockTypes, world.Atlas);
+        SharedBuildings.AppendKept(buildings, scene.Engine.Platform.DataDirectory, world.BlockTypes, world.Atlas);
         ItemIcons.PaintAll(catalogues.Items.ItemDatas, world.Atlas);
         data.UseCatalogues(catalogues, buildings);
         return (data, catalogues, buildings);
@@ -50,25 +51,55 @@ public static class PlaySceneSetup
 
     /// <summary>
     /// The player at the camera's position, steered by the play screen's touch controls with
-    /// <c>--touch</c> and by keyboard and mouse otherwise; both reach the scene's panels through
-    /// <paramref name="shortcuts"/>. Also the play screen's view of it.
+    /// <c>--touch</c>, and otherwise by keyboard and mouse or a gamepad, whichever was used last (the
+    /// switch hands between them; none with touch); all reach the scene's panels through
+    /// <paramref name="shortcuts"/>. Also the play screen's view of it. A pad points its way through the
+    /// panels with a focus ring in every mode.
     /// </summary>
-    public static (PlayerManager Player, PlayScreenPlayer ScreenPlayer) Player(Scene scene, VoxelWorld world, Camera view, PlayScreen playScreen, ControllerPanels shortcuts, UIManager manager, DataManager data)
+    public static (PlayerManager Player, PlayScreenPlayer ScreenPlayer, ControllerSwitch? Switch) Player(Scene scene, VoxelWorld world, Camera view,
+        PlayScreen playScreen, ControllerPanels shortcuts, UIManager manager, DataManager data)
     {
         playScreen.Controls.Panels = shortcuts;
+        KeyboardMouseController? keyboard = null;
         if (scene.Engine.Options.Touch)
         {
             world.Settings.Input = playScreen.Controls;
             world.Settings.IsMobilePlatform = true;
         }
         else
-            PlayerFactory.AddKeyboardMouse(scene, world, shortcuts);
+        {
+            keyboard = PlayerFactory.AddKeyboardMouse(scene, world, shortcuts);
+            keyboard.Bindings = KeyBindings.For(scene.Engine);
+        }
         var player = PlayerFactory.Create(scene, world, view, view.Transform.Position);
+        var follower = new SceneObject(scene, nameof(SettingsFollower)).AddComponent<SettingsFollower>();
+        (follower._camera, follower._player, follower._world, follower._uiManager) = (view, player, world, manager);
         player._uiManager = manager;
         player._dataManager = data;
         player._toolBar = playScreen.ToolBar;
+        if (playScreen.ProgressLabel is { } label)
+        {
+            label._player = player;
+            label._camera = view;
+        }
         var screenPlayer = new PlayScreenPlayer(player);
         playScreen.UsePlayer(screenPlayer, world.Settings.Input!);
-        return (player, screenPlayer);
+        SiteArrow.Build(playScreen.Panel.SceneObject, view, () => player.MarkerCubePosition);
+        var focus = PanelFocus.Create(scene, manager, homeIsPlayScreen: true);
+        if (keyboard == null)
+            return (player, screenPlayer, null);
+        var pad = PlayerFactory.AddGamepad(scene, world, shortcuts);
+        pad.Display = playScreen.Controls;
+        pad.Focus = focus;
+        var controllers = new SceneObject(scene, nameof(ControllerSwitch)).AddComponent<ControllerSwitch>();
+        controllers.World = world;
+        controllers.Keyboard = keyboard;
+        controllers.Pad = pad;
+        controllers.Player = player;
+        controllers.LookProvider = player._freeLook?.AxisProvider as InputProvider;
+        controllers.EventOnControllerChanged += playScreen.UseController;
+        // Taking a controller resets the look to its own; the player's settings go back on top.
+        controllers.EventOnControllerChanged += _ => follower.ApplyAll();
+        return (player, screenPlayer, controllers);
     }
 }

@@ -25,8 +25,8 @@ public sealed class TutorialScene : ISceneBuilder
         data._uiManager = manager;
         world.Settings.Ui = manager;
 
-        var building = BuildingScene.Build(scene, ui.SceneObject, buildings);
-        var panels = new PlayScreenPanels { FinishBuilding = building.Finish, RemoveBuilding = building.Remove };
+        var building = BuildingScene.Build(scene, ui.SceneObject, buildings, catalogues.Items, item => ItemIcons.For(item, world.Atlas));
+        var panels = new PlayScreenPanels { FinishBuilding = building.Finish, RemoveBuilding = building.Remove, MaterialList = building.MaterialList };
         var controls = new SceneObject(scene, "Touch Controls");
         controls.AddComponent<TouchJoystickTutorial>();
         var playScreen = PlayScreenLayout.Build(ui.SceneObject, controls, manager, data,
@@ -35,10 +35,12 @@ public sealed class TutorialScene : ISceneBuilder
         UIManagerLayout.Build(manager, "Tutorial");
         // The tutorial opens the panel keys one step at a time.
         var shortcuts = new ControllerPanels { _uiManager = manager };
-        var (player, _) = PlaySceneSetup.Player(scene, world, view, playScreen, shortcuts, manager, data);
+        var (player, _, controllers) = PlaySceneSetup.Player(scene, world, view, playScreen, shortcuts, manager, data);
         player.AutoSave = false;
         BuildingScene.UsePlayer(building, player, data, playScreen.Controls);
-        TutorialLayout.Build(new TutorialLayout.Parts(ui.SceneObject, manager, data, world, view, player, playScreen, building, shortcuts, catalogues.Items, touch));
+        var tutorial = TutorialLayout.Build(new TutorialLayout.Parts(ui.SceneObject, manager, data, world, view, player, playScreen, building, shortcuts, catalogues.Items, touch));
+        if (controllers != null)
+            controllers.EventOnControllerChanged += controller => tutorial.UseController(controller, ControllerSwitch.SchemeOf(controller));
         yield return 1f;
     }
 }

@@ -24,15 +24,18 @@ public sealed class WorldScene : ISceneBuilder
 
         data._uiManager = manager;
         world.Settings.Ui = manager;
-        var building = BuildingScene.Build(scene, ui.SceneObject, buildings);
+        var building = BuildingScene.Build(scene, ui.SceneObject, buildings, catalogues.Items, item => ItemIcons.For(item, world.Atlas));
+        building.Shop._import = () => SharedBuildings.ImportNew(scene.Engine.Platform.DataDirectory, buildings, world.BlockTypes, world.Atlas, data);
         var missions = Mission.MissionScene.Build(scene, ui.SceneObject, MissionCatalogue.Load(MissionCatalogue.DefaultPath, buildings), data, manager, building.Shop);
         var progression = ProgressionScene.Build(scene, ui.SceneObject, manager, catalogues, item => ItemIcons.For(item, world.Atlas), scene.Engine.Options.Touch);
         var levels = LevelScene.Build(ui.SceneObject, buildings, catalogues.Levels);
         var miniMap = MiniMapLayout.Build(UIBuilder.Fill(ui.SceneObject, "MiniMap"), out var closeMiniMap);
         var settings = SettingPanelLayout.Build(UIBuilder.Fill(ui.SceneObject, "SettingPanel"));
+        var controls = ControlsPanelLayout.Build(UIBuilder.Fill(ui.SceneObject, "ControlsPanel"));
+        settings._controlsPanel = controls;
         var panels = new PlayScreenPanels
         {
-            FinishBuilding = building.Finish, RemoveBuilding = building.Remove, Missions = missions.Panel,
+            FinishBuilding = building.Finish, RemoveBuilding = building.Remove, MaterialList = building.MaterialList, Missions = missions.Panel,
             RunOutBlock = progression.RunOutBlock, Guide = progression.Guide, OnlineGift = progression.OnlineGift,
             MiniMap = miniMap, Settings = settings,
         };
@@ -42,7 +45,7 @@ public sealed class WorldScene : ISceneBuilder
         coinShop._notEnoughCoin = progression.NotEnoughCoin;
         miniMap._notEnoughCoin = progression.NotEnoughCoin;
         manager._registeredUIStack =
-            [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, missions.Panel, .. progression.Stack, coinShop, miniMap, settings, .. levels.Stack];
+            [playScreen.Panel, playScreen.Inventory, playScreen.ToolBar, .. building.Stack, missions.Panel, .. progression.Stack, coinShop, miniMap, settings, controls, .. levels.Stack];
         // Before the building system takes the rating panel from the records holder.
         LevelScene.Use(levels, data);
         // Over every panel: the veil of the zoom transitions, the frame rate, the toast, and the loading panel on top.
@@ -50,11 +53,18 @@ public sealed class WorldScene : ISceneBuilder
         var shortcuts = new ControllerPanels
         {
             _uiManager = manager, _inventoryManager = playScreen.Inventory, _buildingShop = building.Shop, _settingPanel = panels.Settings,
+            _controlsPanel = controls,
         };
-        var (player, screenPlayer) = PlaySceneSetup.Player(scene, world, view, playScreen, shortcuts, manager, data);
+        var (player, screenPlayer, controllers) = PlaySceneSetup.Player(scene, world, view, playScreen, shortcuts, manager, data);
         player._miniMap = panels.MiniMap;
+        player._waitPanel = UIManagerLayout.WaitPanel(manager);
+        var developer = DeveloperSwitch.IsOn(scene.Engine);
+        player.TestingActions = developer;
+        (controls._player, controls._dataManager) = (screenPlayer, data);
+        if (controllers != null)
+            controllers.EventOnControllerChanged += controller => progression.Guide.UseControls(ControllerSwitch.SchemeOf(controller));
         // The model tool is a developer's keyboard tool; touch play has no way to reach it.
-        if (world.Settings.Input is KeyboardMouseController keyboard)
+        if (developer && world.Settings.Input is KeyboardMouseController keyboard)
             ToolModelScene.Build(scene, world, player, keyboard, buildings);
         MapAndSettings(miniMap, closeMiniMap, settings, playScreen, screenPlayer, data, view);
         BuildingScene.UsePlayer(building, player, data, playScreen.Controls);

@@ -102,7 +102,7 @@ public sealed partial class TutorialSystem : Component
     {
         _onInitialized = false;
         _event = null;
-        _texts = TutorialTexts.For(_touch);
+        _texts = _touch ? TutorialTexts.Touch : TutorialTexts.For(KeyBindings.For(Engine));
         if (_exitTutorial != null)
             _exitTutorial.EventOnClick += Exit;
         if (_skipTutorial != null)
@@ -207,6 +207,20 @@ public sealed partial class TutorialSystem : Component
     {
         if (_data != null)
             _data.ShowAds = false;
+    }
+
+    /// <summary>
+    /// Another controller took over (a pad picked up, the keyboard taken back): the steps read it, and the
+    /// instruction on screen is told again naming its controls.
+    /// </summary>
+    public void UseController(BaseInputController input, ControlScheme controls)
+    {
+        _inputController = input;
+        var texts = TutorialTexts.For(controls, KeyBindings.For(Engine));
+        var retold = _texts.Retell(Instruction, texts);
+        _texts = texts;
+        if (retold != null)
+            Say(retold);
     }
 
     private void Say(string text)

@@ -1,3 +1,4 @@
+using Tessera.Engine.Core;
 using Tessera.Engine.UI;
 
 namespace Tessera;
@@ -8,15 +9,13 @@ namespace Tessera;
 /// </summary>
 public abstract class PopupPanel : UIStack
 {
-    /// <summary>The records holder; the scene's single one when unset.</summary>
+    /// <summary>The records holder: what the popup pays, takes and shows comes from it.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     private bool _wired;
 
-    protected DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
-
-    /// <summary>True while this panel is the top of its stack.</summary>
-    public bool IsTop => _uiManager is { Stack: [.., var top] } && top == this;
+    protected DataManager Data => _dataManager!;
 
     public override void Init(UIManager uiManager, int id)
     {
@@ -48,19 +47,6 @@ public abstract class PopupPanel : UIStack
             atPress?.Invoke();
             AnimationButtonClick(button.Node(), afterAnimation);
         };
-    }
-
-    /// <summary>
-    /// Closes this panel, only while it is the top one. A panel stays on screen for the 0.3 s of its
-    /// closing transition, so a second press of a close button, or a reward paid after the panel was
-    /// left, would otherwise close the panel below. True when it closed.
-    /// </summary>
-    protected bool PopSelf(int typeAnimation)
-    {
-        if (!IsTop)
-            return false;
-        _uiManager!.PopUIToStack(typeAnimation);
-        return true;
     }
 
     /// <summary>Runs <paramref name="action"/> at once on each press, without sound or animation.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
 using Tessera.Engine.UI;
 
@@ -43,6 +44,18 @@ public static class UIManagerLayout
         status.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(900f, 60f));
         status.Node.Pivot = new Vector2(0.5f);
         panel.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The short wait shown over everything while a teleport lands the player: dimmed screen and a caption; hidden until then.</summary>
+    public static SceneObject WaitPanel(UIManager manager)
+    {
+        var panel = UIBuilder.Image(manager.SceneObject, "WaitPanel", UISprites.White, Color.FromHex("#1E2F45C0"));
+        panel.Node.Stretch();
+        var caption = UIKit.Label(panel.SceneObject, "Text", "Teleporting...", 64f, FontStyle.Black, Color.White);
+        caption.Node.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 100f));
+        caption.Node.Pivot = new Vector2(0.5f);
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
     }
 
     /// <summary>The frame-rate readout in the bottom-left corner, which the play screen and the popups' windows leave free.</summary>

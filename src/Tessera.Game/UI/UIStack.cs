@@ -36,11 +36,75 @@ public class UIStack : Component, IPanel
     /// <summary>The panel's index in its manager's registry.</summary>
     public int ID => _id;
 
+    // How the panels' layouts name the button that leaves them, in order of preference.
+    private static readonly string[] _backButtonNames = ["Close", "Exit", "Cancel"];
+
+    /// <summary>
+    /// The button that leaves this panel, which Esc and a pad's back button press (so they close it exactly as
+    /// the button does, its ad included): the first usable button named Close, Exit or Cancel; none when the
+    /// panel offers no way back just now.
+    /// </summary>
+    public virtual UIButton? BackButton
+    {
+        get
+        {
+            foreach (var name in _backButtonNames)
+                if (FindUsableButton(SceneObject, name) is { } button)
+                    return button;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Presses <see cref="BackButton"/> as a click on it would, only while a pointer could reach it (an ad or
+    /// another overlay over the panel keeps it); true when pressed.
+    /// </summary>
+    public bool PressBackButton()
+    {
+        if (BackButton is not { } button || !Engine.UI.IsReachable(button.SceneObject))
+            return false;
+        button.Click();
+        return true;
+    }
+
+    private static UIButton? FindUsableButton(SceneObject node, string name)
+    {
+        foreach (var child in node.Children)
+        {
+            if (!child.ActiveSelf)
+                continue;
+            if (child.Name == name && child.GetComponent<UIButton>() is { } button && button.IsInteractable())
+                return button;
+            if (FindUsableButton(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
     public virtual void Init(UIManager uiManager, int id)
     {
         _uiManager = uiManager;
         _id = id;
         CanvasGroup = OpacityGroup();
+    }
+
+    /// <summary>
+    /// True while this panel is the top of its stack and no push is covering it: the only time its buttons may act.
+    /// A panel stays on screen for the 0.3 s of its closing transition and of a zoom push over it.
+    /// </summary>
+    public bool IsTop => _uiManager is { Stack: [.., var top], IsPushUnderway: false } && top == this;
+
+    /// <summary>
+    /// Closes this panel, only while <see cref="IsTop"/>: a second press of a close button, a press while
+    /// the panel is on its way out, or a reward paid after the panel was left would otherwise close the
+    /// panel below. True when it closed.
+    /// </summary>
+    public bool PopSelf(int typeAnimation)
+    {
+        if (!IsTop)
+            return false;
+        _uiManager!.PopUIToStack(typeAnimation);
+        return true;
     }
 
     /// <summary>The panel became the top panel: refresh contents, start what it shows.</summary>

@@ -10,11 +10,11 @@ namespace Tessera.Services.Analytics;
 /// JSON object per line to analytics/events-&lt;UTC date&gt;.jsonl in the data folder
 /// ({"time":…,"name":…,"parameters":{…}} with the parameters in order), and noted in the log.
 /// </summary>
-public sealed class LocalAnalytics(string dataDirectory, Log log, MainLoopDispatcher dispatcher, AnalyticsSettings? settings = null, Func<DateTime>? utcNow = null)
+public sealed class LocalAnalytics(string dataDirectory, Log log, MainLoopDispatcher dispatcher, TimeProvider clock, AnalyticsSettings? settings = null)
     : IAnalyticsService
 {
     private readonly AnalyticsSettings _settings = settings ?? new AnalyticsSettings();
-    private readonly DailyJsonLines _file = new(dataDirectory, "events", log, utcNow);
+    private readonly DailyJsonLines _file = new(dataDirectory, "events", log, clock);
 
     /// <summary>The file today's events go to.</summary>
     public string CurrentFile => _file.CurrentFile;

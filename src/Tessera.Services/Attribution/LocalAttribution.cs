@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Tessera.Engine.Platform;
 
 namespace Tessera.Services.Attribution;
@@ -8,9 +7,9 @@ namespace Tessera.Services.Attribution;
 /// Attribution on the player's machine: each report is appended as one JSON object per line to
 /// analytics/attribution-&lt;UTC date&gt;.jsonl in the data folder, and noted in the log.
 /// </summary>
-public sealed class LocalAttribution(string dataDirectory, Log log, Func<DateTime>? utcNow = null) : IAttribution
+public sealed class LocalAttribution(string dataDirectory, Log log, TimeProvider clock) : IAttribution
 {
-    private readonly DailyJsonLines _file = new(dataDirectory, "attribution", log, utcNow);
+    private readonly DailyJsonLines _file = new(dataDirectory, "attribution", log, clock);
 
     /// <summary>The file today's reports go to.</summary>
     public string CurrentFile => _file.CurrentFile;

@@ -22,7 +22,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
     private readonly MainLoopDispatcher _dispatcher;
     private readonly GameTime _time;
     private readonly Log _log;
-    private readonly Func<DateTime> _utcNow;
+    private readonly TimeProvider _clock;
     private readonly Func<bool> _isOnline;
     private readonly Queue<double> _recentFetches = new();
     private Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
@@ -32,13 +32,13 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
     private int _inFlight;
 
     /// <param name="isOnline">The device's network reachability, asked when an answer is due.</param>
-    public LocalRemoteConfig(MainLoopDispatcher dispatcher, GameTime time, string dataDirectory, Log log, Func<bool>? isOnline = null, Func<DateTime>? utcNow = null)
+    public LocalRemoteConfig(MainLoopDispatcher dispatcher, GameTime time, string dataDirectory, Log log, TimeProvider clock, Func<bool>? isOnline = null)
     {
         _isOnline = isOnline ?? (() => true);
         _dispatcher = dispatcher;
         _time = time;
         _log = log;
-        _utcNow = utcNow ?? (() => DateTime.UtcNow);
+        _clock = clock;
         ServerFile = Path.Combine(dataDirectory, ServerFileName);
         Info = new FetchInfo(LastFetchStatus.Pending, FetchFailureReason.None, DateTime.MinValue, DateTime.MinValue);
     }
@@ -69,7 +69,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
             _recentFetches.Dequeue();
         if (_recentFetches.Count >= MaxFetchesPerWindow)
         {
-            var until = _utcNow().AddSeconds(ThrottleWindowSeconds - (now - _recentFetches.Peek()));
+            var until = _clock.GetUtcNow().UtcDateTime.AddSeconds(ThrottleWindowSeconds - (now - _recentFetches.Peek()));
             _dispatcher.Post(0.05f, () =>
             {
                 Info = Info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Throttled, ThrottledEndTime = until };
@@ -116,7 +116,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
         }
         _fetched = values;
         _lastSuccessAt = _time.RealTimeSinceStart;
-        Info = Info with { LastFetchStatus = StatusAfter(LastFetchStatus.Success), LastFetchFailureReason = FetchFailureReason.None, FetchTime = _utcNow() };
+        Info = Info with { LastFetchStatus = StatusAfter(LastFetchStatus.Success), LastFetchFailureReason = FetchFailureReason.None, FetchTime = _clock.GetUtcNow().UtcDateTime };
         onDone(FetchOutcome.Completed);
     }
 

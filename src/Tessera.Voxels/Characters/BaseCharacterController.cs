@@ -101,6 +101,9 @@ public abstract class BaseCharacterController : Engine.Core.Component
             world.EventOnInitialized += TakeWorldInput;
     }
 
+    /// <summary>The world's active controller changed: the character reads <paramref name="input"/> from now on.</summary>
+    public virtual void UseInputController(BaseInputController input) => _inputController = input;
+
     private void TakeWorldInput()
     {
         if (Environment != null)

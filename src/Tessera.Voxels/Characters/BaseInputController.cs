@@ -60,6 +60,9 @@ public abstract class BaseInputController : Component
     /// <summary>Rise or sink while flying; held until the key is released.</summary>
     public bool FlyUpward, FlyDown;
 
+    /// <summary>The hit key or trigger is held this frame: hit the aimed block whatever is in hand.</summary>
+    public bool HitHeld;
+
     /// <summary>The action asset of the concrete controller; switched off with the controller.</summary>
     protected InputActionAsset? _inputController;
 
@@ -88,6 +91,9 @@ public abstract class BaseInputController : Component
     public IControllerPanels? Panels { get; set; }
 
     public VoxelWorld? Environment => _env;
+
+    /// <summary>This is the world's active controller (or serves no world); a controller handed off sits idle.</summary>
+    protected bool IsWorldInput => _env == null || _env.Settings.Input == this;
 
     public Camera? CameraUsed => _camera;
 

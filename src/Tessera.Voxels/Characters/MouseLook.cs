@@ -82,11 +82,20 @@ public sealed class MouseLook
         _currentInputVector = look;
         _yRotation = (((_yRotation + look.X * XSensitivity * LookTimeScale + 180f) % 360f) + 360f) % 360f - 180f;
         _xRotation = Math.Clamp(SignedPitch(_xRotation) - look.Y * YSensitivity * LookTimeScale, -PitchLimit, PitchLimit);
+        ApplyFirstPerson(camera);
+        if (LockCursor)
+            InternalLockUpdate(character.Engine);
+    }
+
+    /// <summary>
+    /// Turns <paramref name="camera"/> (and the arms) to the view's current aim at once, without look input: a view
+    /// aimed by <see cref="LookTargetNotInPlane"/> while the cursor is free would otherwise turn only at the next look.
+    /// </summary>
+    public void ApplyFirstPerson(SceneObject camera)
+    {
         camera.Transform.Rotation = Rotations.FromEuler(_xRotation, _yRotation, 0f);
         if (Model != null)
             Model.Transform.LocalRotation = Rotations.FromEuler(_xRotation, 0f, 0f);
-        if (LockCursor)
-            InternalLockUpdate(character.Engine);
     }
 
     /// <summary>The orbit rig turns itself in third person; only the arms are straightened and the cursor kept.</summary>

@@ -222,7 +222,10 @@ public sealed partial class ChunkMesher
         var c = Unchecked.At(cells.Classes, p);
         if ((c & MeshBlockInfo.ClassClearCube) != 0 && cells.TypeAt(f) == t)
             return;
-        if (detail > 0 && cells.Light[lf] <= 4)
+        // Far away, the darkest faces are deep cave walls nobody sees. Sky light also fades under a canopy, so
+        // upward faces and the dim (not darkest) ones stay: the ground and terrace walls under trees, seen past
+        // the leaves from above, would otherwise leave holes to the sky.
+        if (detail > 0 && d != (int)MeshSection.OpaqueTop && cells.Light[lf] <= SkyLight.Floor)
             return;
         var lowered = (c & MeshBlockInfo.ClassWaterCube) != 0 && d != 3 && (cells.Classes[p + Layer] & MeshBlockInfo.ClassWater) == 0;
         var slot = d;

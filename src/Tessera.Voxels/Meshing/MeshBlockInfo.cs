@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessera.Voxels.Blocks;
 
 namespace Tessera.Voxels.Meshing;

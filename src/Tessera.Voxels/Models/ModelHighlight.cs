@@ -18,6 +18,10 @@ public sealed class ModelHighlight : Component
     /// <summary>Colour multiplied over the drawing; its alpha is the see-through amount.</summary>
     public Color Tint { get; set; } = new(1f, 1f, 1f, 0.55f);
 
+    protected override void OnEnable() => EnabledComponents<ModelHighlight>.Add(this);
+
+    protected override void OnDisable() => EnabledComponents<ModelHighlight>.Remove(this);
+
     protected override void OnDestroy()
     {
         foreach (var (_, mesh) in Meshes)

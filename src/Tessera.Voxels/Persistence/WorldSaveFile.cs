@@ -41,14 +41,14 @@ public static class WorldSaveFile
     /// Reads a save. A missing file gives null quietly; a damaged one is moved aside with a warning
     /// and the backup is tried in its place; null when neither can be read.
     /// </summary>
-    public static WorldSaveData? Read(string path, Log log)
+    public static WorldSaveData? Read(string path, Log log, TimeProvider clock)
     {
-        if (TryReadOne(path, log) is { } data)
+        if (TryReadOne(path, log, clock) is { } data)
             return data;
         var backup = BackupPath(path);
         if (File.Exists(path) || !File.Exists(backup))
             return null;
-        if (TryReadOne(backup, log) is { } restored)
+        if (TryReadOne(backup, log, clock) is { } restored)
         {
             log.Warning($"World save: using the backup {backup}.");
             return restored;
@@ -56,7 +56,7 @@ public static class WorldSaveFile
         return null;
     }
 
-    private static WorldSaveData? TryReadOne(string path, Log log)
+    private static WorldSaveData? TryReadOne(string path, Log log, TimeProvider clock)
     {
         if (!File.Exists(path))
             return null;
@@ -66,16 +66,16 @@ public static class WorldSaveFile
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException)
         {
-            var aside = MoveAside(path, "damaged");
+            var aside = MoveAside(path, "damaged", clock);
             log.Warning($"World save {path} could not be read ({e.Message}); it was moved to {aside} and the world is generated again from its seed.");
             return null;
         }
     }
 
     /// <summary>Renames a save to "<paramref name="path"/>.<paramref name="why"/>-UTC time" so nothing writes over it; returns the new name.</summary>
-    public static string MoveAside(string path, string why)
+    public static string MoveAside(string path, string why, TimeProvider clock)
     {
-        var aside = $"{path}.{why}-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var aside = $"{path}.{why}-{clock.GetUtcNow():yyyyMMddHHmmss}";
         File.Move(path, aside);
         return aside;
     }

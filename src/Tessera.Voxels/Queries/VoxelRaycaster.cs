@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessera.Voxels.World;
 
 namespace Tessera.Voxels.Queries;
 

@@ -43,13 +43,13 @@ public sealed partial class VoxelWorld
         var path = Settings.SaveFilePath;
         if (path == null)
             return;
-        var data = WorldSaveFile.Read(path, Engine.Log);
+        var data = WorldSaveFile.Read(path, Engine.Log, Engine.Clock);
         if (data == null)
             return;
         if (data.Seed != Seed)
         {
             // Left in place, the next save of this world would write over that one.
-            var kept = WorldSaveFile.MoveAside(File.Exists(path) ? path : WorldSaveFile.BackupPath(path), $"seed-{data.Seed}");
+            var kept = WorldSaveFile.MoveAside(File.Exists(path) ? path : WorldSaveFile.BackupPath(path), $"seed-{data.Seed}", Engine.Clock);
             Engine.Log.Warning($"World save {path} belongs to seed {data.Seed}, not {Seed}; it is not loaded and is kept as {kept}.");
             return;
         }

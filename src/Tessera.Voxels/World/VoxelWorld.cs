@@ -159,6 +159,10 @@ public sealed partial class VoxelWorld : Component, IVoxelCollider
         }
     }
 
+    protected override void OnEnable() => EnabledComponents<VoxelWorld>.Add(this);
+
+    protected override void OnDisable() => EnabledComponents<VoxelWorld>.Remove(this);
+
     protected override void Update()
     {
         TrackCamera();

@@ -1,3 +1,5 @@
+using Tessera.Testing;
+
 namespace Tessera.Desktop.Tests.UI;
 
 /// <summary>The game as a player starts it: the main menu first, its play button into the world.</summary>
@@ -8,14 +10,14 @@ public sealed class MenuWindowTests(XvfbDisplay display) : IDisposable
     private const string Play = "640 460";
     private const int ShopX = 48, ShopY = 170, InstructionX = 640, InstructionY = 128;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("tessera-menu-").FullName;
+    private readonly TempDataFolder _folder = new("tessera-menu-");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void GameOpensOnTheMenuAndPlayLeadsANewPlayerIntoTheTutorial()
     {
-        var script = Path.Combine(_folder, "script.txt");
+        var script = _folder.File("script.txt");
         File.WriteAllText(script, $"""
             wait 5
             screenshot {Shot("menu")}
@@ -25,7 +27,7 @@ public sealed class MenuWindowTests(XvfbDisplay display) : IDisposable
             quit
             """);
 
-        var run = ProgramRun.Start(display.Display, "--ads", "nofill", "--script", script, "--data-dir", Path.Combine(_folder, "data"));
+        var run = ProgramRun.Start(display.Display, "--ads", "nofill", "--script", script, "--data-dir", _folder.File("data"));
 
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.DoesNotContain("[error]", run.Errors, StringComparison.Ordinal);
@@ -39,7 +41,7 @@ public sealed class MenuWindowTests(XvfbDisplay display) : IDisposable
         Assert.True(r > 240 && g > 235 && b > 215, $"the tutorial's cream instruction box should be at the top, found ({r}, {g}, {b})");
     }
 
-    private string Shot(string name) => Path.Combine(_folder, name + ".png");
+    private string Shot(string name) => _folder.File(name + ".png");
 
     private static (int R, int G, int B) Rgb(uint rgba) => ((int)(rgba >> 24), (int)((rgba >> 16) & 0xFF), (int)((rgba >> 8) & 0xFF));
 }

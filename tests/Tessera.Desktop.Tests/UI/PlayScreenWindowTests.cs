@@ -1,3 +1,5 @@
+using Tessera.Testing;
+
 namespace Tessera.Desktop.Tests.UI;
 
 /// <summary>The play screen in the window with the mouse as a finger, driven by a script at 1280×720.</summary>
@@ -15,9 +17,9 @@ public sealed class PlayScreenWindowTests(XvfbDisplay display) : IDisposable
     private const string CloseInventory = "1173 100";
     private const string CloseGuide = "1120 100";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("tessera-playscreen-").FullName;
+    private readonly TempDataFolder _folder = new("tessera-playscreen-");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void TouchSessionMovesTurnsPlacesAndUsesABlockFromTheInventory()
@@ -81,14 +83,14 @@ public sealed class PlayScreenWindowTests(XvfbDisplay display) : IDisposable
 
     private ProgramRun Run(string script)
     {
-        var path = Path.Combine(_folder, "script.txt");
+        var path = _folder.File("script.txt");
         File.WriteAllText(path, script);
         // No ad fills, so the first inventory opening is not covered by an interstitial.
         return ProgramRun.Start(display.Display, "--scene", "World", "--touch", "--ads", "nofill", "--width", "1280", "--height", "720",
-            "--script", path, "--data-dir", Path.Combine(_folder, "data"));
+            "--script", path, "--data-dir", _folder.File("data"));
     }
 
-    private string Shot(string name) => Path.Combine(_folder, name + ".png");
+    private string Shot(string name) => _folder.File(name + ".png");
 
     private PngImage Read(string name) => PngImage.Read(Shot(name));
 

@@ -1,3 +1,5 @@
+using Tessera.Testing;
+
 namespace Tessera.Desktop.Tests.UI;
 
 [Collection(WindowCollection.Name)]
@@ -8,9 +10,9 @@ public sealed class UiGalleryWindowTests(XvfbDisplay display) : IDisposable
     private const string PushZoom = "123 660";
     private const string PushFade = "332 660";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("tessera-gallery-").FullName;
+    private readonly TempDataFolder _folder = new("tessera-gallery-");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void ClickOnPushZoomDarkensTheVeilThenShowsThePopup()
@@ -58,13 +60,13 @@ public sealed class UiGalleryWindowTests(XvfbDisplay display) : IDisposable
 
     private ProgramRun Run(string[] options, string script)
     {
-        var path = Path.Combine(_folder, "script.txt");
+        var path = _folder.File("script.txt");
         File.WriteAllText(path, script);
-        string[] args = ["--scene", "UiGallery", "--script", path, "--data-dir", Path.Combine(_folder, "data"), .. options];
+        string[] args = ["--scene", "UiGallery", "--script", path, "--data-dir", _folder.File("data"), .. options];
         return ProgramRun.Start(display.Display, args);
     }
 
-    private string Shot(string name) => Path.Combine(_folder, name + ".png");
+    private string Shot(string name) => _folder.File(name + ".png");
 
     private static bool IsGreen(uint rgba)
     {

@@ -1,20 +1,19 @@
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
+using Tessera.Testing;
 
 namespace Tessera.Engine.Tests.Core;
 
-/// <summary>A headless engine on a fixed frame time, with its loop and an event journal that test components write to.</summary>
+/// <summary>The shared headless game with an event journal that test components write to.</summary>
 internal sealed class TestWorld
 {
-    public TestWorld(float frameTime = 0.02f, string? dataDirectory = null)
-    {
-        Engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = frameTime, DataDirectory = dataDirectory });
-        Loop = new EngineLoop(Engine);
-    }
+    private readonly HeadlessGame _game;
 
-    public GameEngine Engine { get; }
+    public TestWorld(float frameTime = HeadlessGame.DefaultFrameTime, string? dataDirectory = null) => _game = new HeadlessGame(frameTime, dataDirectory: dataDirectory);
 
-    public EngineLoop Loop { get; }
+    public GameEngine Engine => _game.Engine;
+
+    public EngineLoop Loop => _game.Loop;
 
     public List<string> Journal { get; } = [];
 
@@ -22,7 +21,7 @@ internal sealed class TestWorld
 
     public SceneObject Object(string name, SceneObject? parent = null) => new(Scene, name, parent);
 
-    public void Frames(int count = 1) => Loop.RunFrames(count);
+    public void Frames(int count = 1) => _game.Frame(count);
 
     /// <summary>Journal entries written since the last call.</summary>
     public List<string> Take()

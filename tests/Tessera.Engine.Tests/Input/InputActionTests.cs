@@ -145,9 +145,55 @@ public class InputActionTests
     [InlineData("Keyboard/w")]
     [InlineData("<Joystick>/trigger")]
     [InlineData("<Touchscreen>/touch12/position")]
+    [InlineData("<Keyboard>/ctrl+nokey")]
+    [InlineData("<Keyboard>/ctrl+")]
     public void UnknownControlPathIsReportedByName(string path)
     {
         var e = Assert.Throws<FormatException>(() => InputBinding.Control(path));
         Assert.Contains(path, e.Message);
+    }
+
+    [Fact]
+    public void AReboundActionFollowsItsNewKeyAndAKeyHeldWhileItIsReboundFiresOnlyWhenPressedAgain()
+    {
+        var asset = new InputActionAsset(Input, "Test");
+        var map = asset.AddMap("Keymap");
+        var jump = map.AddAction("KeyJump", InputActionType.Button).AddBinding("<Keyboard>/space");
+        var move = map.AddAction("Move", InputActionType.PassThrough).AddComposite2D("<Keyboard>/w", "<Keyboard>/s", "<Keyboard>/a", "<Keyboard>/d");
+        var phases = Record(jump);
+        asset.Enable();
+
+        Input.Keyboard.SetKey(Key.G, true);
+        _loop.RunFrames(1);
+        jump.SetBindingPath(0, "<Keyboard>/g");
+        _loop.RunFrames(2);
+        Assert.Empty(phases);
+        Input.Keyboard.SetKey(Key.G, false);
+        _loop.RunFrames(1);
+        Input.Keyboard.SetKey(Key.G, true);
+        Input.Keyboard.SetKey(Key.Space, true);
+        _loop.RunFrames(1);
+        Assert.Equal(["started 1", "performed 1"], phases.Where(p => !p.StartsWith("canceled", StringComparison.Ordinal)));
+
+        move.SetCompositePart(0, 0, "<Keyboard>/z");
+        Input.Keyboard.SetKey(Key.Z, true);
+        _loop.RunFrames(1);
+        Assert.Equal(new Vector2(0f, 1f), move.ReadVector2());
+        Assert.Equal("2DVector(<Keyboard>/z, <Keyboard>/s, <Keyboard>/a, <Keyboard>/d)", move.Bindings[0].Path);
+        Assert.Throws<FormatException>(() => jump.SetBindingPath(0, "<Keyboard>/nosuchkey"));
+        Assert.Equal("<Keyboard>/g", jump.Bindings[0].Path);
+    }
+
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void AChordIsHeldOnlyWhileItsModifierAndItsKeyAre(bool ctrl, bool z, bool held)
+    {
+        var control = InputControl.Parse("<Keyboard>/ctrl+z");
+        Input.Keyboard.SetKey(Key.RightCtrl, ctrl);
+        Input.Keyboard.SetKey(Key.Z, z);
+        _loop.RunFrames(1);
+        Assert.Equal(held ? 1f : 0f, control.Actuation(Input));
     }
 }

@@ -2,21 +2,23 @@ using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.Physics;
+using Tessera.Testing;
 
 namespace Tessera.Engine.Tests.Physics;
 
 /// <summary>An engine on a fixed 0.02 s frame, one physics step per frame, with helpers to place shapes.</summary>
 internal sealed class PhysicsScene
 {
+    private readonly HeadlessGame _game;
+
     public PhysicsScene()
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = 0.02f });
-        Loop = new EngineLoop(Engine);
+        _game = new HeadlessGame(0.02f);
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public PhysicsWorld Physics => Engine.Physics;
 

@@ -142,4 +142,43 @@ public class HitTestTests
         Assert.Equal(MathF.Sqrt(2560f / 1920f), new UiFixture(2560, 1080).Canvas.ScaleFactor, 4);
         Assert.Equal(new Vector2(1920, 1080), new UiFixture(1280, 720).Canvas.Size);
     }
+
+    [Fact]
+    public void AnInterfaceScaleBelowFullSizeShrinksEveryWidgetAndItsHitAreaAndOneAboveLeavesTheCanvasAlone()
+    {
+        var ui = new UiFixture(1280, 720);
+        var clicks = 0;
+        ui.Image("Button", new Vector2(960, 540), new Vector2(200, 100)).AddComponent<UIButton>().EventOnClick += () => clicks++;
+        // Near the button's right edge at 100 % (it spans 573 to 707 pixels), past it at 90 % (518 to 634).
+        var point = new Vector2(700, 360);
+
+        ui.Engine.UI.InterfaceScale = 0.9f;
+        Assert.Equal(0.6f, ui.Canvas.ScaleFactor, 4);
+        ui.Press(point);
+        ui.Release();
+        Assert.Equal(0, clicks);
+
+        ui.Engine.UI.InterfaceScale = 1.5f;
+        Assert.Equal(2f / 3f, ui.Canvas.ScaleFactor, 4);
+        ui.Press(point);
+        ui.Release();
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(1f, 1000f, 1f)]
+    [InlineData(0.9f, 1000f, 1f)]
+    [InlineData(1.1f, 1000f, 1.1f)]
+    [InlineData(1.5f, 1000f, (1080f - 160f) / 800f)]
+    [InlineData(1f, 2000f, (1920f - 180f) / 2000f)]
+    public void AWindowGrowsWithTheInterfaceScaleAboveFullSizeAsFarAsTheCanvasHoldsIt(float interfaceScale, float width, float expected)
+    {
+        var ui = new UiFixture(1280, 720);
+        var window = ui.Image("Window", new Vector2(960, 540), new Vector2(width, 800)).AddComponent<UIFitInCanvas>();
+
+        ui.Engine.UI.InterfaceScale = interfaceScale;
+        ui.Frame();
+
+        Assert.Equal(expected, window.GetComponent<RectNode>()!.LocalScale.X, 4);
+    }
 }

@@ -4,23 +4,24 @@ using Tessera.Engine.Graphics;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.Input;
 using Tessera.Engine.UI;
+using Tessera.Testing;
 
 namespace Tessera.Engine.Tests.UI;
 
-/// <summary>A headless engine at 1920×1080 with one canvas, and pointer helpers in screen pixels (origin bottom-left).</summary>
+/// <summary>The shared headless game at 1920×1080 with one canvas, and pointer helpers in screen pixels (origin bottom-left).</summary>
 internal sealed class UiFixture
 {
+    private readonly HeadlessGame _game = new();
+
     public UiFixture(float width = 1920, float height = 1080)
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = 0.02f });
         Engine.Input.ScreenSize = new Vector2(width, height);
-        Loop = new EngineLoop(Engine);
         Canvas = UICanvas.Create(Engine.Scenes.Active);
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public UICanvas Canvas { get; }
 
@@ -36,7 +37,7 @@ internal sealed class UiFixture
         return image;
     }
 
-    public void Frame(int count = 1) => Loop.RunFrames(count);
+    public void Frame(int count = 1) => _game.Frame(count);
 
     public void MoveMouse(Vector2 position)
     {

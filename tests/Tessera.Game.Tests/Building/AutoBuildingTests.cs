@@ -196,7 +196,7 @@ public sealed class AutoBuildingTests : IDisposable
 
         public int IndexOfBuilding(Saving record) => Records.IndexOf(record);
 
-        public VoxelModel GetModelDefinition(int id) => _models[id];
+        public VoxelModel GetModelDefinition(BuildingUserData.AutoBuildingSaving record) => _models[record.Id];
 
         public void PushToBitWaiting(List<int> bits, int idBuilding) => Deliveries.Add(([.. bits], idBuilding));
     }

@@ -1,5 +1,6 @@
 using Tessera.Engine.Core;
 using Tessera.Engine.UI;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.Building;
 
@@ -15,6 +16,9 @@ public class BuildingShopLayoutTests
         {
             var canvas = UICanvas.Create(scene, "Canvas");
             Shop = BuildingShopLayout.Build(UIBuilder.Fill(canvas.SceneObject, "BuildingShop"), new BuildingFactory());
+            var data = new SceneObject(scene, "DataManager").AddComponent<DataManager>();
+            (data._itemFactory, data._buildingFactory, data._levelData, data._dontInit) = (new ItemFactory(), new BuildingFactory(), new LevelData(), true);
+            Shop._dataManager = data;
             yield return 1f;
         }
     }
@@ -24,10 +28,9 @@ public class BuildingShopLayoutTests
     [InlineData("Village Fountain")]
     public void DetailShowsTheNameTheBlockCountAndTheButtonEachInItsOwnRow(string name)
     {
-        var engine = new GameEngine(new EngineOptions { Headless = true });
+        using var game = new HeadlessGame();
         var builder = new ShopScene();
-        engine.Scenes.Register(builder);
-        engine.Scenes.Load(builder.Name);
+        game.Load(builder);
         var shop = builder.Shop!;
         shop._previewBuildingName!.Text = name;
         shop._amountBlock!.Text = "1234";

@@ -8,6 +8,7 @@ using Tessera.Engine.UI;
 using Tessera.Game.Tests.Core;
 using Tessera.Game.Tests.Services;
 using Tessera.Game.Tests.World;
+using Tessera.Testing;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Models;
 using Tessera.Voxels.Terrain;
@@ -27,19 +28,19 @@ internal sealed class BuildingWorld : IDisposable
     public const int Ground = 20;
     public const float FrameTime = 0.02f;
 
+    private readonly HeadlessGame _game;
     private readonly TempFolder _folder = new();
 
     public BuildingWorld()
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder.Path, FixedFrameTime = FrameTime });
+        _game = new HeadlessGame(FrameTime, dataDirectory: _folder.Path);
         Engine.Input.ScreenSize = new Vector2(1280, 720);
-        Loop = new EngineLoop(Engine);
         Engine.Scenes.Register(new Builder(this));
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public TempFolder Folder => _folder;
 
@@ -57,7 +58,8 @@ internal sealed class BuildingWorld : IDisposable
 
     public BuildingFactory Buildings { get; private set; } = null!;
 
-    public ScriptedInput? Script { get; private set; }
+    /// <summary>Stands for the not-enough-coin popup of the material list; records what it was asked.</summary>
+    public UI.CoinShop.CoinShopWorld.NotEnoughPopup Shortage { get; private set; } = null!;
 
     /// <summary>Loads the scene, opens the home panel and runs until the player is on its feet.</summary>
     public BuildingWorld Start()
@@ -92,13 +94,7 @@ internal sealed class BuildingWorld : IDisposable
     }
 
     /// <summary>Plays a script of the scripted input device to its end.</summary>
-    public void Play(string script)
-    {
-        Script = Engine.Input.Play(InputScript.Parse(script + "\nkey up F12"));
-        for (var i = 0; i < 5000 && !Script.IsFinished; i++)
-            Frame();
-        Assert.True(Script.IsFinished, "the script did not finish");
-    }
+    public void Play(string script) => _game.Play(script);
 
     /// <summary>Clicks a widget's centre through the scripted mouse (the press animation then runs its action).</summary>
     public void Click(Component widget)
@@ -108,6 +104,47 @@ internal sealed class BuildingWorld : IDisposable
         var centre = node.ScreenBounds.Center;
         var (x, y) = ((int)centre.X, (int)(Engine.Input.ScreenSize.Y - centre.Y));
         Play($"mouse click {x} {y}\nwait 0.5");
+    }
+
+    /// <summary>Opens the preview of catalogue building <paramref name="id"/> near the first anchor, shifted on x.</summary>
+    public void Preview(int id, float shiftX = 0f)
+    {
+        var shop = Panels.Shop;
+        shop.SetUp();
+        shop.ChangeItem(shop.Items.ToList().FindIndex(card => card.ID == id));
+        shop.BuildingModel();
+        Assert.True(Player.IsInBuildingPreview);
+        var target = Player.InputController!.TargetVoxelHitInfo;
+        target.VoxelCenter += new Vector3(shiftX, 0f, 0f);
+        Player.InputController.TargetVoxelHitInfo = target;
+        Player.ModelBuildPreviewUpdate(true);
+    }
+
+    /// <summary>Buys (when needed) and places catalogue building <paramref name="id"/> near the first anchor, shifted on x.</summary>
+    public BuildingUserData.AutoBuildingSaving Place(int id, float shiftX = 0f)
+    {
+        Preview(id, shiftX);
+        Assert.True(Player.StartBuildingModel());
+        // The panel stack goes back home before anything else opens.
+        Seconds(0.5f);
+        return Data.GetAutoBuildingSaving(Player.CurrentBuilding)!;
+    }
+
+    /// <summary>Turns the view toward <paramref name="target"/> (scene space) and taps there.</summary>
+    public void TapAt(Vector3 target)
+    {
+        var eye = Player.Transform.Position + new Vector3(0f, PlayerFactory.EyeHeight, 0f);
+        Player.MouseLook.LookTargetNotInPlane(Player.Transform.Position + (target - eye), Player.SceneObject);
+        Frame(2);
+        Player.InputController!.DoTap = true;
+        Frame();
+    }
+
+    /// <summary>The centre of the cell of bit <paramref name="bit"/> of a placed building.</summary>
+    public Vector3 Cell(BuildingUserData.AutoBuildingSaving record, int bit)
+    {
+        var model = Data.GetModelDefinition(record)!;
+        return BuildingModels.Geometry(model).WorldCellCentre(new Vector3(record.x, record.y, record.z), record.Rotation, model.Bits[bit].VoxelIndex);
     }
 
     public string BlockAt(Vector3 scene) => World.GetBlockType(World.GetVoxel(World.SceneToVoxel(scene))).Name;
@@ -184,8 +221,12 @@ internal sealed class BuildingWorld : IDisposable
             data._onlineGiftData = new OnlineGiftData();
             data._world = new VoxelWorldSaver(world);
 
-            var panels = BuildingScene.Build(scene, ui.SceneObject, rig.Buildings);
-            manager._registeredUIStack = [home, .. panels.Stack];
+            var panels = BuildingScene.Build(scene, ui.SceneObject, rig.Buildings, items, _ => null);
+            var shortage = UIBuilder.Fill(ui.SceneObject, "NotEnough").AddComponent<UI.CoinShop.CoinShopWorld.NotEnoughPopup>();
+            shortage.SceneObject.SetActive(false);
+            panels.MaterialList._notEnoughCoin = shortage;
+            rig.Shortage = shortage;
+            manager._registeredUIStack = [home, .. panels.Stack, shortage];
             PlayerFactory.AddKeyboardMouse(scene, world, new ControllerPanels { _uiManager = manager, _buildingShop = panels.Shop });
             var player = PlayerFactory.Create(scene, world, camera, new Vector3(0.5f, Ground + 0.52f, 0.5f));
             player.StartOnFlat = false;

@@ -19,34 +19,24 @@ public sealed class ConstructionTests : IDisposable
 
     private PlayerManager Player => _rig.Player;
 
-    /// <summary>Opens the preview of catalogue building <paramref name="id"/> near the first anchor, shifted on x.</summary>
-    private void Preview(int id, float shiftX = 0f)
-    {
-        var shop = _rig.Panels.Shop;
-        shop.SetUp();
-        shop.ChangeItem(shop.Items.ToList().FindIndex(card => card.ID == id));
-        shop.BuildingModel();
-        Assert.True(Player.IsInBuildingPreview);
-        var target = Player.InputController!.TargetVoxelHitInfo;
-        target.VoxelCenter += new Vector3(shiftX, 0f, 0f);
-        Player.InputController.TargetVoxelHitInfo = target;
-        Player.ModelBuildPreviewUpdate(true);
-    }
+    private void Preview(int id, float shiftX = 0f) => _rig.Preview(id, shiftX);
 
-    /// <summary>Buys (when needed) and places catalogue building <paramref name="id"/> near the first anchor, shifted on x.</summary>
-    private BuildingUserData.AutoBuildingSaving Place(int id, float shiftX = 0f)
-    {
-        Preview(id, shiftX);
-        Assert.True(Player.StartBuildingModel());
-        // The panel stack goes back home before anything else opens.
-        _rig.Seconds(0.5f);
-        return Data.GetAutoBuildingSaving(Player.CurrentBuilding)!;
-    }
+    private BuildingUserData.AutoBuildingSaving Place(int id, float shiftX = 0f) => _rig.Place(id, shiftX);
 
-    private Vector3 Cell(BuildingUserData.AutoBuildingSaving record, int bit)
+    private Vector3 Cell(BuildingUserData.AutoBuildingSaving record, int bit) => _rig.Cell(record, bit);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlacingABuildingTurnsTheViewToItsSiteAtOnceWhetherOrNotTheViewHasTheCursor(bool focused)
     {
-        var model = Data.GetModelDefinition(record.Id)!;
-        return BuildingModels.Geometry(model).WorldCellCentre(new Vector3(record.x, record.y, record.z), record.Rotation, model.Bits[bit].VoxelIndex);
+        _rig.Start();
+        Player.InputController!.Focused = focused;
+        var view = Player._virtualCameraFirstPerson!.Transform;
+        var record = Place(Post);
+
+        var site = Cell(record, 0) - view.Position;
+        Assert.True(Vector3.Dot(view.Forward, Vector3.Normalize(site)) > 0.95f, $"the view looks along {view.Forward}, the site lies along {site}");
     }
 
     [Fact]
@@ -166,6 +156,32 @@ public sealed class ConstructionTests : IDisposable
         Assert.All(Enumerable.Range(0, 9), bit => Assert.Equal("Stone", _rig.BlockAt(Cell(resumed, bit))));
         Assert.Equal(60f, Data.GetCoin(TypeCoin.Gold));
         Assert.Same(_rig.Panels.Complete, _rig.Manager.Stack[^1]);
+    }
+
+    [Fact]
+    public void AQuickFinishAroundThePlayerPutsThePlayerOnAFreeSpotBesideTheBuilding()
+    {
+        _rig.Start();
+        var record = Place(Post);
+        // The foot of the post, where its lower block will stand.
+        var middle = Cell(record, 0);
+        Player.PlacePlayerAt(middle - new Vector3(0f, 0.48f, 0f));
+        _rig.Frame(2);
+
+        Player.BeginBuilding(Player.CurrentBuilding);
+        _rig.Until(() => record.HasCompleteAutoBuilding);
+        _rig.Seconds(0.5f);
+
+        var feet = _rig.Player.Transform.Position;
+        Assert.Equal("Stone", _rig.BlockAt(middle));
+        Assert.True(Vector3.Distance(feet with { Y = 0f }, middle with { Y = 0f }) > 1.5f, $"still at {feet}, the post stands at {middle}");
+        Assert.Equal(["Air", "Air"], new[] { Name(feet + new Vector3(0f, 0.1f, 0f)), Name(feet + new Vector3(0f, 1.5f, 0f)) });
+    }
+
+    private string Name(Vector3 scene)
+    {
+        var voxel = _rig.World.GetVoxel(_rig.World.SceneToVoxel(scene));
+        return voxel.HasContent ? _rig.World.GetBlockType(voxel).Name : "Air";
     }
 
     [Fact]
@@ -296,6 +312,55 @@ public sealed class ConstructionTests : IDisposable
         Assert.Equal("Stone", _rig.BlockAt(stray));
         Assert.Equal(waiting, record.BitWaiting!);
         Assert.Equal(1, Data.GetAmountElementBuildingSaving());
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("Planks", true)]
+    [InlineData("Bedrock", false)]
+    [InlineData("Stone", false)]
+    public void AWaitingBitThatLostItsPlaceholderIsBuiltWhereItStandsOrCountsAsBuiltAndNeverStallsTheMarker(string? into, bool standsAgain)
+    {
+        _rig.Start();
+        Data.UserData.Gold = 80;
+        var record = Place(Patio);
+        var first = Cell(record, record.BitWaiting![0]);
+        var left = record.BitWaiting.Length + record.BitIndexRemaining!.Length;
+        // Emptied (as a hit, or water that the placeholder replaced and that came back), or taken by another block.
+        if (into == null)
+            _rig.World.DestroyVoxel(_rig.World.SceneToVoxel(first));
+        else
+            _rig.World.PlaceVoxel(_rig.World.SceneToVoxel(first), _rig.World.BlockTypes.Find(into)!);
+
+        Player.ShowNextBit(record);
+
+        Assert.Equal("Stone Trans", _rig.BlockAt(Player.MarkerCubePosition!.Value));
+        Assert.Equal(standsAgain, Player.MarkerCubePosition == first);
+        Assert.Equal(standsAgain ? left : left - 1, record.BitWaiting.Length + record.BitIndexRemaining.Length);
+        var stone = Data.UserData.ListItemDatas[0].Amount;
+        Player.DoTapHighlightBlock();
+        Assert.Equal(stone - 1, Data.UserData.ListItemDatas[0].Amount);
+    }
+
+    [Fact]
+    public void ABuildTapOnABuiltBlockSaysWhatToAimAtOnceInAWhile()
+    {
+        _rig.Start();
+        var notice = NoticeLayout.Build(_rig.Manager.SceneObject, 160f);
+        var record = Place(Post);
+        var built = Cell(record, 0) + new Vector3(2f, -1f, 0f);
+        Aim(built);
+
+        Player.DoReplaceInAutoBuilding();
+        Assert.True(notice._notice!.ActiveSelf);
+        Assert.Equal(PlayerManager.AimHint, notice._text!.Text);
+        _rig.Seconds(3.5f);
+        Player.DoReplaceInAutoBuilding();
+        Assert.False(notice._notice.ActiveSelf);
+        _rig.Seconds(PlayerManager.AimHintInterval);
+        Player.DoReplaceInAutoBuilding();
+        Assert.True(notice._notice.ActiveSelf);
+        Assert.Equal("Stone", _rig.BlockAt(built));
     }
 
     [Theory]

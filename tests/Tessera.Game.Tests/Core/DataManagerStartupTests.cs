@@ -21,7 +21,7 @@ public class DataManagerStartupTests : IDisposable
         Assert.Equal([(0, 1, 1, 0), (1, 2, 2, 0)], player.BuildingUnlocks!.Select(r => (r.Id, r.AmountBuildingOwn, r.AmountFreeRemaining, r.AmountHadBuilding)));
         var mission = _world.ReadSaved<MissionData>("SaveDataM")!;
         Assert.Equal(new MissionData.MissionDone().Progress, Assert.Single(mission.MissionDones!).Progress);
-        Assert.InRange(DateTime.Now - mission.PreviousDate, TimeSpan.FromHours(23.9), TimeSpan.FromHours(24.1));
+        Assert.Equal(_world.Engine.Clock.GetLocalNow().DateTime.AddDays(-1), mission.PreviousDate);
         Assert.True(data.ShowAds);
     }
 

@@ -2,6 +2,7 @@ using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.Platform;
 using Tessera.Engine.UI;
+using Tessera.Testing;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Models;
 
@@ -17,17 +18,19 @@ internal sealed class GameWorld : IDisposable
     public const float FrameTime = 0.1f;
 
     private readonly TempFolder _folder = new();
+    private readonly HeadlessGame _game;
 
     public GameWorld()
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder.Path, FixedFrameTime = FrameTime });
-        Loop = new EngineLoop(Engine);
-        Engine.Scenes.Register(new TestScene("World", Build));
+        _game = new HeadlessGame(FrameTime, dataDirectory: _folder.Path);
+        Engine.Scenes.Register(new SceneFromCode("World", Build));
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
+
+    public FakeClock Clock => _game.Clock;
 
     public TempFolder Folder => _folder;
 
@@ -168,16 +171,5 @@ internal sealed class GameWorld : IDisposable
         public UIButton LevelInformationButton { get; } = Widget<UIButton>(scene, "LevelInfo");
 
         private static T Widget<T>(Scene scene, string name) where T : Component, new() => new SceneObject(scene, name).AddComponent<T>();
-    }
-
-    private sealed class TestScene(string name, Action<Scene> build) : ISceneBuilder
-    {
-        public string Name => name;
-
-        public IEnumerable<float> Build(Scene scene)
-        {
-            build(scene);
-            yield return 1f;
-        }
     }
 }

@@ -49,7 +49,7 @@ public class SaveJsonTests
 
         Assert.Equal(
             "{\"AutoBuildingSavings\":[{\"x\":10.0,\"y\":4.0,\"z\":-3.5,\"IdModelDefinition\":0,\"Rotation\":90,\"Id\":2," +
-            "\"HasCompleteAutoBuilding\":false,\"HasActiveAutoBuilding\":true,\"BitIndexRemaining\":[3,4],\"BitWaiting\":null}]}",
+            "\"HasCompleteAutoBuilding\":false,\"HasActiveAutoBuilding\":true,\"BitIndexRemaining\":[3,4],\"BitWaiting\":null,\"Mirrored\":false}]}",
             SaveJson.SerializeToText(record));
     }
 

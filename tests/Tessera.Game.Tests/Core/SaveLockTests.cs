@@ -1,4 +1,5 @@
 using Tessera.Engine.Platform;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.Core;
 
@@ -6,19 +7,20 @@ public class SaveLockTests : IDisposable
 {
     private readonly TempFolder _folder = new();
     private readonly Log _log = new();
+    private readonly FakeClock _clock = new();
 
     public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void SecondCopyIsRefusedUntilTheFirstLetsGo()
     {
-        using (var first = SaveLock.TryAcquire(_folder.Path, _log))
+        using (var first = SaveLock.TryAcquire(_folder.Path, _log, _clock))
         {
             Assert.NotNull(first);
-            Assert.Null(SaveLock.TryAcquire(_folder.Path, _log));
+            Assert.Null(SaveLock.TryAcquire(_folder.Path, _log, _clock));
         }
 
-        using var again = SaveLock.TryAcquire(_folder.Path, _log);
+        using var again = SaveLock.TryAcquire(_folder.Path, _log, _clock);
         Assert.NotNull(again);
         Assert.False(_log.Contains("Took over"));
     }
@@ -28,7 +30,7 @@ public class SaveLockTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_folder.Path, SaveLock.FileName), "process 4242, started 2024-01-01T00:00:00Z");
 
-        using var taken = SaveLock.TryAcquire(_folder.Path, _log);
+        using var taken = SaveLock.TryAcquire(_folder.Path, _log, _clock);
 
         Assert.NotNull(taken);
         Assert.True(_log.Contains("process 4242", LogLevel.Warning));

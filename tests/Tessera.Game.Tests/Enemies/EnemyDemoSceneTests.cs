@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.Input;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.Enemies;
 
@@ -11,10 +12,9 @@ public class EnemyDemoSceneTests
     [Fact]
     public void BrutePursuesTheWalkedTargetAroundTheCratesFightsItAndTakesItsStrikes()
     {
-        var engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = 0.02f, Seed = 3 });
-        engine.Scenes.Register(new EnemyDemoScene());
-        var loop = new EngineLoop(engine);
-        engine.Scenes.Load(EnemyDemoScene.SceneName);
+        using var game = new HeadlessGame(seed: 3);
+        game.Load(new EnemyDemoScene());
+        var (engine, loop) = (game.Engine, game.Loop);
         loop.RunSeconds(1f);
         var brute = engine.Scenes.FindAll<EnemyManager>().Single(enemy => enemy.Name == "Brute");
         Assert.IsType<IdleState>(brute.CurrentState);

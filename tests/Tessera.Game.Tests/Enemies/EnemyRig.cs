@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.Physics;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.Enemies;
 
@@ -13,18 +14,18 @@ internal sealed class EnemyRig
 {
     public const float FrameTime = 0.02f;
 
+    private readonly HeadlessGame _game;
     public EnemyRig()
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = FrameTime });
-        Loop = new EngineLoop(Engine);
+        _game = new HeadlessGame(FrameTime);
         var ground = new SceneObject(Scene, "Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public Scene Scene => Engine.Scenes.Active;
 

@@ -256,6 +256,10 @@ public class EnemyStateTests
     [InlineData(-44f, false)]
     [InlineData(60f, true)]
     [InlineData(-100.5f, true)]
+    // A target 100.5° to the other side lies at −100.5° from the direction to it to the forward: no turn.
+    [InlineData(100.5f, false)]
+    [InlineData(100f, true)]
+    [InlineData(101.5f, true)]
     [InlineData(-150f, true)]
     [InlineData(170f, true)]
     public void AfterAnAttackTheBodyTurnsToATargetThatSlippedFarEnoughAside(float degrees, bool turns)

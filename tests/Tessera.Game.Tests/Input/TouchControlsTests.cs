@@ -209,4 +209,21 @@ public class TouchControlsTests
         rig.Controller.DeactiveProgressBuilding();
         Assert.False(bar.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(45, 51, "45/51", "11% built")]
+    [InlineData(51, 51, "51/51", "0% built")]
+    [InlineData(1, 51, "1/51", "98% built")]
+    [InlineData(0, 51, "0/51", "100% built")]
+    public void BesideTheBlocksLeftTheBarShowsTheShareBuiltRoundedDown(int left, int total, string text, string percent)
+    {
+        var rig = new TouchRig();
+        var bar = new Tessera.Engine.Core.SceneObject(rig.Engine.Scenes.Active, "Progress", rig.Canvas.SceneObject);
+        rig.Controller._textProgress = bar.AddComponent<UIText>();
+        rig.Controller._textPercent = new Tessera.Engine.Core.SceneObject(rig.Engine.Scenes.Active, "Percent", bar).AddComponent<UIText>();
+
+        rig.Controller.SetProgressBuilding(left, total);
+
+        Assert.Equal((text, percent), (rig.Controller._textProgress.Text, rig.Controller._textPercent.Text));
+    }
 }

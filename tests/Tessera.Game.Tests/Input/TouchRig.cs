@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.UI;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.Input;
 
@@ -14,11 +15,11 @@ internal sealed class TouchRig
 {
     public const float FrameTime = 0.02f;
 
+    private readonly HeadlessGame _game;
     /// <param name="tutorialStick">Uses the tutorial's stick in place of the plain one.</param>
     public TouchRig(bool tutorialStick = false)
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = FrameTime });
-        Loop = new EngineLoop(Engine);
+        _game = new HeadlessGame(FrameTime);
         var scene = Engine.Scenes.Active;
         Canvas = UICanvas.Create(scene);
 
@@ -47,9 +48,9 @@ internal sealed class TouchRig
         Loop.RunFrames(2);
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public UICanvas Canvas { get; }
 

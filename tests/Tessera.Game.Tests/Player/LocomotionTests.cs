@@ -87,6 +87,28 @@ public sealed class LocomotionTests
         Assert.True(rig.Body.Position.Z > 2.4f, $"stayed at z {rig.Body.Position.Z}");
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f, true)]
+    [InlineData(50f, 0.5f, true)]
+    [InlineData(70f, 1.2f, true)]
+    [InlineData(85f, 1.6f, false)]
+    [InlineData(90f, 1.65f, false)]
+    public void AOneBlockLedgeIsClimbedUpToAboutSeventyFiveDegreesOffStraightAheadAndNotAlongside(float degrees, float startZ, bool climbs)
+    {
+        var ledge = Enumerable.Range(-24, 49).SelectMany(x => Enumerable.Range(2, 24).Select(z => (x, G, z))).ToArray();
+        using var rig = new PlayerRig(new Vector3(0.5f, G + 0.52f, startZ)).Fill("Stone", ledge).Start();
+        var turn = degrees * MathF.PI / 180f;
+        rig.Controller.MoveInputAxis = new Vector2(MathF.Sin(turn), MathF.Cos(turn));
+        rig.Frame(120);
+        rig.Controller.MoveInputAxis = Vector2.Zero;
+        rig.Frame(60);
+
+        if (climbs)
+            Assert.True(rig.Feet > G + 0.95f, $"at {degrees} degrees stayed at height {rig.Feet - G}");
+        else
+            Assert.True(rig.Feet < G + 0.5f, $"at {degrees} degrees climbed to {rig.Feet - G}");
+    }
+
     public static TheoryData<string, (int, int, int)[]> Refusals => new()
     {
         { "no head room", [(0, G, 2), (0, G + 2, 2), (0, G + 2, 1)] },

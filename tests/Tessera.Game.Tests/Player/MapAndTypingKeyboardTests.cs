@@ -108,6 +108,7 @@ public sealed class MapAndTypingKeyboardTests
             Extra = scene =>
             {
                 data = new SceneObject(scene, "DataManager").AddComponent<DataManager>();
+                (data._itemFactory, data._buildingFactory, data._levelData) = (new ItemFactory(), new BuildingFactory(), new LevelData());
                 var root = UIBuilder.Fill(UICanvas.Create(scene, "Canvas").SceneObject, "UI");
                 manager = root.AddComponent<UIManager>();
                 var home = UIBuilder.Fill(root.SceneObject, "Home").AddComponent<UIStack>();

@@ -73,6 +73,23 @@ public sealed class PlayerActionTests
         Assert.True(rig.VoxelAt(0, G + 2, 3).IsEmpty);
     }
 
+    [Fact]
+    public void HoldingTheHitKeyHitsAtTheHitPaceWhileTheHandKeepsItsBlock()
+    {
+        using var rig = Hand(new PlayerRig().Fill("Stone", (0, G, 3), (0, G + 1, 3), (0, G + 2, 3)).Start(), "Sand");
+        var hits = 0;
+        rig.Player.EventOnHitBlock += () => hits++;
+        rig.Aim(new Vector3(0.5f, G + 1.5f, 3.5f));
+        rig.Play("key down E\nwait 0.1");
+        Assert.Equal(1, hits);
+        Assert.True(rig.VoxelAt(0, G + 1, 3).IsEmpty);
+        rig.Aim(new Vector3(0.5f, G + 2.5f, 3.5f));
+        rig.Play("wait 0.5\nkey up E\nwait 0.5");
+        Assert.Equal(2, hits);
+        Assert.True(rig.VoxelAt(0, G + 2, 3).IsEmpty);
+        Assert.Equal(CurrentAction.Block, rig.Player.CurrentAction);
+    }
+
     private static PlayerRig Hand(PlayerRig rig, string block)
     {
         rig.Player._fixedHandItem = new Item { ID = 0, Name = block };

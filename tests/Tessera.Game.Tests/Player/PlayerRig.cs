@@ -4,6 +4,7 @@ using Tessera.Engine.Graphics;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.Input;
 using Tessera.Engine.Physics;
+using Tessera.Testing;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Terrain;
 using Tessera.Voxels.World;
@@ -46,6 +47,7 @@ internal sealed class PlayerRig : IDisposable
 
     private readonly List<(string Block, int X, int Y, int Z, int Level)> _cells = [];
     private readonly float _frameTime;
+    private readonly HeadlessGame _game;
 
     /// <param name="frameTime">Length of every frame; the physics step stays 0.02 s.</param>
     /// <param name="dataDirectory">The data folder, for a rig with a records holder.</param>
@@ -53,15 +55,14 @@ internal sealed class PlayerRig : IDisposable
     {
         StartPosition = start ?? new Vector3(0.5f, Ground + 0.52f, 0.5f);
         _frameTime = frameTime;
-        Engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = frameTime, DataDirectory = dataDirectory });
+        _game = new HeadlessGame(frameTime, dataDirectory: dataDirectory);
         Engine.Input.ScreenSize = new Vector2(1280, 720);
-        Loop = new EngineLoop(Engine);
         Engine.Scenes.Register(new Builder(this));
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public Vector3 StartPosition { get; }
 
@@ -78,8 +79,6 @@ internal sealed class PlayerRig : IDisposable
 
     /// <summary>Feet height of the body.</summary>
     public float Feet => Body.Position.Y - 0.5f;
-
-    public ScriptedInput? Script { get; private set; }
 
     /// <summary>More scene content (colliders) made with the scene.</summary>
     public Action<Scene>? Extra { get; init; }
@@ -120,18 +119,21 @@ internal sealed class PlayerRig : IDisposable
 
     public string BlockAt(int x, int y, int z) => World.GetBlockType(VoxelAt(x, y, z)).Name;
 
-    /// <summary>Loads the scene and runs until the player's processing is on.</summary>
+    /// <summary>Loads the scene and runs until the player's processing and its controller are on.</summary>
     public PlayerRig Start()
     {
         Engine.Scenes.Load("World");
         // The land is made on a worker thread: give it real time, not only game time.
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 20 && !(Player.IsProcessing && World.Initialized && World.JobsPending == 0 && World.ViewRingComplete))
+        while (clock.Elapsed.TotalSeconds < 20 && !(Player.IsProcessing && World.Initialized && World.JobsPending == 0 && World.ViewRingComplete && World.Settings.Input is { Initialized: true }))
         {
             Frame();
             Thread.Sleep(1);
         }
         Assert.True(Player.IsProcessing, "the player never started");
+        // A controller skips its first frame step after it starts; the world starts it when the land
+        // is in, which on a busy machine can be the last frame above, so a test's first input would be lost.
+        Frame();
         return this;
     }
 
@@ -142,16 +144,13 @@ internal sealed class PlayerRig : IDisposable
     }
 
     /// <summary>Plays a script of the scripted input device (window pixels, top-left origin) to its end.</summary>
-    public void Play(string script)
-    {
-        // A script counts as finished once its last step has started, so a closing wait needs a step after it.
-        Script = Engine.Input.Play(InputScript.Parse(script + "\nkey up F12"));
-        for (var i = 0; i < 5000 && !Script.IsFinished; i++)
-            Frame();
-        Assert.True(Script.IsFinished, "the script did not finish");
-    }
+    public void Play(string script) => _game.Play(script);
 
-    public void Dispose() => Loop.Shutdown();
+    public void Dispose()
+    {
+        Loop.Shutdown();
+        _game.Dispose();
+    }
 
     private static void Put(VoxelWorld world, string block, int x, int y, int z, int level)
     {
@@ -195,8 +194,24 @@ internal sealed class PlayerRig : IDisposable
             rig.Player = PlayerFactory.Create(scene, world, camera, rig.StartPosition);
             rig.Player.StartOnFlat = false;
             rig.Extra?.Invoke(scene);
+            rig.Player._dataManager = scene.Find<DataManager>(includeInactive: true) ?? Records(scene, content.Types);
             yield return 1f;
         }
+    }
+
+    /// <summary>A records holder that owns plenty of every placeable block, for scenes that bring none of their own.</summary>
+    private static DataManager Records(Scene scene, BlockTypeTable types)
+    {
+        var data = new SceneObject(scene, "DataManager").AddComponent<DataManager>();
+        data._dontInit = true;
+        var placeable = types.All.Where(t => t.Placeable).ToArray();
+        data._itemFactory = new ItemFactory
+        {
+            ItemDatas = [.. placeable.Select((t, i) => new Item { ID = i, Name = t.Name, TypeItem = TypeItem.Block, AmountByBuy = 10_000, voxelDefinition = t })],
+            TabNames = ["All"],
+        };
+        (data._buildingFactory, data._levelData) = (new BuildingFactory(), new LevelData());
+        return data;
     }
 
     /// <summary>Stone up to <see cref="Ground"/>, then the rig's own cells.</summary>

@@ -11,19 +11,16 @@ public sealed class GuideAndFreeGemTests : IDisposable
 
     private Guild Guide => _rig.Panels.Guide;
 
-    private string LitIndicator =>
-        string.Join(",", new[] { ("first", Guide._highlightPrevious), ("middle", Guide._highlightCurrent), ("last", Guide._highlightNext) }
-            .Where(i => i.Item2!.ActiveSelf).Select(i => i.Item1));
-
     [Theory]
-    [InlineData("", 0, "first")]
-    [InlineData(">", 1, "middle")]
-    [InlineData(">>>", 3, "middle")]
-    [InlineData(">>>>", 4, "last")]
-    [InlineData(">>>>>", 0, "first")]
-    [InlineData("<", 4, "last")]
-    [InlineData("<<>", 4, "last")]
-    public void PagingWrapsAroundAndLightsTheIndicatorOfThePage(string presses, int page, string lit)
+    [InlineData("", 0)]
+    [InlineData(">", 1)]
+    [InlineData(">>", 2)]
+    [InlineData(">>>", 3)]
+    [InlineData(">>>>", 4)]
+    [InlineData(">>>>>", 0)]
+    [InlineData("<", 4)]
+    [InlineData("<<>", 4)]
+    public void PagingWrapsAroundAndLightsTheDotOfThePage(string presses, int page)
     {
         _rig.Start();
         _rig.Open(Guide);
@@ -33,7 +30,8 @@ public sealed class GuideAndFreeGemTests : IDisposable
 
         Assert.Equal(page, Guide.CurrentContent);
         Assert.Equal([page], Guide._content.Select((c, i) => (c, i)).Where(p => p.c.ActiveSelf).Select(p => p.i));
-        Assert.Equal(lit, LitIndicator);
+        Assert.Equal(Guide._content.Length, Guide._pageDots.Length);
+        Assert.Equal([page], Guide._pageDots.Select((d, i) => (d, i)).Where(p => p.d.ActiveSelf).Select(p => p.i));
     }
 
     [Fact]

@@ -96,6 +96,52 @@ public sealed class LevelUpTests
     }
 
     [Fact]
+    public void ASecondPressOfTheDoubleClaimWhileItsVideoIsOnItsWayShowsNoFalseToastAndPaysTwiceOnce()
+    {
+        using var game = new LevelWorld(ads: true).Start();
+        RemoteConfigControl.fullads_enable = 0;
+        game.ReachLevel(3);
+        game.OpenLevelUp();
+
+        game.LevelUp._claim!.Click();
+        game.World.Seconds(0.1f);
+        game.LevelUp._claim.Click();
+        game.World.Seconds(0.2f);
+        game.WatchAd(LocalAdNetwork.RewardedCountdownSeconds + 0.5f);
+
+        Assert.Equal((60f, 6f), (game.Gold, game.Gems));
+        Assert.NotEqual("No internet connection!", game.World.Engine.Platform.Toasts.Current?.Text);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(1f, 4f)]
+    [InlineData(2.8f, 1f)]
+    public void CoveredDuringItsCloseItComesBackWithTheAmountsItPaidAndGoesHomeWithoutPayingAgain(float coveredAfter, float coveredFor)
+    {
+        using var game = new LevelWorld().Start();
+        game.ReachLevel(3);
+        game.OpenLevelUp();
+        game.Press(game.LevelUp._exit);
+        Assert.Equal((30f, 3f), (game.Gold, game.Gems));
+
+        game.World.Seconds(coveredAfter);
+        game.Open(game.Complete);
+        game.World.Seconds(coveredFor);
+        game.Manager.PopUIToStack(UIManager.ZoomTransition);
+        game.World.Seconds(0.7f);
+
+        Assert.Same(game.LevelUp, game.Top);
+        Assert.Equal(("+30", "+3"), (game.LevelUp._textGold!.Text, game.LevelUp._textGem!.Text));
+        Assert.False(game.LevelUp.CanInteract);
+        game.Press(game.LevelUp._exit);
+        game.Press(game.LevelUp._claim);
+        game.World.Seconds(PopupLevel.CloseDelay);
+        Assert.Equal("UIStackForController", game.StackNames);
+        Assert.Equal((30f, 3f), (game.Gold, game.Gems));
+    }
+
+    [Fact]
     public void WithoutAnyVideoTheDoubleClaimChangesNothing()
     {
         using var game = new LevelWorld().Start();

@@ -34,13 +34,13 @@ public class MissionManagerTests
         var first = (world.Data.GetCurrentDailyMissionOne(), world.Data.GetCurrentDailyMissionTwo());
         world.TakeBlocks(2);
 
-        world.Now = world.Now.AddHours(8);
+        world.Advance(TimeSpan.FromHours(8));
         world.Start();
         Assert.Equal(first, (world.Data.GetCurrentDailyMissionOne(), world.Data.GetCurrentDailyMissionTwo()));
         Assert.Equal(2f, world.Missions.CurrentDailyMissionOne!.Count);
         Assert.Equal(2f, world.Missions.CurrentDailyMissionTwo!.Count);
 
-        world.Now = world.Now.AddDays(1);
+        world.Advance(TimeSpan.FromDays(1));
         world.Start();
         Assert.DoesNotContain(world.Data.GetCurrentDailyMissionOne(), new[] { first.Item1, first.Item2 });
         Assert.DoesNotContain(world.Data.GetCurrentDailyMissionTwo(), new[] { first.Item1, first.Item2 });

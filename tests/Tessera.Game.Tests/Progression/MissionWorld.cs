@@ -1,7 +1,7 @@
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
+using Tessera.Testing;
 using Tessera.Engine.UI;
-using Tessera.Game.Tests.Core;
 using Tessera.Mission;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Models;
@@ -36,21 +36,28 @@ internal sealed class MissionWorld : IDisposable
         }
         """;
 
-    private readonly TempFolder _folder = new();
+    private readonly HeadlessGame _game;
 
     public MissionWorld()
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder.Path, FixedFrameTime = FrameTime });
-        Loop = new EngineLoop(Engine);
-        Engine.Scenes.Register(new Builder(this));
+        _game = new HeadlessGame(FrameTime);
+        _game.Clock.SetLocal(new DateTime(2025, 3, 10, 15, 0, 0));
+        Engine.Scenes.Register(new SceneFromCode("World", Build));
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     /// <summary>The local time the daily draw reads.</summary>
-    public DateTime Now { get; set; } = new(2025, 3, 10, 15, 0, 0);
+    public DateTime Now
+    {
+        get => _game.Clock.GetLocalNow().DateTime;
+        set => _game.Clock.SetLocal(value);
+    }
+
+    /// <summary>Moves the date and time the daily draw reads.</summary>
+    public void Advance(TimeSpan by) => _game.Advance(by);
 
     public int Seed { get; set; } = 1;
 
@@ -132,11 +139,7 @@ internal sealed class MissionWorld : IDisposable
 
     public string ToastText => Notice._notice!.ActiveSelf ? Notice._text!.Text : "";
 
-    public void Dispose()
-    {
-        Engine.MakeCurrent();
-        _folder.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private void Build(Scene scene)
     {
@@ -160,7 +163,6 @@ internal sealed class MissionWorld : IDisposable
         var notice = NoticeLayout.Build(root.SceneObject, 300f);
         var player = new FakeMissionPlayer();
         missions._playerManager = player;
-        missions._now = () => Now;
         missions._random = new Random(Seed);
         (Data, Missions, Panel, Manager, LevelUp, Shop, Notice, Player) = (data, missions, panel, manager, levelUp, shop, notice, player);
     }
@@ -192,17 +194,6 @@ internal sealed class MissionWorld : IDisposable
         {
             for (var i = 0; i < steps; i++)
                 EventOnFlying?.Invoke();
-        }
-    }
-
-    private sealed class Builder(MissionWorld world) : ISceneBuilder
-    {
-        public string Name => "World";
-
-        public IEnumerable<float> Build(Scene scene)
-        {
-            world.Build(scene);
-            yield return 1f;
         }
     }
 }

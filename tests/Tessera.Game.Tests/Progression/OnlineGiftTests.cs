@@ -177,13 +177,13 @@ public sealed class OnlineGiftTests : IDisposable
         RemoteConfigControl.fullads_enable = 1;
         PlayUntil(120f, early: -0.5f);
 
-        // The second press finds the interval running, so its claim goes on at once; the first one's after the ad.
+        // The second press is turned down: it would find the interval running and pay at once, behind the ad.
         Panel._claim!.Click();
         _rig.Seconds(0.05f);
         Panel._claim.Click();
         _rig.Seconds(0.3f);
         Assert.NotNull(_rig.Network.CurrentPresentation);
-        Assert.Equal(50f, _rig.Data.GetCoin(TypeCoin.Gold));
+        Assert.Equal(0f, _rig.Data.GetCoin(TypeCoin.Gold));
         _rig.Watch(LocalAdNetwork.InterstitialCountdownSeconds);
 
         Assert.Equal(50f, _rig.Data.GetCoin(TypeCoin.Gold));

@@ -5,6 +5,7 @@ using Tessera.Engine.UI;
 using Tessera.Game.Tests.Core;
 using Tessera.Game.Tests.Services;
 using Tessera.Services.Ads;
+using Tessera.Testing;
 using Tessera.Voxels.Blocks;
 
 namespace Tessera.Game.Tests.Progression;
@@ -21,18 +22,18 @@ internal sealed class ProgressionWorld : IDisposable
 {
     public const float FrameTime = 0.05f;
 
+    private readonly HeadlessGame _game;
     private readonly TempFolder _folder = new();
 
     public ProgressionWorld()
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder.Path, FixedFrameTime = FrameTime });
-        Loop = new EngineLoop(Engine);
+        _game = new HeadlessGame(FrameTime, dataDirectory: _folder.Path);
         Engine.Scenes.Register(new Builder(this));
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public RecordingAnalytics Analytics { get; } = new();
 

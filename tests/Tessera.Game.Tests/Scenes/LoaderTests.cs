@@ -1,5 +1,6 @@
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.Scenes;
 
@@ -21,12 +22,15 @@ public class LoaderTests
         }
     }
 
+    // The game is left to the collector: a loading test ends before anything is saved.
     private static (GameEngine Engine, EngineLoop Loop) Game(ISceneBuilder? world = null)
     {
-        var engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = 0.02f });
-        engine.Scenes.Register(new LoadingScene());
-        engine.Scenes.Register(world ?? new WorldScene());
-        return (engine, new EngineLoop(engine));
+        var game = new HeadlessGame(setUp: engine =>
+        {
+            engine.Scenes.Register(new LoadingScene());
+            engine.Scenes.Register(world ?? new WorldScene());
+        });
+        return (game.Engine, game.Loop);
     }
 
     [Fact]

@@ -1,34 +1,27 @@
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.UI;
-using Tessera.Game.Tests.Core;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.Scenes;
 
 public sealed class MenuSceneTests : IDisposable
 {
-    private const float FrameTime = 0.02f;
-
-    private readonly TempFolder _folder = new();
-    private readonly GameEngine _engine;
-    private readonly EngineLoop _loop;
+    private readonly HeadlessGame _game = new();
     private readonly Dictionary<string, int> _built = [];
 
     public MenuSceneTests()
     {
-        _engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder.Path, FixedFrameTime = FrameTime });
-        _engine.MakeCurrent();
-        _engine.Input.ScreenSize = new System.Numerics.Vector2(1280, 720);
-        _loop = new EngineLoop(_engine);
-        _engine.Scenes.Register(new LoadingScene());
-        _engine.Scenes.Register(new MenuScene());
-        _engine.Scenes.Register(new StandIn(nameof(Loader.Scene.World), _built));
+        _game.Engine.Input.ScreenSize = new System.Numerics.Vector2(1280, 720);
+        _game.Engine.Scenes.Register(new LoadingScene());
+        _game.Engine.Scenes.Register(new MenuScene());
+        _game.Engine.Scenes.Register(new StandIn(nameof(Loader.Scene.World), _built));
     }
 
     public void Dispose()
     {
-        _loop.Shutdown();
-        _folder.Dispose();
+        _game.Quit();
+        _game.Dispose();
     }
 
     [Theory]
@@ -38,7 +31,7 @@ public sealed class MenuSceneTests : IDisposable
     public void PlaySendsAFirstTimePlayerToTheTutorialOnceAndEveryoneElseToTheWorld(bool doneBefore, bool tutorialExists, string loaded, bool doneAfter)
     {
         if (tutorialExists)
-            _engine.Scenes.Register(new StandIn(nameof(Loader.Scene.TutorialScene), _built));
+            _game.Engine.Scenes.Register(new StandIn(nameof(Loader.Scene.TutorialScene), _built));
         SaveSystem.SaveData(new UserData
         {
             NameUser = "Bo",
@@ -53,7 +46,7 @@ public sealed class MenuSceneTests : IDisposable
         RunUntil(() => _built.Count > 0);
         Run(0.5f);
 
-        Assert.Equal(loaded, _engine.Scenes.Active.Name);
+        Assert.Equal(loaded, _game.Engine.Scenes.Active.Name);
         Assert.Equal(1, _built.Values.Sum());
         var saved = SaveSystem.LoadData<UserData>(DataManager.PlayerFileName)!;
         Assert.Equal(doneAfter, saved.HasDoneTutorial);
@@ -71,12 +64,34 @@ public sealed class MenuSceneTests : IDisposable
         var cover = manager._initPanelWait!;
         var play = manager._playGameButton!.GetComponent<RectNode>()!.ScreenBounds.Center;
         Run(3.8f);
-        Assert.True(Within(_engine.UI.Raycast(play), cover), "the cover should take the presses meant for the play button");
+        Assert.True(Within(_game.Engine.UI.Raycast(play), cover), "the cover should take the presses meant for the play button");
 
         Run(0.4f);
         Assert.False(cover.ActiveSelf);
-        Assert.True(Within(_engine.UI.Raycast(play), manager._playGameButton.SceneObject));
+        Assert.True(Within(_game.Engine.UI.Raycast(play), manager._playGameButton.SceneObject));
         Assert.Same(home, manager.Stack.Single());
+    }
+
+    [Fact]
+    public void APadPressesPlayWithTheRingAndQuitEndsTheGameFromTheDesktopMenu()
+    {
+        var manager = OpenMenu();
+        Run(4.5f);
+        var focus = _game.Engine.Scenes.Find<PanelFocus>()!;
+        // The first press shows the ring on Play; the next ones move it.
+        _game.Engine.Input.Play(Engine.Input.InputScript.Parse("pad press DpadDown"));
+        Run(0.1f);
+        Assert.Same(manager._playGameButton, focus.Focused);
+        _game.Engine.Input.Play(Engine.Input.InputScript.Parse("pad press DpadDown"));
+        Run(0.1f);
+        Assert.Same(manager._quitButton, focus.Focused);
+        _game.Engine.Input.Play(Engine.Input.InputScript.Parse("pad press DpadUp"));
+        Run(0.1f);
+        Assert.Same(manager._playGameButton, focus.Focused);
+
+        manager._quitButton!.Click();
+        Run(0.5f);
+        Assert.Equal(0, _game.Engine.Application.RequestedExitCode);
     }
 
     private static bool Within(SceneObject? hit, SceneObject ancestor)
@@ -89,19 +104,14 @@ public sealed class MenuSceneTests : IDisposable
 
     private MenuUIManager OpenMenu()
     {
-        _engine.Scenes.Load(nameof(Loader.Scene.Menu));
-        _loop.RunFrames(1);
-        return _engine.Scenes.Find<MenuUIManager>()!;
+        _game.Engine.Scenes.Load(nameof(Loader.Scene.Menu));
+        _game.Frame();
+        return _game.Engine.Scenes.Find<MenuUIManager>()!;
     }
 
-    private void Run(float seconds) => _loop.RunFrames((int)MathF.Ceiling(seconds / FrameTime));
+    private void Run(float seconds) => _game.Seconds(seconds);
 
-    private void RunUntil(Func<bool> done)
-    {
-        for (var i = 0; i < 500 && !done(); i++)
-            _loop.RunFrames(1);
-        Assert.True(done(), "the awaited scene never came");
-    }
+    private void RunUntil(Func<bool> done) => _game.Until(done, timeoutSeconds: 10f, what: "The awaited scene");
 
     private sealed class StandIn(string name, Dictionary<string, int> built) : ISceneBuilder
     {

@@ -1,33 +1,67 @@
-using Tessera.Engine.Core;
-using Tessera.Engine.Hosting;
+using Tessera.Engine.Input;
 using Tessera.Game.Tests.Core;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.Scenes;
 
+/// <summary>The developer's aids in the real world scene: the model tool and R drawing the daily missions afresh.</summary>
 public sealed class WorldSceneToolModelTests
 {
+    public enum Switch
+    {
+        Off,
+        Option,
+        Settings,
+    }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void OnlyKeyboardPlayHasTheModelTool(bool touch)
+    [InlineData(false, Switch.Off, false)]
+    [InlineData(false, Switch.Option, true)]
+    [InlineData(false, Switch.Settings, true)]
+    [InlineData(true, Switch.Option, false)]
+    public void OnlyKeyboardPlayWithTheDeveloperSwitchHasTheModelTool(bool touch, Switch developer, bool hasTool)
     {
         using var folder = new TempFolder();
-        var engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = folder.Path, FixedFrameTime = 0.02f, Seed = 7, Touch = touch });
-        engine.Scenes.Register(new WorldScene());
-        var loop = new EngineLoop(engine);
-        engine.Scenes.Load("World");
+        var run = Start(folder, touch, developer);
 
-        var tool = engine.Scenes.Find<ToolModel>(includeInactive: true);
-        var player = engine.Scenes.Find<PlayerManager>(includeInactive: true)!;
+        var tool = run.Engine.Scenes.Find<ToolModel>(includeInactive: true);
+        var player = run.Engine.Scenes.Find<PlayerManager>(includeInactive: true)!;
 
-        if (touch)
-            Assert.Null(tool);
-        else
+        Assert.Equal(hasTool, tool != null);
+        if (hasTool)
         {
-            Assert.NotNull(tool);
             Assert.Same(tool, player.ToolModel);
-            Assert.Same(tool, engine.Scenes.Find<KeyboardMouseController>()!.ToolModel);
+            Assert.Same(tool, run.Engine.Scenes.Find<KeyboardMouseController>()!.ToolModel);
         }
-        loop.Shutdown();
+        run.Loop.Shutdown();
+    }
+
+    [Theory]
+    [InlineData(Switch.Off, false)]
+    [InlineData(Switch.Option, true)]
+    [InlineData(Switch.Settings, true)]
+    public void RDrawsTheDailyMissionsAfreshOnlyWithTheDeveloperSwitch(Switch developer, bool redrawn)
+    {
+        using var folder = new TempFolder();
+        var run = Start(folder, touch: false, developer);
+        var data = run.Engine.Scenes.Find<DataManager>()!;
+        run.ToThePlayScreen();
+        var drawn = new DateTime(2026, 12, 1, 8, 0, 0, DateTimeKind.Local);
+        data.SetTimeInitMissionDaily(drawn);
+
+        run.Engine.Input.Keyboard.SetKey(Key.R, true);
+        run.Loop.RunFrames(3);
+        run.Engine.Input.Keyboard.SetKey(Key.R, false);
+        run.Loop.RunFrames(3);
+
+        Assert.Equal(redrawn, data.MissionData.PreviousDate != drawn);
+        run.Loop.Shutdown();
+    }
+
+    private static WorldSceneRun Start(TempFolder folder, bool touch, Switch developer)
+    {
+        if (developer == Switch.Settings)
+            File.WriteAllText(Path.Combine(folder.Path, "settings.json"), """{ "developer": true }""");
+        return new WorldSceneRun(folder, 0.02f, touch, developer == Switch.Option);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tessera.Engine.Graphics;
+using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 using Tessera.Game.Tests.Core;
 
@@ -44,5 +45,87 @@ public class WorldSceneUiTests
         Assert.True(veil.SceneObject.ActiveSelf);
         Assert.InRange(veil.Color.A, 0.2f, 0.8f);
         loop.Shutdown();
+    }
+
+    [Fact]
+    public void ATeleportShowsTheWaitPanelForASecond()
+    {
+        using var folder = new TempFolder();
+        var run = new WorldSceneRun(folder, FrameTime);
+        Assert.True(run.RunUntil(() => run.World.Initialized && run.Manager.Stack.Count > 0));
+        var player = run.Engine.Scenes.Find<PlayerManager>()!;
+        var wait = player._waitPanel;
+        Assert.NotNull(wait);
+        Assert.False(wait.ActiveSelf);
+
+        player.Teleport();
+        run.Loop.RunFrames(2);
+        Assert.True(wait.ActiveSelf);
+        run.Loop.RunFrames((int)(1.1f / FrameTime));
+        Assert.False(wait.ActiveSelf);
+        run.Loop.Shutdown();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheMapKeyClosesTheMapAsItsCloseButtonDoesWithTheCloseInterstitial(bool byKey)
+    {
+        using var folder = new TempFolder();
+        var run = new WorldSceneRun(folder, FrameTime);
+        var engine = run.Engine;
+        run.ToThePlayScreen();
+        var player = engine.Scenes.Find<PlayerManager>()!;
+        var map = engine.Scenes.Find<MiniMap>(includeInactive: true)!;
+        var close = engine.Scenes.Find<UIStackForController>()!._dualTouchController!._buttonCloseMiniMap!;
+        Press(run, Key.M);
+        run.Loop.RunSeconds(1f);
+        Assert.Same(map, run.Manager.Stack[^1]);
+        AdManager.forceAdsPosition = "";
+
+        if (byKey)
+            Press(run, Key.M);
+        else
+            close.Click();
+        run.Loop.RunSeconds(1f);
+
+        Assert.Equal("Close Mini Map", AdManager.forceAdsPosition);
+        Assert.False(player.IsInMinimap);
+        Assert.Single(run.Manager.Stack);
+        run.Loop.Shutdown();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OpeningTheBuildingShopByItsButtonOrItsKeyClearsThePointingHand(bool byKey)
+    {
+        using var folder = new TempFolder();
+        var run = new WorldSceneRun(folder, FrameTime);
+        var engine = run.Engine;
+        var screen = engine.Scenes.Find<UIStackForController>(includeInactive: true)!;
+        var shop = engine.Scenes.Find<BuildingShop>(includeInactive: true)!;
+        run.ToThePlayScreen();
+        Assert.True(screen._handSelect!.ActiveSelf);
+
+        if (byKey)
+            Press(run, Key.B);
+        else
+            screen._dualTouchController!._buttonBuildingShop!.Click();
+        run.Loop.RunSeconds(1f);
+        Assert.Same(shop, run.Manager.Stack[^1]);
+        run.Manager.PopUIToStack(UIManager.FadeTransition);
+        run.Loop.RunSeconds(1f);
+
+        Assert.False(engine.Scenes.Find<DataManager>()!.UserData.FirstTimeClickBuildingShop);
+        Assert.False(screen._handSelect.ActiveSelf);
+        run.Loop.Shutdown();
+    }
+
+    private static void Press(WorldSceneRun run, Key key)
+    {
+        run.Engine.Input.Keyboard.SetKey(key, true);
+        run.Loop.RunFrames(2);
+        run.Engine.Input.Keyboard.SetKey(key, false);
     }
 }

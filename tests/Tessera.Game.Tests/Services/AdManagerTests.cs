@@ -133,6 +133,28 @@ public class AdManagerTests
         Assert.NotNull(game.Network.CurrentPresentation);
     }
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, true)]
+    public void OnTheDesktopOnlyAMinimisedWindowAsksForThePauseAdOnItsReturn(bool minimized, bool focused, bool asked)
+    {
+        using var game = new AdsTestGame();
+        var ads = game.Start();
+        var app = game.Engine.Application;
+        game.Run(RemoteConfigControl.interstitialAds_Interval + 1f);
+        AdManager.forceAdsPosition = "";
+
+        app.ReportWindow(minimized, focused);
+        game.Run(0.5f);
+        app.ReportWindow(false, true);
+        game.Run(0.5f);
+
+        Assert.Equal(asked, AdManager.forceAdsPosition == "FA_Pause_Game");
+        Assert.Equal(asked, game.Network.CurrentPresentation != null);
+        Assert.False(ads.isAdsShowing && !asked);
+    }
+
     [Fact]
     public void RevenueAccumulatesUpToTheThresholdThenResets()
     {

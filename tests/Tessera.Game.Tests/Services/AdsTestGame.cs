@@ -3,6 +3,7 @@ using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Services;
 using Tessera.Services.Ads;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.Services;
 
@@ -13,23 +14,22 @@ namespace Tessera.Game.Tests.Services;
 /// </summary>
 internal sealed class AdsTestGame : IDisposable
 {
+    private readonly HeadlessGame _game;
+
     public AdsTestGame(string? dataDirectory = null, Dictionary<string, string>? settings = null)
     {
-        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tessera-ads-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDirectory);
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = DataDirectory, FixedFrameTime = 0.02f, Settings = settings ?? [] });
-        Loop = new EngineLoop(Engine);
+        _game = new HeadlessGame(settings: settings, dataDirectory: dataDirectory);
         var tracker = new SceneObject(Engine.Scenes.Active, "TrackerController");
         tracker.SetActive(false);
         tracker.AddComponent<TrackerController>().Service = Analytics;
         tracker.SetActive(true);
     }
 
-    public string DataDirectory { get; }
+    public string DataDirectory => _game.DataDirectory;
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public RecordingAnalytics Analytics { get; } = new();
 
@@ -63,12 +63,8 @@ internal sealed class AdsTestGame : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            Directory.Delete(DataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _game.Dispose();
+        // A folder handed in from an earlier game goes too: the test that made it is done with it.
+        TempDataFolder.Delete(DataDirectory);
     }
 }

@@ -1,5 +1,6 @@
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.Services;
 
@@ -102,12 +103,12 @@ public class RemoteConfigControlTests : IDisposable
     /// <summary>Starts a game on the data folder with a remote config control and waits for its fetch.</summary>
     private (GameEngine Engine, RemoteConfigControl Control) Launch(Dictionary<string, string>? settings = null, Action<RemoteConfigControl>? before = null)
     {
-        var engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _dataDirectory, Settings = settings ?? [] });
-        var loop = new EngineLoop(engine);
-        var control = new SceneObject(engine.Scenes.Active, "RemoteConfigControl").AddComponent<RemoteConfigControl>();
+        var game = new HeadlessGame(settings: settings, dataDirectory: _dataDirectory);
+        var control = new SceneObject(game.Scene, "RemoteConfigControl").AddComponent<RemoteConfigControl>();
         before?.Invoke(control);
-        loop.RunSeconds(2f);
-        loop.Shutdown();
+        game.Seconds(2f);
+        var engine = game.Engine;
+        game.Quit();
         return (engine, control);
     }
 }

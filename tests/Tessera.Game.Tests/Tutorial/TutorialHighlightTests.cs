@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.UI;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.Tutorial;
 
@@ -15,9 +16,9 @@ public class TutorialHighlightTests
     [InlineData(1024, 768, 0.5f, 0.5f)]
     public void TheHoleLetsThePointerThroughToItsTargetAndTheVeilTakesItElsewhere(int width, int height, float anchorX, float anchorY)
     {
-        var engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = 0.02f });
+        using var game = new HeadlessGame();
+        var (engine, loop) = (game.Engine, game.Loop);
         engine.Input.ScreenSize = new Vector2(width, height);
-        var loop = new EngineLoop(engine);
         var canvas = UICanvas.Create(engine.Scenes.Active);
         var anchor = new Vector2(anchorX, anchorY);
         var target = UIBuilder.Image(canvas.SceneObject, "Target", UISprites.White, Tessera.Engine.Graphics.Color.White);

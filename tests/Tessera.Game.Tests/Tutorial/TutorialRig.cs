@@ -6,6 +6,7 @@ using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 using Tessera.Game.Tests.Core;
 using Tessera.Game.Tests.Services;
+using Tessera.Testing;
 using Tessera.Voxels.World;
 
 namespace Tessera.Game.Tests.Tutorial;
@@ -20,23 +21,23 @@ internal sealed class TutorialRig : IDisposable
 {
     public const float FrameTime = 0.02f;
 
+    private readonly HeadlessGame _game;
     private readonly TempFolder _folder = new();
     private bool _shutDown;
 
     public TutorialRig(bool touch = false, Action<TempFolder>? beforeStart = null)
     {
         beforeStart?.Invoke(_folder);
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder.Path, FixedFrameTime = FrameTime, Seed = 7, Touch = touch });
+        _game = new HeadlessGame(FrameTime, dataDirectory: _folder.Path, seed: 7, touch: touch);
         Engine.Input.ScreenSize = new Vector2(1280, 720);
-        Loop = new EngineLoop(Engine);
         Engine.Scenes.Register(new LoadingScene());
         Engine.Scenes.Register(new TutorialScene());
         Engine.Scenes.Register(new WorldStandIn());
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public TempFolder Folder => _folder;
 
@@ -53,8 +54,6 @@ internal sealed class TutorialRig : IDisposable
     public UIManager Manager { get; private set; } = null!;
 
     public TutorialHighlight Highlight { get; private set; } = null!;
-
-    public ScriptedInput? Script { get; private set; }
 
     public string ActiveScene => Engine.Scenes.Active.Name;
 
@@ -112,13 +111,7 @@ internal sealed class TutorialRig : IDisposable
         Until(() => Tutorial.Instruction == instruction, $"the tutorial never asked \"{instruction}\"; it shows \"{Tutorial.Instruction}\" in step {Tutorial.CurrentTutorial}");
 
     /// <summary>Plays a script of the scripted input device to its end (positions from the top-left).</summary>
-    public void Play(string script)
-    {
-        Script = Engine.Input.Play(InputScript.Parse(script + "\nkey up F12"));
-        for (var i = 0; i < 5000 && !Script.IsFinished; i++)
-            Frame();
-        Assert.True(Script.IsFinished, "the script did not finish");
-    }
+    public void Play(string script) => _game.Play(script);
 
     /// <summary>Clicks (or, on a touch screen, taps) a widget's centre.</summary>
     public void Press(Component widget)
@@ -139,7 +132,7 @@ internal sealed class TutorialRig : IDisposable
         Play(Engine.Options.Touch ? $"tap {x} {y}\nwait 0.5" : $"key press LeftAlt\nmouse move {x} {y}\nmouse click {x} {y}\nwait 0.5");
     }
 
-    public TutorialTexts Texts => TutorialTexts.For(Engine.Options.Touch);
+    public TutorialTexts Texts => Engine.Options.Touch ? TutorialTexts.Touch : TutorialTexts.KeyboardMouse;
 
     /// <summary>Does what the current step asks, as a player would, and runs until the next step has begun.</summary>
     public void Advance()

@@ -20,6 +20,33 @@ public class InventoryToolbarTests
     }
 
     [Fact]
+    public void ABlockPutIntoASlotIsRememberedForTheNextStart()
+    {
+        using var world = new PlayScreenWorld().Start();
+        world.OpenInventory();
+        var inventory = world.Screen.Inventory;
+
+        inventory.ToggleItem(inventory.CurrentListItem[4]);
+        inventory.ToggleItemToHand(world.Slot(4));
+
+        Assert.Equal("0,1,2,3,4,-1", world.Engine.Platform.Preferences.GetString(ToolBar.SlotsPreference));
+    }
+
+    [Theory]
+    // Slot by slot: a remembered block stays; an empty, unknown or unreadable slot gets its starting block (slots 0-3 only).
+    [InlineData("5,1,-1,9,6,x", new[] { 5, 1, 2, 3, 6, -1 })]
+    [InlineData("", new[] { 0, 1, 2, 3, -1, -1 })]
+    [InlineData("7", new[] { 7, 1, 2, 3, -1, -1 })]
+    public void AtStartTheSlotsHoldTheRememberedBlocksAndTheStartingOnesOnlyWhereNoneIsKnown(string remembered, int[] slots)
+    {
+        using var world = new PlayScreenWorld { BeforeHome = _ => { } };
+        world.Engine.Platform.Preferences.SetString(ToolBar.SlotsPreference, remembered);
+        world.Start();
+
+        Assert.Equal(slots, Enumerable.Range(0, 6).Select(k => world.Slot(k).ItemUIHand is { HasItem: true } cell ? cell.Item.ID : -1));
+    }
+
+    [Fact]
     public void StartingBlockWithNoneOwnedEndsEmptyAndTopsUpTheFirstBlock()
     {
         using var world = new PlayScreenWorld { BeforeHome = data => data.GetListItemDatasByCondition(2)[0].Amount = 0 };

@@ -7,6 +7,7 @@ using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 using Tessera.Game.Tests.Core;
 using Tessera.Game.Tests.Services;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.UI;
 
@@ -20,21 +21,21 @@ internal sealed class MapAndSettingsWorld : IDisposable
 {
     public const float FrameTime = 0.02f;
 
+    private readonly HeadlessGame _game;
     private readonly TempFolder _folder = new();
 
     public MapAndSettingsWorld()
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder.Path, FixedFrameTime = FrameTime });
+        _game = new HeadlessGame(FrameTime, dataDirectory: _folder.Path);
         Engine.Input.ScreenSize = new Vector2(1280, 720);
-        Loop = new EngineLoop(Engine);
         Engine.Scenes.Register(new Builder(this));
         Engine.Scenes.Register(new LoadingScene());
         Engine.Scenes.Register(new MenuStandIn(this));
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public RecordingAnalytics Analytics { get; } = new();
 
@@ -58,6 +59,8 @@ internal sealed class MapAndSettingsWorld : IDisposable
     public MiniMap Map { get; private set; } = null!;
 
     public SettingPanel Settings { get; private set; } = null!;
+
+    public ControlsPanel Controls { get; private set; } = null!;
 
     public ShortagePanel Shortage { get; private set; } = null!;
 
@@ -102,13 +105,10 @@ internal sealed class MapAndSettingsWorld : IDisposable
     }
 
     /// <summary>Plays a script of the scripted input device to its end.</summary>
-    public void Play(string script)
-    {
-        var played = Engine.Input.Play(InputScript.Parse(script + "\nkey up F12"));
-        for (var i = 0; i < 5000 && !played.IsFinished; i++)
-            Loop.RunFrames(1);
-        Assert.True(played.IsFinished, "the script did not finish");
-    }
+    public void Play(string script) => _game.Play(script);
+
+    /// <summary>The settings openings logged so far.</summary>
+    public int SettingsOpenings => Analytics.Named("force_popup").Count(p => p.Any(x => x.Text == nameof(Feature_FORCE_POPUP.ACTION_NAME._open)));
 
     /// <summary>The rename events logged so far.</summary>
     public int Renames => Analytics.Named("force_popup").Count(p => p.Any(x => x.Text == nameof(Feature_FORCE_POPUP.BUTTON_NAME._rename)));
@@ -126,6 +126,7 @@ internal sealed class MapAndSettingsWorld : IDisposable
         Camera.Transform.Position = new Vector3(-60f, 80f, -60f);
         Camera.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(1f, -1f, 1f)), Vector3.UnitY);
         var data = new SceneObject(scene, "DataManager").AddComponent<DataManager>();
+        (data._itemFactory, data._buildingFactory, data._levelData) = (new ItemFactory(), new BuildingFactory(), new LevelData());
         data._dontInit = ReducedData;
         var canvas = UICanvas.Create(scene, "Canvas");
         var root = UIBuilder.Fill(canvas.SceneObject, "UI");
@@ -133,14 +134,16 @@ internal sealed class MapAndSettingsWorld : IDisposable
         data._uiManager = manager;
         var map = MiniMapLayout.Build(UIBuilder.Fill(root.SceneObject, "MiniMap"), out var close);
         var settings = SettingPanelLayout.Build(UIBuilder.Fill(root.SceneObject, "SettingPanel"));
+        var controls = ControlsPanelLayout.Build(UIBuilder.Fill(root.SceneObject, "ControlsPanel"));
+        settings._controlsPanel = controls;
         var shortage = UIBuilder.Fill(root.SceneObject, "Shortage").AddComponent<ShortagePanel>();
         shortage.SceneObject.SetActive(false);
         var panels = new PlayScreenPanels { MiniMap = map, Settings = settings };
         var screen = PlayScreenLayout.Build(root.SceneObject, new SceneObject(scene, "Controls"), manager, data, new ItemFactory(), _ => null, panels);
-        manager._registeredUIStack = [screen.Panel, screen.Inventory, screen.ToolBar, map, settings, shortage];
+        manager._registeredUIStack = [screen.Panel, screen.Inventory, screen.ToolBar, map, settings, shortage, controls];
         screen.UsePlayer(Player, screen.Controls);
         screen.Controls._buttonCloseMiniMap = close;
-        screen.Controls.Panels = new ControllerPanels { _uiManager = manager, _settingPanel = settings };
+        screen.Controls.Panels = new ControllerPanels { _uiManager = manager, _settingPanel = settings, _controlsPanel = controls };
         map._dualTouchController = screen.Controls;
         map._touchJoystick = screen.Joystick;
         map._playerManager = Player;
@@ -152,7 +155,8 @@ internal sealed class MapAndSettingsWorld : IDisposable
         settings._nameText = data._nameText;
         Player.Manager = manager;
         Player.Map = map;
-        (Data, Manager, Screen, Map, Settings, Shortage) = (data, manager, screen, map, settings, shortage);
+        (controls._player, controls._dataManager) = (Player, data);
+        (Data, Manager, Screen, Map, Settings, Shortage, Controls) = (data, manager, screen, map, settings, shortage, controls);
     }
 
     /// <summary>Keeps the player's state; opening and closing the map do what the player's do to the panel stack.</summary>
@@ -182,6 +186,10 @@ internal sealed class MapAndSettingsWorld : IDisposable
 
         public void ChangeModeCamera() => ModeCamera = ModeCamera == ModeCamera.FirstPerson ? ModeCamera.ThirdPerson : ModeCamera.FirstPerson;
 
+        public void Undo()
+        {
+        }
+
         public void ToggleMiniMap(bool open)
         {
             IsInMinimap = open;
@@ -195,6 +203,8 @@ internal sealed class MapAndSettingsWorld : IDisposable
                 ChangeModeCamera();
             Manager!.PushUIToStack(Map.ID, UIManager.ZoomTransition);
         }
+
+        public void CloseMiniMap() => ToggleMiniMap(false);
 
         public void ZoomMiniMap(float value) => Zoom = value;
 

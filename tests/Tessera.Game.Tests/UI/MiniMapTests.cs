@@ -164,6 +164,23 @@ public class MiniMapTests
         Assert.Equal(0.8f, world.Player.Zoom);
     }
 
+    [Theory]
+    [InlineData(true, 1, 0.6f)]
+    [InlineData(false, 1, 0.4f)]
+    [InlineData(true, 8, 1f)]
+    [InlineData(false, 8, 0f)]
+    public void TheMagnifiersStepTheZoomWithinTheSlidersRange(bool closer, int presses, float zoom)
+    {
+        using var world = new MapAndSettingsWorld().Start();
+        world.OpenMap();
+
+        for (var i = 0; i < presses; i++)
+            (closer ? world.Map._zoomIn : world.Map._zoomOut)!.Click();
+
+        Assert.Equal(zoom, world.Map._zoomMiniMap!.Value, 4);
+        Assert.Equal(zoom, world.Player.Zoom!.Value, 4);
+    }
+
     [Fact]
     public void PlayerMarkerFollowsThePlayer()
     {

@@ -3,6 +3,7 @@ using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.UI;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.UI;
 
@@ -11,10 +12,10 @@ internal sealed class PanelStackFixture
 {
     public const float Frame = 0.02f;
 
+    private readonly HeadlessGame _game;
     public PanelStackFixture(bool init = true)
     {
-        Engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = Frame });
-        Loop = new EngineLoop(Engine);
+        _game = new HeadlessGame(Frame);
         var canvas = UICanvas.Create(Engine.Scenes.Active);
         var root = UIBuilder.Fill(canvas.SceneObject, "UI");
         Manager = root.AddComponent<UIManager>();
@@ -37,9 +38,9 @@ internal sealed class PanelStackFixture
         Hooks.Clear();
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public UIManager Manager { get; }
 

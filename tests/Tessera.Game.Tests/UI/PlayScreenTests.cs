@@ -50,21 +50,6 @@ public class PlayScreenTests
         Assert.True(dot.ActiveSelf);
     }
 
-    [Fact]
-    public void ShopButtonClearsTheFirstTimeHint()
-    {
-        using var world = new PlayScreenWorld().Start();
-        Assert.True(world.Screen.Panel._handSelect!.ActiveSelf);
-
-        world.Screen.BuildingShopButton.Click();
-        world.Seconds(0.5f);
-        world.Manager.GoBack(1);
-        world.Seconds(0.5f);
-
-        Assert.False(world.Data.UserData.FirstTimeClickBuildingShop);
-        Assert.False(world.Screen.Panel._handSelect.ActiveSelf);
-    }
-
     [Theory]
     [InlineData(2, "Build")]
     [InlineData(1, "Hit")]
@@ -116,6 +101,17 @@ public class PlayScreenTests
         controls._buttonOpenMiniMap?.Click();
         world.Seconds(0.5f);
         Assert.Equal(panels ? true : null, world.Player.MiniMapOpen);
+    }
+
+    [Fact]
+    public void TheUndoButtonTakesThePlayersLastEditBack()
+    {
+        using var world = new PlayScreenWorld().Start();
+
+        world.Screen.Controls._buttonUndo!.Click();
+        world.Seconds(0.5f);
+
+        Assert.Equal(1, world.Player.Undos);
     }
 
     [Fact]

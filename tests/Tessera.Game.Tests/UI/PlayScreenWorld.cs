@@ -1,6 +1,7 @@
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.UI;
+using Tessera.Testing;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Characters;
 
@@ -15,19 +16,16 @@ internal sealed class PlayScreenWorld : IDisposable
 {
     public const float FrameTime = 0.05f;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tessera-playscreen-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessGame _game = new(FrameTime);
 
     public PlayScreenWorld()
     {
-        Directory.CreateDirectory(_folder);
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder, FixedFrameTime = FrameTime });
-        Loop = new EngineLoop(Engine);
         Engine.Scenes.Register(new Builder(this));
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public ItemFactory Items { get; } = new()
     {
@@ -100,16 +98,7 @@ internal sealed class PlayScreenWorld : IDisposable
         Seconds(1f);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _game.Dispose();
 
     private void Build(Scene scene)
     {
@@ -155,6 +144,12 @@ internal sealed class PlayScreenWorld : IDisposable
 
         public void ToggleMiniMap(bool open) => MiniMapOpen = open;
 
+        public void CloseMiniMap() => ToggleMiniMap(false);
+
+        public int Undos { get; private set; }
+
+        public void Undo() => Undos++;
+
         public bool ModelPreviewCancel()
         {
             PreviewsCancelled++;
@@ -173,6 +168,14 @@ internal sealed class PlayScreenWorld : IDisposable
         public void OpenSettings()
         {
         }
+
+        public void Back()
+        {
+        }
+
+        public bool IsInventoryOnTop => false;
+
+        public bool IsBuildingShopOnTop => false;
     }
 
     private sealed class Builder(PlayScreenWorld world) : ISceneBuilder

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.UI;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.UI;
 
@@ -10,9 +11,9 @@ public sealed class RewardBurstTests
     [Fact]
     public void EveryCoinPopsOutThenEndsOnTheCounterAtScaleNothing()
     {
-        var engine = new GameEngine(new EngineOptions { Headless = true, FixedFrameTime = 0.02f });
+        using var game = new HeadlessGame();
+        var (engine, loop) = (game.Engine, game.Loop);
         engine.Input.ScreenSize = new Vector2(1280, 720);
-        var loop = new EngineLoop(engine);
         var root = UIBuilder.Fill(UICanvas.Create(engine.Scenes.Active).SceneObject, "UI");
         // The burst sits mid-screen, scaled like a panel halfway through its zoom; the counter is top left.
         var effect = UIBuilder.Node(root.SceneObject, "Effect").Place(new Vector2(0.5f, 0.5f), new Vector2(40f, -30f), new Vector2(10f, 10f));

@@ -151,4 +151,27 @@ public class SettingPanelTests
 
         Assert.Equal([world.Screen.Panel], world.Manager.Stack);
     }
+
+    [Fact]
+    public void TheControlsPageOpensOverTheSettingsAndLeadsBackToThemWithoutCountingANewOpening()
+    {
+        using var world = new MapAndSettingsWorld().Start();
+        world.OpenSettings();
+        world.Seconds(1f);
+        Assert.Equal(1, world.SettingsOpenings);
+
+        world.Click(world.Settings._controls!);
+        world.Seconds(1f);
+        Assert.Same(world.Controls, world.Manager.Stack[^1]);
+        world.Click(world.Controls._exit!);
+        world.Seconds(1f);
+
+        Assert.Same(world.Settings, world.Manager.Stack[^1]);
+        Assert.Equal(1, world.SettingsOpenings);
+        world.Settings._exit!.Click();
+        world.Seconds(1f);
+        world.OpenSettings();
+        world.Seconds(1f);
+        Assert.Equal(2, world.SettingsOpenings);
+    }
 }

@@ -3,23 +3,17 @@ using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Services;
 using Tessera.Services.Analytics;
+using Tessera.Testing;
 
 namespace Tessera.Services.Tests.Analytics;
 
 public class LocalAnalyticsTests : IDisposable
 {
-    private static readonly DateTime _now = new(2024, 6, 2, 8, 30, 0, DateTimeKind.Utc);
+    private readonly HeadlessGame _game = new(frameTime: 0.1f);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tessera-analytics-" + Guid.NewGuid().ToString("N"));
-    private readonly GameEngine _engine;
+    public LocalAnalyticsTests() => _game.Clock.SetLocal(new DateTime(2024, 6, 2, 8, 30, 0));
 
-    public LocalAnalyticsTests() => _engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder, FixedFrameTime = 0.1f });
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-            Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void EachEventIsOneJsonLineWithItsParametersInOrder()
@@ -29,15 +23,15 @@ public class LocalAnalyticsTests : IDisposable
         analytics.LogEvent("shop", [AnalyticsParameter.Of("type_shop", "_gem"), AnalyticsParameter.Of("revenue", 0.25), AnalyticsParameter.Of("from", "mini_map")]);
         analytics.LogEvent("session_1");
 
-        var lines = File.ReadAllLines(Path.Combine(_folder, "analytics", "events-2024-06-02.jsonl"));
+        var lines = File.ReadAllLines(Path.Combine(_game.DataDirectory, "analytics", "events-2024-06-02.jsonl"));
         Assert.Equal(
             [
                 "{\"time\":\"2024-06-02T08:30:00.0000000Z\",\"name\":\"shop\",\"parameters\":{\"type_shop\":\"_gem\",\"revenue\":0.25,\"from\":\"mini_map\"}}",
                 "{\"time\":\"2024-06-02T08:30:00.0000000Z\",\"name\":\"session_1\",\"parameters\":{}}",
             ],
             lines);
-        Assert.Equal(analytics.CurrentFile, Path.Combine(_folder, "analytics", "events-2024-06-02.jsonl"));
-        Assert.True(_engine.Log.Contains("Analytics: shop type_shop=_gem revenue=0.25 from=mini_map"));
+        Assert.Equal(analytics.CurrentFile, Path.Combine(_game.DataDirectory, "analytics", "events-2024-06-02.jsonl"));
+        Assert.True(_game.Engine.Log.Contains("Analytics: shop type_shop=_gem revenue=0.25 from=mini_map"));
     }
 
     [Fact]
@@ -66,7 +60,7 @@ public class LocalAnalyticsTests : IDisposable
 
         Assert.Null(problem);
         Assert.Null(status);
-        new EngineLoop(_engine).RunFrames(3);
+        _game.Frame(3);
         Assert.Equal(expected, status);
     }
 
@@ -80,5 +74,5 @@ public class LocalAnalyticsTests : IDisposable
     }
 
     private LocalAnalytics Analytics(AnalyticsSettings? settings = null) =>
-        new(_folder, _engine.Log, new MainLoopDispatcher(_engine), settings, () => _now);
+        new(_game.DataDirectory, _game.Engine.Log, new MainLoopDispatcher(_game.Engine), _game.Engine.Clock, settings);
 }

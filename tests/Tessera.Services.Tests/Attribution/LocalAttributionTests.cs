@@ -10,8 +10,8 @@ public class LocalAttributionTests
     public void EachReportIsOneJsonLineInTheDaysFile()
     {
         using var rig = new ServiceTestRig();
-        var day = new DateTime(2025, 3, 9, 23, 59, 0, DateTimeKind.Utc);
-        var attribution = new LocalAttribution(rig.DataDirectory, rig.Engine.Log, () => day);
+        rig.Clock.SetLocal(new DateTime(2025, 3, 9, 23, 59, 0));
+        var attribution = new LocalAttribution(rig.DataDirectory, rig.Engine.Log, rig.Engine.Clock);
 
         attribution.TrackAdRevenue(new AdRevenue("applovin_max_sdk", 0.004, "USD", "Unity Ads", "5c0e7a19d3b84f62", "Pause"));
         attribution.TrackAdRevenue(new AdRevenue("applovin_max_sdk", 0.01, "USD", "AdMob", "a81f4d60c29e7b35", "Free Gem"));
@@ -37,7 +37,7 @@ public class LocalAttributionTests
         using var rig = new ServiceTestRig();
         // A file where the analytics folder should be makes every write fail.
         File.WriteAllText(Path.Combine(rig.DataDirectory, "analytics"), "");
-        var attribution = new LocalAttribution(rig.DataDirectory, rig.Engine.Log);
+        var attribution = new LocalAttribution(rig.DataDirectory, rig.Engine.Log, rig.Engine.Clock);
         var revenue = new AdRevenue("applovin_max_sdk", 0.004, "USD", "AdMob", "5c0e7a19d3b84f62", "");
 
         attribution.TrackAdRevenue(revenue);

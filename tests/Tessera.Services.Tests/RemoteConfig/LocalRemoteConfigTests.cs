@@ -68,7 +68,7 @@ public class LocalRemoteConfigTests
         Assert.Equal(FetchOutcome.Faulted, outcomes[^1]);
         Assert.All(outcomes[..^1], o => Assert.Equal(FetchOutcome.Completed, o));
         Assert.Equal(FetchFailureReason.Throttled, config.Info.LastFetchFailureReason);
-        Assert.True(config.Info.ThrottledEndTime > DateTime.UtcNow);
+        Assert.True(config.Info.ThrottledEndTime > rig.Engine.Clock.GetUtcNow().UtcDateTime);
 
         rig.Run(LocalRemoteConfig.ThrottleWindowSeconds);
         config.FetchAsync(TimeSpan.Zero, outcomes.Add);
@@ -91,5 +91,5 @@ public class LocalRemoteConfigTests
     }
 
     private static LocalRemoteConfig NewConfig(ServiceTestRig rig, Func<bool>? isOnline = null) =>
-        new(rig.Dispatcher, rig.Engine.Time, rig.DataDirectory, rig.Engine.Log, isOnline);
+        new(rig.Dispatcher, rig.Engine.Time, rig.DataDirectory, rig.Engine.Log, rig.Engine.Clock, isOnline);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
+using Tessera.Testing;
 using Tessera.Voxels.Characters;
 
 namespace Tessera.Voxels.Tests.Characters;
@@ -41,9 +42,9 @@ public sealed class BaseInputControllerTests
 
     private static (EngineLoop, CountingController) Make()
     {
-        var engine = new GameEngine(new EngineOptions { Headless = true });
-        var controller = new SceneObject(engine.Scenes.Active, "Controller").AddComponent<CountingController>();
-        return (new EngineLoop(engine), controller);
+        var game = new HeadlessGame();
+        var controller = new SceneObject(game.Scene, "Controller").AddComponent<CountingController>();
+        return (game.Loop, controller);
     }
 
     private sealed class CountingController : BaseInputController

@@ -105,7 +105,12 @@ public sealed partial class ToolModel : Component, IToolModel
         }
         var model = CreateAsset(bits, new Vector3(box.SizeX, box.SizeY, box.SizeZ));
         LastModelPath = SaveModel(model);
+        if (LastModelPath != null && bits.Count > 0)
+            LastExportPath = SharedBuildings.ExportAndTell(Engine, Path.GetFileNameWithoutExtension(LastModelPath), model);
     }
+
+    /// <summary>The shared building file the last <see cref="StartCreate"/> wrote to "Exports", or null.</summary>
+    public string? LastExportPath { get; private set; }
 
     /// <summary>A new model of <paramref name="size"/> holding <paramref name="bits"/>; it becomes <see cref="ModelDefinition"/>.</summary>
     public VoxelModel CreateAsset(List<ModelBit> bits, Vector3 size)
@@ -203,7 +208,7 @@ public sealed partial class ToolModel : Component, IToolModel
             Engine.Log.Warning($"Save model: not written, {reason}");
             return null;
         }
-        var name = $"Model-{DateTime.Now:yyyyMMdd-HHmmss}";
+        var name = $"Model-{Engine.Clock.GetLocalNow():yyyyMMdd-HHmmss}";
         try
         {
             var folder = Directory.CreateDirectory(ModelFolder).FullName;

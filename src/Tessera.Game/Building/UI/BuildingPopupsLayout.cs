@@ -39,8 +39,11 @@ public static class BuildingPopupsLayout
         complete._goldReward = Reward(rewards.SceneObject, "Gold", UISprites.Gold, 0f);
         complete._gemReward = Reward(rewards.SceneObject, "Gem", UISprites.Gem, 300f);
         var great = UIKit.Button(window.SceneObject, "Exit", "Great!", ButtonStyle.Primary, new Vector2(360f, 120f));
-        great.Node().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(360f, 120f));
+        great.Node().Place(new Vector2(0.5f, 0f), new Vector2(-200f, 60f), new Vector2(360f, 120f));
         complete._exit = great;
+        var export = UIKit.Button(window.SceneObject, "Export", "Export", ButtonStyle.Secondary, new Vector2(360f, 120f));
+        export.Node().Place(new Vector2(0.5f, 0f), new Vector2(200f, 60f), new Vector2(360f, 120f));
+        complete._export = export;
         panel.SceneObject.SetActive(false);
         return complete;
     }
@@ -88,11 +91,12 @@ public static class BuildingPopupsLayout
     {
         var preview = panel.AddComponent<PreviewModelUI>();
         var bar = UIBuilder.Node(panel.SceneObject, "Buttons");
-        bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(1500f, 140f));
-        var cancel = Control(bar.SceneObject, "Cancel", "Cancel", ButtonStyle.Danger, UISprites.Close, -570f, 300f);
-        var rotate = Control(bar.SceneObject, "Rotate", "Rotate", ButtonStyle.Secondary, UISprites.Arrow, -210f, 300f);
-        var start = Control(bar.SceneObject, "Start", "Build", ButtonStyle.Primary, UISprites.Check, 150f, 300f);
-        var finish = Control(bar.SceneObject, "Finish", "Finish Building", ButtonStyle.Warning, UISprites.Gold, 555f, 390f);
+        bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(1560f, 140f));
+        var cancel = Control(bar.SceneObject, "Cancel", "Cancel", ButtonStyle.Danger, UISprites.Close, -632f, 280f);
+        var rotate = Control(bar.SceneObject, "Rotate", "Rotate", ButtonStyle.Secondary, UISprites.Arrow, -336f, 280f);
+        var mirror = Control(bar.SceneObject, "Mirror", "Mirror", ButtonStyle.Secondary, PlayScreenIcons.Mirror, -40f, 280f);
+        var start = Control(bar.SceneObject, "Start", "Build", ButtonStyle.Primary, UISprites.Check, 256f, 280f);
+        var finish = Control(bar.SceneObject, "Finish", "Finish Building", ButtonStyle.Warning, UISprites.Gold, 592f, 360f);
         var finishLabel = finish.SceneObject.FindChild("Face")!.FindChild("Label")!.GetComponent<UIText>()!;
         finishLabel.Wrap = true;
         finishLabel.FontSize = 34f;
@@ -108,7 +112,7 @@ public static class BuildingPopupsLayout
         text.OutlineColor = UITheme.Text;
         hint.SceneObject.SetActive(false);
 
-        buttons = new PreviewButtons(cancel, rotate, start, finish, finishLabel, hint.SceneObject);
+        buttons = new PreviewButtons(cancel, rotate, start, finish, finishLabel, hint.SceneObject) { Mirror = mirror };
         panel.SceneObject.SetActive(false);
         return preview;
     }

@@ -40,7 +40,23 @@ public sealed class BuildingShop : UIStack
     public SceneObject? _handTouchAnimation;
     public IBuildingPlayer? _playerManager;
 
-    /// <summary>The records holder; the scene's single one when unset.</summary>
+    /// <summary>What the import strip says before the first import.</summary>
+    public const string ImportHint = "Put building files in the Imports folder of the game's data folder, then press Import.";
+
+    /// <summary>The "My buildings" tab's strip: the last import's findings and the Import button.</summary>
+    public SceneObject? _importStrip;
+    public UIText? _importStatus;
+    public UIButton? _importButton;
+
+    /// <summary>Imports the new files of the Imports folder; one line per file.</summary>
+    public Func<IReadOnlyList<string>>? _import;
+
+    /// <summary>Opens the material list of the selected building.</summary>
+    public UIButton? _materials;
+    public MaterialListPanel? _materialList;
+
+    /// <summary>The records holder.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     private readonly List<ShopBuildingItem> _shopBuildingItems = [];
@@ -59,6 +75,7 @@ public sealed class BuildingShop : UIStack
                 return;
             ResetItemTabBuilding(value);
             _currentTabBuilding = value;
+            _importStrip?.SetActive(value == SharedBuildingFile.MyBuildingsTab);
         }
     }
 
@@ -68,7 +85,7 @@ public sealed class BuildingShop : UIStack
     /// <summary>Index of the selected card in the list.</summary>
     public int SelectedItem => _currentBuilding;
 
-    private DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+    private DataManager Data => _dataManager!;
 
     private BuildingData[] Buildings => _buildingFactory?.BuildingDatas ?? [];
 
@@ -103,12 +120,28 @@ public sealed class BuildingShop : UIStack
                 SoundManager.Instance.PlayAudio(0);
                 AnimationButtonClick(_goBack.Node(), () =>
                 {
-                    AppEventTracker.PushActionCloseBuildingShop();
-                    _uiManager?.GoBack(UIManager.FadeTransition);
+                    if (PopSelf(UIManager.FadeTransition))
+                        AppEventTracker.PushActionCloseBuildingShop();
                 });
             };
         if (_purchase != null)
             _purchase.EventOnClick += () => AnimationButtonClick(_purchase.Node(), BuildingModel);
+        if (_importButton != null)
+            _importButton.EventOnClick += () =>
+            {
+                SoundManager.Instance.PlayAudio(0);
+                AnimationButtonClick(_importButton.Node(), Import);
+            };
+        if (_materials != null)
+            _materials.EventOnClick += () =>
+            {
+                SoundManager.Instance.PlayAudio(0);
+                AnimationButtonClick(_materials.Node(), () =>
+                {
+                    if (SelectedCard is { } card)
+                        _materialList?.OpenForCatalogue(card.ID);
+                });
+            };
         foreach (var tab in _tabBuilding)
             tab.Init(this);
         List(0);
@@ -117,10 +150,27 @@ public sealed class BuildingShop : UIStack
 
     protected override void Start() => SetUp();
 
+    /// <summary>The Import button: imports, tells what it found and lists the tab again.</summary>
+    public void Import()
+    {
+        if (_import == null)
+            return;
+        var lines = _import();
+        if (_importStatus != null)
+            _importStatus.Text = string.Join("\n", lines.Take(3)) + (lines.Count > 3 ? "\n…" : "");
+        ResetItemTabBuilding(_currentTabBuilding);
+    }
+
     public override void OnChangeEnable()
     {
         // The open event belongs to the button that opens the shop: coming back from a panel above is no new visit.
         SetUp();
+        // The pointing hand beside the shop's button is done with once the shop opened, by the button or by its key.
+        if (Data is { UserData.FirstTimeClickBuildingShop: true } data)
+        {
+            data.UserData.FirstTimeClickBuildingShop = false;
+            data.SavePlayerData();
+        }
         PanelAds.Interstitial("Open Building Shop", Refresh);
         PanelAds.ShowBanner();
     }

@@ -11,7 +11,7 @@ namespace Tessera;
 /// </summary>
 public static class BuildingShopLayout
 {
-    public static readonly string[] TabNames = ["All", "Amusement", "City", "Fame", "Others"];
+    public static readonly string[] TabNames = ["All", "Amusement", "City", "Fame", "Others", "My buildings"];
 
     private static readonly Vector2 WindowSize = new(1720f, 920f);
     private static readonly Vector2 CardSize = new(330f, 350f);
@@ -22,6 +22,7 @@ public static class BuildingShopLayout
     /// <summary>Builds the shop under <paramref name="panel"/> (a full-screen node that starts hidden).</summary>
     public static BuildingShop Build(RectNode panel, BuildingFactory buildings)
     {
+        PlayScreenIcons.Register();
         var shop = panel.AddComponent<BuildingShop>();
         shop._buildingFactory = buildings;
         shop.TrackingFromUIStack = Analytics.Feature_SHOP.FROM._building_shop;
@@ -41,6 +42,7 @@ public static class BuildingShopLayout
         shop._content = list.Content.SceneObject;
         shop._uiItemBuilding = BuildCard;
         BuildDetail(window.SceneObject, shop);
+        BuildImportStrip(window.SceneObject, shop);
         panel.SceneObject.SetActive(false);
         return shop;
     }
@@ -103,6 +105,9 @@ public static class BuildingShopLayout
         count.Wrap = false;
         count.AutoSizeMin = 26f;
         shop._amountBlock = count;
+        var materials = UIKit.IconButton(detail.SceneObject, "Materials", PlayScreenIcons.Inventory, ButtonStyle.Secondary, 72f);
+        materials.Node().Place(new Vector2(1f, 1f), new Vector2(-30f, -blocksTop + 8f), new Vector2(72f)).Pivot = new Vector2(1f, 1f);
+        shop._materials = materials;
 
         var purchase = UIKit.Button(detail.SceneObject, "Purchase", "Build Now", ButtonStyle.Warning, PurchaseSize);
         purchase.Node().Place(new Vector2(0.5f, 0f), new Vector2(0f, buttonBottom), PurchaseSize);
@@ -123,6 +128,22 @@ public static class BuildingShopLayout
         padlock.RaycastTarget = false;
         padlock.Node.Place(new Vector2(0f, 0.5f), new Vector2(10f, 40f), new Vector2(80f));
         shop._lockBuyBuilding = locked.SceneObject;
+    }
+
+    // Over the foot of the list on the "My buildings" tab: what the last import found, and the Import button.
+    private static void BuildImportStrip(SceneObject window, BuildingShop shop)
+    {
+        var strip = UIBuilder.Image(window, "ImportStrip", UISprites.PanelSmall, UITheme.PanelFace, UIImageType.Sliced);
+        strip.Node.Place(Vector2.Zero, new Vector2(40f, 40f), new Vector2(1090f, 150f)).Pivot = Vector2.Zero;
+        var status = UIKit.Label(strip.SceneObject, "Status", BuildingShop.ImportHint, 30f, FontStyle.Bold, UITheme.TextSoft, UITextAlign.Left);
+        status.Node.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(740f, 136f)).Pivot = new Vector2(0f, 0.5f);
+        status.AutoSizeMin = 20f;
+        var import = UIKit.Button(strip.SceneObject, "Import", "Import", ButtonStyle.Primary, new Vector2(270f, 100f));
+        import.Node().Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(270f, 100f)).Pivot = new Vector2(1f, 0.5f);
+        shop._importStrip = strip.SceneObject;
+        shop._importStatus = status;
+        shop._importButton = import;
+        strip.SceneObject.SetActive(false);
     }
 
     private static SceneObject CurrencyIcon(SceneObject face, string sprite)

@@ -15,6 +15,9 @@ namespace Tessera;
 public sealed class CompleteBuilding : BuildingPopup
 {
     public UIButton? _exit;
+
+    /// <summary>Writes the finished building to a shared file.</summary>
+    public UIButton? _export;
     public UIText? _expReward;
     public UIText? _goldReward;
     public UIText? _gemReward;
@@ -41,13 +44,25 @@ public sealed class CompleteBuilding : BuildingPopup
     }
 
     // A second press during the press animation must not close the panel below as well.
-    protected override void WireButtons() => Press(_exit, null, () =>
+    protected override void WireButtons()
     {
-        if (!PopSelf(UIManager.ZoomTransition))
-            return;
-        Data?.CheckLevel();
-        _firework?.Stop();
-    }, accept: () => IsTop);
+        Press(_exit, null, () =>
+        {
+            if (!PopSelf(UIManager.ZoomTransition))
+                return;
+            Data?.CheckLevel();
+            _firework?.Stop();
+        }, accept: () => IsTop);
+        Press(_export, null, () => Export(), accept: () => IsTop);
+    }
+
+    /// <summary>Writes the building just finished, as it stands (mirrored too), to the data folder's "Exports"; returns the file, or null.</summary>
+    public string? Export()
+    {
+        if (_record == null || Data?.GetModelDefinition(_record) is not { } model)
+            return null;
+        return SharedBuildings.ExportAndTell(Engine, Building?.Name ?? "Building", model);
+    }
 
     public override void OnChangeEnable()
     {

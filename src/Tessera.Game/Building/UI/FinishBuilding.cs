@@ -77,7 +77,7 @@ public sealed class FinishBuilding : BuildingPopup, IFinishBuildingPanel
         Close();
     }
 
-    private void Close() => _uiManager?.GoBack(UIManager.ZoomTransition);
+    private void Close() => PopSelf(UIManager.ZoomTransition);
 
     private static void PushButton(Feature_FORCE_POPUP.BUTTON_NAME button) =>
         AppEventTracker.PushActionPopup(Feature_FORCE_POPUP.POP_UP_NAME._finish_building, button, Feature_FORCE_POPUP.ACTION_NAME._click_button);

@@ -24,13 +24,12 @@ public sealed class RemoveBuilding : BuildingPopup
             AppEventTracker.PushActionPopup(Feature_FORCE_POPUP.POP_UP_NAME._remove_building, Feature_FORCE_POPUP.BUTTON_NAME._yes, Feature_FORCE_POPUP.ACTION_NAME._click_button);
         }, () =>
         {
-            if (_playerManager is { } player)
+            if (PopSelf(UIManager.ZoomTransition) && _playerManager is { } player)
                 player.BeginRemoveBuilding(player.CurrentBuilding);
-            _uiManager?.PopUIToStack(UIManager.ZoomTransition);
         });
         Press(_noButton, () => AppEventTracker.PushActionPopup(Feature_FORCE_POPUP.POP_UP_NAME._remove_building, Feature_FORCE_POPUP.BUTTON_NAME._no, Feature_FORCE_POPUP.ACTION_NAME._click_button),
-            () => _uiManager?.PopUIToStack(UIManager.ZoomTransition));
-        Press(_exit, null, () => _uiManager?.PopUIToStack(UIManager.ZoomTransition));
+            () => PopSelf(UIManager.ZoomTransition));
+        Press(_exit, null, () => PopSelf(UIManager.ZoomTransition));
     }
 
     public override void OnChangeEnable()

@@ -1,3 +1,4 @@
+using Tessera.Engine.Core;
 using Tessera.Engine.Timing;
 
 namespace Tessera.Mission;
@@ -28,14 +29,12 @@ public sealed class MissionManager : Singleton<MissionManager>
     /// <summary>Scene data: missions are not started in this scene.</summary>
     public bool _dontInit;
 
-    /// <summary>The records holder; the scene's single one when unset.</summary>
+    /// <summary>The records holder.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     /// <summary>The player whose building and flight events count.</summary>
     public IMissionPlayer? _playerManager;
-
-    /// <summary>The local clock the daily draw reads.</summary>
-    public Func<DateTime> _now = static () => DateTime.Now;
 
     public Random _random = new();
 
@@ -53,7 +52,7 @@ public sealed class MissionManager : Singleton<MissionManager>
     /// <summary>False once the last main mission has been claimed.</summary>
     public bool HasMainMissionLeft => _updateMainMission;
 
-    internal DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+    internal DataManager Data => _dataManager!;
 
     internal IMissionPlayer? Player => _playerManager;
 
@@ -223,7 +222,7 @@ public sealed class MissionManager : Singleton<MissionManager>
         }
         var one = data.GetCurrentDailyMissionOne();
         var two = data.GetCurrentDailyMissionTwo();
-        var today = _now().Date;
+        var today = Engine.Clock.GetLocalNow().Date;
         // A saved pair the pool no longer holds is drawn afresh rather than read past the pool's end.
         var sameDay = today <= data.GetCurrentDateInMission().Date && InPool(one) && InPool(two) && one != two;
         if (!sameDay)

@@ -82,8 +82,7 @@ public sealed class MissionUIStack : UIStack
 
     private void Exit()
     {
-        _uiManager?.GoBack(UIManager.ZoomTransition);
-        if (Manager?.Data is { } data)
+        if (PopSelf(UIManager.ZoomTransition) && Manager?.Data is { } data)
             data.CheckLevel();
     }
 

@@ -95,7 +95,10 @@ public sealed partial class AdManager
     {
         Engine.Log.Info("Rewarded ad received reward - end pause game");
         if (actionRewarded != null)
+        {
+            _payoutPending = true;
             StartTask(PayOutReward());
+        }
         RestartInterval();
         SendAdStatus(rewardAdsPosition, Feature_AD_STATUS.STATUS_INTERNET.NONE, Feature_AD_STATUS.ACTION_NAME._ads_reward, Feature_AD_STATUS.STATUS_RESULT._succeed);
     }
@@ -103,6 +106,7 @@ public sealed partial class AdManager
     private IEnumerator<object?> PayOutReward()
     {
         yield return _waitRewarded;
+        _payoutPending = false;
         var reward = actionRewarded;
         if (reward == null)
             yield break;

@@ -49,6 +49,7 @@ public sealed partial class AdManager : Singleton<AdManager>, IAdSwitch
     private IAttribution? _attribution;
     private AdNetworkSettings? _settings;
     private bool _fullScreenAdOnScreen;
+    private bool _payoutPending;
 
     /// <summary>The continuation of the interstitial being shown.</summary>
     public static Action? actionFullAds { get => Requests.actionFullAds; set => Requests.actionFullAds = value; }
@@ -64,6 +65,9 @@ public sealed partial class AdManager : Singleton<AdManager>, IAdSwitch
 
     /// <summary>Placements that count as bidding; filled by <see cref="RemoteConfigControl.ParseIdAdmobBidding"/>.</summary>
     public static List<string> IdsAdmobBidding => Requests.IdsAdmobBidding;
+
+    /// <summary>True from the start of an interstitial or rewarded video until it is closed and its reward paid.</summary>
+    public bool IsFullScreenAdUnderway => isAdsShowing || _fullScreenAdOnScreen || _payoutPending;
 
     /// <summary>Master switch: false blocks interstitials, the rewarded video and the banner.</summary>
     public bool ShowAds { get; set; } = true;

@@ -58,7 +58,7 @@ public sealed class TrackerController : Component
         parameterName = [];
         parameterValue = [];
         Service ??= new LocalAnalytics(
-            Engine.Platform.DataDirectory, Engine.Log, new MainLoopDispatcher(Engine), SettingsFromCommandLine());
+            Engine.Platform.DataDirectory, Engine.Log, new MainLoopDispatcher(Engine), Engine.Clock, SettingsFromCommandLine());
         Service.SetUserId(Engine.Platform.DeviceUniqueIdentifier);
         Engine.Scenes.KeepAcrossLoads(SceneObject);
     }

@@ -17,7 +17,8 @@ public abstract class PurchaseButton : Component
     /// <summary>Shown once the product is had; optional.</summary>
     public SceneObject? _owned;
 
-    /// <summary>The records holder; the scene's single one when unset.</summary>
+    /// <summary>The records holder.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     /// <summary>The gateway; the scene's single one when unset.</summary>
@@ -29,7 +30,7 @@ public abstract class PurchaseButton : Component
     /// <summary>The store product this button buys.</summary>
     public abstract string ProductId { get; }
 
-    protected DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+    protected DataManager Data => _dataManager!;
 
     private IAPControl? Iap => _iapControl ?? (IAPControl.HasInstance ? IAPControl.Instance : null);
 

@@ -44,7 +44,8 @@ public sealed class CoinShop : UIStack, ICoinShopPanel
     public UIText? _goldAmount;
     public UIText? _gemAmount;
 
-    /// <summary>The records holder; the scene's single one when unset.</summary>
+    /// <summary>The records holder.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     private readonly Random _random = new();
@@ -55,7 +56,7 @@ public sealed class CoinShop : UIStack, ICoinShopPanel
     /// <summary>The tab on show: <see cref="TabGold"/> or <see cref="TabGem"/>.</summary>
     public int CurrentTab { get; private set; } = TabGold;
 
-    internal DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+    internal DataManager Data => _dataManager!;
 
     /// <summary>The one-time set-up: every item told its shop and place, the gold tab shown, the tab and exit buttons wired.</summary>
     public void SetUp()
@@ -139,8 +140,8 @@ public sealed class CoinShop : UIStack, ICoinShopPanel
         if (_exit != null)
             AnimationButtonClick(_exit.Node(), () =>
             {
-                Data?.SetShopButtonsInteractable(true);
-                _uiManager?.GoBack(UIManager.FadeTransition);
+                if (PopSelf(UIManager.FadeTransition))
+                    Data?.SetShopButtonsInteractable(true);
             });
     }
 

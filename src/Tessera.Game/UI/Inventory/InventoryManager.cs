@@ -135,6 +135,7 @@ public sealed class InventoryManager : UIStack
             slot.AmountItem = record.Amount;
         else
             slot.SetItem(id, held.Icon);
+        placeHolder.ToolBar?.RememberSlots();
         CurrentHoldingItemUI = null;
         AppEventTracker.PushActionPopup(POP_UP_NAME._inventory, BUTTON_NAME._select_block_id, ACTION_NAME._click_button);
     }
@@ -142,7 +143,8 @@ public sealed class InventoryManager : UIStack
     /// <summary>Both close buttons: back to the play screen.</summary>
     public void CloseInventory()
     {
-        _uiManager?.GoBack(UIManager.ZoomTransition);
+        if (!PopSelf(UIManager.ZoomTransition))
+            return;
         AppEventTracker.PushActionPopup(POP_UP_NAME._inventory, BUTTON_NAME._exit, ACTION_NAME._click_button);
     }
 

@@ -19,6 +19,9 @@ public sealed class PlaceHolder : Component
     internal SceneObject? _highlightPlaceholder;
 
     private ToolBar? _toolBar;
+
+    /// <summary>The toolbar the slot belongs to; set by <see cref="Init"/>.</summary>
+    public ToolBar? ToolBar => _toolBar;
     private bool _isInInventory;
 
     /// <summary>The slot's index in the toolbar.</summary>

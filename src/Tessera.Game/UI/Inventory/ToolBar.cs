@@ -1,3 +1,4 @@
+using System.Globalization;
 using Analytics;
 using Tessera.Engine.UI;
 using Tessera.Voxels.Characters;
@@ -22,6 +23,9 @@ public sealed class ToolBar : UIStack
 
     /// <summary>How many slots the toolbar starts with a block in.</summary>
     public const int StartingSlots = 4;
+
+    /// <summary>The preference that remembers the block in each slot: ids in slot order, −1 for none.</summary>
+    public const string SlotsPreference = "ToolbarSlots";
 
     /// <summary>The slots, in order.</summary>
     public PlaceHolder[] PlaceHolder = [];
@@ -64,8 +68,15 @@ public sealed class ToolBar : UIStack
             _inventoryButton.EventOnClick += ToggleInventory;
         }
         OnToggleInventory();
-        for (var k = 0; k < Math.Min(StartingSlots, PlaceHolder.Length); k++)
-            SetBlockToToolbar(k, k);
+        var remembered = RememberedSlots();
+        for (var k = 0; k < PlaceHolder.Length; k++)
+        {
+            // A slot the player filled keeps its block; an empty or unknown one gets the starting block.
+            if (k < remembered.Length && IsOwnedBlock(remembered[k]))
+                ShowBlock(remembered[k], k);
+            else if (k < StartingSlots)
+                SetBlockToToolbar(k, k);
+        }
         if (_player != null)
             _player.CurrentAction = CurrentAction.Block;
     }
@@ -103,10 +114,32 @@ public sealed class ToolBar : UIStack
             return;
         if (record.Amount <= 0)
             data.AddBlock(0, StartingTopUp);
+        ShowBlock(idBlock, idPlaceholder);
+    }
+
+    /// <summary>Remembers the block in every slot for the next start.</summary>
+    public void RememberSlots()
+    {
+        var ids = PlaceHolder.Select(slot => slot.ItemUIHand is { HasItem: true } cell ? cell.Item.ID : -1);
+        Engine.Platform.Preferences.SetString(SlotsPreference, string.Join(",", ids.Select(id => id.ToString(CultureInfo.InvariantCulture))));
+    }
+
+    private void ShowBlock(int idBlock, int idPlaceholder)
+    {
         var items = _inventoryManager?.ItemFactory?.ItemDatas;
         var icon = items != null && idBlock < items.Length ? _inventoryManager!._iconFor(items[idBlock]) : null;
         PlaceHolder[idPlaceholder].ItemUIHand.SetItem(idBlock, icon);
     }
+
+    // Ids that do not read, name no catalogue block or name one the player has none of count as empty.
+    private int[] RememberedSlots() =>
+        [.. Engine.Platform.Preferences.GetString(SlotsPreference).Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .Select(text => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : -1)];
+
+    private bool IsOwnedBlock(int id) =>
+        id >= 0 && DataManager.HasInstance && _inventoryManager?.ItemFactory?.ItemDatas is { } items && id < items.Length
+        && items[id].TypeItem == TypeItem.Block
+        && DataManager.Instance.GetListItemDatasByCondition(id) is [{ Amount: > 0 }, ..];
 
     /// <summary>Follows the inventory: slots take the picked item while it is open, choose the current slot otherwise.</summary>
     public void OnToggleInventory()

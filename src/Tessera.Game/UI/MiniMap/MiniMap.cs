@@ -37,6 +37,12 @@ public sealed class MiniMap : PopupPanel, IMiniMapPanel
     public INotEnoughCoinPanel? _notEnoughCoin;
     public UISlider? _zoomMiniMap;
 
+    /// <summary>The magnifiers at the ends of the zoom slider; each press steps it by <see cref="ZoomStep"/>.</summary>
+    public UIButton? _zoomOut;
+    public UIButton? _zoomIn;
+
+    public const float ZoomStep = 0.1f;
+
     /// <summary>The player's gold, shown beside the price.</summary>
     public UIText? _goldText;
 
@@ -82,6 +88,8 @@ public sealed class MiniMap : PopupPanel, IMiniMapPanel
         Press(_performTeleport, Feature_MINI_MAP.BUTTON_NAME._teleport, PerformTeleport);
         if (_zoomMiniMap != null)
             _zoomMiniMap.EventOnValueChanged += value => _playerManager?.ZoomMiniMap(value);
+        OnClick(_zoomOut, () => StepZoom(-ZoomStep));
+        OnClick(_zoomIn, () => StepZoom(ZoomStep));
     }
 
     public override void OnChangeEnable()
@@ -132,6 +140,13 @@ public sealed class MiniMap : PopupPanel, IMiniMapPanel
             return;
         _notEnoughCoin.SetTypeCoin(TypeCoin.Gold, Feature_SHOP.FROM.mini_map);
         _uiManager?.PushUIToStack(_notEnoughCoin.ID, UIManager.ZoomTransition);
+    }
+
+    // Through the slider, so the slider and the map camera always agree.
+    private void StepZoom(float step)
+    {
+        if (_zoomMiniMap != null)
+            _zoomMiniMap.NormalizedValue += step;
     }
 
     private void HideTeleport() => _teleport?.SceneObject.SetActive(false);

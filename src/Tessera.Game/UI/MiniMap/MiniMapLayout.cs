@@ -42,7 +42,7 @@ public static class MiniMapLayout
         close = UIKit.IconButton(panel.SceneObject, "Close", UISprites.Close, ButtonStyle.Danger, 112f);
         close.Node().Place(Vector2.One, new Vector2(-84f, -78f), new Vector2(112f)).Pivot = new Vector2(0.5f);
 
-        map._zoomMiniMap = BuildZoom(panel.SceneObject);
+        (map._zoomMiniMap, map._zoomOut, map._zoomIn) = BuildZoom(panel.SceneObject);
         // Last, so the markers and the teleport buttons draw over the bars.
         var markers = UIBuilder.Fill(panel.SceneObject, "Markers");
         map._playerLocation = Marker(markers.SceneObject, "PlayerLocation", PanelIcons.PlayerMarker, new Vector2(84f), new Vector2(0.5f));
@@ -78,20 +78,26 @@ public static class MiniMapLayout
         teleport.SceneObject.SetActive(false);
     }
 
-    private static UISlider BuildZoom(SceneObject panel)
+    // The slider between a magnifier at each end; a press on a magnifier steps the slider its way.
+    private static (UISlider Slider, UIButton Farther, UIButton Closer) BuildZoom(SceneObject panel)
     {
         var row = Pill(panel, "Zoom", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(860f, 110f));
-        var farther = UIBuilder.Image(row.SceneObject, "Farther", PanelIcons.ZoomOut, Color.White);
-        farther.RaycastTarget = false;
-        farther.Node.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(80f));
-        var closer = UIBuilder.Image(row.SceneObject, "Closer", PanelIcons.ZoomIn, Color.White);
-        closer.RaycastTarget = false;
-        closer.Node.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(80f));
+        var farther = Magnifier(row.SceneObject, "Farther", PanelIcons.ZoomOut, new Vector2(0f, 0.5f), new Vector2(30f, 0f));
+        var closer = Magnifier(row.SceneObject, "Closer", PanelIcons.ZoomIn, new Vector2(1f, 0.5f), new Vector2(-30f, 0f));
         var slider = UIKit.Slider(row.SceneObject, "Slider", 620f);
         slider.Node().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 56f));
         // The player's map camera starts halfway.
         slider.SetValueWithoutNotify(0.5f);
-        return slider;
+        return (slider, farther, closer);
+    }
+
+    private static UIButton Magnifier(SceneObject row, string name, string icon, Vector2 anchor, Vector2 position)
+    {
+        var image = UIBuilder.Image(row, name, icon, Color.White);
+        image.Node.Place(anchor, position, new Vector2(80f));
+        var button = image.AddComponent<UIButton>();
+        button.TargetGraphic = image;
+        return button;
     }
 
     private static RectNode Marker(SceneObject parent, string name, string sprite, Vector2 size, Vector2 pivot)

@@ -13,6 +13,12 @@ public interface IPlayScreenPlayer : IInventoryPlayer
 
     void ToggleMiniMap(bool open);
 
+    /// <summary>Closes the map as its close button and the map key both do: the "Close Mini Map" interstitial first.</summary>
+    void CloseMiniMap();
+
+    /// <summary>Takes the player's latest block edit back.</summary>
+    void Undo();
+
     /// <summary>Drops the building preview, if one is shown; true when there was one.</summary>
     bool ModelPreviewCancel();
 }

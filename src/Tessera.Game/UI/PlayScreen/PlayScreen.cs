@@ -11,6 +11,9 @@ public sealed record PlayScreen(
     DualTouchController Controls,
     TouchJoystick Joystick)
 {
+    /// <summary>The label floating over the building under way.</summary>
+    public BuildingProgressLabel? ProgressLabel { get; init; }
+
     public UIButton InventoryButton => ToolBar._inventoryButton!;
 
     public UIButton BuildingShopButton => Controls._buttonBuildingShop!;
@@ -22,12 +25,20 @@ public sealed record PlayScreen(
     public void UsePlayer(IPlayScreenPlayer player, BaseInputController activeController)
     {
         ToolBar._player = player;
-        ToolBar._inputController = activeController;
         Inventory._player = player;
         Panel._playerManager = player;
         Controls._playerManager = player;
+        UseController(activeController);
+    }
+
+    /// <summary>The controller the player reads now: the toolbar follows its wheel, the screen's buttons set its state.</summary>
+    public void UseController(BaseInputController activeController)
+    {
+        ToolBar._inputController = activeController;
         Controls._activeController = activeController == Controls ? null : activeController;
         if (activeController is KeyboardMouseController keyboard)
             keyboard.Display = Controls;
+        else if (activeController is GamepadController pad)
+            pad.Display = Controls;
     }
 }

@@ -30,6 +30,8 @@ public static class PlayScreenIcons
     public const string Gift = "PlayGift";
     public const string Mission = "PlayMission";
     public const string Plus = "PlayPlus";
+    public const string Undo = "PlayUndo";
+    public const string Mirror = "PlayMirror";
     public const string Hand = "PlayHand";
     public const string RedDot = "PlayRedDot";
 
@@ -71,6 +73,8 @@ public static class PlayScreenIcons
             Glyph(Guide, PaintQuestion);
             Glyph(Gift, PaintGift);
             Glyph(Mission, PaintClipboard);
+            Glyph(Undo, PaintUndo);
+            Glyph(Mirror, PaintMirror);
             Glyph(Plus, p =>
             {
                 p.Fill(Stroke(30f, V(80, 40), V(80, 120)));
@@ -129,6 +133,21 @@ public static class PlayScreenIcons
             points[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
         }
         return points;
+    }
+
+    // A hook over the top, its arrowhead at the left end pointing down: back to where it was.
+    private static void PaintUndo(GlyphPen p)
+    {
+        p.Fill(Stroke(17f, Arc(V(88, 88), 38f, 180f, 410f)));
+        p.Fill(Grow(Polygon(V(24, 78), V(76, 78), V(50, 114)), 3f));
+    }
+
+    // Two halves facing each other across the axis.
+    private static void PaintMirror(GlyphPen p)
+    {
+        p.Fill(Stroke(9f, V(80, 22), V(80, 138)));
+        p.Fill(Grow(Polygon(V(16, 42), V(64, 80), V(16, 118)), 3f));
+        p.Fill(Subtract(Grow(Polygon(V(144, 42), V(96, 80), V(144, 118)), 3f), Polygon(V(132, 62), V(110, 80), V(132, 98))));
     }
 
     private static void PaintJump(GlyphPen p)

@@ -38,6 +38,7 @@ public static class PlayScreenLayout
         PlayScreenIcons.Register();
         var screenNode = UIBuilder.Fill(parent, "PlayScreen");
         var screen = screenNode.AddComponent<UIStackForController>();
+        screen.TrackingFromUIStack = Analytics.Feature_SHOP.FROM._play_screen;
         var controls = controlsHost.AddComponent<DualTouchController>();
         var joystick = controlsHost.GetComponent<TouchJoystick>() ?? controlsHost.AddComponent<TouchJoystick>();
         controls._uiManager = manager;
@@ -50,6 +51,8 @@ public static class PlayScreenLayout
         BuildTopRight(screenNode.SceneObject, controls, screen, panels);
         BuildBuildingShop(screenNode.SceneObject, controls, screen, panels);
         BuildProgress(screenNode.SceneObject, controls, panels);
+        // Before the buttons, so it floats under them rather than over.
+        var progressLabel = BuildProgressLabel(screenNode.SceneObject);
         BuildRightHand(screenNode.SceneObject, controls);
 
         var inventory = InventoryLayout.Build(parent, items, iconFor);
@@ -58,7 +61,7 @@ public static class PlayScreenLayout
         screen.RelatedUI = [toolBar];
         inventory.RelatedUI = [toolBar];
         screenNode.SceneObject.SetActive(false);
-        return new PlayScreen(screen, toolBar, inventory, controls, joystick);
+        return new PlayScreen(screen, toolBar, inventory, controls, joystick) { ProgressLabel = progressLabel };
     }
 
     private static UIButton Round(SceneObject parent, string name, string icon, ButtonStyle style, float size, Vector2 anchor, Vector2 centre, string? label = null)
@@ -196,6 +199,13 @@ public static class PlayScreenLayout
         text.OutlineWidth = 3f;
         text.Node.Stretch();
         text.Wrap = false;
+        var percent = UIKit.Label(group.SceneObject, "Percent", "0%", 30f, FontStyle.Black, Color.White);
+        percent.OutlineColor = Color.FromHex("#6B3A00");
+        percent.OutlineWidth = 3f;
+        percent.Node.Place(new Vector2(0.5f), new Vector2(40f, 52f), new Vector2(380f, 40f));
+        percent.Node.Pivot = new Vector2(0.5f);
+        percent.Wrap = false;
+        controls._textPercent = percent;
 
         var remove = Round(group.SceneObject, "RemoveBuilding", PlayScreenIcons.RemoveBuilding, ButtonStyle.Danger, 104f, new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         var finish = Round(group.SceneObject, "FinishBuilding", PlayScreenIcons.FinishBuilding, ButtonStyle.Warning, 104f, new Vector2(1f, 0.5f), new Vector2(-20f, 0f));
@@ -204,9 +214,36 @@ public static class PlayScreenLayout
         controls._removeBuildingButton = remove;
         controls._finishBuildingButton = finish;
         controls._removeBuilding = panels.RemoveBuilding;
+        if (panels.MaterialList != null)
+        {
+            // Beside the bar's right end, apart from the finish button so neither is pressed for the other.
+            controls._materialListButton = Round(group.SceneObject, "MaterialList", PlayScreenIcons.Inventory, ButtonStyle.Secondary, 96f,
+                new Vector2(1f, 0.5f), new Vector2(80f, 0f));
+            controls._materialList = panels.MaterialList;
+        }
         controls._finishBuilding = panels.FinishBuilding;
         controls._progressBuilding = group.SceneObject;
         group.SceneObject.SetActive(false);
+    }
+
+    // The label over the building under way: white on the dark pill of the progress bar.
+    private static BuildingProgressLabel BuildProgressLabel(SceneObject screen)
+    {
+        var root = UIBuilder.Node(screen, "BuildingProgressLabel");
+        root.Place(Vector2.Zero, Vector2.Zero, new Vector2(330f, 64f));
+        var label = root.AddComponent<BuildingProgressLabel>();
+        var body = UIBuilder.Image(root.SceneObject, "Back", UISprites.Pill, UITheme.CounterBack, UIImageType.Sliced);
+        body.RaycastTarget = false;
+        body.Node.Stretch();
+        var text = UIKit.Label(body.SceneObject, "Text", "", 34f, FontStyle.Black, Color.White);
+        text.OutlineColor = Color.FromHex("#6B3A00");
+        text.OutlineWidth = 2.5f;
+        text.Wrap = false;
+        text.Node.Stretch(6f);
+        label._text = text;
+        label._body = body.SceneObject;
+        body.SceneObject.SetActive(false);
+        return label;
     }
 
     private static void BuildRightHand(SceneObject screen, DualTouchController controls)
@@ -230,6 +267,7 @@ public static class PlayScreenLayout
         controls._buttonHit = Round(screen, "Hit", PlayScreenIcons.Hit, ButtonStyle.Danger, 140f, corner, new Vector2(-350f, 130f), "Hit");
         controls._buttonBuilding = Round(screen, "Build", PlayScreenIcons.Build, ButtonStyle.Primary, 140f, corner, new Vector2(-350f, 130f), "Build");
         controls._buttonBuilding.SceneObject.SetActive(false);
+        controls._buttonUndo = Round(screen, "Undo", PlayScreenIcons.Undo, ButtonStyle.Neutral, 96f, corner, new Vector2(-350f, 300f), "Undo");
     }
 
     private static void Hold(UIButton button, DualTouchController controls, int action)

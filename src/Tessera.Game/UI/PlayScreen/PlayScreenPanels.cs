@@ -17,6 +17,9 @@ public sealed record PlayScreenPanels
 
     public IPanel? RemoveBuilding { get; init; }
 
+    /// <summary>The material list of the building under way; its button beside the progress bar is left out when absent.</summary>
+    public IMaterialListPanel? MaterialList { get; init; }
+
     public IRunOutBlockPanel? RunOutBlock { get; init; }
 
     /// <summary>The welcome guide; its button is left out when absent.</summary>

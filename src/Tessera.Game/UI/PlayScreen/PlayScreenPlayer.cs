@@ -19,6 +19,10 @@ public sealed class PlayScreenPlayer(PlayerManager player) : IPlayScreenPlayer, 
 
     public void ToggleMiniMap(bool open) => player.ToggleMiniMap(open);
 
+    public void CloseMiniMap() => player.CloseMiniMap();
+
+    public void Undo() => player.Undo();
+
     public bool IsInMinimap => player.IsInMinimap;
 
     public System.Numerics.Vector3 PlayerPosition => player.PlayerPosition;

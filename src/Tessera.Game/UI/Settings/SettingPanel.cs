@@ -6,7 +6,7 @@ namespace Tessera;
 
 /// <summary>
 /// The settings panel of the world scene: the music, sound and vibration switches, the player's name,
-/// the way back to the menu (saving first) and the close button.
+/// the way back to the menu (saving first), the way to the controls and display page and the close button.
 /// </summary>
 /// <remarks>
 /// Main thread only. The music and sound switches show the mixer's levels as they are when the panel
@@ -23,13 +23,18 @@ public sealed class SettingPanel : UIStack
     public UIButton? _music;
     public UIButton? _sound;
     public UIButton? _vibration;
+
+    /// <summary>Opens the controls and display page over this panel.</summary>
+    public UIButton? _controls;
+    public UIStack? _controlsPanel;
     public SceneObject? _turnOnMusic, _turnOffMusic, _turnOnSound, _turnOffSound, _turnOnVibration, _turnOffVibration;
     public UIInputField? _textNameInputField;
 
     /// <summary>The name label (the play screen's header shows the same name).</summary>
     public UIText? _nameText;
 
-    /// <summary>The records holder; the scene's single one when unset.</summary>
+    /// <summary>The records holder.</summary>
+    [Required]
     public DataManager? _dataManager;
 
     /// <summary>Freed from the view while the panel is up, so the mouse can reach the widgets.</summary>
@@ -40,6 +45,7 @@ public sealed class SettingPanel : UIStack
     private bool _vibrationStatus = true;
     private bool _setUp;
     private bool _leaving;
+    private bool _backFromControls;
 
     // The last name that was short enough: the field goes back to it when a change makes it too long.
     private string _acceptedName = "";
@@ -50,7 +56,7 @@ public sealed class SettingPanel : UIStack
 
     public bool VibrationStatus => _vibrationStatus;
 
-    private DataManager? Data => _dataManager ?? (DataManager.HasInstance ? DataManager.Instance : null);
+    private DataManager Data => _dataManager!;
 
     /// <summary>Reads the switches and the name and wires the widgets, the first time the panel shows (the records are loaded by then).</summary>
     private void SetUp()
@@ -75,8 +81,13 @@ public sealed class SettingPanel : UIStack
     {
         SetUp();
         _leaving = false;
-        AppEventTracker.PushActionOpenPopup(Feature_FORCE_POPUP.POP_UP_NAME._setting, Feature_FORCE_POPUP.ACTION_NAME._open);
-        PanelAds.Interstitial("Pause");
+        // Back from its own controls page the panel was never closed: no new opening to count, no interstitial.
+        if (!_backFromControls)
+        {
+            AppEventTracker.PushActionOpenPopup(Feature_FORCE_POPUP.POP_UP_NAME._setting, Feature_FORCE_POPUP.ACTION_NAME._open);
+            PanelAds.Interstitial("Pause");
+        }
+        _backFromControls = false;
         PanelAds.ShowBanner();
         _player?.SetInteracting(true);
     }
@@ -97,9 +108,7 @@ public sealed class SettingPanel : UIStack
                 PlayClick();
                 AnimationButtonClick(_exit.Node(), () =>
                 {
-                    // A second press during the first one's animation would close the panel below too.
-                    if (IsTop)
-                        _uiManager?.PopUIToStack(UIManager.ZoomTransition);
+                    PopSelf(UIManager.ZoomTransition);
                 });
             };
         if (_home != null)
@@ -107,6 +116,18 @@ public sealed class SettingPanel : UIStack
             {
                 AppEventTracker.PushActionPopup(Feature_FORCE_POPUP.POP_UP_NAME._setting, Feature_FORCE_POPUP.BUTTON_NAME._home, Feature_FORCE_POPUP.ACTION_NAME._click_button);
                 AnimationButtonClick(_home.Node(), GoHome);
+            };
+        if (_controls != null)
+            _controls.EventOnClick += () =>
+            {
+                PlayClick();
+                AnimationButtonClick(_controls.Node(), () =>
+                {
+                    if (!IsTop || _controlsPanel == null)
+                        return;
+                    _backFromControls = true;
+                    _uiManager?.PushUIToStack(_controlsPanel.ID, UIManager.ZoomTransition);
+                });
             };
         if (_music != null)
             _music.EventOnClick += ToggleMusic;
@@ -181,7 +202,6 @@ public sealed class SettingPanel : UIStack
         off?.SetActive(!isOn);
     }
 
-    private bool IsTop => _uiManager?.Stack is [.., var top] && top == this;
 
     private static void PlayClick()
     {

@@ -7,8 +7,8 @@ namespace Tessera;
 
 /// <summary>
 /// Lays out the settings panel for the 1920×1080 reference: a cream window over a dimmed view with a
-/// row per switch (music, sound, vibration), the name field, the home button along the bottom and
-/// the close button in the corner. Each switch is a pill that reads ON in green or OFF in grey.
+/// row per switch (music, sound, vibration), the name field, the home button and the way to the
+/// controls and display page along the bottom and the close button in the corner. Each switch is a pill that reads ON in green or OFF in grey.
 /// </summary>
 public static class SettingPanelLayout
 {
@@ -17,6 +17,7 @@ public static class SettingPanelLayout
     private const float RowWidth = 820f;
     private const float RowHeight = 110f;
     private static readonly Vector2 SwitchSize = new(210f, 88f);
+    private static readonly Vector2 BottomButtonSize = new(420f, 116f);
     private static readonly Color OffFace = Color.FromHex("#B8A894");
     private static readonly Color OffLip = Color.FromHex("#8C7B66");
 
@@ -38,9 +39,12 @@ public static class SettingPanelLayout
         field.Node().Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(500f, 84f));
         settings._textNameInputField = field;
 
-        var home = UIKit.Button(window.SceneObject, "Home", "Main menu", ButtonStyle.Secondary, new Vector2(400f, 116f), PanelIcons.Home);
-        home.Node().Place(new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(400f, 116f)).Pivot = new Vector2(0.5f, 0f);
+        var home = UIKit.Button(window.SceneObject, "Home", "Main menu", ButtonStyle.Secondary, BottomButtonSize, PanelIcons.Home);
+        home.Node().Place(new Vector2(0.5f, 0f), new Vector2(-230f, 56f), BottomButtonSize).Pivot = new Vector2(0.5f, 0f);
         settings._home = home;
+        var controls = UIKit.Button(window.SceneObject, "Controls", "Controls and display", ButtonStyle.Warning, BottomButtonSize);
+        controls.Node().Place(new Vector2(0.5f, 0f), new Vector2(230f, 56f), BottomButtonSize).Pivot = new Vector2(0.5f, 0f);
+        settings._controls = controls;
         settings._exit = UIKit.CloseButton(window.SceneObject);
         panel.SceneObject.SetActive(false);
         return settings;
@@ -65,7 +69,13 @@ public static class SettingPanelLayout
     private static (UIButton Button, SceneObject On, SceneObject Off) SwitchRow(SceneObject window, string name, string icon, float y)
     {
         var row = Row(window, name + "Row", name, icon, y);
-        var root = UIBuilder.Node(row.SceneObject, name);
+        return Switch(row.SceneObject, name);
+    }
+
+    /// <summary>An ON / OFF pill at the right end of <paramref name="row"/>: the button and its two looks, ON showing.</summary>
+    public static (UIButton Button, SceneObject On, SceneObject Off) Switch(SceneObject row, string name)
+    {
+        var root = UIBuilder.Node(row, name);
         root.Place(new Vector2(1f, 0.5f), Vector2.Zero, SwitchSize);
         var (onFace, onLip) = UITheme.ButtonColours(ButtonStyle.Primary);
         var on = Look(root.SceneObject, "On", "ON", onFace, onLip, knobRight: true);

@@ -26,11 +26,15 @@ public static class UIKit
         return label;
     }
 
-    /// <summary>A cream window with a drop shadow and an orange ribbon carrying <paramref name="title"/>; children go on the returned node.</summary>
+    /// <summary>
+    /// A cream window with a drop shadow and an orange ribbon carrying <paramref name="title"/>; children go
+    /// on the returned node. It shrinks to stay on screen where the canvas is smaller than it.
+    /// </summary>
     public static RectNode Panel(SceneObject parent, string name, Vector2 size, string? title = null)
     {
         var root = UIBuilder.Node(parent, name);
         root.SizeDelta = size;
+        root.AddComponent<UIFitInCanvas>();
         Shadow(root.SceneObject, 28f, new Vector2(0f, -14f));
         var edge = UIBuilder.Image(root.SceneObject, "Edge", UISprites.Panel, UITheme.PanelEdge, UIImageType.Sliced);
         edge.Node.Stretch();

@@ -71,6 +71,10 @@ public sealed class ToolModelTests : IDisposable
         var saved = BuildingFileReader.Read(_tool.LastModelPath!);
         Assert.Equal(Path.Combine(_rig.Folder.Path, ToolModel.ModelFolderName), Path.GetDirectoryName(_tool.LastModelPath));
         Assert.Equal(model.Bits.Select(b => new BlueprintBit(b.VoxelIndex, b.Type.Name)), saved.Bits);
+        // The same box as a shared building, ready to be imported elsewhere.
+        var (shared, error) = SharedBuildingFile.Read("box.json", File.ReadAllBytes(_tool.LastExportPath!), _rig.World.BlockTypes);
+        Assert.Null(error);
+        Assert.Equal(saved.Bits, shared!.Bits);
     }
 
     [Fact]
@@ -83,6 +87,7 @@ public sealed class ToolModelTests : IDisposable
         Assert.Equal(0, _tool.ModelDefinition!.SizeY);
         Assert.Empty(_tool.ModelDefinition.Bits);
         Assert.Null(_tool.LastModelPath);
+        Assert.Null(_tool.LastExportPath);
         Assert.True(_rig.Engine.Log.Contains("Save model: not written", LogLevel.Warning));
     }
 

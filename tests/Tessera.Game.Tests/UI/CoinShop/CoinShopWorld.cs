@@ -5,6 +5,7 @@ using Tessera.Engine.UI;
 using Tessera.Game.Tests.Services;
 using Tessera.Services;
 using Tessera.Services.Purchasing;
+using Tessera.Testing;
 
 namespace Tessera.Game.Tests.UI.CoinShop;
 
@@ -17,20 +18,17 @@ internal sealed class CoinShopWorld : IDisposable
 {
     public const float FrameTime = 0.02f;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tessera-coinshop-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessGame _game = new(FrameTime);
 
     public CoinShopWorld(PurchaseStoreMode mode = PurchaseStoreMode.Succeed, bool withPopup = true)
     {
-        Directory.CreateDirectory(_folder);
-        Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _folder, FixedFrameTime = FrameTime });
-        Loop = new EngineLoop(Engine);
         Engine.Scenes.Register(new Builder(this, withPopup));
         LocalServices.For(Engine).Store.Mode = mode;
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop => _game.Loop;
 
     public RecordingAnalytics Analytics { get; } = new();
 
@@ -86,16 +84,7 @@ internal sealed class CoinShopWorld : IDisposable
         return Assert.Single(found);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _game.Dispose();
 
     /// <summary>Notes the currency and origin it was told.</summary>
     internal sealed class NotEnoughPopup : UIStack, INotEnoughCoinPanel
@@ -113,6 +102,7 @@ internal sealed class CoinShopWorld : IDisposable
         {
             new SceneObject(scene, "TrackerController").AddComponent<TrackerController>().Service = world.Analytics;
             var data = new SceneObject(scene, "DataManager").AddComponent<DataManager>();
+            (data._itemFactory, data._buildingFactory, data._levelData) = (new ItemFactory(), new BuildingFactory(), new LevelData());
             var canvas = UICanvas.Create(scene, "Canvas");
             var root = UIBuilder.Fill(canvas.SceneObject, "UI");
             var manager = root.AddComponent<UIManager>();

@@ -1,0 +1,268 @@
+using System.Numerics;
+using Tessera.Engine.Core;
+using Tessera.Engine.Graphics;
+using Tessera.Engine.Input;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.UI;
+
+namespace Tessera;
+
+/// <summary>
+/// A pad's way through the panels: while the pad is in use and a panel (or an ad) is up, a ring marks one
+/// control; the d-pad moves it to the nearest control that way (left and right move a slider's value),
+/// south presses it, east leaves the panel through its close button. Only controls a click could reach take the ring, so an ad over a panel has the
+/// pad to itself and a covered panel is out of reach.
+/// </summary>
+/// <remarks>Runs after the controllers' frame step, on the main thread.</remarks>
+public sealed class PanelFocus : Component
+{
+    // How far past the control the ring stands, in canvas units.
+    private const float RingMargin = 12f;
+
+    private static readonly Color RingColour = Color.FromHex("#FFD23F");
+
+    private static readonly (GamepadButton Button, Vector2 Direction)[] _directions =
+    [
+        (GamepadButton.DpadUp, Vector2.UnitY), (GamepadButton.DpadDown, -Vector2.UnitY),
+        (GamepadButton.DpadLeft, -Vector2.UnitX), (GamepadButton.DpadRight, Vector2.UnitX),
+    ];
+
+    private readonly List<UISelectable> _found = [];
+    private readonly List<UISelectable> _candidates = [];
+    private UISelectable? _focused;
+    private bool _movedByPlayer;
+    private UICanvas? _canvas;
+    private RectNode? _ring;
+
+    public UIManager? _uiManager;
+
+    /// <summary>The home panel is the play screen, which the pad plays through rather than points at.</summary>
+    public bool _homeIsPlayScreen;
+
+    /// <summary>The control the ring is on, or null while the pad is not pointing at any panel.</summary>
+    public UISelectable? Focused => _focused;
+
+    /// <summary>The ring over the focused control, on a canvas of its own above every other.</summary>
+    public static PanelFocus Create(Scene scene, UIManager manager, bool homeIsPlayScreen)
+    {
+        var canvas = UICanvas.Create(scene, "PanelFocus", 1200);
+        var focus = canvas.SceneObject.AddComponent<PanelFocus>();
+        focus._uiManager = manager;
+        focus._homeIsPlayScreen = homeIsPlayScreen;
+        focus._canvas = canvas;
+        var ring = UIBuilder.Image(canvas.SceneObject, "Ring", UISprites.Outline, RingColour, UIImageType.Sliced);
+        ring.RaycastTarget = false;
+        // A thicker line than the inventory's selection frames, so the ring never reads as one of them.
+        ring.PixelsPerUnitMultiplier = 0.35f;
+        ring.Engine.Tweens.To(ring, () => ring.Color.A, a => ring.Color = RingColour.WithAlpha(a), 0.55f, 0.5f)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        ring.Node.AnchorMin = ring.Node.AnchorMax = Vector2.Zero;
+        focus._ring = ring.Node;
+        ring.SceneObject.SetActive(false);
+        return focus;
+    }
+
+    protected override void Update()
+    {
+        var pad = Engine.Input.Gamepad;
+        if (Engine.Input.LastDevice != InputDeviceKind.Gamepad || !IsPanelUp())
+        {
+            Drop();
+            return;
+        }
+        // The press that brings the ring up only shows where it is.
+        var appearing = _focused == null;
+        // A ring the game put on a way out (all there was while a panel came in) moves to the panel's own
+        // choices once they show; one the player moved there stays.
+        if (_focused == null || !IsUsable(_focused) || (!_movedByPlayer && IsWayOut(_focused)))
+        {
+            _focused = FirstChoice();
+            _movedByPlayer = false;
+        }
+        foreach (var (button, direction) in _directions)
+        {
+            if (appearing || _focused == null || !pad.WasPressedThisFrame(button))
+                continue;
+            if (_focused is UISlider slider && direction.Y == 0f)
+                Step(slider, direction.X);
+            else if (Nearest(_focused, direction) is { } next)
+            {
+                _focused = next;
+                _movedByPlayer = true;
+                BringIntoView(next);
+            }
+        }
+        if (pad.WasPressedThisFrame(GamepadButton.South) && _focused != null)
+            Engine.UI.Submit(_focused.SceneObject);
+        else if (pad.WasPressedThisFrame(GamepadButton.East))
+            Back();
+        PlaceRing();
+    }
+
+    // Left and right on a slider move its value a twentieth of the way (a whole step at least for whole numbers).
+    private static void Step(UISlider slider, float direction)
+    {
+        var step = (slider.MaxValue - slider.MinValue) / 20f;
+        if (slider.WholeNumbers)
+            step = MathF.Max(1f, MathF.Round(step));
+        slider.Value += direction * step;
+    }
+
+    private void Drop()
+    {
+        _focused = null;
+        _movedByPlayer = false;
+        _ring?.SceneObject.SetActive(false);
+    }
+
+    // A panel over the play screen, the menu's own panels, or an overlay of a canvas above the panels (an ad,
+    // the store's sheet) over anything. What the play screen's own canvas lays over it (the tutorial's veil)
+    // leaves the pad to play.
+    private bool IsPanelUp()
+    {
+        if (_uiManager is not { Stack: [.., var top] })
+            return false;
+        if (!_homeIsPlayScreen || top.ID != 0)
+            return true;
+        var middle = Engine.UI.Raycast(Engine.Input.ScreenSize / 2f);
+        return middle?.GetComponent<RectNode>()?.RootCanvas is { } canvas
+            && canvas.SortOrder > (top.GetComponent<RectNode>()?.RootCanvas?.SortOrder ?? 0);
+    }
+
+    private void Back()
+    {
+        if (_uiManager is { Stack: [.., var top] } && (!_homeIsPlayScreen || top.ID != 0) && top.PressBackButton())
+            return;
+        // An overlay's own way out.
+        foreach (var control in Candidates())
+            if (control.SceneObject.Name == "Close" && control is UIButton)
+            {
+                Engine.UI.Submit(control.SceneObject);
+                return;
+            }
+    }
+
+    // Reachable now, or in a list whose view is reachable: the list scrolls to it when the ring gets there.
+    private bool IsUsable(UISelectable control) =>
+        control is { SceneObject.IsDestroyed: false } && control.IsInteractable()
+        && (Engine.UI.IsReachable(control.SceneObject) || ListOf(control) is { } list && IsListReachable(list));
+
+    private static UIScrollView? ListOf(UISelectable control)
+    {
+        for (var node = control.SceneObject.Parent; node != null; node = node.Parent)
+            if (node.GetComponent<UIScrollView>() is { } list)
+                return list;
+        return null;
+    }
+
+    private bool IsListReachable(UIScrollView list)
+    {
+        for (var hit = Engine.UI.Raycast(list.Viewport.ScreenBounds.Center); hit != null; hit = hit.Parent)
+            if (hit == list.SceneObject)
+                return true;
+        return false;
+    }
+
+    // Scrolls the control's list just far enough that the whole control shows.
+    private static void BringIntoView(UISelectable control)
+    {
+        if (ListOf(control) is not { Content: { } content } list || list.Viewport.RootCanvas is not { } canvas)
+            return;
+        var view = list.Viewport.ScreenBounds;
+        var bounds = control.SceneObject.GetComponent<RectNode>()!.ScreenBounds;
+        var shift = new Vector2(
+            !list.Horizontal ? 0f : bounds.X < view.X ? view.X - bounds.X : bounds.XMax > view.XMax ? view.XMax - bounds.XMax : 0f,
+            !list.Vertical ? 0f : bounds.YMax > view.YMax ? view.YMax - bounds.YMax : bounds.Y < view.Y ? view.Y - bounds.Y : 0f);
+        if (shift == Vector2.Zero)
+            return;
+        list.StopMovement();
+        content.AnchoredPosition += shift / canvas.ScaleFactor;
+    }
+
+    private List<UISelectable> Candidates()
+    {
+        _candidates.Clear();
+        var screen = Engine.Input.ScreenSize;
+        foreach (var canvas in Engine.UI.Canvases)
+        {
+            _found.Clear();
+            canvas.SceneObject.GetComponentsInChildren(_found);
+            foreach (var control in _found)
+            {
+                if (control is not (UIButton or UIToggle or UISlider) || !IsUsable(control))
+                    continue;
+                var centre = Centre(control);
+                if (ListOf(control) != null || (centre.X >= 0f && centre.Y >= 0f && centre.X <= screen.X && centre.Y <= screen.Y))
+                    _candidates.Add(control);
+            }
+        }
+        return _candidates;
+    }
+
+    // Close buttons and the tutorial's skip: where the ring goes only when there is nothing else.
+    private static bool IsWayOut(UISelectable control) =>
+        control.SceneObject.Name == "Close" || control.SceneObject.Name.StartsWith("Skip", StringComparison.Ordinal);
+
+    // The control nearest the middle of the screen, leaving the ways out for last: a popup's own
+    // choices sit in its middle, its way out in a corner.
+    private UISelectable? FirstChoice()
+    {
+        var middle = Engine.Input.ScreenSize / 2f;
+        UISelectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var control in Candidates())
+        {
+            // Skipping the whole tutorial is the last thing a stray press should do.
+            var name = control.SceneObject.Name;
+            var score = Vector2.Distance(Centre(control), middle) + (name == "Close" ? 100000f : IsWayOut(control) ? 200000f : 0f);
+            if (score < bestScore)
+            {
+                best = control;
+                bestScore = score;
+            }
+        }
+        return best;
+    }
+
+    // Nearest along the direction, with sideways distance counting double so the ring keeps to its row or column.
+    private UISelectable? Nearest(UISelectable from, Vector2 direction)
+    {
+        var origin = Centre(from);
+        UISelectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var control in Candidates())
+        {
+            if (control == from)
+                continue;
+            var offset = Centre(control) - origin;
+            var along = Vector2.Dot(offset, direction);
+            if (along <= 1f)
+                continue;
+            var score = along + 2f * MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            if (score < bestScore)
+            {
+                best = control;
+                bestScore = score;
+            }
+        }
+        return best;
+    }
+
+    private static Vector2 Centre(UISelectable control) => control.SceneObject.GetComponent<RectNode>()!.ScreenBounds.Center;
+
+    private void PlaceRing()
+    {
+        if (_ring == null || _canvas == null)
+            return;
+        if (_focused?.SceneObject.GetComponent<RectNode>() is not { } node)
+        {
+            _ring.SceneObject.SetActive(false);
+            return;
+        }
+        var bounds = node.ScreenBounds;
+        var scale = _canvas.ScaleFactor;
+        _ring.AnchoredPosition = bounds.Center / scale;
+        _ring.SizeDelta = bounds.Size / scale + new Vector2(RingMargin * 2f);
+        _ring.SceneObject.SetActive(true);
+    }
+}
