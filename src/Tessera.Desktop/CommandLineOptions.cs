@@ -12,7 +12,8 @@ public sealed class CommandLineOptions
         Usage: tessera [options]
 
           --data-dir DIR       folder for saves, preferences and analytics
-          --seed N             world seed
+          --seed N             world seed of a new world (a saved world keeps its own)
+          --new-world          keep the saves aside and start a new world
           --width W            window width in pixels (default 1280)
           --height H           window height in pixels (default 720)
           --fullscreen         full screen
@@ -40,7 +41,10 @@ public sealed class CommandLineOptions
 
     public string? DataDirectory { get; private set; }
 
-    public int Seed { get; private set; }
+    /// <summary>The seed asked for; null leaves it to the saved world (or the default for a new one).</summary>
+    public int? Seed { get; private set; }
+
+    public bool NewWorld { get; private set; }
 
     public int Width { get; private set; } = DefaultWidth;
 
@@ -88,7 +92,7 @@ public sealed class CommandLineOptions
             var name = args[i];
             string Value()
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new CommandLineException($"{name} needs a value.");
                 return args[++i];
             }
@@ -107,6 +111,9 @@ public sealed class CommandLineOptions
                 case "--height":
                     options.Height = Int(name, Value(), 240, 4320);
                     options.WindowGiven = true;
+                    break;
+                case "--new-world":
+                    options.NewWorld = true;
                     break;
                 case "--fullscreen":
                     options.Fullscreen = true;

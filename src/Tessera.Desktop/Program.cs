@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tessera;
 using Tessera.Desktop;
 using Tessera.Desktop.Hosting;
@@ -38,23 +39,40 @@ try
             return 1;
         }
     }
+    var dataDirectory = Path.GetFullPath(options.DataDirectory ?? AppFolders.DefaultDataDirectory());
+    var clock = EngineOptions.WallClock;
+    using var saveLock = SaveLock.TryAcquire(dataDirectory, log, clock, out var lockProblem);
+    if (saveLock == null)
+    {
+        Console.Error.WriteLine($"tessera: {lockProblem}");
+        return lockProblem == SaveLock.InUseMessage(dataDirectory) ? 2 : 1;
+    }
+    int seed;
+    try
+    {
+        seed = SaveStartup.ChooseSeed(dataDirectory, log, clock, options.Seed, options.NewWorld, out var note);
+        if (note != null)
+        {
+            log.Info(note);
+            Console.Out.WriteLine(note);
+        }
+    }
+    catch (SaveStartupException e)
+    {
+        Console.Error.WriteLine($"tessera: {e.Message}");
+        return e.ExitCode;
+    }
     var engine = new GameEngine(new EngineOptions
     {
-        DataDirectory = options.DataDirectory,
+        DataDirectory = dataDirectory,
         Headless = options.Headless,
         FixedFrameTime = options.FixedDeltaTime,
-        Seed = options.Seed,
+        Seed = seed,
         Touch = options.Touch,
         Developer = options.Developer,
         Log = log,
         Settings = options.Settings(),
     });
-    using var saveLock = SaveLock.TryAcquire(engine.Platform.DataDirectory, log, engine.Clock);
-    if (saveLock == null)
-    {
-        Console.Error.WriteLine($"tessera: {SaveLock.InUseMessage(engine.Platform.DataDirectory)}");
-        return 2;
-    }
     GameScenes.RegisterAll(engine.Scenes);
     if (options.Scene != null && !engine.Scenes.Has(options.Scene))
         return UsageError($"--scene: no scene '{options.Scene}'; the scenes are {string.Join(", ", engine.Scenes.SceneNames.Order())}.");
@@ -88,6 +106,14 @@ try
         e.Cancel = true;
         engine.Application.Quit();
     };
+    // So do the signals a desktop or a service manager sends to end a program.
+    void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        engine.Application.Quit();
+    }
+    using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+    using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal);
     if (options.Scene != null)
         engine.Scenes.Load(options.Scene);
     else

@@ -12,10 +12,10 @@ public class CommandLineOptionsTests
                 "--headless", "--frames", "12", "--fixed-dt", "0.02", "--width", "800", "--height", "600", "--seed", "-7",
                 "--scene", "Menu", "--touch", "--fullscreen", "--screenshot", "a.png", "--audio-out", "b.wav", "--log", "c.log",
                 "--data-dir", "saves", "--script", script, "--ads", "nofill", "--store", "cancel", "--offline",
-                "--developer",
+                "--developer", "--new-world",
             ]);
 
-            Assert.True(options.Headless && options.Touch && options.Fullscreen && options.Offline && options.Developer);
+            Assert.True(options.Headless && options.Touch && options.Fullscreen && options.Offline && options.Developer && options.NewWorld);
             Assert.Equal((12, 0.02f, 800, 600, -7, "Menu"), (options.Frames, options.FixedDeltaTime, options.Width, options.Height, options.Seed, options.Scene));
             Assert.Equal(Path.GetFullPath("a.png"), options.ScreenshotPath);
             Assert.Equal(Path.GetFullPath("saves"), options.DataDirectory);
@@ -43,6 +43,8 @@ public class CommandLineOptionsTests
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--audio-out", "mix.mp3")]
     [InlineData("--script", "/no/such/script.txt")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--log", "")]
     public void BadOptionsAreRefused(params string[] args) =>
         Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(args));
 }

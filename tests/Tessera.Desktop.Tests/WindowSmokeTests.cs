@@ -58,6 +58,22 @@ public sealed class WindowSmokeTests(XvfbDisplay display) : IDisposable
         Assert.Equal(44 + 5 * 44100 * 2, new FileInfo(wav).Length);
     }
 
+    [Theory]
+    [InlineData("SIGTERM")]
+    [InlineData("SIGHUP")]
+    public void ASignalToEndSavesLikeClosingTheWindowAndExitsWithZero(string signal)
+    {
+        var data = _folder.File("data");
+        var saves = Path.Combine(data, "SavesData", "SaveData.dat");
+        var run = ProgramRun.Start(null, until: () => File.Exists(saves), signal, "--headless", "--scene", "World", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("Stopped after", run.Errors, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(data, SaveLock.FileName)));
+        var check = ProgramRun.Start(null, "save", "check", "--data-dir", data);
+        Assert.True(check.ExitCode == 0, check.Output);
+    }
+
     [Fact]
     public void BadOptionPrintsTheUsageAndExitsWithTwo()
     {

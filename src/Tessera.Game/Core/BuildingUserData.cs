@@ -13,6 +13,9 @@ public sealed class BuildingUserData
 
     public AutoBuildingSaving[]? AutoBuildingSavings;
 
+    /// <summary>The save set this record was written with: the world and the other two records of one save carry the same number.</summary>
+    public long SaveGeneration;
+
     /// <summary>
     /// One placed building that has not been closed off. A bit index is in at most one of
     /// <see cref="BitIndexRemaining"/> and <see cref="BitWaiting"/>; both empty means finished by hand.
@@ -47,5 +50,8 @@ public sealed class BuildingUserData
 
         /// <summary>The model is built mirrored across its local x (then turned); false in records older than mirroring.</summary>
         public bool Mirrored;
+
+        /// <summary>A removal has been started; a start-up that finds it set finishes the removal.</summary>
+        public bool HasRemovalUnderway;
     }
 }

@@ -95,6 +95,9 @@ public sealed partial class DataManager
 
     public int GetLevelPlayer() => UserData.Level;
 
+    /// <summary>Notes that the level-up rewards up to the current level are paid.</summary>
+    public void ClaimLevelRewards() => UserData.LevelRewardsClaimed = UserData.Level;
+
     /// <summary>"Exp/N", N being the experience the current level needs.</summary>
     public string GetProgressExpInString() =>
         UserData.Exp.ToString(CultureInfo.InvariantCulture) + "/" + ExpNeedInLevel(UserData.Level).ToString(CultureInfo.InvariantCulture);

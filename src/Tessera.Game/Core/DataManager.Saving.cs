@@ -4,42 +4,48 @@ namespace Tessera;
 
 public sealed partial class DataManager
 {
-    /// <summary>Saves the player record, with the inventory, the ownership table and, when kept and known, the player's position.</summary>
-    public void SavePlayerData()
-    {
-        UserData.ItemDatas = [.. UserData.ListItemDatas];
-        if (_savePlayerPosition && _playerManager != null && _playerPlaced)
-            SetSavedPosition(_playerManager.PlayerPosition);
-        UserData.BuildingUnlocks = [.. UserData.ListBuildingUnlocks];
-        SaveSystem.SaveData(UserData, PlayerFileName);
-    }
+    /// <summary>Seconds between tries while saves fail.</summary>
+    public const float SaveRetryInterval = 5f;
 
-    public void SaveMission()
-    {
-        MissionData.MissionDones = [.. MissionData.ListMissionDones];
-        SaveSystem.SaveData(MissionData, MissionFileName);
-    }
+    private int _saveScopes;
+    private bool _saveWanted;
+    private bool _retrying;
+
+    /// <summary>The save set of this scene: the three records and the world, always written together.</summary>
+    public SaveSet SaveSet => _saveSet ??= SaveSet.Of(SceneObject.Scene);
+
+    /// <summary>Why the last save failed, in the player's words; null while saving works.</summary>
+    public string? SaveTrouble => _saveSet?.Trouble;
+
+    /// <summary>Raised after every save of the set, with <see cref="SaveTrouble"/> telling how it went.</summary>
+    public event Action? EventOnSaved;
+
+    /// <summary>Saves the player record, with the inventory, the ownership table and, when kept and known, the player's position.</summary>
+    /// <remarks>Like every save here it writes the whole set: a record saved alone could count blocks the world lost.</remarks>
+    public void SavePlayerData() => SaveSetNow();
+
+    public void SaveMission() => SaveSetNow();
 
     /// <summary>Saves the buildings-in-progress record.</summary>
-    public void SaveBuidingUserData()
-    {
-        BuildingUserData.AutoBuildingSavings = [.. BuildingUserData.ListAutoBuildingSavings];
-        SaveSystem.SaveData(BuildingUserData, BuildingFileName);
-    }
+    public void SaveBuidingUserData() => SaveSetNow();
 
-    /// <summary>Triggers the voxel world's own save, when the scene has a world.</summary>
-    public void SaveWorld() => _world?.SaveWorld();
+    /// <summary>Saves the voxel world, and with it the records that count what it holds.</summary>
+    public void SaveWorld() => SaveSetNow();
 
     /// <summary>Saves the world and the three records at once.</summary>
-    public void SaveNotDelay()
+    public void SaveNotDelay() => SaveSetNow();
+
+    /// <summary>
+    /// Holds back the saves asked for until the returned scope ends, then writes the set once: for a
+    /// change made of several steps (pay, then close a record) that must reach the disk whole.
+    /// </summary>
+    public IDisposable SaveTogether()
     {
-        SaveWorld();
-        SaveBuidingUserData();
-        SavePlayerData();
-        SaveMission();
+        _saveScopes++;
+        return new SaveScope(this);
     }
 
-    /// <summary>Saves at once (then runs <paramref name="onComplete"/>) or spread over frames.</summary>
+    /// <summary>Saves now, then runs <paramref name="onComplete"/> at once or (not <paramref name="notDelay"/>) 2 seconds later.</summary>
     public void SaveAll(bool notDelay = false, Action? onComplete = null)
     {
         if (notDelay)
@@ -51,51 +57,69 @@ public sealed partial class DataManager
             SaveDelay(onComplete);
     }
 
-    /// <summary>
-    /// Saves the three records over three frames (the world with the buildings when it changed, then
-    /// the player, then missions) and runs <paramref name="onComplete"/> 2 seconds after the last.
-    /// </summary>
+    /// <summary>Saves the set now and runs <paramref name="onComplete"/> 2 seconds later.</summary>
+    /// <remarks>The set is written in one go, not spread over frames: records taken in different frames could disagree.</remarks>
     public void SaveDelay(Action? onComplete)
     {
-        // A disabled holder cannot run timed tasks; saving at once loses nothing.
-        if (!IsActiveAndEnabled)
-        {
-            SaveChangedWorld();
-            SaveBuidingUserData();
-            SavePlayerData();
-            SaveMission();
+        SaveSetNow();
+        // A disabled holder cannot run timed tasks.
+        if (IsActiveAndEnabled)
+            CallActionAfterSave(onComplete);
+        else
             onComplete?.Invoke();
-            return;
-        }
-        StartTask(SaveOverFrames(onComplete));
     }
 
     /// <summary>Runs <paramref name="onComplete"/> 2 seconds from now.</summary>
     public void CallActionAfterSave(Action? onComplete) => StartTask(CallLater(onComplete));
 
-    // Records that count built blocks and spent ones must not outlive the world that holds them:
-    // after a crash the two would disagree, and a building could never be finished.
-    private void SaveChangedWorld()
+    private void SaveSetNow()
     {
-        if (_world is { HasUnsavedChanges: true })
-            SaveWorld();
+        if (_saveScopes > 0)
+        {
+            _saveWanted = true;
+            return;
+        }
+        _saveWanted = false;
+        UserData.ItemDatas = [.. UserData.ListItemDatas];
+        if (_savePlayerPosition && _playerManager != null && _playerPlaced)
+            SetSavedPosition(_playerManager.PlayerPosition);
+        UserData.BuildingUnlocks = [.. UserData.ListBuildingUnlocks];
+        MissionData.MissionDones = [.. MissionData.ListMissionDones];
+        BuildingUserData.AutoBuildingSavings = [.. BuildingUserData.ListAutoBuildingSavings];
+        if (!SaveSet.Write(UserData, MissionData, BuildingUserData, _world) && !_retrying && IsActiveAndEnabled)
+            StartTask(RetrySaving());
+        EventOnSaved?.Invoke();
     }
 
-    private IEnumerator<object?> SaveOverFrames(Action? onComplete)
+    // A full disk or a folder made read-only may come right again; the player keeps playing meanwhile.
+    private IEnumerator<object?> RetrySaving()
     {
-        SaveChangedWorld();
-        SaveBuidingUserData();
-        yield return WaitForEndOfFrame.Instance;
-        yield return WaitForEndOfFrame.Instance;
-        SavePlayerData();
-        yield return WaitForEndOfFrame.Instance;
-        SaveMission();
-        CallActionAfterSave(onComplete);
+        _retrying = true;
+        while (SaveTrouble != null)
+        {
+            yield return new WaitForSeconds(SaveRetryInterval);
+            SaveSetNow();
+        }
+        _retrying = false;
     }
 
     private static IEnumerator<object?> CallLater(Action? onComplete)
     {
         yield return new WaitForSeconds(2f);
         onComplete?.Invoke();
+    }
+
+    private sealed class SaveScope(DataManager data) : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended)
+                return;
+            _ended = true;
+            if (--data._saveScopes == 0 && data._saveWanted)
+                data.SaveSetNow();
+        }
     }
 }

@@ -12,11 +12,12 @@ namespace Tessera;
 /// when the records are saved and keeps the header (gold, gems, level, experience, name) in step.
 /// </summary>
 /// <remarks>
-/// Lifecycle: woken (scene activated) → records loaded or created, repaired against the catalogues,
-/// header filled; first frame → the second stage waits 3 s, then places the player, sets the ad
-/// switch, the gift times and opens the welcome panel on a first run; disabled → every record and
-/// the world saved (not in reduced mode). Main thread only. The four events are raised inside the
-/// operation that raises them, so listeners see the state before the operation goes on.
+/// Lifecycle: woken (scene activated) → records taken from the scene's save set or created, repaired
+/// against the catalogues and against each other, header filled; first frame → the second stage waits
+/// 3 s, then places the player, sets the ad switch, offers a level-up left unclaimed, sets the gift
+/// times and opens the welcome panel on a first run; disabled → the save set written (not in reduced
+/// mode). Every save writes the whole set (<see cref="SaveSet"/>). Main thread only. The four events
+/// are raised inside the operation that raises them, so listeners see the state before the operation goes on.
 /// Scene references that a scene does not set are skipped without error.
 /// </remarks>
 public sealed partial class DataManager : Singleton<DataManager>
@@ -101,6 +102,9 @@ public sealed partial class DataManager : Singleton<DataManager>
     // over the player's place in the world.
     private bool _playerPlaced;
     private bool _startupTasksPending;
+    private SaveSet? _saveSet;
+    // The level the save was at: when its rewards were not yet claimed the level-up panel opens again.
+    private int _loadedLevel;
 
     /// <summary>Sets the catalogues a scene builder read at start-up; call before the scene wakes.</summary>
     public void UseCatalogues(GameCatalogues catalogues, BuildingFactory? buildings)
@@ -125,9 +129,16 @@ public sealed partial class DataManager : Singleton<DataManager>
 
     protected override void AwakeInstance()
     {
-        LoadPlayerRecord();
-        LoadMissionRecord();
-        LoadBuildingRecord();
+        var loaded = SaveSet.Loaded;
+        // A new game writes its fresh records as one set, not one file at a time.
+        using (SaveTogether())
+        {
+            LoadPlayerRecord(loaded.Record<UserData>(SavePart.Player));
+            LoadMissionRecord(loaded.Record<MissionData>(SavePart.Missions));
+            LoadBuildingRecord(loaded.Record<BuildingUserData>(SavePart.Buildings));
+            if (PlayerRecordLoaded)
+                RepairLoadedRecords();
+        }
         RefreshHeader();
         if (_dontInit)
             return;
@@ -166,9 +177,9 @@ public sealed partial class DataManager : Singleton<DataManager>
 
     private void OnApplicationFocus(bool focused) => SaveWorld();
 
-    private void LoadPlayerRecord()
+    private void LoadPlayerRecord(UserData? loaded)
     {
-        if (SaveSystem.LoadData<UserData>(PlayerFileName) is { } loaded)
+        if (loaded != null)
         {
             PlayerRecordLoaded = true;
             UserData = loaded;
@@ -176,7 +187,12 @@ public sealed partial class DataManager : Singleton<DataManager>
             RepairInventory();
             UserData.ListBuildingUnlocks = [.. UserData.BuildingUnlocks?.OfType<UserData.Building>() ?? []];
             RepairOwnership();
-            _lastLevel = UserData.Level;
+            // Saves older than the claim note count every level reached as claimed.
+            if (UserData.LevelRewardsClaimed <= 0 || UserData.LevelRewardsClaimed > UserData.Level)
+                UserData.LevelRewardsClaimed = UserData.Level;
+            // A level-up whose rewards were not claimed before the game stopped is offered again.
+            _lastLevel = UserData.LevelRewardsClaimed;
+            _loadedLevel = UserData.Level;
             ShowAds = !UserData.RemoveAds;
             return;
         }
@@ -186,6 +202,7 @@ public sealed partial class DataManager : Singleton<DataManager>
             Level = 1,
             FirstTimeClickBuildingShop = true,
             FirstTimePlayGame = true,
+            LevelRewardsClaimed = 1,
         };
         foreach (var item in Items)
             UserData.ListItemDatas.Add(NewInventoryEntry(item, item.AmountByBuy));
@@ -227,9 +244,9 @@ public sealed partial class DataManager : Singleton<DataManager>
         table.RemoveAll(row => row.Id < 0 || row.Id >= Buildings.Length || !seen.Add(row.Id));
     }
 
-    private void LoadMissionRecord()
+    private void LoadMissionRecord(MissionData? loaded)
     {
-        if (SaveSystem.LoadData<MissionData>(MissionFileName) is { } loaded)
+        if (loaded != null)
         {
             MissionData = loaded;
             MissionData.ListMissionDones = [.. MissionData.MissionDones?.OfType<MissionData.MissionDone>() ?? []];
@@ -250,9 +267,9 @@ public sealed partial class DataManager : Singleton<DataManager>
             list.Add(new MissionData.MissionDone { Id = Math.Max(0, list.Count - 1) });
     }
 
-    private void LoadBuildingRecord()
+    private void LoadBuildingRecord(BuildingUserData? loaded)
     {
-        if (SaveSystem.LoadData<BuildingUserData>(BuildingFileName) is { } loaded)
+        if (loaded != null)
         {
             BuildingUserData = loaded;
             BuildingUserData.ListAutoBuildingSavings = [.. loaded.AutoBuildingSavings?.OfType<BuildingUserData.AutoBuildingSaving>() ?? []];
@@ -263,20 +280,37 @@ public sealed partial class DataManager : Singleton<DataManager>
         SaveBuidingUserData();
     }
 
+    // Before anyone acts: a record of a completed building or a count that disagrees would block or mislead the player.
+    private void RepairLoadedRecords()
+    {
+        var notes = SaveRepair.Records(UserData, BuildingUserData, Buildings, fix: true);
+        foreach (var note in notes)
+            Engine.Log.Warning("Save repair: " + note);
+        if (notes.Count > 0)
+            SaveNotDelay();
+    }
+
+    // Removals cut short are finished the same way: a half-emptied building could be neither built nor removed.
     private void ResumeQuickFinishes()
     {
         foreach (var record in BuildingUserData.ListAutoBuildingSavings)
-            if (record.HasActiveAutoBuilding && !record.HasCompleteAutoBuilding)
-                StartTask(ResumeQuickFinish(record));
+            if (record.HasRemovalUnderway)
+                StartTask(ResumeTask(record, removal: true));
+            else if (record.HasActiveAutoBuilding && !record.HasCompleteAutoBuilding)
+                StartTask(ResumeTask(record, removal: false));
     }
 
-    private IEnumerator<object?> ResumeQuickFinish(BuildingUserData.AutoBuildingSaving record)
+    private IEnumerator<object?> ResumeTask(BuildingUserData.AutoBuildingSaving record, bool removal)
     {
         yield return new WaitForSeconds(2f);
         // Taken afresh: a removal in the meantime shifts the handles.
         var handle = BuildingUserData.ListAutoBuildingSavings.IndexOf(record);
-        if (handle >= 0)
-            _playerManager?.BeginBuilding(handle);
+        if (handle < 0 || _playerManager == null)
+            yield break;
+        if (removal)
+            _playerManager.BeginRemoveBuilding(handle);
+        else
+            _playerManager.BeginBuilding(handle);
     }
 
     private IEnumerator<object?> SecondStage()
@@ -288,6 +322,8 @@ public sealed partial class DataManager : Singleton<DataManager>
         else if (_savePlayerPosition)
             _playerManager?.PlacePlayerAt(GetPlayerPosition());
         ShowAds = !UserData.RemoveAds;
+        if (!_dontInit && _lastLevel < _loadedLevel)
+            CheckLevel();
         if (_dontInit || _onlineGiftData == null)
             yield break;
         ApplyOnlineGiftTimes(_onlineGiftData, _onlineGiftTimes?.Invoke());

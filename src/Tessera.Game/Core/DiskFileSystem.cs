@@ -7,6 +7,8 @@ public sealed class DiskFileSystem : ISaveFileSystem
 
     public bool FileExists(string path) => File.Exists(path);
 
+    public bool DirectoryExists(string path) => Directory.Exists(path);
+
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
     public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
@@ -21,9 +23,18 @@ public sealed class DiskFileSystem : ISaveFileSystem
             stream.Flush();
     }
 
-    public void Move(string from, string to) => File.Move(from, to, overwrite: true);
+    public void Move(string from, string to)
+    {
+        // A folder standing where a save belongs is moved aside like a damaged file.
+        if (Directory.Exists(from))
+            Directory.Move(from, to);
+        else
+            File.Move(from, to, overwrite: true);
+    }
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    public void Delete(string path) => File.Delete(path);
 
     public void AppendText(string path, string text) => File.AppendAllText(path, text);
 

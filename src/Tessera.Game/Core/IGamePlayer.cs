@@ -13,4 +13,7 @@ public interface IGamePlayer
 
     /// <summary>Starts the quick finish of the building in progress with this handle.</summary>
     void BeginBuilding(int idBuilding);
+
+    /// <summary>Starts taking down the building in progress with this handle.</summary>
+    void BeginRemoveBuilding(int idBuilding);
 }

@@ -8,6 +8,8 @@ public interface ISaveFileSystem
 {
     bool FileExists(string path);
 
+    bool DirectoryExists(string path);
+
     void CreateDirectory(string path);
 
     /// <summary>Creates or truncates a file for writing.</summary>
@@ -22,6 +24,8 @@ public interface ISaveFileSystem
     void Move(string from, string to);
 
     byte[] ReadAllBytes(string path);
+
+    void Delete(string path);
 
     void AppendText(string path, string text);
 

@@ -25,6 +25,9 @@ public sealed class MissionData
     [JsonIgnore]
     public List<MissionDone> ListMissionDones = [];
 
+    /// <summary>The save set this record was written with: the world and the other two records of one save carry the same number.</summary>
+    public long SaveGeneration;
+
     /// <summary>One main mission reached so far.</summary>
     public sealed class MissionDone
     {

@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Tessera.Engine.Platform;
+using Tessera.Voxels.Blocks;
 
 namespace Tessera;
 
@@ -16,9 +17,9 @@ public static class SaveCommand
 
     private static readonly SaveFileKind[] _files =
     [
-        SaveFileKind.Of<UserData>(DataManager.PlayerFileName),
-        SaveFileKind.Of<MissionData>(DataManager.MissionFileName),
-        SaveFileKind.Of<BuildingUserData>(DataManager.BuildingFileName),
+        SaveFileKind.Of<UserData>(DataManager.PlayerFileName, SavePart.Player),
+        SaveFileKind.Of<MissionData>(DataManager.MissionFileName, SavePart.Missions),
+        SaveFileKind.Of<BuildingUserData>(DataManager.BuildingFileName, SavePart.Buildings),
     ];
 
     /// <param name="args">The words after "save".</param>
@@ -68,7 +69,13 @@ public static class SaveCommand
 
     private static int Export(SaveStore store, TextWriter output, TextWriter error)
     {
+        var choice = new SaveSet(store, new Log()).Inspect();
         var problems = 0;
+        foreach (var note in Notes(choice))
+        {
+            error.WriteLine(note);
+            problems++;
+        }
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
@@ -76,16 +83,14 @@ public static class SaveCommand
             foreach (var kind in _files)
             {
                 json.WritePropertyName(kind.Name);
-                var (record, notes) = ReadBest(store, kind);
-                foreach (var note in notes)
+                if (choice.Chosen(kind.Part) is { Content: { } record } file)
                 {
-                    error.WriteLine(note);
-                    problems++;
-                }
-                if (record == null)
-                    json.WriteNullValue();
-                else
+                    if (file.IsBackup)
+                        error.WriteLine($"{kind.Name}.dat: showing its backup {file.Name}.");
                     JsonSerializer.Serialize(json, record, kind.Type, SaveJson.Indented);
+                }
+                else
+                    json.WriteNullValue();
             }
             json.WriteEndObject();
         }
@@ -93,48 +98,49 @@ public static class SaveCommand
         return problems == 0 ? 0 : 1;
     }
 
-    /// <summary>The record of <c>N.dat</c>, or of its backup when that is the sound one, with a note per damaged file.</summary>
-    private static (object? Record, List<string> Notes) ReadBest(SaveStore store, SaveFileKind kind)
-    {
-        var notes = new List<string>();
-        var path = store.PathOf(kind.Name);
-        foreach (var candidate in new[] { path, path + ".bak" })
-        {
-            var (state, record, problem) = kind.Read(store, candidate);
-            if (state == SaveFileState.Sound)
-            {
-                if (candidate != path)
-                    notes.Add($"{kind.Name}.dat: showing its backup {Path.GetFileName(candidate)}.");
-                return (record, notes);
-            }
-            if (state != SaveFileState.Missing)
-                notes.Add($"{Path.GetFileName(candidate)} {problem}.");
-        }
-        return (null, notes);
-    }
+    // The files a load would not use: damaged ones, and parts of a set that was not saved in full.
+    private static IEnumerable<string> Notes(SaveSetChoice choice) =>
+        choice.ToKeepAside().Select(f => f.IsSound
+            ? $"{f.Name} belongs to save generation {f.Generation}, which was not saved in full; a start keeps it aside."
+            : $"{f.Name} {f.Problem}.");
 
     private static int Check(SaveStore store, TextWriter output)
     {
+        var choice = new SaveSet(store, new Log()).Inspect();
+        if (choice.IsEmpty && store.MovedAside().Count == 0)
+        {
+            output.WriteLine($"No saves in {store.Folder}: nothing to check.");
+            return 1;
+        }
+        if (choice.WrongKey)
+        {
+            var message = SaveStartup.WrongKeyMessage(store.Folder);
+            output.WriteLine(char.ToUpperInvariant(message[0]) + message[1..]);
+            return 1;
+        }
         var problems = 0;
         output.WriteLine($"Save files in {store.Folder}:");
-        foreach (var kind in _files)
+        foreach (var file in choice.Files)
         {
-            var path = store.PathOf(kind.Name);
-            foreach (var candidate in new[] { path, path + ".bak" })
+            if (file.State == SaveFileState.Missing && file.IsBackup)
+                continue;
+            var words = file.State switch
             {
-                var (state, _, problem) = kind.Read(store, candidate);
-                if (state == SaveFileState.Missing && candidate != path)
-                    continue;
-                var words = state switch
-                {
-                    SaveFileState.Sound => "sound",
-                    SaveFileState.Missing => "missing (a new game starts this record afresh)",
-                    _ => problem,
-                };
-                output.WriteLine($"  {Path.GetFileName(candidate),-22} {words}");
-                if (state is SaveFileState.Damaged or SaveFileState.Unreadable)
-                    problems++;
-            }
+                SaveFileState.Sound => choice.IsChosen(file) ? $"sound, save set {file.Generation}, loaded"
+                    : file.Generation > choice.Generation ? $"sound, but save set {file.Generation} was not saved in full: a start keeps it aside"
+                    : $"sound, save set {file.Generation}",
+                SaveFileState.Missing => "missing (a new game starts this part afresh)",
+                _ => file.Problem,
+            };
+            output.WriteLine($"  {file.Name,-22} {words}");
+            if (!file.IsSound && file.State != SaveFileState.Missing || file.IsSound && file.Generation > choice.Generation)
+                problems++;
+        }
+        output.WriteLine(choice.Describe());
+        foreach (var finding in Disagreements(choice, Path.GetDirectoryName(store.Folder)!))
+        {
+            output.WriteLine("  " + finding);
+            problems++;
         }
         var moved = store.MovedAside();
         if (moved.Count > 0)
@@ -151,13 +157,32 @@ public static class SaveCommand
         return problems == 0 ? 0 : 1;
     }
 
-    /// <summary>One of the three save files and how to read its record.</summary>
-    private sealed record SaveFileKind(string Name, Type Type, Func<SaveStore, string, (SaveFileState State, object? Record, string? Problem)> Read)
+    // The start-up repair's checks on copies of the loaded records, against the catalogue a start would have.
+    private static List<string> Disagreements(SaveSetChoice choice, string dataDirectory)
     {
-        public static SaveFileKind Of<T>(string name) where T : class => new(name, typeof(T), static (store, path) =>
+        if (choice.Record<UserData>(SavePart.Player) is not { } saved || choice.Record<BuildingUserData>(SavePart.Buildings) is not { } savedBuildings)
+            return [];
+        BlockTypeTable types;
+        BuildingData[] catalogue;
+        try
         {
-            var reading = store.Read<T>(path);
-            return (reading.State, reading.Record, reading.Problem);
-        });
+            types = EarthWorld.LoadBlocks().Types;
+            var factory = BuildingCatalogue.Load(BuildingCatalogueFiles.DefaultFolder, types, null);
+            SharedBuildings.AppendKept(factory, dataDirectory, types, null);
+            catalogue = factory.BuildingDatas;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or JsonException or ContentException or InvalidOperationException)
+        {
+            return [$"The catalogue cannot be read ({e.Message}); records and world were not compared."];
+        }
+        var player = new UserData { ListBuildingUnlocks = [.. saved.BuildingUnlocks?.OfType<UserData.Building>() ?? []] };
+        var buildings = new BuildingUserData { ListAutoBuildingSavings = [.. savedBuildings.AutoBuildingSavings?.OfType<BuildingUserData.AutoBuildingSaving>() ?? []] };
+        return [.. SaveRepair.Records(player, buildings, catalogue, fix: false), .. SaveRepair.Placeholders(buildings, catalogue, SaveRepair.BlocksOf(choice.World, types), null)];
+    }
+
+    /// <summary>One of the three save files and how to read its record.</summary>
+    private sealed record SaveFileKind(string Name, Type Type, SavePart Part)
+    {
+        public static SaveFileKind Of<T>(string name, SavePart part) where T : class => new(name, typeof(T), part);
     }
 }

@@ -27,6 +27,9 @@ public sealed class SaveStore
 
     private const int IvLength = 16;
 
+    private const string CorruptTag = ".corrupt-";
+    private const string AsideTag = ".aside-";
+
     private static readonly ConditionalWeakTable<GameEngine, SaveStore> _stores = [];
 
     private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -64,13 +67,20 @@ public sealed class SaveStore
 
     /// <summary>Writes the record as <c>N.dat</c>, keeping the previous file as <c>N.dat.bak</c>.</summary>
     /// <remarks>A failure is logged as "Error Save" and leaves the files on disk as they were or as the new save made them.</remarks>
-    public void Save<T>(T record, string name) where T : class
+    public void Save<T>(T record, string name) where T : class => TrySave(record, name, keepBackup: false);
+
+    /// <summary>
+    /// Writes the record as <c>N.dat</c>; the previous file becomes <c>N.dat.bak</c> unless
+    /// <paramref name="keepBackup"/>, which replaces <c>N.dat</c> and leaves the backup as it is.
+    /// </summary>
+    /// <returns>Null when saved; otherwise what went wrong, in words for the player.</returns>
+    public string? TrySave<T>(T record, string name, bool keepBackup) where T : class
     {
         var path = PathOf(name);
         if (_protectedNames.Contains(name))
         {
             _log.Error($"Error Save: {name}.dat was kept as it is, because it could not be read or moved aside at start-up.");
-            return;
+            return $"{name}.dat could not be moved aside";
         }
         try
         {
@@ -87,13 +97,18 @@ public sealed class SaveStore
                 _files.Write(stream, cipher);
                 _files.FlushToDisk(stream);
             }
-            if (_files.FileExists(path))
+            if (_files.DirectoryExists(path))
+                throw new IOException($"{name}.dat is a folder, not a file");
+            if (!keepBackup && _files.FileExists(path))
                 _files.Move(path, path + ".bak");
             _files.Move(temporary, path);
+            return null;
         }
         catch (Exception e)
         {
             _log.Error($"Error Save: {name}.dat: {e.Message}");
+            DeleteQuietly(path + ".tmp");
+            return SaveTrouble.Describe(e);
         }
     }
 
@@ -135,6 +150,8 @@ public sealed class SaveStore
         byte[] bytes;
         try
         {
+            if (_files.DirectoryExists(path))
+                return new(path, SaveFileState.Unreadable, null, "is a folder, not a save file");
             if (!_files.FileExists(path))
                 return new(path, SaveFileState.Missing, null, null);
             bytes = _files.ReadAllBytes(path);
@@ -143,10 +160,8 @@ public sealed class SaveStore
         {
             return new(path, SaveFileState.Unreadable, null, $"cannot be read: {e.Message}");
         }
-        var (record, problem) = Decode<T>(bytes);
-        return record != null
-            ? new(path, SaveFileState.Sound, record, null)
-            : new(path, SaveFileState.Damaged, null, problem);
+        var (record, problem, state) = Decode<T>(bytes);
+        return new(path, state, record, problem);
     }
 
     /// <summary>The files moved aside so far that are still there, oldest first.</summary>
@@ -166,21 +181,22 @@ public sealed class SaveStore
             _log.Warning($"{MovedAsideLogName} cannot be read: {e.Message}");
         }
         var result = new List<MovedAsideFile>();
-        foreach (var file in _files.EnumerateFiles(Folder, "*.corrupt-*"))
+        foreach (var file in _files.EnumerateFiles(Folder, "*" + CorruptTag + "*").Concat(_files.EnumerateFiles(Folder, "*" + AsideTag + "*")))
         {
             var moved = Path.GetFileName(file);
+            var tag = moved.Contains(CorruptTag, StringComparison.Ordinal) ? CorruptTag : AsideTag;
             result.Add(reasons.TryGetValue(moved, out var note)
                 ? note
-                : new MovedAsideFile(DateTime.MinValue, moved[..moved.IndexOf(".corrupt-", StringComparison.Ordinal)], moved, "no reason was noted"));
+                : new MovedAsideFile(DateTime.MinValue, moved[..moved.IndexOf(tag, StringComparison.Ordinal)], moved, "no reason was noted"));
         }
         result.Sort((a, b) => string.CompareOrdinal(a.MovedName, b.MovedName));
         return result;
     }
 
-    private (T? Record, string? Problem) Decode<T>(byte[] bytes) where T : class
+    private (T? Record, string? Problem, SaveFileState State) Decode<T>(byte[] bytes) where T : class
     {
         if (bytes.Length < IvLength + 16 || (bytes.Length - IvLength) % 16 != 0)
-            return (null, $"is truncated or damaged: {bytes.Length} bytes is not a 16-byte IV followed by whole 16-byte cipher blocks");
+            return (null, $"is truncated or damaged: {bytes.Length} bytes is not a 16-byte IV followed by whole 16-byte cipher blocks", SaveFileState.Damaged);
         byte[] plain;
         try
         {
@@ -191,26 +207,31 @@ public sealed class SaveStore
         }
         catch (Exception e) when (e is CryptographicException or DecoderFallbackException)
         {
-            return (null, "cannot be decrypted with the save key in force (another key, or a damaged file)");
+            return (null, "cannot be decrypted with the save key in force (another key, or a damaged file)", SaveFileState.Undecryptable);
         }
         try
         {
-            return (SaveJson.Deserialize<T>(plain), null);
+            return (SaveJson.Deserialize<T>(plain), null, SaveFileState.Sound);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
-            return (null, $"decrypts but does not hold a {typeof(T).Name} record: {e.Message}");
+            return (null, $"decrypts but does not hold a {typeof(T).Name} record: {e.Message}", SaveFileState.Damaged);
         }
     }
 
-    private bool MoveAside(string path, string reason)
+    /// <summary>
+    /// Renames a file of the save folder to <c>*.corrupt-&lt;UTC time&gt;</c> (or <c>*.aside-…</c> for a
+    /// sound file that is only kept out of the way), noting why; false, with the file left in place, when it cannot be moved.
+    /// </summary>
+    public bool MoveAside(string path, string reason, bool damaged = true)
     {
         var name = Path.GetFileName(path);
         var now = _clock.GetUtcNow().UtcDateTime;
         var stamp = now.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
-        for (var n = 1; _files.FileExists(target); n++)
-            target = $"{path}.corrupt-{stamp}-{n}";
+        var tag = damaged ? CorruptTag : AsideTag;
+        var target = $"{path}{tag}{stamp}";
+        for (var n = 1; _files.FileExists(target) || _files.DirectoryExists(target); n++)
+            target = $"{path}{tag}{stamp}-{n}";
         try
         {
             _files.Move(path, target);
@@ -232,6 +253,20 @@ public sealed class SaveStore
             _log.Warning($"The reason for moving {name} aside cannot be noted in {MovedAsideLogName}: {e.Message}");
         }
         return true;
+    }
+
+    // A full disk would otherwise keep an empty temporary file for every failed save.
+    private void DeleteQuietly(string path)
+    {
+        try
+        {
+            if (_files.FileExists(path))
+                _files.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"{Path.GetFileName(path)} cannot be removed: {e.Message}");
+        }
     }
 
     private static MovedAsideFile? ParseNote(string line)

@@ -42,6 +42,12 @@ public sealed class UserData
     /// <summary>Store transactions already paid out, newest last: a purchase the store delivers again is never paid twice.</summary>
     public string[]? PurchaseReceipts;
 
+    /// <summary>The level whose level-up rewards have been claimed; 0 in saves older than it (read as the current level).</summary>
+    public int LevelRewardsClaimed;
+
+    /// <summary>The save set this record was written with: the world and the other two records of one save carry the same number.</summary>
+    public long SaveGeneration;
+
     /// <summary>One inventory entry: a catalogue item and how many blocks of it the player holds.</summary>
     public sealed class ItemData
     {

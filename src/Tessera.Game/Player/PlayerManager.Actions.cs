@@ -53,7 +53,7 @@ public partial class PlayerManager
             _canHit = false;
         }
         if (input.SaveGame)
-            Environment?.SaveWorld();
+            Data?.SaveWorld();
         if (input.BoxFirst && ProbeCentre() is { } first)
             ToolModel?.SetFirstPosition(first);
         if (input.BoxSecond && ProbeCentre() is { } second)

@@ -202,9 +202,12 @@ public partial class PlayerManager : IAutoBuildingHost
     private void CompleteByHand(DataManager data, int handle, Saving record)
     {
         _completeBuilding?.Init(handle, record.Id);
-        PayRewards(data, record.Id);
-        data.SaveWorld();
-        data.SaveBuidingUserData();
+        // The last block and every reward reach the disk in one save: never one without the other.
+        using (data.SaveTogether())
+        {
+            PayRewards(data, record.Id);
+            data.SaveBuidingUserData();
+        }
         SoundManager.Instance.PlayAudio(2);
         _fireworkEffect?.Play();
         HideMarkerCube();
@@ -238,6 +241,23 @@ public partial class PlayerManager : IAutoBuildingHost
             _inputController?.SetProgressBuilding(BitsLeft(record), GetModelDefinition(record).Bits.Count);
         // With no bit waiting, the worker's next delivery shows the marker.
         ShowNextBit(record);
+    }
+
+    // At start-up the world must show every waiting placeholder, and the newest building under way is
+    // the one taps build, with its marker, as if the player had just built on it.
+    private void RestoreBuildingsInProgress(VoxelWorld world, DataManager data)
+    {
+        var notes = SaveRepair.Placeholders(data.BuildingUserData, data._buildingFactory?.BuildingDatas ?? [],
+            cell => world.GetBlockType(world.GetVoxel(world.SceneToVoxel(cell), createChunkIfMissing: true)),
+            (record, bit) => AutoFillBlock([bit], IndexOfBuilding(record)));
+        foreach (var note in notes)
+            Engine.Log.Warning("Save repair: " + note);
+        if (notes.Count > 0)
+            data.SaveNotDelay();
+        ResumeBuildingInProgress(data);
+        // As right after placing it: its progress, with the finish and remove buttons, is on screen.
+        if (_currentRecord is { } current && data.BuildingUserData.ListAutoBuildingSavings.Contains(current) && IsUnderConstruction(current))
+            _inputController?.SetProgressBuilding(BitsLeft(current), GetModelDefinition(current).Bits.Count);
     }
 
     // The building that taps build from now on, with its waiting bits.

@@ -175,6 +175,8 @@ public partial class PlayerManager : IBuildingPlayer
         var first = _autoBuilding.Init(model, out var acceptable, out var remaining);
         if (!acceptable || first == null)
             return false;
+        // The record, its placeholders in the world and the price reach the disk as one save.
+        using var save = data.SaveTogether();
         _currentModelDefenitionPosition = origin;
         ModelPreviewCancel();
         _bitWaiting.Clear();

@@ -24,7 +24,8 @@ public partial class PlayerManager : IGamePlayer
     /// <summary>Starts the quick finish of the building with this handle; nothing when it already runs one of the tasks.</summary>
     public void BeginBuilding(int idBuilding)
     {
-        if (Data is not { } data || data.GetAutoBuildingSaving(idBuilding) is not { } record || !_busyRecords.Add(record))
+        // A building whose removal was cut short is taken down at start-up, not finished.
+        if (Data is not { } data || data.GetAutoBuildingSaving(idBuilding) is not { HasRemovalUnderway: false } record || !_busyRecords.Add(record))
             return;
         record.HasActiveAutoBuilding = true;
         record.HasCompleteAutoBuilding = false;
@@ -33,15 +34,18 @@ public partial class PlayerManager : IGamePlayer
     }
 
     /// <summary>Starts taking down the building with this handle; nothing when it already runs one of the tasks.</summary>
+    /// <remarks>The record notes the removal at once, so a removal cut short is finished at the next start.</remarks>
     public void BeginRemoveBuilding(int idBuilding)
     {
         if (Data is not { } data || data.GetAutoBuildingSaving(idBuilding) is not { } record || !_busyRecords.Add(record))
             return;
+        record.HasRemovalUnderway = true;
+        data.SaveBuidingUserData();
         StartTask(Removal(data, record));
     }
 
     /// <summary>The record is being finished at once or taken down.</summary>
-    private bool IsBusy(Saving record) => _busyRecords.Contains(record) || record.HasActiveAutoBuilding;
+    private bool IsBusy(Saving record) => _busyRecords.Contains(record) || record.HasActiveAutoBuilding || record.HasRemovalUnderway;
 
     private IEnumerator<object?> QuickFinish(DataManager data, Saving record)
     {
@@ -60,19 +64,21 @@ public partial class PlayerManager : IGamePlayer
             }
             yield return new WaitForSeconds(QuickFinishStep);
         }
-        record.BitWaiting = [];
-        record.BitIndexRemaining = [];
-        if (Environment is { } site && IsInside(origin, geometry, record.Rotation))
-            MoveBesideSite(site, origin, geometry, record.Rotation);
-        _completeBuilding?.Init(IndexOfBuilding(record), record.Id);
-        SoundManager.Instance.PlayAudio(2);
-        PayRewards(data, record.Id);
-        _fireworkEffect?.Play();
-        record.HasCompleteAutoBuilding = true;
-        RaiseCompleteBuilding(record.Id);
-        RaiseCompleteQuickBuilding();
-        data.SaveWorld();
-        data.SaveBuidingUserData();
+        using (data.SaveTogether())
+        {
+            record.BitWaiting = [];
+            record.BitIndexRemaining = [];
+            if (Environment is { } site && IsInside(origin, geometry, record.Rotation))
+                MoveBesideSite(site, origin, geometry, record.Rotation);
+            _completeBuilding?.Init(IndexOfBuilding(record), record.Id);
+            SoundManager.Instance.PlayAudio(2);
+            PayRewards(data, record.Id);
+            _fireworkEffect?.Play();
+            record.HasCompleteAutoBuilding = true;
+            RaiseCompleteBuilding(record.Id);
+            RaiseCompleteQuickBuilding();
+            data.SaveBuidingUserData();
+        }
         _busyRecords.Remove(record);
         ResumeBuildingInProgress(data);
         if (_completeBuilding != null)
@@ -120,7 +126,6 @@ public partial class PlayerManager : IGamePlayer
             data.RemoveBuildingSaving(handle);
         _busyRecords.Remove(record);
         ResumeBuildingInProgress(data);
-        data.SaveWorld();
         data.SaveBuidingUserData();
     }
 }

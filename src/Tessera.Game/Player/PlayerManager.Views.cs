@@ -80,6 +80,8 @@ public partial class PlayerManager
         else if (world.SaveFileLoaded && Data is { PlayerRecordLoaded: true } data)
             // A returning player stands where they left before anything saves the record again.
             PlaceAt(data.GetPlayerPosition());
+        if (Data is { } loaded)
+            RestoreBuildingsInProgress(world, loaded);
         InitCrosshair();
         ModeCamera = ModeCamera.FirstPerson;
         CurrentAction = CurrentAction.Block;

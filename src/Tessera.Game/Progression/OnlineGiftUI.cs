@@ -200,11 +200,14 @@ public sealed class OnlineGiftUI : PopupPanel
             return;
         var gold = gift[0] * times;
         var gem = gift[1] * times;
-        // Nothing to add plays no earn sound and saves nothing.
-        if (gem > 0)
-            Data.AddCoin(gem, TypeCoin.Gem);
-        if (gold > 0)
-            Data.AddCoin(gold, TypeCoin.Gold);
+        // Nothing to add plays no earn sound and saves nothing; both amounts reach the disk in one save.
+        using (Data.SaveTogether())
+        {
+            if (gem > 0)
+                Data.AddCoin(gem, TypeCoin.Gem);
+            if (gold > 0)
+                Data.AddCoin(gold, TypeCoin.Gold);
+        }
         SoundManager.Instance.PlayAudio(0);
         UpdateChest();
         var chest = ChestNode(_onlineGift.GetGiftCurrentTake());

@@ -179,8 +179,13 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
     {
         if (Data is { } data)
         {
-            data.AddCoin(times * _amountGemAdd, TypeCoin.Gem);
-            data.AddCoin(times * _amountGoldAdd, TypeCoin.Gold);
+            // The claim is noted with the payment, so a reward is paid once, and one not yet claimed is offered again after a restart.
+            using (data.SaveTogether())
+            {
+                data.ClaimLevelRewards();
+                data.AddCoin(times * _amountGemAdd, TypeCoin.Gem);
+                data.AddCoin(times * _amountGoldAdd, TypeCoin.Gold);
+            }
             _lastLevel = data.GetLevelPlayer();
         }
     }

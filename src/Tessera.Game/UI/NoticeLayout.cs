@@ -13,14 +13,9 @@ public static class NoticeLayout
     {
         var holder = UIBuilder.Fill(parent, "Notice");
         var notice = holder.AddComponent<Notice>();
-        var toast = UIBuilder.Image(holder.SceneObject, "Toast", UISprites.Pill, UITheme.CounterBack with { A = 0.85f }, UIImageType.Sliced);
-        toast.RaycastTarget = false;
+        var (toast, text) = UIKit.TextPill(holder.SceneObject, "Toast", UITheme.CounterBack with { A = 0.85f }, 38f, 12f, 24f);
         toast.Node.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(760f, 96f));
         toast.Node.Pivot = new Vector2(0.5f, 1f);
-        var text = UIKit.Label(toast.SceneObject, "Text", "", 38f, FontStyle.Bold, Color.White);
-        text.Node.Stretch(12f);
-        text.Wrap = false;
-        text.AutoSizeMin = 24f;
         notice._notice = toast.SceneObject;
         notice._text = text;
         notice._yPosition = yPosition;

@@ -12,12 +12,13 @@ namespace Tessera;
 /// <remarks>Children draw in the order they are built: build these after the panels so they cover them.</remarks>
 public static class UIManagerLayout
 {
-    /// <summary>Over the panels: the veil, the frame rate, the toast and, on top, the loading panel headed <paramref name="title"/>.</summary>
+    /// <summary>Over the panels: the veil, the frame rate, the toast, the save-trouble notice and, on top, the loading panel headed <paramref name="title"/>.</summary>
     public static void Build(UIManager manager, string title)
     {
         Veil(manager);
         FpsText(manager);
         NoticeLayout.Build(manager.SceneObject, 300f);
+        SaveTroubleNoticeLayout.Build(manager.SceneObject);
         InitPanel(manager, title);
     }
 

@@ -8,6 +8,9 @@ public sealed class WorldSaveData
 {
     public int Seed { get; init; }
 
+    /// <summary>The save set the file belongs to (0 for saves older than generations).</summary>
+    public long Generation { get; init; }
+
     public Vector3 Pivot { get; init; }
 
     public Dictionary<ChunkCoord, ChunkSnapshot> Chunks { get; init; } = [];

@@ -5,36 +5,56 @@ using Tessera.Voxels.World;
 namespace Tessera.Voxels.Persistence;
 
 /// <summary>
-/// The world save's binary format: "TSVW", format version, seed, pivot, then one record per
+/// The world save's binary format: "TSVW", format version, seed, save generation (from version 2), pivot, then one record per
 /// modified chunk (address and run-length coded voxels and tints), then a CRC-32 of all that
 /// precedes it. Writes go to a temporary file that replaces the old save, which is kept as
 /// the backup (".bak"). A damaged save is moved aside, never deleted.
 /// </summary>
 public static class WorldSaveFile
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     private static readonly byte[] _magic = "TSVW"u8.ToArray();
 
     public static string BackupPath(string path) => path + ".bak";
 
     /// <summary>Writes a save from the records <see cref="EncodeChunk"/> made of its chunks, so a caller can keep those of unchanged chunks from one save to the next.</summary>
-    public static void Write(string path, int seed, Vector3 pivot, IEnumerable<KeyValuePair<ChunkCoord, byte[]>> records)
+    /// <param name="generation">The save set the file belongs to, kept in its header.</param>
+    /// <param name="keepBackup">Replace the save and leave the backup as it is (the save being replaced is not one to fall back on).</param>
+    public static void Write(string path, int seed, long generation, Vector3 pivot, IEnumerable<KeyValuePair<ChunkCoord, byte[]>> records, bool keepBackup = false)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        var bytes = Encode(seed, pivot, records);
+        var bytes = Encode(seed, generation, pivot, records);
         var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            if (Directory.Exists(path))
+                throw new IOException($"{path} is a folder, not a file");
+            if (File.Exists(path) && !keepBackup)
+                File.Replace(temp, path, BackupPath(path));
+            else
+                File.Move(temp, path, overwrite: true);
         }
-        if (File.Exists(path))
-            File.Replace(temp, path, BackupPath(path));
-        else
-            File.Move(temp, path);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk would otherwise keep an empty temporary file for every failed save.
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception left) when (left is IOException or UnauthorizedAccessException)
+            {
+                // The game removes leftover temporaries at its next start.
+            }
+            throw;
+        }
     }
 
     /// <summary>
@@ -92,7 +112,7 @@ public static class WorldSaveFile
         return memory.ToArray();
     }
 
-    private static byte[] Encode(int seed, Vector3 pivot, IEnumerable<KeyValuePair<ChunkCoord, byte[]>> records)
+    private static byte[] Encode(int seed, long generation, Vector3 pivot, IEnumerable<KeyValuePair<ChunkCoord, byte[]>> records)
     {
         var sorted = records.OrderBy(c => c.Key.Y).ThenBy(c => c.Key.Z).ThenBy(c => c.Key.X).ToList();
         using var memory = new MemoryStream();
@@ -101,6 +121,7 @@ public static class WorldSaveFile
             writer.Write(_magic);
             writer.Write((ushort)FormatVersion);
             writer.Write(seed);
+            writer.Write(generation);
             writer.Write(pivot.X);
             writer.Write(pivot.Z);
             writer.Write(sorted.Count);
@@ -130,9 +151,11 @@ public static class WorldSaveFile
         if (!reader.ReadBytes(4).AsSpan().SequenceEqual(_magic))
             throw new InvalidDataException("it is not a world save");
         var version = reader.ReadUInt16();
-        if (version != FormatVersion)
+        if (version is < 1 or > FormatVersion)
             throw new InvalidDataException($"format version {version} is not known");
         var seed = reader.ReadInt32();
+        // Saves made before sets had generations belong to generation 0, like records without one.
+        var generation = version >= 2 ? reader.ReadInt64() : 0L;
         var pivot = new Vector3(reader.ReadSingle(), 0, reader.ReadSingle());
         var count = reader.ReadInt32();
         if (count < 0)
@@ -146,7 +169,7 @@ public static class WorldSaveFile
             chunks[coord] = new ChunkSnapshot(ReadVoxels(reader), ReadTints(reader));
             records[coord] = bytes[start..(int)reader.BaseStream.Position];
         }
-        return new WorldSaveData { Seed = seed, Pivot = pivot, Chunks = chunks, Records = records };
+        return new WorldSaveData { Seed = seed, Generation = generation, Pivot = pivot, Chunks = chunks, Records = records };
     }
 
     private static void WriteVoxels(BinaryWriter writer, ReadOnlySpan<Voxel> voxels)

@@ -11,12 +11,22 @@ public sealed partial class VoxelWorld
     /// <summary>A block was placed or removed, or the origin moved, since the world was last saved or loaded.</summary>
     public bool HasUnsavedChanges { get; private set; }
 
+    /// <summary>The save generation the next <see cref="SaveWorld"/> writes into the file's header.</summary>
+    public long SaveGeneration { get; set; }
+
+    /// <summary>The save generation of the file the world was loaded from (0 when none).</summary>
+    public long LoadedGeneration { get; private set; }
+
     /// <summary>Writes the world save (modified chunks only); false when the world has no save path or the write failed.</summary>
-    public bool SaveWorld()
+    /// <param name="keepBackup">Replace the save but leave its backup as it is.</param>
+    public bool SaveWorld(bool keepBackup = false) => TrySaveWorld(keepBackup) == null;
+
+    /// <summary>Writes the world save like <see cref="SaveWorld"/>; null when written, else why not.</summary>
+    public Exception? TrySaveWorld(bool keepBackup)
     {
         var path = Settings.SaveFilePath;
         if (path == null)
-            return false;
+            return new InvalidOperationException("the world has no save file");
         var records = new Dictionary<ChunkCoord, byte[]>(_modified.Count);
         foreach (var (coord, snapshot) in _modified)
             records[coord] = _records.Of(coord, snapshot);
@@ -27,14 +37,14 @@ public sealed partial class VoxelWorld
         _records.KeepOnly(records);
         try
         {
-            WorldSaveFile.Write(path, Seed, WorldPivot, records);
+            WorldSaveFile.Write(path, Seed, SaveGeneration, WorldPivot, records, keepBackup);
             HasUnsavedChanges = false;
-            return true;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Engine.Log.Error($"World save {path} could not be written: {e.Message}");
-            return false;
+            return e;
         }
     }
 
@@ -43,9 +53,15 @@ public sealed partial class VoxelWorld
         var path = Settings.SaveFilePath;
         if (path == null)
             return;
-        var data = WorldSaveFile.Read(path, Engine.Log, Engine.Clock);
+        var data = Settings.ReadSave != null ? Settings.ReadSave() : WorldSaveFile.Read(path, Engine.Log, Engine.Clock);
         if (data == null)
             return;
+        if (data.Seed != Seed && Settings.ReadSave != null)
+        {
+            // The caller chose this save; which file to keep aside is its business.
+            Engine.Log.Warning($"World save {path} belongs to seed {data.Seed}, not {Seed}; it is not loaded.");
+            return;
+        }
         if (data.Seed != Seed)
         {
             // Left in place, the next save of this world would write over that one.
@@ -60,6 +76,7 @@ public sealed partial class VoxelWorld
                 _records.Read(coord, snapshot, record);
         }
         WorldPivot = data.Pivot;
+        LoadedGeneration = data.Generation;
         SaveFileLoaded = true;
         Engine.Log.Info("save file loaded");
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
+using Tessera.Voxels.Persistence;
 
 namespace Tessera.Voxels.World;
 
@@ -90,6 +91,12 @@ public sealed class VoxelWorldSettings
 
     /// <summary>Where the world save lives; null keeps the world unsaved.</summary>
     public string? SaveFilePath { get; set; }
+
+    /// <summary>
+    /// Reads the save the world starts from, for a caller that chooses it among several files
+    /// (null: none to load); when unset the world reads <see cref="SaveFilePath"/> itself.
+    /// </summary>
+    public Func<WorldSaveData?>? ReadSave { get; set; }
 
     /// <summary>The game's interface hooks, or null.</summary>
     public IVoxelWorldUi? Ui { get; set; }

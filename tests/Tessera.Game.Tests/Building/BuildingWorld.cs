@@ -29,10 +29,17 @@ internal sealed class BuildingWorld : IDisposable
     public const float FrameTime = 0.02f;
 
     private readonly HeadlessGame _game;
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder;
 
     public BuildingWorld()
+        : this(new TempFolder())
     {
+    }
+
+    /// <summary>A world on <paramref name="folder"/>, which it removes when disposed.</summary>
+    public BuildingWorld(TempFolder folder)
+    {
+        _folder = folder;
         _game = new HeadlessGame(FrameTime, dataDirectory: _folder.Path);
         Engine.Input.ScreenSize = new Vector2(1280, 720);
         Engine.Scenes.Register(new Builder(this));
@@ -77,10 +84,16 @@ internal sealed class BuildingWorld : IDisposable
         return this;
     }
 
+    /// <summary>Runs after every frame the rig steps: a test may look at the disk between any two frames.</summary>
+    public Action? AfterFrame { get; set; }
+
     public void Frame(int count = 1)
     {
         for (var i = 0; i < count; i++)
+        {
             Loop.RunFrame(FrameTime, render: null);
+            AfterFrame?.Invoke();
+        }
     }
 
     public void Seconds(float seconds) => Frame((int)MathF.Ceiling(seconds / FrameTime));

@@ -11,33 +11,47 @@ public class DataManagerSavingTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void DelayedSaveSpreadsTheRecordsOverFramesAndSavesTheWorldWithTheBuildingsOnlyWhenItChanged(bool worldChanged)
+    [Fact]
+    public void DelayedSaveWritesTheWorldAndEveryRecordAsOneSetAtOnceAndCallsBackTwoSecondsLater()
     {
         _world.RunFrames(1);
-        _world.World.HasUnsavedChanges = worldChanged;
+        var saves = _world.World.Saves;
         _data.UserData.Gold = 5;
         _data.SetProgressMissionTwo(4);
         var done = 0;
 
         _data.SaveAll(notDelay: false, () => done++);
 
-        Assert.Equal(worldChanged ? 1 : 0, _world.World.Saves);
-        Assert.Equal(0f, SavedGold());
-        _world.RunFrames(1);
-        Assert.Equal(0f, SavedGold());
-        _world.RunFrames(1);
+        Assert.Equal(saves + 1, _world.World.Saves);
         Assert.Equal(5f, SavedGold());
-        Assert.Equal(0, SavedMissionProgress());
-        _world.RunFrames(1);
         Assert.Equal(4, SavedMissionProgress());
+        var generation = _world.World.Generations[^1];
+        Assert.Equal(generation, _world.ReadSaved<UserData>("SaveData")!.SaveGeneration);
+        Assert.Equal(generation, _world.ReadSaved<MissionData>("SaveDataM")!.SaveGeneration);
+        Assert.Equal(generation, _world.ReadSaved<BuildingUserData>("SaveDataB")!.SaveGeneration);
         _world.RunSeconds(1.9f);
         Assert.Equal(0, done);
         _world.RunSeconds(0.2f);
         Assert.Equal(1, done);
-        Assert.Equal(worldChanged ? 1 : 0, _world.World.Saves);
+    }
+
+    [Fact]
+    public void ChangesMadeTogetherReachTheDiskInOneSaveWhenTheLastScopeEnds()
+    {
+        var saves = _world.World.Saves;
+
+        using (_data.SaveTogether())
+        {
+            _data.AddCoin(30, TypeCoin.Gold);
+            using (_data.SaveTogether())
+                _data.TakeCoin(10, TypeCoin.Gold);
+            _data.AddCoin(2, TypeCoin.Gem);
+            Assert.Equal(saves, _world.World.Saves);
+            Assert.Equal(0f, SavedGold());
+        }
+
+        Assert.Equal(saves + 1, _world.World.Saves);
+        Assert.Equal((20f, 2f), (SavedGold(), _world.ReadSaved<UserData>("SaveData")!.Gem));
     }
 
     [Fact]
@@ -55,11 +69,12 @@ public class DataManagerSavingTests : IDisposable
     {
         _data.UserData.Gem = 3;
         var done = false;
+        var saves = _world.World.Saves;
 
         _data.SaveAll(notDelay: true, () => done = true);
 
         Assert.True(done);
-        Assert.Equal(1, _world.World.Saves);
+        Assert.Equal(saves + 1, _world.World.Saves);
         Assert.Equal(3f, _world.ReadSaved<UserData>("SaveData")!.Gem);
     }
 
@@ -68,24 +83,26 @@ public class DataManagerSavingTests : IDisposable
     {
         _data.UserData.Gem = 8;
         _data.AddExp(20);
+        var saves = _world.World.Saves;
 
         _world.Engine.Scenes.Active.Roots[0].SetActive(false);
 
         Assert.Equal((8f, 20), (_world.ReadSaved<UserData>("SaveData")!.Gem, _world.ReadSaved<UserData>("SaveData")!.Exp));
-        Assert.Equal(1, _world.World.Saves);
+        Assert.Equal(saves + 1, _world.World.Saves);
     }
 
     [Fact]
-    public void PauseAndFocusLossSaveOnlyTheWorld()
+    public void PauseAndFocusLossSaveTheWorldTogetherWithTheRecords()
     {
         _data.UserData.Gem = 8;
+        var saves = _world.World.Saves;
 
         _world.Engine.Application.ReportPause(true);
         _world.Engine.Application.ReportPause(false);
         _world.Engine.Application.ReportFocus(false);
 
-        Assert.Equal(3, _world.World.Saves);
-        Assert.Equal(0f, _world.ReadSaved<UserData>("SaveData")!.Gem);
+        Assert.Equal(saves + 3, _world.World.Saves);
+        Assert.Equal(8f, _world.ReadSaved<UserData>("SaveData")!.Gem);
     }
 
     [Fact]

@@ -206,6 +206,8 @@ public class DataManagerStartupTests : IDisposable
     private static string Snapshot(DataManager data)
     {
         data.SaveNotDelay();
+        // Every save has a generation of its own; the records themselves are what must come back.
+        data.UserData.SaveGeneration = data.MissionData.SaveGeneration = data.BuildingUserData.SaveGeneration = 0;
         return SaveJson.SerializeToText(data.UserData) + SaveJson.SerializeToText(data.MissionData) + SaveJson.SerializeToText(data.BuildingUserData);
     }
 

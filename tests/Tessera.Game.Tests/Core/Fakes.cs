@@ -41,7 +41,11 @@ internal sealed class FakePlayer : IGamePlayer
 
     public void PlacePlayerAt(Vector3 position) => PlayerPosition = position;
 
+    public List<int> Removals { get; } = [];
+
     public void BeginBuilding(int idBuilding) => QuickFinishes.Add(idBuilding);
+
+    public void BeginRemoveBuilding(int idBuilding) => Removals.Add(idBuilding);
 }
 
 internal sealed class FakeWorld : IWorldSaver
@@ -50,9 +54,13 @@ internal sealed class FakeWorld : IWorldSaver
 
     public bool HasUnsavedChanges { get; set; }
 
-    public void SaveWorld()
+    public List<long> Generations { get; } = [];
+
+    public Exception? SaveWorld(long generation, bool keepBackup)
     {
         Saves++;
+        Generations.Add(generation);
         HasUnsavedChanges = false;
+        return null;
     }
 }

@@ -4,47 +4,33 @@ namespace Tessera.Game.Tests.Core;
 /// The disk, except that the n-th write, flush or rename fails; a failing write leaves half of
 /// its bytes behind, as a crash in the middle would.
 /// </summary>
-internal sealed class FaultyFileSystem(int failAt) : ISaveFileSystem
+internal sealed class FaultyFileSystem(int failAt) : DiskFileSystemStandIn
 {
-    private readonly DiskFileSystem _disk = DiskFileSystem.Instance;
-
     public int Steps { get; private set; }
 
-    public bool FileExists(string path) => _disk.FileExists(path);
-
-    public void CreateDirectory(string path) => _disk.CreateDirectory(path);
-
-    public Stream Create(string path) => _disk.Create(path);
-
-    public void Write(Stream stream, ReadOnlySpan<byte> bytes)
+    public override void Write(Stream stream, ReadOnlySpan<byte> bytes)
     {
         if (Fails())
         {
-            _disk.Write(stream, bytes[..(bytes.Length / 2)]);
+            Disk.Write(stream, bytes[..(bytes.Length / 2)]);
             throw new IOException("injected failure while writing");
         }
-        _disk.Write(stream, bytes);
+        Disk.Write(stream, bytes);
     }
 
-    public void FlushToDisk(Stream stream)
+    public override void FlushToDisk(Stream stream)
     {
         if (Fails())
             throw new IOException("injected failure while flushing");
-        _disk.FlushToDisk(stream);
+        Disk.FlushToDisk(stream);
     }
 
-    public void Move(string from, string to)
+    public override void Move(string from, string to)
     {
         if (Fails())
             throw new IOException("injected failure while renaming");
-        _disk.Move(from, to);
+        Disk.Move(from, to);
     }
-
-    public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
-
-    public void AppendText(string path, string text) => _disk.AppendText(path, text);
-
-    public IEnumerable<string> EnumerateFiles(string folder, string pattern) => _disk.EnumerateFiles(folder, pattern);
 
     private bool Fails() => ++Steps == failAt;
 }

@@ -68,10 +68,36 @@ public class SaveCommandTests : IDisposable
         Assert.Contains("truncated", report);
     }
 
+    [Fact]
+    public void CheckReportsRecordsThatDisagreeWithTheWorldAndChangesNothing()
+    {
+        var set = new SaveSet(BuildStore(), new Log());
+        var waiting = new BuildingUserData.AutoBuildingSaving { x = 3, y = 40, z = 3, Id = 0, BitWaiting = [0], BitIndexRemaining = [] };
+        var player = new UserData { BuildingUnlocks = [new UserData.Building { Id = 0, AmountBuildingOwn = 1, AmountHadBuilding = 0 }] };
+        set.Write(player, new MissionData(), new BuildingUserData { AutoBuildingSavings = [waiting] }, null);
+        var files = _folder.SavedBytes();
+
+        var code = Run("check");
+
+        Assert.Equal(1, code);
+        var report = _output.ToString();
+        Assert.Contains("1 placeholder(s) of the building at (3, 40, 3) are missing from the world", report);
+        Assert.Contains("disagrees with 1 building(s) in progress", report);
+        Assert.Equal(files, _folder.SavedBytes());
+    }
+
+    [Fact]
+    public void CheckOnAFolderWithoutSavesSaysSoAndExitsWithOne()
+    {
+        Assert.Equal(1, SaveCommand.Run(["check", "--data-dir", Path.Combine(_folder.Path, "nowhere")], _output, _error));
+        Assert.Contains("No saves", _output.ToString());
+    }
+
     [Theory]
     [InlineData]
     [InlineData("import")]
     [InlineData("check", "--data-dir")]
+    [InlineData("check", "--data-dir", "")]
     [InlineData("export", "--verbose")]
     public void BadUsageExitsWithTwo(params string[] args)
     {

@@ -32,7 +32,7 @@ public class SaveJsonTests
             "\"PlayerPositionX\":-12.25,\"PlayerPositionY\":0.0,\"PlayerPositionZ\":1E-07," +
             "\"ItemDatas\":[{\"Id\":0,\"Name\":\"Oak Planks\",\"Amount\":100}]," +
             "\"BuildingUnlocks\":[{\"Id\":1,\"AmountBuildingOwn\":2,\"AmountFreeRemaining\":1,\"AmountHadBuilding\":1}]," +
-            "\"PurchaseReceipts\":[\"LOCAL-1\"]}",
+            "\"PurchaseReceipts\":[\"LOCAL-1\"],\"LevelRewardsClaimed\":0,\"SaveGeneration\":0}",
             SaveJson.SerializeToText(record));
     }
 
@@ -49,7 +49,7 @@ public class SaveJsonTests
 
         Assert.Equal(
             "{\"AutoBuildingSavings\":[{\"x\":10.0,\"y\":4.0,\"z\":-3.5,\"IdModelDefinition\":0,\"Rotation\":90,\"Id\":2," +
-            "\"HasCompleteAutoBuilding\":false,\"HasActiveAutoBuilding\":true,\"BitIndexRemaining\":[3,4],\"BitWaiting\":null,\"Mirrored\":false}]}",
+            "\"HasCompleteAutoBuilding\":false,\"HasActiveAutoBuilding\":true,\"BitIndexRemaining\":[3,4],\"BitWaiting\":null,\"Mirrored\":false,\"HasRemovalUnderway\":false}],\"SaveGeneration\":0}",
             SaveJson.SerializeToText(record));
     }
 
@@ -63,7 +63,7 @@ public class SaveJsonTests
             "{\"PreviousDate\":\"2024-05-01T10:20:30.12345" + Offset(date) + "\",\"MissionDailyOneHasDone\":false,\"MissionDailyTwoHasDone\":false," +
             "\"MissionDailyOneHasClaim\":false,\"MissionDailyTwoHasClaim\":false,\"MissionDailyOneProgress\":0,\"MissionDailyTwoProgress\":0," +
             "\"CurrentDailyMissionOne\":0,\"CurrentDailyMissionTwo\":0,\"CurrentMainMission\":1," +
-            "\"MissionDones\":[{\"Id\":0,\"HasDone\":true,\"HasClaim\":false,\"Progress\":0}]}",
+            "\"MissionDones\":[{\"Id\":0,\"HasDone\":true,\"HasClaim\":false,\"Progress\":0}],\"SaveGeneration\":0}",
             SaveJson.SerializeToText(record));
     }
 

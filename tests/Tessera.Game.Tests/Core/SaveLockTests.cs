@@ -26,6 +26,17 @@ public class SaveLockTests : IDisposable
     }
 
     [Fact]
+    public void DeletingTheLockFileDoesNotLetASecondCopyIn()
+    {
+        using var first = SaveLock.TryAcquire(_folder.Path, _log, _clock);
+        Assert.NotNull(first);
+        File.Delete(Path.Combine(_folder.Path, SaveLock.FileName));
+
+        Assert.Null(SaveLock.TryAcquire(_folder.Path, _log, _clock, out var problem));
+        Assert.Equal(SaveLock.InUseMessage(_folder.Path), problem);
+    }
+
+    [Fact]
     public void LockLeftByACrashIsTakenOver()
     {
         File.WriteAllText(Path.Combine(_folder.Path, SaveLock.FileName), "process 4242, started 2024-01-01T00:00:00Z");

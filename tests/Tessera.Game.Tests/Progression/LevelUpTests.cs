@@ -14,6 +14,28 @@ public sealed class LevelUpTests
         { 5, 6, 50, 5, [] },
     };
 
+    [Fact]
+    public void ALevelUpLeftUnclaimedWhenTheGameStopsIsOfferedAgainAndPaidOnce()
+    {
+        using var game = new LevelWorld().Start();
+        // No rating prompt over it after the restart.
+        game.Data.SetUserRating(true);
+        game.ReachLevel(2);
+        game.OpenLevelUp();
+
+        game.Start();
+        game.World.Seconds(3.5f);
+        Assert.Same(game.LevelUp, game.Top);
+        game.Press(game.LevelUp._exit);
+        Assert.Equal((10f, 1f), (game.Gold, game.Gems));
+        game.World.Seconds(PopupLevel.CloseDelay + 1f);
+
+        game.Start();
+        game.World.Seconds(3.5f);
+        Assert.NotSame(game.LevelUp, game.Top);
+        Assert.Equal((10f, 1f), (game.Gold, game.Gems));
+    }
+
     [Theory]
     [MemberData(nameof(Jumps))]
     public void ThePopupSumsTheLevelsCompletedAndListsTheBuildingsOfTheLevelsReached(int from, int to, int gold, int gems, string[] buildings)

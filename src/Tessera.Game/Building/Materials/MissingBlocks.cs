@@ -34,14 +34,18 @@ public static class MissingBlocks
             return TypeCoin.Gold;
         if (data.GetCoin(TypeCoin.Gem) < gem)
             return TypeCoin.Gem;
-        if (gold > 0)
-            data.TakeCoin(gold, TypeCoin.Gold);
-        if (gem > 0)
-            data.TakeCoin(gem, TypeCoin.Gem);
-        foreach (var row in rows)
-            if (row.Missing > 0 && Item(items, row) is { } item)
-                data.AddBlock(item.ID, row.Missing);
-        data.SavePlayerData();
+        // The price and the blocks reach the disk in one save.
+        using (data.SaveTogether())
+        {
+            if (gold > 0)
+                data.TakeCoin(gold, TypeCoin.Gold);
+            if (gem > 0)
+                data.TakeCoin(gem, TypeCoin.Gem);
+            foreach (var row in rows)
+                if (row.Missing > 0 && Item(items, row) is { } item)
+                    data.AddBlock(item.ID, row.Missing);
+            data.SavePlayerData();
+        }
         return null;
     }
 

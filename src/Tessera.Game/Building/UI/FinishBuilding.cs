@@ -71,9 +71,13 @@ public sealed class FinishBuilding : BuildingPopup, IFinishBuildingPanel
             }
             return;
         }
-        data.TakeCoin(_amountCoin, TypeCoin.Gold);
-        _idBuilding = handle;
-        _playerManager?.BeginBuilding(_idBuilding);
+        // Gold taken and the quick finish started reach the disk together, or neither does.
+        using (data.SaveTogether())
+        {
+            data.TakeCoin(_amountCoin, TypeCoin.Gold);
+            _idBuilding = handle;
+            _playerManager?.BeginBuilding(_idBuilding);
+        }
         Close();
     }
 

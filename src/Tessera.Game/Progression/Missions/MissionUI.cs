@@ -120,19 +120,23 @@ public sealed class MissionUI : Component
         if (_mission is not { CanClaim: true } mission || mission.Manager?.Data is not { } data)
             return;
         var flying = 0;
-        if (mission.ExpReward > 0)
-            data.AddExp(mission.ExpReward);
-        if (mission.GoldReward > 0)
+        // The reward and the claim reach the disk in one save, so a restart never pays it again.
+        using (data.SaveTogether())
         {
-            data.AddCoin(mission.GoldReward, TypeCoin.Gold);
-            flying = Math.Max(flying, Burst(_effectGold, _goldPosition));
+            if (mission.ExpReward > 0)
+                data.AddExp(mission.ExpReward);
+            if (mission.GoldReward > 0)
+            {
+                data.AddCoin(mission.GoldReward, TypeCoin.Gold);
+                flying = Math.Max(flying, Burst(_effectGold, _goldPosition));
+            }
+            if (mission.GemReward > 0)
+            {
+                data.AddCoin(mission.GemReward, TypeCoin.Gem);
+                flying = Math.Max(flying, Burst(_effectGem, _gemPosition));
+            }
+            mission.ClaimMission();
         }
-        if (mission.GemReward > 0)
-        {
-            data.AddCoin(mission.GemReward, TypeCoin.Gem);
-            flying = Math.Max(flying, Burst(_effectGem, _gemPosition));
-        }
-        mission.ClaimMission();
         ShowClaimed();
         EventOnClaimed?.Invoke(flying);
     }

@@ -164,8 +164,13 @@ public sealed class IAPControl : Singleton<IAPControl>, IStoreListener
         var requested = m_PurchaseInProgress && _requestedProductId == productId;
         if (data.RecordPurchaseReceipt(e.TransactionId))
         {
-            var paid = IapProducts.Grant(productId, data);
-            data.SavePlayerData();
+            bool paid;
+            // The receipt and what it pays reach the disk in one save: never paid twice, never lost.
+            using (data.SaveTogether())
+            {
+                paid = IapProducts.Grant(productId, data);
+                data.SavePlayerData();
+            }
             if (!paid)
                 Engine.Log.Warning($"Purchase of {productId}: the game sells no such product; nothing paid out.");
             else if (!requested)

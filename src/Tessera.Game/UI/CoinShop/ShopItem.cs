@@ -103,11 +103,15 @@ public sealed class ShopItem : Component
             _coinShop.NeedMoreCoin(TypeCoin.Gem);
             return;
         }
-        if (_amountGoldTake > 0)
-            data.TakeCoin(_amountGoldTake, TypeCoin.Gold);
-        if (_amountGemTake > 0)
-            data.TakeCoin(_amountGemTake, TypeCoin.Gem);
-        data.AddCoin(amount, give);
+        // The price and what it buys reach the disk in one save.
+        using (data.SaveTogether())
+        {
+            if (_amountGoldTake > 0)
+                data.TakeCoin(_amountGoldTake, TypeCoin.Gold);
+            if (_amountGemTake > 0)
+                data.TakeCoin(_amountGemTake, TypeCoin.Gem);
+            data.AddCoin(amount, give);
+        }
         Show(give);
     }
 

@@ -14,6 +14,18 @@ namespace Tessera;
 public static class UIKit
 {
     /// <summary>A white or coloured label with a soft shadow, for text over the world or over colour.</summary>
+    /// <summary>A pill-shaped plate that lets clicks through, holding one line of white text that shrinks to fit.</summary>
+    public static (UIImage Plate, UIText Text) TextPill(SceneObject parent, string name, Color colour, float fontSize, float inset, float minSize)
+    {
+        var plate = UIBuilder.Image(parent, name, UISprites.Pill, colour, UIImageType.Sliced);
+        plate.RaycastTarget = false;
+        var text = Label(plate.SceneObject, "Text", "", fontSize, FontStyle.Bold, Color.White);
+        text.Node.Stretch(inset);
+        text.Wrap = false;
+        text.AutoSizeMin = minSize;
+        return (plate, text);
+    }
+
     public static UIText Label(SceneObject parent, string name, string text, float size, FontStyle style = FontStyle.Bold,
         Color? color = null, UITextAlign align = UITextAlign.Center)
     {

@@ -1,0 +1,72 @@
+using System.Numerics;
+using System.Security.Cryptography;
+using Tessera.Engine.Platform;
+using Tessera.Voxels.Persistence;
+
+namespace Tessera.Game.Tests.Core;
+
+/// <summary>The seed and the key belong to the saves: what a start is refused, and what --new-world keeps aside.</summary>
+public sealed class SaveStartupTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly Log _log = new();
+
+    public SaveStartupTests()
+    {
+        WorldSaveFile.Write(_folder.File("World.dat"), 42, 0, Vector3.Zero, []);
+        new SaveSet(new SaveStore(_folder.Path, SaveKey.Resolve(_folder.Path), _log), _log).Write(new UserData { Gold = 5f }, new MissionData(), new BuildingUserData(), null);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData(null, 42)]
+    [InlineData(42, 42)]
+    public void ASavedWorldRunsWithItsOwnSeed(int? asked, int runs) =>
+        Assert.Equal(runs, SaveStartup.ChooseSeed(_folder.Path, _log, TimeProvider.System, asked, newWorld: false, out _));
+
+    [Fact]
+    public void AnotherSeedIsRefusedWithExitTwoAndNothingChanges()
+    {
+        var files = Directory.GetFiles(_folder.SavesFolder).Order().ToList();
+
+        var refusal = Assert.Throws<SaveStartupException>(() => SaveStartup.ChooseSeed(_folder.Path, _log, TimeProvider.System, 5, newWorld: false, out _));
+
+        Assert.Equal(2, refusal.ExitCode);
+        Assert.Contains("seed 42", refusal.Message);
+        Assert.Contains("--new-world", refusal.Message);
+        Assert.Equal(files, Directory.GetFiles(_folder.SavesFolder).Order().ToList());
+    }
+
+    [Fact]
+    public void ANewWorldKeepsTheOldSetAsideInOneFolderAndSaysWhere()
+    {
+        var seed = SaveStartup.ChooseSeed(_folder.Path, _log, TimeProvider.System, 5, newWorld: true, out var note);
+
+        Assert.Equal(5, seed);
+        var kept = Assert.Single(Directory.GetDirectories(_folder.SavesFolder, "old-world-*"));
+        Assert.Contains(kept, note);
+        Assert.True(File.Exists(Path.Combine(kept, "World.dat")) && File.Exists(Path.Combine(kept, "SaveData.dat")));
+        Assert.Empty(Directory.GetFiles(_folder.SavesFolder, "*.dat"));
+    }
+
+    [Fact]
+    public void SavesWrittenWithAnotherKeyStopTheStartWithOneLineAndSaveCheckSaysTheSame()
+    {
+        var key = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+        File.WriteAllText(Path.Combine(_folder.Path, SaveKey.SettingsFileName), $"{{\"{SaveKey.SettingName}\":\"{key}\"}}");
+        var files = _folder.SavedBytes();
+
+        var refusal = Assert.Throws<SaveStartupException>(() => SaveStartup.ChooseSeed(_folder.Path, _log, TimeProvider.System, null, newWorld: false, out _));
+        var output = new StringWriter();
+        var check = SaveCommand.Run(["check", "--data-dir", _folder.Path], output, new StringWriter());
+
+        Assert.Equal(1, refusal.ExitCode);
+        Assert.DoesNotContain('\n', refusal.Message);
+        Assert.Contains("another save key", refusal.Message);
+        Assert.Equal(1, check);
+        Assert.Contains("another save key", output.ToString());
+        Assert.DoesNotContain(key, output.ToString() + refusal.Message);
+        Assert.Equal(files, _folder.SavedBytes());
+    }
+}
