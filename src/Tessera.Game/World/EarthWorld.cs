@@ -32,7 +32,7 @@ public static class EarthWorld
             Octaves = 5,
             Persistance = 0.5f,
             Lacunarity = 2.1f,
-            Continentalness = Curve.Smooth((0.2f, 10), (0.3f, 14), (0.36f, 18), (0.385f, 21.5f), (0.392f, 25.2f), (0.404f, 25.8f), (0.4065f, 31), (0.42f, 32), (0.46f, 33), (0.52f, 35), (0.6f, 41), (0.7f, 50)),
+            Continentalness = Curve.Smooth((0.2f, 10), (0.3f, 14), (0.36f, 18), (0.385f, 21.5f), (0.392f, 25.2f), (0.404f, 25.8f), (0.4046f, 33), (0.42f, 34), (0.46f, 35), (0.52f, 37), (0.6f, 42), (0.7f, 50)),
             Erosion = Curve.Smooth((0.2f, 40), (0.3f, 26), (0.38f, 12), (0.45f, 4), (0.55f, 0), (0.7f, -2)),
             PeaksAndValleys = Curve.Smooth((0.2f, -9), (0.3f, -7), (0.38f, -3.5f), (0.45f, 0), (0.5f, 1.5f), (0.55f, 4), (0.6f, 9), (0.65f, 17), (0.7f, 29), (0.75f, 42), (0.82f, 54)),
             MergeTerrain = Curve.Smooth((0f, 0), (0.12f, 0.85f), (0.3f, 1), (0.7f, 1), (0.88f, 0.85f), (1f, 0)),
