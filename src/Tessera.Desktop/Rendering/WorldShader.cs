@@ -15,7 +15,6 @@ namespace Tessera.Desktop.Rendering;
 internal sealed class WorldShader : IDisposable
 {
     private static readonly string _vertex = $$"""
-        #version 330
         #define UNIT {{ChunkVertex.Unit}}.0
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -37,7 +36,9 @@ internal sealed class WorldShader : IDisposable
         out float faceLight;
         out float fogDistance2;
         out vec3 fogTint;
+        #if defined(WATER) || defined(CAUSTICS)
         out vec3 worldPosition;
+        #endif
         {{SkyShader.HazeFunction}}
         void main()
         {
@@ -60,7 +61,9 @@ internal sealed class WorldShader : IDisposable
             }
             fogDistance2 = distance * distance;
             fogTint = underwater > 0.5 ? fogColor : haze(fogColor, toCamera / max(distance, 0.001));
+        #if defined(WATER) || defined(CAUSTICS)
             worldPosition = world.xyz;
+        #endif
             tileUv = vertexTexCoord / UNIT;
             tileOrigin = vertexTexCoord2 * tileSize;
             tint = vertexColor;
@@ -70,8 +73,9 @@ internal sealed class WorldShader : IDisposable
         }
         """;
 
-    // Each pass gets its own program: llvmpipe runs both sides of a branch for every pixel, so
-    // the land above water must not carry the water's or the caustics' arithmetic.
+    // Each pass gets its own program: llvmpipe runs both sides of a branch for every pixel and
+    // interpolates every varying, so the land above water carries neither the water's nor the
+    // caustics' arithmetic, nor the world position only they need.
     private static readonly string _fragmentBody = $$"""
         #define DEPTH_RANGE {{(int)ShoreMap.DepthRange}}.0
         #define UNMAPPED_DEPTH {{(int)ShoreMap.UnmappedDepth}}.0
@@ -81,7 +85,9 @@ internal sealed class WorldShader : IDisposable
         in float faceLight;
         in float fogDistance2;
         in vec3 fogTint;
+        #if defined(WATER) || defined(CAUSTICS)
         in vec3 worldPosition;
+        #endif
         uniform sampler2D texture0;
         uniform sampler2D shoreMap;
         uniform vec3 shoreRect;
@@ -98,6 +104,7 @@ internal sealed class WorldShader : IDisposable
         uniform float alphaCut;
         uniform float alphaScale;
         out vec4 finalColor;
+        #ifdef WATER
         float SeaDepth()
         {
             vec2 at = (vec2(worldPosition.x, -worldPosition.z) - shoreRect.xy) * shoreRect.z;
@@ -106,6 +113,7 @@ internal sealed class WorldShader : IDisposable
                 return UNMAPPED_DEPTH;
             return texture(shoreMap, at).r * DEPTH_RANGE;
         }
+        #endif
         void main()
         {
             // The mip level comes from the unwrapped coordinates (steady across tile repeats) and
@@ -177,7 +185,8 @@ internal sealed class WorldShader : IDisposable
     public WorldShader(WorldPass pass)
     {
         var defines = pass switch { WorldPass.Water => "#define WATER\n", WorldPass.UnderwaterLand => "#define CAUSTICS\n", _ => "" };
-        Shader = Raylib.LoadShaderFromMemory(_vertex, "#version 330\n" + defines + _fragmentBody);
+        var header = "#version 330\n" + defines;
+        Shader = Raylib.LoadShaderFromMemory(header + _vertex, header + _fragmentBody);
         _model = Raylib.GetShaderLocation(Shader, "model");
         _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         _cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
