@@ -13,6 +13,12 @@ if (args.Length > 0 && args[0] == "sprites")
     return;
 }
 
+if (args.Length > 0 && args[0] == "music")
+{
+    Tessera.Bench.MusicBench.Run();
+    return;
+}
+
 if (args.Length > 0 && args[0] == "saves")
 {
     Tessera.Bench.SaveBench.Run();
