@@ -149,7 +149,8 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             var command = commands[i];
             var area = command.Clip is { } c ? ScissorOf(c).Intersect(region) : region;
-            if (area.Width <= 0f || area.Height <= 0f)
+            // A scissor change ends a draw call: none for a clipped run with nothing in the area.
+            if (area.Width <= 0f || area.Height <= 0f || (command.Clip != null && !AnyMeets(list, command, area)))
                 continue;
             if (command.Clip != null)
                 Scissor(area);
@@ -166,6 +167,24 @@ public sealed unsafe class UiRenderer : IDisposable
     private static UIRect ScissorOf(UIRect clip) => new(MathF.Floor(clip.X), MathF.Floor(clip.Y), MathF.Ceiling(clip.Width), MathF.Ceiling(clip.Height));
 
     private static void Scissor(UIRect area) => Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+
+    private static bool AnyMeets(UIDrawList list, UIDrawCommand command, UIRect area)
+    {
+        var end = command.Start + command.Count;
+        if (command.Kind == UIDrawKind.AtlasTriangles)
+        {
+            var vertices = list.Vertices;
+            for (var i = command.Start; i + 2 < end; i += 3)
+                if (Meets(UIScreenTiles.TriangleBounds(vertices[i], vertices[i + 1], vertices[i + 2]), area))
+                    return true;
+            return false;
+        }
+        var glyphs = list.Glyphs;
+        for (var i = command.Start; i < end; i++)
+            if (Meets(UIScreenTiles.GlyphBounds(glyphs[i]), area))
+                return true;
+        return false;
+    }
 
     private static bool Meets(UIRect bounds, UIRect area) =>
         bounds.X < area.XMax && bounds.XMax > area.X && bounds.Y < area.YMax && bounds.YMax > area.Y;
