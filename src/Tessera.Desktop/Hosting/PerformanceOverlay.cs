@@ -49,7 +49,7 @@ public sealed class PerformanceOverlay
         _count = Math.Min(_count + 1, History);
     }
 
-    public void Draw(GameEngine engine, OverlayFont font, FramePhases phases, WorldRenderer renderer, InterfaceTimer ui, int height)
+    public void Draw(GameEngine engine, OverlayFont font, FramePhases phases, WorldRenderer renderer, UiRenderer ui, int height)
     {
         if (!Visible)
             return;
@@ -73,7 +73,7 @@ public sealed class PerformanceOverlay
         Row(font, left, ref y, "update", $"{phases.UpdateMilliseconds:0.00} ms");
         Row(font, left, ref y, "late update", $"{phases.LateUpdateMilliseconds:0.00} ms");
         Row(font, left, ref y, "render", $"{render:0.00} ms");
-        Row(font, left, ref y, "interface", $"{ui.LastMilliseconds:0.00} ms, GPU finished");
+        Row(font, left, ref y, "interface", $"{ui.Timer.LastMilliseconds:0.00} ms, {ui.RepaintedPixels / 1000} k pixels redrawn, {ui.LivePixels / 1000} k live");
         Row(font, left, ref y, "upload", $"{renderer.UploadMilliseconds:0.00} ms");
         Row(font, left, ref y, "chunks", world == null ? "no world" : $"{world.LoadedColumns} columns loaded, {world.JobsPending} jobs queued");
         Row(font, left, ref y, "uploaded", $"{renderer.UploadsLastFrame} this frame, {renderer.UploadsPending} waiting");

@@ -144,7 +144,7 @@ public sealed class RaylibHost : GameHost
         ui.Timer.Enabled = _performance.Visible;
         ui.Draw(Engine, width, height);
         _overlay.Draw(Engine, font, width, height);
-        _performance.Draw(Engine, font, Loop.Phases, world, ui.Timer, height);
+        _performance.Draw(Engine, font, Loop.Phases, world, ui, height);
         while (_screenshotRequests.TryDequeue(out var request))
             if (SaveScreenshot(request.Path) && request.Announce)
                 Engine.Platform.ShowToast($"Screenshot saved: {ScreenshotFolder.Name}/{Path.GetFileName(request.Path)}");

@@ -36,6 +36,12 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>Times the pass when enabled (the F3 panel).</summary>
     public InterfaceTimer Timer { get; } = new();
 
+    /// <summary>Pixels drawn into the kept texture again in the last frame.</summary>
+    public int RepaintedPixels { get; private set; }
+
+    /// <summary>Pixels drawn straight to the screen in the last frame, as they keep changing.</summary>
+    public int LivePixels { get; private set; }
+
     public void Draw(GameEngine engine, int width, int height)
     {
         var canvases = engine.UI.Canvases;
@@ -57,6 +63,8 @@ public sealed unsafe class UiRenderer : IDisposable
             _tiles.Add(_lists[i]);
         }
         _tiles.End();
+        RepaintedPixels = Area(_tiles.Dirty);
+        LivePixels = Area(_tiles.Live);
         Rlgl.DisableBackfaceCulling();
         if (_tiles.Dirty.Count > 0)
             Repaint(_canvases.Count);
@@ -167,6 +175,14 @@ public sealed unsafe class UiRenderer : IDisposable
     private static UIRect ScissorOf(UIRect clip) => new(MathF.Floor(clip.X), MathF.Floor(clip.Y), MathF.Ceiling(clip.Width), MathF.Ceiling(clip.Height));
 
     private static void Scissor(UIRect area) => Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+
+    private static int Area(IReadOnlyList<UIRect> regions)
+    {
+        var area = 0f;
+        for (var i = 0; i < regions.Count; i++)
+            area += regions[i].Width * regions[i].Height;
+        return (int)area;
+    }
 
     private static bool AnyMeets(UIDrawList list, UIDrawCommand command, UIRect area)
     {
