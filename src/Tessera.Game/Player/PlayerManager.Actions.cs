@@ -311,7 +311,7 @@ public partial class PlayerManager
 
     private static BlockType? HandBlockType(VoxelWorld world, Item item) => world.GetBlockType(item.voxelDefinition?.Name ?? item.Name ?? "");
 
-    private void RefreshToolbarAmounts()
+    internal void RefreshToolbarAmounts()
     {
         if (_toolBar == null)
             return;

@@ -177,7 +177,7 @@ public partial class PlayerManager : IBuildingPlayer
             return false;
         // The record, its placeholders in the world and the price reach the disk as one save.
         using var save = data.SaveTogether();
-        _currentModelDefenitionPosition = origin;
+        Construction._currentModelDefenitionPosition = origin;
         ModelPreviewCancel();
         _bitWaiting.Clear();
         var id = _buildingShop!.GetCurrentBuilding();
@@ -187,7 +187,7 @@ public partial class PlayerManager : IBuildingPlayer
         var firstCell = geometry.WorldCellCentre(origin, _buildRotationDegrees, model.Bits[first[0]].VoxelIndex);
         _inputController?.SetProgressBuilding(first.Count + (remaining?.Length ?? 0), model.Bits.Count);
         AutoFillBlock(first, CurrentBuilding);
-        ShowNextBit(data.GetAutoBuildingSaving(CurrentBuilding)!);
+        Construction.ShowNextBit(data.GetAutoBuildingSaving(CurrentBuilding)!);
         SoundManager.Instance.PlayAudio(1);
         var eyeHeight = (_virtualCamera?.Transform.Position.Y ?? Transform.Position.Y) - Transform.Position.Y;
         LookAtSite(origin, geometry, firstCell.Y, MoveBesideSite(world, origin, geometry, _buildRotationDegrees) + Vector3.UnitY * eyeHeight);
@@ -362,7 +362,7 @@ public partial class PlayerManager : IBuildingPlayer
     }
 
     /// <summary>Puts the character on the first free cell beside the site; returns where it now stands.</summary>
-    private Vector3 MoveBesideSite(VoxelWorld world, Vector3 origin, ModelGeometry geometry, int degrees)
+    internal Vector3 MoveBesideSite(VoxelWorld world, Vector3 origin, ModelGeometry geometry, int degrees)
     {
         var spot = BuildingPlacement.FreeSpotAbove(BuildingPlacement.PlayerSpot(origin, geometry, degrees),
             cell => !world.GetVoxel(world.SceneToVoxel(cell)).HasContent);

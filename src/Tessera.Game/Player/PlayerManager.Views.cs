@@ -81,7 +81,7 @@ public partial class PlayerManager
             // A returning player stands where they left before anything saves the record again.
             PlaceAt(data.GetPlayerPosition());
         if (Data is { } loaded)
-            RestoreBuildingsInProgress(world, loaded);
+            Construction.RestoreBuildingsInProgress(world, loaded);
         InitCrosshair();
         ModeCamera = ModeCamera.FirstPerson;
         CurrentAction = CurrentAction.Block;

@@ -86,6 +86,8 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
     public event Action<int>? EventOnCompleteBuilding;
     public event Action? EventOnCompleteQuickBuilding;
 
+    public PlayerManager() => Construction = new BuildingConstruction(this);
+
     /// <summary>The world's player: the voxel world's character when it is a <see cref="PlayerManager"/>; null while there is none.</summary>
     public static PlayerManager? Instance
     {

@@ -332,7 +332,7 @@ public sealed class ConstructionTests : IDisposable
         else
             _rig.World.PlaceVoxel(_rig.World.SceneToVoxel(first), _rig.World.BlockTypes.Find(into)!);
 
-        Player.ShowNextBit(record);
+        Player.Construction.ShowNextBit(record);
 
         Assert.Equal("Stone Trans", _rig.BlockAt(Player.MarkerCubePosition!.Value));
         Assert.Equal(standsAgain, Player.MarkerCubePosition == first);
