@@ -60,6 +60,17 @@ public sealed class BuildingConstruction : IAutoBuildingHost
 
     public VoxelModel GetModelDefinition(Saving record) => _character.Data!.GetModelDefinition(record)!;
 
+    /// <summary>A building just placed becomes the one taps build: its first waiting bits stand as placeholders, the marker on the first.</summary>
+    internal void StartSite(int handle, Vector3 origin, List<int> first)
+    {
+        _currentModelDefenitionPosition = origin;
+        _bitWaiting.Clear();
+        _bitWaiting.AddRange(first);
+        CurrentBuilding = handle;
+        AutoFillBlock(first, handle);
+        ShowNextBit(_character.Data.GetAutoBuildingSaving(handle)!);
+    }
+
     /// <summary>Adds newly found bits to a building's waiting bits and shows them.</summary>
     public void PushToBitWaiting(List<int> bits, int idBuilding)
     {
@@ -389,7 +400,7 @@ public sealed class BuildingConstruction : IAutoBuildingHost
             record.BitWaiting = [];
             record.BitIndexRemaining = [];
             if (_character.Environment is { } site && IsInside(origin, geometry, record.Rotation))
-                _character.MoveBesideSite(site, origin, geometry, record.Rotation);
+                MoveBesideSite(site, origin, geometry, record.Rotation);
             _character._completeBuilding?.Init(IndexOfBuilding(record), record.Id);
             SoundManager.Instance.PlayAudio(2);
             PayRewards(data, record.Id);
@@ -403,6 +414,18 @@ public sealed class BuildingConstruction : IAutoBuildingHost
         ResumeBuildingInProgress(data);
         if (_character._completeBuilding != null)
             _character._uiManager?.PushUIToStack(_character._completeBuilding.ID, UIManager.ZoomTransition);
+    }
+
+    /// <summary>Puts the character on the first free cell beside the site; returns where it now stands.</summary>
+    internal Vector3 MoveBesideSite(VoxelWorld world, Vector3 origin, ModelGeometry geometry, int degrees)
+    {
+        var spot = BuildingPlacement.FreeSpotAbove(BuildingPlacement.PlayerSpot(origin, geometry, degrees),
+            cell => !world.GetVoxel(world.SceneToVoxel(cell)).HasContent);
+        if (spot is not { } free)
+            return _character.Transform.Position;
+        var standing = free + new Vector3(0.5f, 0f, 0.5f);
+        _character.PlacePlayerAt(standing);
+        return standing;
     }
 
     // The character in the building's box, or lifted onto its top as the blocks came in under it: a quick

@@ -1,26 +1,49 @@
 using System.Numerics;
+using Tessera.Engine.Core;
 
 namespace Tessera;
 
 /// <summary>
 /// The player's side of building: the scene's building objects, and the names the building panels,
-/// the data manager and the main loop call the player by. The construction itself lives in
-/// <see cref="BuildingConstruction"/>.
+/// the data manager and the main loop call the player by. The preview lives in <see cref="BuildingPreview"/>,
+/// the construction in <see cref="BuildingConstruction"/>.
 /// </summary>
-public partial class PlayerManager : IGamePlayer
+public partial class PlayerManager : IBuildingPlayer, IGamePlayer
 {
+    /// <summary>Gold per block of a building finished at once from the preview.</summary>
+    public const int FinishGoldPerBlock = BuildingPreview.FinishGoldPerBlock;
+
     /// <summary>The toast of a build tap that missed the placeholders.</summary>
     public const string AimHint = BuildingConstruction.AimHint;
 
     /// <summary>Real seconds before a missed tap shows the hint again.</summary>
     public const float AimHintInterval = BuildingConstruction.AimHintInterval;
 
+    public BuildingShop? _buildingShop;
+    public PreviewModelUI? _modelPreview;
+    public SceneObject? _warningOverlapBuilding;
+    public INotEnoughCoinPanel? _notEnoughCoin;
     public AutoBuilding? _autoBuilding;
     public CompleteBuilding? _completeBuilding;
     public FireworkEffect? _fireworkEffect;
 
+    /// <summary>Shows the shop's building see-through where the player taps, until it is placed.</summary>
+    public BuildingPreview Preview { get; }
+
     /// <summary>Raises the buildings placed: their placeholders, the next-bit marker, the quick finish and the removal.</summary>
     public BuildingConstruction Construction { get; }
+
+    internal bool _modelBuildPreview
+    {
+        get => Preview._modelBuildPreview;
+        set => Preview._modelBuildPreview = value;
+    }
+
+    internal Vector3 _modelBuildPreviewPosition => Preview._modelBuildPreviewPosition;
+
+    internal SceneObject? _modelBuildPreviewGO => Preview._modelBuildPreviewGO;
+
+    internal int _buildRotationDegrees => Preview._buildRotationDegrees;
 
     internal List<int> _bitWaiting => Construction._bitWaiting;
 
@@ -35,6 +58,39 @@ public partial class PlayerManager : IGamePlayer
 
     /// <summary>Where the marker cube stands (scene space), or null while it is hidden.</summary>
     public Vector3? MarkerCubePosition => Construction.MarkerCubePosition;
+
+    /// <summary>Preview mode is on.</summary>
+    public bool IsInBuildingPreview => Preview.IsInBuildingPreview;
+
+    /// <summary>The preview's anchor (voxel-world space): the centre of the chosen block.</summary>
+    public Vector3 PreviewAnchor => Preview.PreviewAnchor;
+
+    /// <summary>The overlap marker is showing.</summary>
+    public bool IsOverlapMarkerShown => Preview.IsOverlapMarkerShown;
+
+    /// <inheritdoc cref="BuildingPreview.UsePreviewButtons"/>
+    public void UsePreviewButtons(PreviewButtons buttons) => Preview.UsePreviewButtons(buttons);
+
+    /// <inheritdoc cref="BuildingPreview.RotatePreview"/>
+    public void RotatePreview() => Preview.RotatePreview();
+
+    /// <inheritdoc cref="BuildingPreview.MirrorPreview"/>
+    public void MirrorPreview() => Preview.MirrorPreview();
+
+    /// <inheritdoc cref="BuildingPreview.FinishPreviewAtOnce"/>
+    public void FinishPreviewAtOnce() => Preview.FinishPreviewAtOnce();
+
+    /// <inheritdoc cref="BuildingPreview.ChangeModeCameraPreviewBuilding"/>
+    public void ChangeModeCameraPreviewBuilding() => Preview.ChangeModeCameraPreviewBuilding();
+
+    /// <inheritdoc cref="BuildingPreview.ModelPreviewCancel"/>
+    public bool ModelPreviewCancel() => Preview.ModelPreviewCancel();
+
+    /// <inheritdoc cref="BuildingPreview.ModelBuildPreviewUpdate"/>
+    public void ModelBuildPreviewUpdate(bool updatePosition) => Preview.ModelBuildPreviewUpdate(updatePosition);
+
+    /// <inheritdoc cref="BuildingPreview.StartBuildingModel"/>
+    public bool StartBuildingModel() => Preview.StartBuildingModel();
 
     /// <inheritdoc cref="BuildingConstruction.PushToBitWaiting"/>
     public void PushToBitWaiting(List<int> bits, int idBuilding) => Construction.PushToBitWaiting(bits, idBuilding);
@@ -61,4 +117,8 @@ public partial class PlayerManager : IGamePlayer
         else
             DoReplaceInAutoBuilding();
     }
+
+    partial void OnPreviewTap() => ModelBuildPreviewUpdate(true);
+
+    partial void OnLeaveBuildingCamera() => Preview.OnLeaveBuildingCamera();
 }
