@@ -25,22 +25,25 @@ namespace Tessera;
 /// </remarks>
 public sealed class BuildingConstruction : IAutoBuildingHost
 {
-    private readonly PlayerManager _character;
-
-    public BuildingConstruction(PlayerManager character) => _character = character;
-
     /// <summary>The toast of a build tap that missed the placeholders.</summary>
     public const string AimHint = "Aim at the glowing frame to build its block";
 
     /// <summary>Real seconds before a missed tap shows the hint again.</summary>
     public const float AimHintInterval = 6f;
 
+    /// <summary>Seconds between the blocks a quick finish puts in, and a removal takes out.</summary>
+    public const float QuickFinishStep = 0.05f, RemovalStep = 0.01f;
+
+    private readonly PlayerManager _character;
     internal readonly List<int> _bitWaiting = [];
     internal Vector3 _currentModelDefenitionPosition;
 
     // The record, not its handle: handles shift when an earlier record leaves the registry.
     private Saving? _currentRecord;
+    private readonly HashSet<Saving> _busyRecords = [];
     private double _aimHintShownAt = double.NegativeInfinity;
+
+    public BuildingConstruction(PlayerManager character) => _character = character;
 
     /// <summary>Handle of the building last placed or built on; −1 when it has left the registry.</summary>
     public int CurrentBuilding
@@ -346,11 +349,6 @@ public sealed class BuildingConstruction : IAutoBuildingHost
     private void HideMarkerCube() => _character._highlightAutoBuilding?.SetActive(false);
 
     private bool IsOnBusyBuilding(Vector3 cell) => GetAutoBuildingSaving(GetBuilding(cell)) is { } record && IsBusy(record);
-
-    /// <summary>Seconds between the blocks a quick finish puts in, and a removal takes out.</summary>
-    public const float QuickFinishStep = 0.05f, RemovalStep = 0.01f;
-
-    private readonly HashSet<Saving> _busyRecords = [];
 
     /// <summary>Starts the quick finish of the building with this handle; nothing when it already runs one of the tasks.</summary>
     public void BeginBuilding(int idBuilding)

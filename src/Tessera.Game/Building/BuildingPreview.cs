@@ -22,18 +22,13 @@ namespace Tessera;
 /// </remarks>
 public sealed class BuildingPreview
 {
-    private readonly PlayerManager _character;
-
-    public BuildingPreview(PlayerManager character) => _character = character;
-
-    private BuildingConstruction Construction => _character.Construction;
-
     /// <summary>Gold per block of a building finished at once from the preview.</summary>
     public const int FinishGoldPerBlock = 10;
 
     /// <summary>Fog distance while the building camera looks over the site, and while playing.</summary>
     public const float PreviewFogDistance = 800f, PlayFogDistance = 250f;
 
+    private readonly PlayerManager _character;
     internal bool _modelBuildPreview;
     internal Vector3 _modelBuildPreviewPosition;
     internal SceneObject? _modelBuildPreviewGO;
@@ -41,6 +36,10 @@ public sealed class BuildingPreview
     internal bool _buildMirrored;
     private PreviewButtons? _previewButtons;
     private readonly Dictionary<VoxelModel, VoxelModel> _previewLooks = [];
+
+    public BuildingPreview(PlayerManager character) => _character = character;
+
+    private BuildingConstruction Construction => _character.Construction;
 
     /// <summary>Preview mode is on.</summary>
     public bool IsInBuildingPreview => _modelBuildPreview;
