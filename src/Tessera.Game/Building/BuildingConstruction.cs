@@ -48,20 +48,20 @@ public sealed class BuildingConstruction : IAutoBuildingHost
     /// <summary>Handle of the building last placed or built on; −1 when it has left the registry.</summary>
     public int CurrentBuilding
     {
-        get => _currentRecord == null || _character.Data is not { } data ? -1 : data.BuildingUserData.ListAutoBuildingSavings.IndexOf(_currentRecord);
-        set => _currentRecord = _character.Data?.GetAutoBuildingSaving(value);
+        get => _currentRecord == null ? -1 : _character.Data.BuildingUserData.ListAutoBuildingSavings.IndexOf(_currentRecord);
+        set => _currentRecord = _character.Data.GetAutoBuildingSaving(value);
     }
 
     /// <summary>Where the marker cube stands (scene space), or null while it is hidden.</summary>
     public Vector3? MarkerCubePosition => _character._highlightAutoBuilding is { ActiveSelf: true } cube ? cube.Transform.Position : null;
 
-    public int GetBuilding(Vector3 position) => _character.Data?.GetBuilding(position) ?? -1;
+    public int GetBuilding(Vector3 position) => _character.Data.GetBuilding(position);
 
-    public Saving? GetAutoBuildingSaving(int idBuilding) => _character.Data?.GetAutoBuildingSaving(idBuilding);
+    public Saving? GetAutoBuildingSaving(int idBuilding) => _character.Data.GetAutoBuildingSaving(idBuilding);
 
-    public int IndexOfBuilding(Saving record) => _character.Data?.BuildingUserData.ListAutoBuildingSavings.IndexOf(record) ?? -1;
+    public int IndexOfBuilding(Saving record) => _character.Data.BuildingUserData.ListAutoBuildingSavings.IndexOf(record);
 
-    public VoxelModel GetModelDefinition(Saving record) => _character.Data!.GetModelDefinition(record)!;
+    public VoxelModel GetModelDefinition(Saving record) => _character.Data.GetModelDefinition(record)!;
 
     /// <summary>A building just placed becomes the one taps build: its first waiting bits stand as placeholders, the marker on the first.</summary>
     internal void StartSite(int handle, Vector3 origin, List<int> first)
@@ -187,8 +187,7 @@ public sealed class BuildingConstruction : IAutoBuildingHost
     {
         _character.RaiseDoBuild();
         _character.RefreshToolbarAmounts();
-        if (_character.Data is not { } data)
-            return;
+        var data = _character.Data;
         var handle = data.GetBuilding(builtCell);
         if (data.GetAutoBuildingSaving(handle) is not { } record)
             return;
@@ -302,7 +301,8 @@ public sealed class BuildingConstruction : IAutoBuildingHost
     /// </summary>
     internal void ShowNextBit(Saving record)
     {
-        if (_character.Environment is not { } world || _character.Data is not { } data)
+        var data = _character.Data;
+        if (_character.Environment is not { } world)
             return;
         var model = GetModelDefinition(record);
         Vector3? dropped = null;
@@ -354,7 +354,8 @@ public sealed class BuildingConstruction : IAutoBuildingHost
     public void BeginBuilding(int idBuilding)
     {
         // A building whose removal was cut short is taken down at start-up, not finished.
-        if (_character.Data is not { } data || data.GetAutoBuildingSaving(idBuilding) is not { HasRemovalUnderway: false } record || !_busyRecords.Add(record))
+        var data = _character.Data;
+        if (data.GetAutoBuildingSaving(idBuilding) is not { HasRemovalUnderway: false } record || !_busyRecords.Add(record))
             return;
         record.HasActiveAutoBuilding = true;
         record.HasCompleteAutoBuilding = false;
@@ -366,7 +367,8 @@ public sealed class BuildingConstruction : IAutoBuildingHost
     /// <remarks>The record notes the removal at once, so a removal cut short is finished at the next start.</remarks>
     public void BeginRemoveBuilding(int idBuilding)
     {
-        if (_character.Data is not { } data || data.GetAutoBuildingSaving(idBuilding) is not { } record || !_busyRecords.Add(record))
+        var data = _character.Data;
+        if (data.GetAutoBuildingSaving(idBuilding) is not { } record || !_busyRecords.Add(record))
             return;
         record.HasRemovalUnderway = true;
         data.SaveBuidingUserData();

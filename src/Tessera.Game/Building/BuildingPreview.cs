@@ -104,7 +104,8 @@ public sealed class BuildingPreview
     public void FinishPreviewAtOnce()
     {
         SoundManager.Instance.PlayAudio(0);
-        if (_character.Data is not { } data || _character._buildingShop?.GetModelDefinition() is not { } model)
+        var data = _character.Data;
+        if (_character._buildingShop?.GetModelDefinition() is not { } model)
             return;
         var amount = model.Bits.Count * FinishGoldPerBlock;
         var price = CopyPrice(data);
@@ -160,7 +161,7 @@ public sealed class BuildingPreview
         var origin = BuildingPlacement.Origin(_modelBuildPreviewPosition, geometry, model.Offset.Y, _buildRotationDegrees);
         DrawPreview(world, model, origin);
         var originScene = world.VoxelToScene(origin);
-        if (_character.Data is { } data && data.IsOverlapWithOtherBuilding(originScene, geometry.SizeX, geometry.SizeY, geometry.SizeZ, _buildRotationDegrees / 90))
+        if (_character.Data.IsOverlapWithOtherBuilding(originScene, geometry.SizeX, geometry.SizeY, geometry.SizeZ, _buildRotationDegrees / 90))
             ShowOverlapMarker(originScene, geometry);
         else
             _character._warningOverlapBuilding?.SetActive(false);
@@ -169,7 +170,8 @@ public sealed class BuildingPreview
     /// <summary>Places the previewed building and starts its construction; false, with the preview kept, when refused.</summary>
     public bool StartBuildingModel()
     {
-        if (!CanPlacePreview() || _character.Environment is not { } world || _character.Data is not { } data || _character._autoBuilding == null)
+        var data = _character.Data;
+        if (!CanPlacePreview() || _character.Environment is not { } world || _character._autoBuilding == null)
             return false;
         var model = PreviewModel()!;
         var geometry = BuildingModels.Geometry(model);
@@ -195,7 +197,8 @@ public sealed class BuildingPreview
     /// <summary>The placement would be accepted now: preview on, anchor on screen, no overlap, worker idle, copy affordable.</summary>
     private bool CanPlacePreview()
     {
-        if (!_modelBuildPreview || _character.Environment is not { } world || _character.Data is not { } data || _character._buildingShop?.GetModelDefinition() is not { } model)
+        var data = _character.Data;
+        if (!_modelBuildPreview || _character.Environment is not { } world || _character._buildingShop?.GetModelDefinition() is not { } model)
             return false;
         if (_character._camera != null)
         {
