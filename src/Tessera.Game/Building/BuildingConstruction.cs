@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessera.Engine.Core;
 using Tessera.Engine.Timing;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Models;

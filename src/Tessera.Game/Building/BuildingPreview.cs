@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Analytics;
 using Tessera.Engine.Core;
-using Tessera.Engine.Graphics;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Models;
 using Tessera.Voxels.Queries;

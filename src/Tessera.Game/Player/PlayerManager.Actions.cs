@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessera.Engine.Graphics;
 using Tessera.Engine.Physics;
 using Tessera.Engine.Timing;
 using Tessera.Voxels.Blocks;
