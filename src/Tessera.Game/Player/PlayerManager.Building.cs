@@ -62,6 +62,12 @@ public partial class PlayerManager : IBuildingPlayer, IGamePlayer
     /// <summary>Preview mode is on.</summary>
     public bool IsInBuildingPreview => Preview.IsInBuildingPreview;
 
+    /// <summary>The preview's turn in degrees: 0, 90, 180 or 270.</summary>
+    public int BuildRotationDegrees => Preview.BuildRotationDegrees;
+
+    /// <summary>The preview is mirrored across the model's local x.</summary>
+    public bool BuildMirrored => Preview.BuildMirrored;
+
     /// <summary>The preview's anchor (voxel-world space): the centre of the chosen block.</summary>
     public Vector3 PreviewAnchor => Preview.PreviewAnchor;
 
