@@ -59,7 +59,8 @@ public class WorldSceneGamepadTests
         var placed = 0;
         player.EventOnPlaceBlock += () => placed++;
         player.CurrentAction = CurrentAction.Block;
-        Play(run, "pad stick right 0 -1\nwait 0.6\npad stick right 0 0\npad trigger right 1\nwait 0.1\npad trigger right 0\nwait 0.4");
+        // Down to the ground a step ahead: straight down aims at the cell the player stands in, where nothing can go.
+        Play(run, "pad stick right 0 -1\nwait 0.3\npad stick right 0 0\npad trigger right 1\nwait 0.1\npad trigger right 0\nwait 0.4");
         Assert.Equal(1, placed);
         // Left and right on the d-pad take the block back and put it again.
         var edits = player.EditHistory;
