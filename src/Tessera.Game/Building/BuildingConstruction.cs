@@ -377,13 +377,18 @@ public sealed class BuildingConstruction : IAutoBuildingHost
     /// <summary>The record is being finished at once or taken down.</summary>
     private bool IsBusy(Saving record) => _busyRecords.Contains(record) || record.HasActiveAutoBuilding || record.HasRemovalUnderway;
 
-    private IEnumerator<object?> QuickFinish(DataManager data, Saving record)
+    // Both tasks start alike: the marker and the progress of the current building go, and the site is read once.
+    private (VoxelModel Model, Vector3 Origin, ModelGeometry Geometry) StartWholeBuildingTask(Saving record)
     {
         HideMarkerCube();
         _character.InputController?.DeactiveProgressBuilding();
         var model = GetModelDefinition(record);
-        var origin = new Vector3(record.x, record.y, record.z);
-        var geometry = BuildingModels.Geometry(model);
+        return (model, new Vector3(record.x, record.y, record.z), BuildingModels.Geometry(model));
+    }
+
+    private IEnumerator<object?> QuickFinish(DataManager data, Saving record)
+    {
+        var (model, origin, geometry) = StartWholeBuildingTask(record);
         foreach (var bit in model.Bits)
         {
             if (_character.Environment is { } world && bit.Type.ReplacedBy is { } real)
@@ -440,11 +445,7 @@ public sealed class BuildingConstruction : IAutoBuildingHost
 
     private IEnumerator<object?> Removal(DataManager data, Saving record)
     {
-        HideMarkerCube();
-        _character.InputController?.DeactiveProgressBuilding();
-        var model = GetModelDefinition(record);
-        var origin = new Vector3(record.x, record.y, record.z);
-        var geometry = BuildingModels.Geometry(model);
+        var (model, origin, geometry) = StartWholeBuildingTask(record);
         foreach (var bit in model.Bits)
         {
             if (_character.Environment is { } world)
