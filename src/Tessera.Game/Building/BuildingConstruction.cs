@@ -297,6 +297,8 @@ public sealed class BuildingConstruction : IAutoBuildingHost
     /// Shows the marker on the first waiting bit a tap can build, so it never stands on something nothing can act on.
     /// A waiting cell that lost its placeholder (to water, a block put there, a hit) gets it back where it stands; a bit
     /// whose cell already holds its real block, or can never hold one (bedrock), counts as built and the next is offered.
+    /// A bit walled in on every side waits behind those the player can reach; when only walled-in bits wait, they are
+    /// built where they stand.
     /// </summary>
     internal void ShowNextBit(Saving record)
     {
@@ -304,19 +306,26 @@ public sealed class BuildingConstruction : IAutoBuildingHost
         if (_character.Environment is not { } world)
             return;
         var model = GetModelDefinition(record);
+        var reordered = false;
         Vector3? dropped = null;
         while (_bitWaiting.Count > 0)
         {
+            reordered |= OfferReachableFirst(world, record);
             var bit = model.Bits[_bitWaiting[0]];
             var centre = CellCentre(record, _bitWaiting[0]);
             var cell = world.SceneToVoxel(centre);
             var standing = world.GetBlockType(world.GetVoxel(cell, createChunkIfMissing: true));
-            if (standing == bit.Type)
+            if (!IsReachable(world, cell))
+            {
+                if (standing != bit.Type.ReplacedBy && !standing.IsBedrock && bit.Type.ReplacedBy is { } real)
+                    world.PlaceVoxel(cell, real, playSound: false, tint: bit.Color, amount: 1, rotation: 0, refresh: true);
+            }
+            else if (standing == bit.Type)
             {
                 ShowMarkerCube(centre);
                 break;
             }
-            if (standing != bit.Type.ReplacedBy && !standing.IsBedrock
+            else if (standing != bit.Type.ReplacedBy && !standing.IsBedrock
                 && world.PlaceVoxel(cell, bit.Type, playSound: false, tint: bit.Color, amount: 1, rotation: 0, refresh: true))
             {
                 ShowMarkerCube(centre);
@@ -327,14 +336,39 @@ public sealed class BuildingConstruction : IAutoBuildingHost
         }
         if (_bitWaiting.Count == 0)
             HideMarkerCube();
+        if (reordered || dropped != null)
+            record.BitWaiting = [.. _bitWaiting];
         if (dropped is not { } last)
             return;
-        record.BitWaiting = [.. _bitWaiting];
         _character.InputController?.SetProgressBuilding(BitsLeft(record), model.Bits.Count);
         if (BitsLeft(record) == 0)
             CompleteByHand(data, data.BuildingUserData.ListAutoBuildingSavings.IndexOf(record), record);
         else if (_bitWaiting.Count <= 2)
             _character._autoBuilding?.PushBitToStack(last);
+    }
+
+    // Moves the first waiting bit the player can reach to the front; false when the front one already is, or none is.
+    private bool OfferReachableFirst(VoxelWorld world, Saving record)
+    {
+        var reachable = _bitWaiting.FindIndex(bit => IsReachable(world, world.SceneToVoxel(CellCentre(record, bit))));
+        if (reachable <= 0)
+            return false;
+        var bit = _bitWaiting[reachable];
+        _bitWaiting.RemoveAt(reachable);
+        _bitWaiting.Insert(0, bit);
+        return true;
+    }
+
+    private static readonly Vector3[] FaceSteps = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+
+    // Something the player can stand or swim in (air, water, plants) beside one face: the crosshair can meet that face
+    // from there. Another placeholder is no way in: it becomes a solid block.
+    private static bool IsReachable(VoxelWorld world, Vector3 cell)
+    {
+        foreach (var step in FaceSteps)
+            if (world.GetBlockType(world.GetVoxel(cell + step, createChunkIfMissing: true)) is { Navigable: false, ForAutoBuilding: false })
+                return true;
+        return false;
     }
 
     internal void ShowMarkerCube(Vector3 centre)
