@@ -27,6 +27,22 @@ public class PlayScreenHeaderTests
     }
 
     [Fact]
+    public void TheSaveTroubleNoticeLeavesTheCountersInSight()
+    {
+        using var world = new PlayScreenWorld().Start();
+        var notice = SaveTroubleNoticeLayout.Build(world.Manager.SceneObject);
+        var banner = notice._banner!.GetComponent<RectNode>()!.ScreenBounds;
+
+        foreach (var amount in new[] { world.Data.GoldText!, world.Data.GemText! })
+        {
+            var counter = amount.Node.ParentNode!.ScreenBounds;
+            Assert.True(banner.YMax <= counter.Y || banner.Y >= counter.YMax,
+                $"the notice ({banner.Y}..{banner.YMax}) covers a counter ({counter.Y}..{counter.YMax})");
+        }
+        Assert.True(notice._text!.Node.ScreenBounds.Height >= 16f, "the notice stays readable");
+    }
+
+    [Fact]
     public void CountersStayLiveAndOpenNothingWithoutACoinShop()
     {
         using var world = new PlayScreenWorld().Start();
