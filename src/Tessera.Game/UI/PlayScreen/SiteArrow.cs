@@ -18,6 +18,12 @@ public sealed class SiteArrow : Component
     /// <summary>Canvas units between the arrow's centre and the edge of its area.</summary>
     public const float EdgeInset = 70f;
 
+    /// <summary>Canvas units kept free at the top for the header, the progress bar and the corner buttons with their names.</summary>
+    public const float TopClear = 380f;
+
+    /// <summary>Canvas units kept free at the bottom for the toolbar, the joystick and the jump, hit, undo and fly buttons.</summary>
+    public const float BottomClear = 440f;
+
     public Camera? _camera;
 
     /// <summary>The arrow; its art points right, and it is turned to point its way.</summary>
@@ -29,7 +35,10 @@ public sealed class SiteArrow : Component
     /// <summary>The arrow over the play screen <paramref name="screen"/>, pointing toward <paramref name="target"/> seen by <paramref name="camera"/>.</summary>
     public static SiteArrow Build(SceneObject screen, Camera camera, Func<Vector3?> target)
     {
+        // The arrow runs along the sides of the band between the header and the bottom controls, never over a button.
         var area = UIBuilder.Fill(screen, "SiteArrowArea");
+        area.SizeDelta = new Vector2(0f, -(TopClear + BottomClear));
+        area.AnchoredPosition = new Vector2(0f, (BottomClear - TopClear) / 2f);
         // A dark arrow under the bright one keeps it readable over sand, sky and snow alike.
         var arrow = UIBuilder.Image(area.SceneObject, "SiteArrow", UISprites.Arrow, Color.Black.WithAlpha(0.55f));
         arrow.RaycastTarget = false;
