@@ -7,6 +7,12 @@ using Tessera.Engine.Timing;
 const int Active = 10_000;
 const int Frames = 2_000;
 
+if (args.Length > 0 && args[0] == "sprites")
+{
+    Tessera.Bench.SpriteBench.Run();
+    return;
+}
+
 if (args.Length > 0 && args[0] == "saves")
 {
     Tessera.Bench.SaveBench.Run();

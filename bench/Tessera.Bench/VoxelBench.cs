@@ -17,7 +17,8 @@ public static class VoxelBench
 {
     public const int Seed = 1234;
 
-    /// <param name="only">"meshing" or "flight": only those figures, at view distance 8, for quick rounds of work on them.</param>
+    /// <param name="only">"meshing" or "flight": only those figures, at view distance 8, for quick rounds of work on them;
+    /// "triangles": only what the bench camera submits at view distances 8 and 16.</param>
     public static void Run(string? only = null)
     {
         if (only == "viewdistance")
@@ -26,7 +27,8 @@ public static class VoxelBench
             return;
         }
         Console.WriteLine($"Voxel world, seed {Seed}, camera 14 above the ground at (8, 8) looking 30° right and 15° down");
-        foreach (var distance in only != null ? [8] : new[] { 6, 8, 12 })
+        int[] distances = only switch { null => [6, 8, 12, 16], "triangles" => [8, 16], _ => [8] };
+        foreach (var distance in distances)
         {
             using var run = new WorldRun(distance);
             var clock = Stopwatch.StartNew();
@@ -37,7 +39,7 @@ public static class VoxelBench
                               $"({meshed.Count / seconds:0} generated and meshed per second on {run.World.WorkerCount} workers), " +
                               $"{meshed.Sum(c => c.Mesh!.TriangleCount):N0} triangles in all meshes");
             Console.WriteLine($"    submitted: {run.SubmittedTriangles()}");
-            if (distance != 8)
+            if (distance != 8 || only == "triangles")
                 continue;
             if (only is null or "meshing")
             {
@@ -327,6 +329,7 @@ public static class VoxelBench
             _visibility.Eye = eye;
             _visibility.FogEndSquared = World.Settings.GlobalFogVector.X + World.Settings.GlobalFogVector.Y;
             var sections = new int[ChunkMeshData.SectionCount];
+            var levels = new int[ChunkMesher.CoarsestDetail + 1];
             var near = 0;
             foreach (var chunk in MeshedChunks())
             {
@@ -341,22 +344,24 @@ public static class VoxelBench
                         continue;
                     var triangles = chunk.Mesh!.SectionTriangles(s);
                     sections[(int)s] += triangles;
+                    levels[chunk.MeshDetail] += triangles;
                     if (isNear)
                         near += triangles;
                 }
             }
-            return new Submitted(sections[..6].Sum(), sections[(int)MeshSection.Cutout], sections[(int)MeshSection.Transparent], near);
+            return new Submitted(sections[..6].Sum(), sections[(int)MeshSection.Cutout], sections[(int)MeshSection.Transparent], near, levels);
         }
 
         public void Dispose() => _owner.Destroy();
     }
 
     /// <summary>Triangles one frame submits, by pass, and how many of them lie within the detail distance.</summary>
-    private readonly record struct Submitted(int Opaque, int Cutout, int Transparent, int Near)
+    private readonly record struct Submitted(int Opaque, int Cutout, int Transparent, int Near, int[] ByDetail)
     {
         public int Total => Opaque + Cutout + Transparent;
 
         public override string ToString() =>
-            $"{Total:N0} triangles (opaque {Opaque:N0}, cutout {Cutout:N0}, transparent {Transparent:N0}; {Near:N0} within the detail distance)";
+            $"{Total:N0} triangles (opaque {Opaque:N0}, cutout {Cutout:N0}, transparent {Transparent:N0}; {Near:N0} within the detail distance; " +
+            $"by detail level {string.Join(" / ", ByDetail.Select(t => t.ToString("N0")))})";
     }
 }

@@ -5,7 +5,9 @@ using Tessera.Desktop.Hosting;
 using Tessera.Engine.Core;
 using Tessera.Engine.Input;
 using Tessera.Engine.Platform;
+using Tessera.Engine.UI;
 
+SceneStartRecord.MarkLaunch();
 if (args.Length > 0 && args[0] == "save")
     return SaveCommand.Run(args[1..], Console.Out, Console.Error);
 
@@ -73,6 +75,7 @@ try
         Log = log,
         Settings = options.Settings(),
     });
+    UISprites.Cache = SpriteCacheFile.Open(engine.Platform.DataDirectory, log);
     GameScenes.RegisterAll(engine.Scenes);
     if (options.Scene != null && !engine.Scenes.Has(options.Scene))
         return UsageError($"--scene: no scene '{options.Scene}'; the scenes are {string.Join(", ", engine.Scenes.SceneNames.Order())}.");
@@ -119,6 +122,7 @@ try
     else
         Loader.Load(Loader.Scene.Menu);
     var exitCode = host.Run();
+    SpriteCacheFile.Save(UISprites.Cache, log);
     log.Info($"Stopped after {host.FramesRun} frames.");
     return exitCode;
 }

@@ -61,6 +61,7 @@ public sealed class RaylibHost : GameHost
             var feeder = new RaylibInputFeeder();
             var exitCode = 0;
             var frameTimes = new FrameTimeRecord();
+            var sceneStarts = new SceneStartRecord(Engine);
             void Draw() => DrawFrame(world, ui, font);
             while (MayRunAnotherFrame && !Raylib.WindowShouldClose())
             {
@@ -76,6 +77,8 @@ public sealed class RaylibHost : GameHost
                 else
                     mix.PumpByTime(Engine.Time.UnscaledDeltaTime);
                 frameTimes.FrameEnded();
+                if (sceneStarts.FrameDrawn(world.UploadsPending) is { } started)
+                    Engine.Log.Info(started);
                 if (RequestedExitCode is { } code)
                 {
                     exitCode = code;

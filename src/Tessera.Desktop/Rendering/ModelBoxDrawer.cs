@@ -33,7 +33,7 @@ public sealed class ModelBoxDrawer
     {
         _blockTexture = blockTexture;
         _models.Clear();
-        _models.AddRange(engine.Scenes.FindAll<ModelRenderer>());
+        engine.Scenes.FindAll(_models);
         _onTop.Clear();
         _through.Clear();
         Rlgl.DisableBackfaceCulling();

@@ -19,6 +19,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private const int VerticesPerBatch = 1200;
 
     private readonly UIDrawList _list = new();
+    private readonly List<UICanvas> _canvases = [];
     private readonly Dictionary<FontStyle, LoadedFont> _fonts = [];
     private Texture2D _atlas;
     private int _atlasVersion = -1;
@@ -31,7 +32,10 @@ public sealed unsafe class UiRenderer : IDisposable
         EnsureAtlas();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in canvases.ToArray())
+        // A copy kept from frame to frame: drawing may enable or disable canvases, and must not allocate.
+        _canvases.Clear();
+        _canvases.AddRange(canvases);
+        foreach (var canvas in _canvases)
         {
             canvas.BuildDrawList(_list);
             DrawList(_list, width, height);

@@ -38,7 +38,13 @@ public sealed class WorldRenderer : IDisposable
     private long _frame;
 
     /// <summary>Most chunk meshes sent to the GPU per frame (nearest first).</summary>
-    public int UploadsPerFrame { get; set; } = 24;
+    public int UploadsPerFrame { get; set; } = 96;
+
+    /// <summary>
+    /// Most vertices sent to the GPU per frame: about 24 near chunks' worth, while the small meshes of
+    /// far chunks drawn with coarse cells go up to <see cref="UploadsPerFrame"/> at a time. One mesh always goes.
+    /// </summary>
+    public int UploadVerticesPerFrame { get; set; } = 48_000;
 
     /// <summary>Triangles submitted in the last frame.</summary>
     public int TrianglesLastFrame { get; private set; }
@@ -185,10 +191,12 @@ public sealed class WorldRenderer : IDisposable
             _uploads.Add((chunk, Vector3.DistanceSquared(chunk.Position, voxelEye)));
         }
         _uploads.Sort(_nearestFirst);
-        var count = Math.Min(UploadsPerFrame, _uploads.Count);
-        for (var i = 0; i < count; i++)
+        var count = 0;
+        var vertices = 0;
+        while (count < _uploads.Count && count < UploadsPerFrame && (count == 0 || vertices < UploadVerticesPerFrame))
         {
-            var chunk = _uploads[i].Chunk;
+            var chunk = _uploads[count++].Chunk;
+            vertices += chunk.Mesh?.VertexCount ?? 0;
             if (!_gpu.TryGetValue(chunk, out var gpu))
                 _gpu[chunk] = gpu = _spare.Count > 0 ? _spare.Pop() : new GpuChunk();
             if (chunk.Mesh == null)

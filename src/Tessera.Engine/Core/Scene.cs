@@ -28,15 +28,22 @@ public sealed class Scene
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
-        foreach (var root in _roots.ToArray())
-            root.GetComponentsInChildren(results, includeInactive);
+        FindAll(results, includeInactive);
         return results;
+    }
+
+    /// <summary>As <see cref="FindAll{T}(bool)"/>, adding to <paramref name="results"/>: allocates nothing, for a search every frame.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        for (var i = 0; i < _roots.Count; i++)
+            _roots[i].GetComponentsInChildren(results, includeInactive);
     }
 
     public T? Find<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in _roots.ToArray())
-            if (root.GetComponentInChildren<T>(includeInactive) is { } found)
+        // The live list, not a copy: a search changes nothing, and renderers search every frame.
+        for (var i = 0; i < _roots.Count; i++)
+            if (_roots[i].GetComponentInChildren<T>(includeInactive) is { } found)
                 return found;
         return null;
     }

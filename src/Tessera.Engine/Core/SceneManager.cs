@@ -75,9 +75,16 @@ public sealed class SceneManager
 
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
-        var all = Active.FindAll<T>(includeInactive);
-        all.AddRange(Persistent.FindAll<T>(includeInactive));
+        var all = new List<T>();
+        FindAll(all, includeInactive);
         return all;
+    }
+
+    /// <summary>As <see cref="FindAll{T}(bool)"/>, adding to <paramref name="results"/>: allocates nothing, for a search every frame.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        Active.FindAll(results, includeInactive);
+        Persistent.FindAll(results, includeInactive);
     }
 
     /// <summary>Tears down every scene, the kept one too, at shut-down.</summary>

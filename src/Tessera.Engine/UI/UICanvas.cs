@@ -96,14 +96,18 @@ public sealed class UICanvas : Component
             return;
         list.Alpha = alpha;
         list.Transform = matrix;
-        foreach (var component in obj.Components)
-            if (component is UIGraphic { IsActiveAndEnabled: true } graphic)
+        // Indexed, not foreach: the lists are read through interfaces, whose enumerators are allocated every frame.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UIGraphic { IsActiveAndEnabled: true } graphic)
                 graphic.Populate(list, rect);
         var masked = obj.GetComponent<UIMask>() is { IsActiveAndEnabled: true };
         if (masked)
             list.PushClip(rect);
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveInHierarchy || child.GetComponent<RectNode>() is not { } node)
                 continue;
             child.GetComponent<UILayoutGroup>()?.Arrange();
@@ -122,8 +126,8 @@ public sealed class UICanvas : Component
         var local = inverted ? Vector2.Transform(screen, inverse) : default;
         SceneObject? hit = null;
         if (inverted && InsideClips(screen))
-            foreach (var component in obj.Components)
-                if (component is UIGraphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic && graphic.Hits(local, rect))
+            for (var i = 0; i < obj.Components.Count; i++)
+                if (obj.Components[i] is UIGraphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic && graphic.Hits(local, rect))
                     hit = obj;
         var masked = obj.GetComponent<UIMask>() is { IsActiveAndEnabled: true };
         if (masked)

@@ -29,45 +29,92 @@ public sealed class UISpritePainter
     public Vector2 Centre => new(Width / 2f, Height / 2f);
 
     /// <summary>Paints the shape with a colour that may vary over the sprite.</summary>
-    public void Fill(Func<Vector2, float> distance, Func<Vector2, Color> paint)
-    {
-        for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var coverage = Math.Clamp(0.5f - distance(p), 0f, 1f);
-                var c = paint(p);
-                Over(ref _pixels[y * Width + x], new Vector4(c.R, c.G, c.B, c.A * coverage));
-            }
-    }
+    /// <remarks>
+    /// Shapes are distances (never changing by more than a pixel a pixel), so a distance read at one pixel
+    /// tells how many pixels beyond it along the row lie wholly outside or wholly inside: those runs are
+    /// painted without asking the shape again.
+    /// </remarks>
+    public void Fill(Func<Vector2, float> distance, Func<Vector2, Color> paint) => FillRows(distance, paint, default);
 
-    public void Fill(Func<Vector2, float> distance, Color color) => Fill(distance, _ => color);
+    public void Fill(Func<Vector2, float> distance, Color color) => FillRows(distance, null, color);
 
     /// <summary>Paints the shape with a vertical gradient from <paramref name="top"/> at <paramref name="fromY"/> to <paramref name="bottom"/> at <paramref name="toY"/>.</summary>
     public void Fill(Func<Vector2, float> distance, Color top, Color bottom, float fromY, float toY) =>
         Fill(distance, p => Color.Lerp(top, bottom, Math.Clamp((p.Y - fromY) / Math.Max(toY - fromY, 1e-3f), 0f, 1f)));
 
     /// <summary>A soft shadow: opacity fades over <paramref name="softness"/> pixels outside the shape.</summary>
-    public void Glow(Func<Vector2, float> distance, Color color, float softness) =>
-        Fill(_ => -1f, p =>
-        {
-            var d = Math.Max(distance(p), 0f) / softness;
-            var fade = Math.Clamp(1f - d, 0f, 1f);
-            return color with { A = color.A * fade * fade };
-        });
-
-    internal void CopyTo(UIAtlas atlas, int left, int top)
+    public void Glow(Func<Vector2, float> distance, Color color, float softness)
     {
         for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++)
+        {
+            var row = _pixels.AsSpan(y * Width, Width);
+            for (var x = 0; x < Width;)
             {
-                var c = _pixels[y * Width + x];
-                var at = ((top + y) * atlas.Width + left + x) * 4;
-                atlas.Pixels[at] = ToByte(c.X);
-                atlas.Pixels[at + 1] = ToByte(c.Y);
-                atlas.Pixels[at + 2] = ToByte(c.Z);
-                atlas.Pixels[at + 3] = ToByte(c.W);
+                var d = Math.Max(distance(new Vector2(x + 0.5f, y + 0.5f)), 0f);
+                if (d >= softness)
+                {
+                    // Beyond the fade: this pixel and those within d − softness of it get nothing but the fringe colour.
+                    x = Untouched(row, x, x + 1 + (int)(d - softness), null, color, y);
+                    continue;
+                }
+                var fade = Math.Clamp(1f - d / softness, 0f, 1f);
+                Over(ref row[x], new Vector4(color.R, color.G, color.B, color.A * fade * fade));
+                x++;
             }
+        }
+    }
+
+    private void FillRows(Func<Vector2, float> distance, Func<Vector2, Color>? paint, Color solid)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            var row = _pixels.AsSpan(y * Width, Width);
+            for (var x = 0; x < Width;)
+            {
+                var d = distance(new Vector2(x + 0.5f, y + 0.5f));
+                if (d >= 0.5f)
+                {
+                    x = Untouched(row, x, x + 1 + (int)(d - 0.5f), paint, solid, y);
+                    continue;
+                }
+                // Wholly inside: this pixel and those within −0.5 − d of it are covered.
+                var end = d <= -0.5f ? Math.Min(Width, x + 1 + (int)(-0.5f - d)) : x + 1;
+                var coverage = Math.Clamp(0.5f - d, 0f, 1f);
+                for (; x < end; x++)
+                {
+                    var c = paint?.Invoke(new Vector2(x + 0.5f, y + 0.5f)) ?? solid;
+                    Over(ref row[x], new Vector4(c.R, c.G, c.B, c.A * coverage));
+                }
+            }
+        }
+    }
+
+    /// <summary>Pixels <paramref name="from"/> up to <paramref name="to"/> of a row lie outside the shape: only a still empty one takes the layer's colour. Returns where the run ends.</summary>
+    private int Untouched(Span<Vector4> row, int from, int to, Func<Vector2, Color>? paint, Color solid, int y)
+    {
+        to = Math.Min(to, row.Length);
+        for (var x = from; x < to; x++)
+            if (row[x] == Vector4.Zero)
+            {
+                var c = paint?.Invoke(new Vector2(x + 0.5f, y + 0.5f)) ?? solid;
+                row[x] = new Vector4(c.R, c.G, c.B, 0f);
+            }
+        return to;
+    }
+
+    /// <summary>The painted pixels as atlas bytes (RGBA, row by row).</summary>
+    internal byte[] ToBytes()
+    {
+        var bytes = new byte[_pixels.Length * 4];
+        for (var i = 0; i < _pixels.Length; i++)
+        {
+            var c = _pixels[i];
+            bytes[i * 4] = ToByte(c.X);
+            bytes[i * 4 + 1] = ToByte(c.Y);
+            bytes[i * 4 + 2] = ToByte(c.Z);
+            bytes[i * 4 + 3] = ToByte(c.W);
+        }
+        return bytes;
     }
 
     public static Func<Vector2, float> Circle(Vector2 centre, float radius) => p => Vector2.Distance(p, centre) - radius;

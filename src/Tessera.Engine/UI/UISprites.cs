@@ -33,6 +33,12 @@ public static class UISprites
     private static UIAtlas? _atlas;
     private static int _shelfX = Padding, _shelfY = Padding, _shelfHeight;
 
+    /// <summary>
+    /// Where sprites painted in earlier runs are found and new ones kept; set before the atlas is first
+    /// used (painting the built-in art). None by default: every sprite is painted.
+    /// </summary>
+    public static UISpriteCache? Cache { get; set; }
+
     /// <summary>Raised by every change of the atlas pixels.</summary>
     public static int Version { get; private set; }
 
@@ -72,14 +78,21 @@ public static class UISprites
     public static UISprite Add(string name, int width, int height, Vector4 border, Action<UISpritePainter> paint)
     {
         var atlas = Atlas;
-        var painter = new UISpritePainter(width, height);
-        paint(painter);
+        var pixels = Cache?.Find(name, width, height);
+        if (pixels == null)
+        {
+            var painter = new UISpritePainter(width, height);
+            paint(painter);
+            pixels = painter.ToBytes();
+            Cache?.Add(name, width, height, pixels);
+        }
         lock (_gate)
         {
             var (x, y) = atlas.Find(name) is { } old && old.Width == width && old.Height == height
                 ? (old.X, old.Y)
                 : Place(width, height) ?? throw new InvalidOperationException($"The UI atlas is full; sprite '{name}' does not fit.");
-            painter.CopyTo(atlas, x, y);
+            for (var row = 0; row < height; row++)
+                pixels.AsSpan(row * width * 4, width * 4).CopyTo(atlas.Pixels.AsSpan(((y + row) * atlas.Width + x) * 4));
             var sprite = new UISprite(name, atlas, x, y, width, height, border);
             atlas.Add(sprite);
             Version++;

@@ -69,8 +69,11 @@ public sealed class UIText : UIGraphic
         if (ShadowColor is { } shadow)
             AddGlyphs(list, layout, rect.X, top, ShadowOffset, shadow, true);
         AddGlyphs(list, layout, rect.X, top, Vector2.Zero, color, false);
-        foreach (var element in layout.Elements)
+        // Indexed, not foreach: the elements are read through an interface, whose enumerator would be allocated every frame.
+        var elements = layout.Elements;
+        for (var i = 0; i < elements.Count; i++)
         {
+            var element = elements[i];
             if (!element.IsSprite || UISprites.Atlas.Find(element.SpriteName!) is not { } sprite)
                 continue;
             var box = element.SpriteRect;
@@ -81,8 +84,10 @@ public sealed class UIText : UIGraphic
 
     private void AddGlyphs(UIDrawList list, UITextLayoutResult layout, float left, float top, Vector2 offset, Color color, bool effect)
     {
-        foreach (var element in layout.Elements)
+        var elements = layout.Elements;
+        for (var i = 0; i < elements.Count; i++)
         {
+            var element = elements[i];
             if (element.IsSprite || element.Codepoint == ' ')
                 continue;
             var tint = effect ? color with { A = color.A * ShownColor.A } : element.Color is { } own ? own * Tint : color;

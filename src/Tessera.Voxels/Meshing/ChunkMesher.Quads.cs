@@ -7,6 +7,9 @@ public sealed partial class ChunkMesher
 {
     private static readonly FaceFrame[] _frames = FaceFrames();
 
+    // Where in a key's upper half the whole blocks a coarse water surface sits below its cell's top are kept.
+    private const int WaterDropShift = 28;
+
     /// <summary>Merges the evenly shaded faces of one slice into rectangles of equal look, row by row.</summary>
     private void Greedy(int d, int slice)
     {
@@ -51,17 +54,18 @@ public sealed partial class ChunkMesher
         ref readonly var frame = ref Unchecked.At(_frames, d);
         const int Unit = ChunkVertex.Unit;
         var packed = (uint)(key >> 32);
-        var t = (int)(packed >> 4);
+        var t = (int)(packed >> 4) & 0xFFFF;
         var slot = (int)(packed >> 1) & 7;
         var lowered = (packed & 1) != 0;
-        var a = (slice + frame.Outward) * Unit;
+        var cell = _cellUnit;
+        var a = (slice + frame.Outward) * cell;
         if (lowered && d == 2)
-            a -= WaterDrop;
+            a -= WaterDrop + (int)(packed >> WaterDropShift) * Unit;
         // Positions as grid lanes: a corner is the origin plus the quad's extent in the lanes its mask keeps.
-        var origin = (ulong)(uint)a << frame.ShiftA | (ulong)(uint)(u * Unit) << frame.ShiftU | (ulong)(uint)(v * Unit) << frame.ShiftV;
-        var height = (uint)(lowered && d is not (2 or 3) ? h * Unit - WaterDrop : h * Unit);
-        var extent = (ulong)(uint)(w * Unit) << frame.ShiftU | (ulong)height << frame.ShiftV;
-        var size = (ulong)(uint)(w * Unit) | (ulong)(uint)(h * Unit) << 16;
+        var origin = (ulong)(uint)a << frame.ShiftA | (ulong)(uint)(u * cell) << frame.ShiftU | (ulong)(uint)(v * cell) << frame.ShiftV;
+        var height = (uint)(lowered && d is not (2 or 3) ? h * cell - WaterDrop : h * cell);
+        var extent = (ulong)(uint)(w * cell) << frame.ShiftU | (ulong)height << frame.ShiftV;
+        var size = (ulong)(uint)(w * cell) | (ulong)(uint)(h * cell) << 16;
         // Keys only ever hold types the block table knows, so the tables are read unchecked.
         var tile = (ulong)Unchecked.At(_info.Tiles, t * 7 + slot) << 32;
         var tint = (uint)key;

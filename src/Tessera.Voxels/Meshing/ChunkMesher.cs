@@ -60,6 +60,8 @@ public sealed partial class ChunkMesher
     private readonly ushort[] _faceLayers = new ushort[6 * 16];
     private int _slices;
     private int _detail;
+    // Grid units a cell spans: one block, or more at the coarse levels.
+    private int _cellUnit = ChunkVertex.Unit;
     private bool _merge;
 
     internal ChunkMesher(MeshBlockInfo info)
@@ -73,7 +75,8 @@ public sealed partial class ChunkMesher
     public int DroppedFaces => _builder.Dropped;
 
     /// <summary>Meshes chunk <paramref name="coord"/> of <paramref name="source"/>; null when nothing is drawn.</summary>
-    /// <param name="detail">0 full detail; 1 for distant chunks: no plants, no ambient occlusion, no dark cave faces, leaves drawn as solid foliage.</param>
+    /// <param name="detail">0 full detail; 1 for distant chunks: no plants, no ambient occlusion, no dark cave faces, leaves drawn as solid foliage;
+    /// 2 and 3 as 1 with cells of 2³ and 4³ blocks, for chunks farther still (see <see cref="FirstCoarseDetail"/>).</param>
     /// <param name="merge">False keeps every face its own quad (for comparing).</param>
     public ChunkMeshData? Build(IChunkSource source, ChunkCoord coord, int detail = 0, bool merge = true)
     {
@@ -82,6 +85,12 @@ public sealed partial class ChunkMesher
         _merge = merge;
         if (!_cells.Load(source, coord, detail > 0 ? _info.FarClass : _info.Class))
             return null;
+        if (detail >= FirstCoarseDetail)
+        {
+            CoarseFaces(CellSize(detail));
+            return _builder.Build();
+        }
+        _cellUnit = ChunkVertex.Unit;
         FindFaces();
         for (var d = 0; d < 6; d++)
         {

@@ -136,13 +136,16 @@ public sealed partial class VoxelWorld
     private int DesiredDetail(ChunkCoord coord, int current)
     {
         var d = MathF.Sqrt(coord.Column.DistanceSquared(_focus));
-        var near = Settings.DetailDistance;
-        // One chunk of slack keeps a chunk on the border from switching back and forth.
-        if (d <= near)
-            return 0;
-        if (d > near + 1)
-            return 1;
-        return current;
+        // One chunk of slack keeps a chunk on a level's border from switching back and forth.
+        int surely = 0, maybe = 0;
+        foreach (var edge in (ReadOnlySpan<int>)[Settings.DetailDistance, Settings.CoarseDistance, Settings.CoarsestDistance])
+        {
+            if (d > edge + 1)
+                surely++;
+            if (d > edge)
+                maybe++;
+        }
+        return Math.Clamp(current, surely, maybe);
     }
 
     private void UpdateDetail()

@@ -62,7 +62,12 @@ public sealed class VoxelWorldSettings
     public int ViewDistance { get; set; } = 8;
 
     /// <summary>Chunks further than this (in chunks) are drawn simplified: no plants, no shading detail.</summary>
-    public int DetailDistance { get; set; } = 3;
+    public int DetailDistance { get; set; } = 2;
+
+    /// <summary>Chunks further than this (in chunks) are drawn with cells of 2³ blocks, and further than <see cref="CoarsestDistance"/> of 4³.</summary>
+    public int CoarseDistance { get; set; } = 3;
+
+    public int CoarsestDistance { get; set; } = 8;
 
     /// <summary>Worker threads for generation and meshing; 0 leaves a few cores to the renderer.</summary>
     public int WorkerThreads { get; set; }
