@@ -27,6 +27,24 @@ public class PlayScreenHeaderTests
     }
 
     [Fact]
+    public void TheShareBuiltReadsInsideTheProgressPillBesideTheBar()
+    {
+        using var world = new PlayScreenWorld().Start();
+        var controls = world.Screen.Controls;
+        controls.SetProgressBuilding(0, 51);
+        var group = controls._progressBuilding!;
+        UIRect Bounds(string part) => group.FindChild(part)!.GetComponent<RectNode>()!.ScreenBounds;
+
+        var percent = controls._textPercent!;
+        Assert.Equal("100% built", percent.Text);
+        Assert.True(percent.CurrentLayout.Size.X <= percent.Node.Rect.Width + 0.5f, $"'{percent.Text}' needs {percent.CurrentLayout.Size.X} units of {percent.Node.Rect.Width}");
+        var shown = percent.Node.ScreenBounds;
+        var pill = Bounds("Back");
+        Assert.True(shown.X >= Bounds("Bar").XMax && shown.XMax <= pill.XMax, $"the share ({shown.X}..{shown.XMax}) is not between the bar and the pill's end");
+        Assert.True(shown.Y >= pill.Y && shown.YMax <= pill.YMax, $"the share ({shown.Y}..{shown.YMax}) sticks out of the pill ({pill.Y}..{pill.YMax})");
+    }
+
+    [Fact]
     public void TheSaveTroubleNoticeLeavesTheCountersInSight()
     {
         using var world = new PlayScreenWorld().Start();
