@@ -42,6 +42,7 @@ public class SiteArrowTests
     [InlineData(40f, -40f, 10f)]
     [InlineData(-40f, -40f, 10f)]
     [InlineData(40f, 0f, 10f)]
+    [InlineData(-40f, -8f, 10f)]
     public void TheArrowStaysClearOfThePlayScreensButtonsAndToolbar(float x, float y, float z)
     {
         using var world = new PlayScreenWorld().Start();
@@ -60,5 +61,9 @@ public class SiteArrowTests
             var overlap = bounds.Intersect(button.GetComponent<RectNode>()!.ScreenBounds);
             Assert.True(overlap.Width * overlap.Height < 1f, $"the arrow at {bounds} covers '{button.SceneObject.Name}'");
         }
+        // A site off to a side is shown at that side's edge, not somewhere in the middle of the view.
+        var screen = world.Screen.Panel.GetComponent<RectNode>()!.ScreenBounds;
+        if (MathF.Abs(x) > 4f * MathF.Abs(y))
+            Assert.True(MathF.Abs(bounds.Center.X - screen.Center.X) > screen.Width * 0.4f, $"the arrow at {bounds.Center} is far from the side");
     }
 }

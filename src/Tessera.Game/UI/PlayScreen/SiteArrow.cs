@@ -35,10 +35,7 @@ public sealed class SiteArrow : Component
     /// <summary>The arrow over the play screen <paramref name="screen"/>, pointing toward <paramref name="target"/> seen by <paramref name="camera"/>.</summary>
     public static SiteArrow Build(SceneObject screen, Camera camera, Func<Vector3?> target)
     {
-        // The arrow runs along the sides of the band between the header and the bottom controls, never over a button.
         var area = UIBuilder.Fill(screen, "SiteArrowArea");
-        area.SizeDelta = new Vector2(0f, -(TopClear + BottomClear));
-        area.AnchoredPosition = new Vector2(0f, (BottomClear - TopClear) / 2f);
         // A dark arrow under the bright one keeps it readable over sand, sky and snow alike.
         var arrow = UIBuilder.Image(area.SceneObject, "SiteArrow", UISprites.Arrow, Color.Black.WithAlpha(0.55f));
         arrow.RaycastTarget = false;
@@ -63,7 +60,10 @@ public sealed class SiteArrow : Component
         var half = area.Rect.Size / 2f - new Vector2(EdgeInset);
         // Out to the edge of the area along the direction, whichever edge it meets first.
         var reach = MathF.Min(half.X / MathF.Max(MathF.Abs(way.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(way.Y), 1e-4f));
-        _arrow.AnchoredPosition = way * reach;
+        // Kept to the band between the header and the bottom controls, so it never lies over a button.
+        var at = way * reach;
+        at.Y = Math.Clamp(at.Y, BottomClear + EdgeInset - area.Rect.Size.Y / 2f, area.Rect.Size.Y / 2f - TopClear - EdgeInset);
+        _arrow.AnchoredPosition = at;
         _arrow.Rotation = MathF.Atan2(way.Y, way.X) * 180f / MathF.PI;
     }
 
