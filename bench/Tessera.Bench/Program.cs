@@ -13,6 +13,12 @@ if (args.Length > 0 && args[0] == "sprites")
     return;
 }
 
+if (args.Length > 0 && args[0] == "music")
+{
+    Tessera.Bench.MusicBench.Run();
+    return;
+}
+
 if (args.Length > 0 && args[0] == "saves")
 {
     Tessera.Bench.SaveBench.Run();
@@ -32,6 +38,8 @@ if (args.Length > 0 && args[0] == "voxels")
     }
     else if (args.Length > 2 && args[1] == "compare")
         Tessera.Bench.MeshingComparison.Run(args[2]);
+    else if (args.Length > 2 && args[1] == "compare-generation")
+        Tessera.Bench.MeshingComparison.RunGeneration(args[2]);
     else
         Tessera.Bench.VoxelBench.Run(args.Length > 1 ? args[1] : null);
     return;

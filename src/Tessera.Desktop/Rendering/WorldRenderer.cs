@@ -6,10 +6,11 @@ using Tessera.Voxels.Models;
 using Tessera.Voxels.World;
 using Camera = Tessera.Engine.Graphics.Camera;
 using EngineColor = Tessera.Engine.Graphics.Color;
+using ScreenOverlay = Tessera.Engine.Graphics.ScreenOverlay;
 
 namespace Tessera.Desktop.Rendering;
 
-/// <summary>Draws the 3D world through the main camera: sky, chunk meshes, models, highlights.</summary>
+/// <summary>Draws the 3D world through the main camera: sky and clouds, chunk meshes, models, highlights.</summary>
 /// <remarks>
 /// Called by the host between BeginDrawing and the UI pass, on the main thread.
 /// Axes: the engine is left-handed (+Z forward) and OpenGL right-handed. This class is the one
@@ -32,7 +33,11 @@ public sealed class WorldRenderer : IDisposable
     private readonly Stack<GpuChunk> _spare = [];
     private readonly ModelBoxDrawer _models = new();
     private readonly ChunkVisibility _visibility = new();
-    private WorldShader? _shader;
+    private readonly ShoreMap _shore = new();
+    private WorldShader? _land;
+    private WorldShader? _underwaterLand;
+    private WorldShader? _water;
+    private SkyShader? _sky;
     private Texture2D _atlas;
     private VoxelWorld? _atlasWorld;
     private long _frame;
@@ -70,11 +75,13 @@ public sealed class WorldRenderer : IDisposable
         if (camera == null)
             return;
         var world = EnabledComponents<VoxelWorld>.First(engine);
-        var settings = world?.Settings;
-        var fogColor = settings?.FogColor ?? camera.Background;
-        DrawSky(camera, width, height, settings?.SkyTopColor ?? camera.Background, fogColor);
-
         var eye = camera.Transform.Position;
+        if (world == null)
+            Raylib.ClearBackground(HostColor(camera.Background));
+        else
+            _sky ??= new SkyShader();
+        var look = world == null ? default : Look(engine, world, eye);
+
         var view = Matrix4x4.CreateLookAt(ToRenderer(eye), ToRenderer(eye + camera.Transform.Forward), ToRenderer(camera.Transform.Up));
         var projection = Perspective(camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(new Camera3D(ToRenderer(eye), ToRenderer(eye + camera.Transform.Forward), ToRenderer(camera.Transform.Up), camera.FieldOfView, CameraProjection.Perspective));
@@ -91,10 +98,11 @@ public sealed class WorldRenderer : IDisposable
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Upload(world, eye);
             UploadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            _shore.Update(world, world.SceneToVoxel(eye));
             _visibility.SetFrustum(camera.ViewMatrix * camera.ProjectionMatrix);
             _visibility.Eye = eye;
-            _visibility.FogEndSquared = world.Settings.GlobalFogVector.X + world.Settings.GlobalFogVector.Y;
-            DrawChunks(world, eye, view * projection, fogColor);
+            _visibility.FogEndSquared = look.FogVector.X + look.FogVector.Y;
+            DrawChunks(world, camera, view * projection, look, width, height);
             DrawVoxelHighlight(world);
         }
         _models.DrawModels(engine, eye, ToRenderer, _atlasWorld != null ? _atlas.Id : 0);
@@ -110,26 +118,45 @@ public sealed class WorldRenderer : IDisposable
         foreach (var (mesh, _) in _modelMeshes.Values)
             mesh.Dispose();
         _modelMeshes.Clear();
-        _shader?.Dispose();
+        _land?.Dispose();
+        _underwaterLand?.Dispose();
+        _water?.Dispose();
+        _sky?.Dispose();
+        _shore.Dispose();
         if (_atlasWorld != null)
             Raylib.UnloadTexture(_atlas);
     }
 
-    private static void DrawSky(Camera camera, int width, int height, EngineColor top, EngineColor horizon)
+    /// <summary>This frame's light, fog and water: the world's, or the water's fog and caustics while the camera is below a surface.</summary>
+    private static WorldLook Look(GameEngine engine, VoxelWorld world, Vector3 eye)
     {
-        var pitch = MathF.Asin(Math.Clamp(camera.Transform.Forward.Y, -1f, 1f));
-        var focal = height / 2f / MathF.Tan(camera.FieldOfView * Rotations.Deg2Rad / 2f);
-        var horizonY = (int)Math.Clamp(height / 2f + MathF.Tan(pitch) * focal, -height, 2 * height);
-        var topColor = HostColor(top);
-        var horizonColor = HostColor(horizon);
-        // The gradient spans one screen height above the horizon: above it the sky is the top colour, below it the horizon colour.
-        if (horizonY > height)
-            Raylib.DrawRectangle(0, 0, width, horizonY - height, topColor);
-        if (horizonY > 0)
-            Raylib.DrawRectangleGradientV(0, horizonY - height, width, height, topColor, horizonColor);
-        if (horizonY < height)
-            Raylib.DrawRectangle(0, Math.Max(0, horizonY), width, height - Math.Max(0, horizonY), horizonColor);
+        var settings = world.Settings;
+        var overlay = EnabledComponents<ScreenOverlay>.First(engine);
+        var underwater = overlay != null && eye.Y <= overlay.WaterLevel;
+        var time = engine.Time.RealTimeSinceStart;
+        var waterTile = world.BlockTypes.Water is { } water ? world.Atlas.TileCell(water.FaceTiles[2]) : (-8, -8);
+        var fogColor = underwater ? overlay!.UnderwaterFogColor : settings.FogColor;
+        var fogEnd = underwater ? overlay!.UnderwaterFogDistance : 0f;
+        var waterColor = underwater ? overlay!.WaterColor : settings.WaterColor;
+        // The cloud texture repeats every 1024 blocks, so its drift wraps there without a jump.
+        var drift = settings.CloudDrift * (float)(time % 100_000.0);
+        return new WorldLook(
+            (float)(time % 3600.0),
+            ToRenderer(settings.SunDirection),
+            Rgb(settings.SunColor),
+            Rgb(settings.SkyTopColor),
+            Rgb(fogColor),
+            underwater ? new Vector4(0f, fogEnd * fogEnd, 0f, 0f) : settings.GlobalFogVector,
+            new Vector2(drift.X % 1024f, -drift.Y % 1024f),
+            settings.CloudHeight,
+            new Vector2(waterTile.Item1, waterTile.Item2),
+            underwater ? overlay!.WaveAmplitude : settings.WaveAmplitude,
+            new Vector4(waterColor.R, waterColor.G, waterColor.B, waterColor.A),
+            underwater ? overlay!.CausticsLevel : world.WaterLevel + 0.875f,
+            underwater);
     }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
     private static Color HostColor(EngineColor c)
     {
@@ -168,7 +195,9 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.TextureParameters(_atlas.Id, 0x2800, 0x2600);
         Rlgl.TextureParameters(_atlas.Id, 0x2801, 0x2702);
         _atlasWorld = world;
-        _shader ??= new WorldShader();
+        _land ??= new WorldShader(WorldPass.Land);
+        _underwaterLand ??= new WorldShader(WorldPass.UnderwaterLand);
+        _water ??= new WorldShader(WorldPass.Water);
         foreach (var gpu in _gpu.Values)
             gpu.Mesh.Dispose();
         _gpu.Clear();
@@ -221,8 +250,9 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawChunks(VoxelWorld world, Vector3 eye, Matrix4x4 viewProjection, EngineColor fogColor)
+    private void DrawChunks(VoxelWorld world, Camera camera, Matrix4x4 viewProjection, in WorldLook look, int width, int height)
     {
+        var eye = camera.Transform.Position;
         var pivot = world.WorldPivot;
         _visible.Clear();
         foreach (var (chunk, gpu) in _gpu)
@@ -236,13 +266,12 @@ public sealed class WorldRenderer : IDisposable
         }
         _visible.Sort(_nearestFirst);
         ChunksLastFrame = _visible.Count;
-        var settings = world.Settings;
         var tile = world.Atlas.TileExtent;
-        var fog = new Vector3(fogColor.R, fogColor.G, fogColor.B);
         Rlgl.DrawRenderBatchActive();
 
-        var shader = _shader!;
-        shader.Begin(viewProjection, ToRenderer(eye), new Vector2(tile.U, tile.V), settings.GlobalFogVector, fog, _atlas.Id);
+        var shader = look.Underwater ? _underwaterLand! : _land!;
+        var shoreOrigin = _shore.Origin + new Vector2(pivot.X, pivot.Z);
+        shader.Begin(viewProjection, ToRenderer(eye), new Vector2(tile.U, tile.V), look, _atlas.Id, _shore.TextureId, shoreOrigin);
         Rlgl.EnableBackfaceCulling();
         shader.SetAlpha(-1f, 1f);
         foreach (var (chunk, _) in _visible)
@@ -266,6 +295,12 @@ public sealed class WorldRenderer : IDisposable
             gpu.Bind();
             TrianglesLastFrame += gpu.Draw(MeshSection.Cutout);
         }
+
+        shader.End();
+        var view = camera.Transform;
+        _sky!.Draw(look, ToRenderer(eye), ToRenderer(view.Forward), ToRenderer(view.Right), ToRenderer(view.Up), camera.FieldOfView, width, height);
+        shader = _water!;
+        shader.Begin(viewProjection, ToRenderer(eye), new Vector2(tile.U, tile.V), look, _atlas.Id, _shore.TextureId, shoreOrigin);
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);

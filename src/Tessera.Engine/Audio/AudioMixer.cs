@@ -6,7 +6,8 @@ namespace Tessera.Engine.Audio;
 /// Software mixer: sources play clips into named groups, each group's volume is a parameter in
 /// decibels, the listener volume (0..1) scales everything. The host pulls the mix with
 /// <see cref="Mix"/> into a sound device or a WAV file; when nothing pulls, <see cref="Update"/>
-/// still moves the sounds on with the clock so they end as they would when heard.
+/// still moves the sounds on with the clock so they end as they would when heard. Streams
+/// (<see cref="AudioStream"/>) are read block by block as the mix needs them.
 /// </summary>
 /// <remarks>Main thread only: the host pulls the mix from the main loop.</remarks>
 public sealed class AudioMixer(Log log)
@@ -15,6 +16,8 @@ public sealed class AudioMixer(Log log)
     public const string MasterGroupName = "Master";
 
     private readonly List<AudioVoice> _voices = [];
+    private readonly List<AudioStream> _streams = [];
+    private float[] _streamBlock = new float[2048];
     private readonly Dictionary<string, AudioMixerGroup> _groups = new(StringComparer.Ordinal)
     {
         [MasterGroupName] = new AudioMixerGroup(MasterGroupName, MasterGroupName),
@@ -37,6 +40,9 @@ public sealed class AudioMixer(Log log)
 
     /// <summary>Clips playing now.</summary>
     public int PlayingCount => _voices.Count;
+
+    /// <summary>Streams playing now.</summary>
+    public int StreamCount => _streams.Count;
 
     /// <summary>The group named <paramref name="name"/>, made when missing; its volume is exposed as <paramref name="parameter"/> (default: its name).</summary>
     public AudioMixerGroup GetOrAddGroup(string name, string? parameter = null)
@@ -73,7 +79,18 @@ public sealed class AudioMixer(Log log)
         foreach (var voice in _voices)
             voice.Finished = true;
         _voices.Clear();
+        _streams.Clear();
     }
+
+    /// <summary>Plays <paramref name="stream"/> into <paramref name="group"/> (null: the master) until <see cref="Stop"/>; playing it again only moves it to the group.</summary>
+    public void Play(AudioStream stream, AudioMixerGroup? group)
+    {
+        stream.Group = group;
+        if (!_streams.Contains(stream))
+            _streams.Add(stream);
+    }
+
+    public void Stop(AudioStream stream) => _streams.Remove(stream);
 
     /// <summary>Writes the next <c>output.Length</c> samples of the mix (mono, <see cref="SampleRate"/>), each in −1..1.</summary>
     public void Mix(Span<float> output)
@@ -83,6 +100,8 @@ public sealed class AudioMixer(Log log)
             if (!voice.Finished)
                 MixVoice(voice, output);
         _voices.RemoveAll(static v => v.Finished);
+        foreach (var stream in _streams)
+            MixStream(stream, output);
         for (var i = 0; i < output.Length; i++)
             output[i] = Math.Clamp(output[i], -1f, 1f);
     }
@@ -96,6 +115,9 @@ public sealed class AudioMixer(Log log)
         foreach (var voice in _voices)
             Advance(voice, samples * voice.Pitch * voice.Clip.SampleRate / SampleRate);
         _voices.RemoveAll(static v => v.Finished);
+        foreach (var stream in _streams)
+            for (var left = (int)samples; left > 0; left -= _streamBlock.Length)
+                stream.Read(_streamBlock.AsSpan(0, Math.Min(left, _streamBlock.Length)));
     }
 
     internal AudioVoice Play(AudioClip clip, AudioSource? source, float volumeScale, bool loop)
@@ -153,6 +175,20 @@ public sealed class AudioMixer(Log log)
             position %= length;
         }
         voice.Position = position;
+    }
+
+    private void MixStream(AudioStream stream, Span<float> output)
+    {
+        if (_streamBlock.Length < output.Length)
+            _streamBlock = new float[output.Length];
+        var block = _streamBlock.AsSpan(0, output.Length);
+        // Read even when silent: the stream moves on with the clock like any sound.
+        stream.Read(block);
+        var gain = stream.Volume * (stream.Group?.Gain ?? 1f) * Master.Gain * _listenerVolume;
+        if (gain <= 0f)
+            return;
+        for (var i = 0; i < output.Length; i++)
+            output[i] += block[i] * gain;
     }
 
     private static void Advance(AudioVoice voice, double samples)

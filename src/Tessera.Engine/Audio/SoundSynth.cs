@@ -1,7 +1,7 @@
 namespace Tessera.Engine.Audio;
 
 /// <summary>
-/// Makes short sounds in code where the game ships no recordings: clicks, pops, chimes,
+/// Makes short sounds in code where the game ships no recordings: clicks, pops,
 /// whooshes, arpeggios and noise bursts. The same arguments always give the same samples.
 /// </summary>
 public static class SoundSynth
@@ -17,7 +17,7 @@ public static class SoundSynth
             var envelope = MathF.Exp(-t * 180f);
             samples[i] = envelope * (0.8f * MathF.Sin(Tau * frequency * t) + 0.2f * Noise(noise));
         }
-        return Finish(name, samples);
+        return Normalized(name, samples);
     }
 
     /// <summary>A rounded drop in pitch, as of a bubble bursting.</summary>
@@ -31,17 +31,7 @@ public static class SoundSynth
             phase += Tau * (from + (to - from) * fraction) / AudioMixer.SampleRate;
             samples[i] = MathF.Sin(phase) * MathF.Sin(MathF.PI * MathF.Min(1f, fraction * 8f)) * (1f - fraction);
         }
-        return Finish(name, samples);
-    }
-
-    /// <summary>A bell: a few inharmonic partials, the higher ones dying sooner.</summary>
-    public static AudioClip Chime(string name = "chime", float frequency = 880f, float duration = 0.9f)
-    {
-        ReadOnlySpan<(float Ratio, float Level, float Decay)> partials = [(1f, 1f, 4f), (2.76f, 0.5f, 7f), (5.4f, 0.25f, 12f), (8.93f, 0.12f, 18f)];
-        var samples = Buffer(duration);
-        foreach (var (ratio, level, decay) in partials)
-            AddTone(samples, 0, samples.Length, frequency * ratio, level, decay);
-        return Finish(name, samples);
+        return Normalized(name, samples);
     }
 
     /// <summary>Air rushing past: noise through a filter that opens and closes again.</summary>
@@ -57,7 +47,7 @@ public static class SoundSynth
             filtered += (0.02f + 0.25f * shape) * (Noise(noise) - filtered);
             samples[i] = filtered * shape;
         }
-        return Finish(name, samples);
+        return Normalized(name, samples);
     }
 
     /// <summary>Notes one after another, each ringing on under the next (a fanfare when rising).</summary>
@@ -70,7 +60,7 @@ public static class SoundSynth
             AddTone(samples, n * step, samples.Length, frequencies[n], 1f, 6f);
             AddTone(samples, n * step, samples.Length, frequencies[n] * 2f, 0.3f, 10f);
         }
-        return Finish(name, samples);
+        return Normalized(name, samples);
     }
 
     /// <summary>Frequency of the note <paramref name="semitones"/> above A4 (440 Hz).</summary>
@@ -98,7 +88,8 @@ public static class SoundSynth
         }
     }
 
-    private static AudioClip Finish(string name, float[] samples)
+    /// <summary>Wraps <paramref name="samples"/> as a clip, scaled to the peak every made sound shares.</summary>
+    public static AudioClip Normalized(string name, float[] samples)
     {
         var max = 0f;
         foreach (var s in samples)

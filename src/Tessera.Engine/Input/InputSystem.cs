@@ -14,6 +14,9 @@ public sealed class InputSystem
     private readonly List<InputAction> _enabled = [];
     private readonly List<InputAction> _evaluating = [];
 
+    // Whether the pad was there at the last frame; null before the first.
+    private bool? _padSeen;
+
     public InputSystem(GameTime time)
     {
         Time = time;
@@ -52,7 +55,10 @@ public sealed class InputSystem
 
     public IReadOnlyList<InputAction> EnabledActions => _enabled;
 
-    /// <summary>The kind of device the player used last: a pad pushed or pressed, or a key, the mouse or a finger.</summary>
+    /// <summary>
+    /// The kind of device the player used last: a pad pushed, pressed or plugged in while the game runs, or
+    /// a key, the mouse or a finger. A pad that goes away hands back to the keyboard and mouse.
+    /// </summary>
     public InputDeviceKind LastDevice { get; private set; } = InputDeviceKind.KeyboardMouse;
 
     /// <summary>Plays <paramref name="script"/> from the next frame on, in place of any script before it.</summary>
@@ -72,8 +78,14 @@ public sealed class InputSystem
         Mouse.Commit();
         Gamepad.Commit();
         Touchscreen.Commit(now);
-        if (Gamepad.IsConnected && Gamepad.HasActivity)
+        // A pad there from the first frame on waits for its first use: it may only be lying on the desk.
+        var plugged = Gamepad.IsConnected && _padSeen == false;
+        var unplugged = !Gamepad.IsConnected && _padSeen == true;
+        _padSeen = Gamepad.IsConnected;
+        if (Gamepad.IsConnected && (plugged || Gamepad.HasActivity))
             LastDevice = InputDeviceKind.Gamepad;
+        else if (unplugged && LastDevice == InputDeviceKind.Gamepad)
+            LastDevice = InputDeviceKind.KeyboardMouse;
         else if (Keyboard.AnyKeyPressedThisFrame || (Mouse.IsConnected && Mouse.HasActivity) || Touchscreen.HasNewTouch)
             LastDevice = InputDeviceKind.KeyboardMouse;
 

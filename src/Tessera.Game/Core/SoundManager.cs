@@ -5,12 +5,16 @@ namespace Tessera;
 /// <summary>
 /// Plays the interface sounds by index (0 button, 1 building placed, 2 building completed,
 /// 3 level up, 4 currency earned) and sets the mixer's "Music" and "Block" volumes. The sounds
-/// play through the "Block" group, so the settings' sound switch silences them too.
+/// play through the "Block" group, so the settings' sound switch silences them too. The two
+/// jingles (building completed, level up) are short tunes; the music steps back while they play.
 /// </summary>
 public sealed class SoundManager : Singleton<SoundManager>
 {
     public const string MusicParameter = "Music";
     public const string BlockParameter = "Block";
+
+    private const int BuildingCompletedJingle = 2;
+    private const int LevelUpJingle = 3;
 
     // Made once: every scene's instance plays the same sounds.
     private static readonly Lazy<AudioClip[]> _interfaceSounds = new(MakeInterfaceSounds);
@@ -31,6 +35,8 @@ public sealed class SoundManager : Singleton<SoundManager>
             return;
         }
         AudioSource.PlayOneShot(AudioClips[id]);
+        if (id is BuildingCompletedJingle or LevelUpJingle)
+            Engine.Scenes.Find<MusicPlayer>()?.Duck(AudioClips[id].Length);
     }
 
     /// <summary>1 is full volume (0 dB), 0 silent (−80 dB).</summary>
@@ -58,8 +64,8 @@ public sealed class SoundManager : Singleton<SoundManager>
     [
         SoundSynth.Click("button"),
         SoundSynth.Pop("building placed", from: 420f, to: 110f, duration: 0.16f),
-        SoundSynth.Chime("building completed", frequency: SoundSynth.Note(3)),
-        SoundSynth.Arpeggio("level up", [SoundSynth.Note(3), SoundSynth.Note(7), SoundSynth.Note(10), SoundSynth.Note(15)]),
+        MusicStream.Render(MusicComposer.Jingle("building completed", levelUp: false)),
+        MusicStream.Render(MusicComposer.Jingle("level up", levelUp: true)),
         SoundSynth.Arpeggio("currency earned", [SoundSynth.Note(14), SoundSynth.Note(19)], noteLength: 0.07f, tail: 0.25f),
     ];
 }

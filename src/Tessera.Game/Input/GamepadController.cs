@@ -9,7 +9,8 @@ namespace Tessera;
 /// while held in flight), east sinks, north switches flying, the right trigger acts (places, builds, hits
 /// in hit mode, moves the preview), the left trigger hits whatever is in hand, the shoulders step through
 /// the toolbar. Start opens the settings, select the map, the right stick's press the camera view, west
-/// presses the play screen's hit / build button, the d-pad opens the shop (up) and the inventory (down). It aims through
+/// presses the play screen's hit / build button, the d-pad opens the shop (up) and the inventory (down) and
+/// undoes (left) and redoes (right) block edits, the left stick's press mirrors the preview. It aims through
 /// the middle of the view, where the crosshair is; on the map the left stick moves the teleport place.
 /// </summary>
 /// <remarks>
@@ -25,13 +26,13 @@ public sealed class GamepadController : BaseInputController
     // Screen heights a second the teleport place moves on the map with the stick fully over.
     private const float MapPointSpeed = 0.6f;
 
-    private float _lookSpeed = GamepadPreferences.DefaultLookSpeed;
+    private GameSettings? _settings;
     private Vector2 _mapPoint;
     private bool _wasInMap;
     private bool _rightTriggerDown;
 
-    /// <summary>Degrees a second the view turns with the right stick fully over (a preference).</summary>
-    public float LookSpeed => _lookSpeed;
+    /// <summary>Degrees a second the view turns with the right stick fully over (a setting, followed as it changes).</summary>
+    public float LookSpeed => Settings.PadLookSpeed;
 
     /// <summary>The player the commands go to; the world's player when unset.</summary>
     public PlayerManager? Player { get; set; }
@@ -46,6 +47,8 @@ public sealed class GamepadController : BaseInputController
 
     private Gamepad Pad => Engine.Input.Gamepad;
 
+    private GameSettings Settings => _settings ??= GameSettings.For(Engine);
+
     public override void HandleFly(bool isFlying) => Display?.HandleFly(isFlying);
 
     public override void SetProgressBuilding(int amount, int total) => Display?.SetProgressBuilding(amount, total);
@@ -55,9 +58,21 @@ public sealed class GamepadController : BaseInputController
     protected override void Start()
     {
         base.Start();
-        var preferences = Engine.Platform.Preferences;
-        _lookSpeed = GamepadPreferences.LookSpeed(preferences);
-        Pad.DeadZone = GamepadPreferences.DeadZone(preferences);
+        Settings.EventOnChanged += OnSettingChanged;
+        OnSettingChanged(GameSettings.PadDeadZoneKey);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _settings?.EventOnChanged -= OnSettingChanged;
+    }
+
+    // The dead zone belongs to the device, which reads it before any controller's step.
+    private void OnSettingChanged(string key)
+    {
+        if (key == GameSettings.PadDeadZoneKey)
+            Pad.DeadZone = Settings.PadDeadZone;
     }
 
     protected override void UpdateInputState()
@@ -77,7 +92,7 @@ public sealed class GamepadController : BaseInputController
 
         MoveInputAxis = play ? pad.LeftStick : Vector2.Zero;
         anyAxisButtonPressed = MoveInputAxis != Vector2.Zero;
-        CurrentRotateDeltaInput = play ? pad.RightStick * (_lookSpeed * Time.DeltaTime / DegreesPerPixel) : Vector2.Zero;
+        CurrentRotateDeltaInput = play ? pad.RightStick * (LookSpeed * Time.DeltaTime / DegreesPerPixel) : Vector2.Zero;
         var rightTrigger = pad.RightTrigger >= InputAction.PressPoint;
         var pulled = rightTrigger && !_rightTriggerDown;
         _rightTriggerDown = rightTrigger;
@@ -99,6 +114,9 @@ public sealed class GamepadController : BaseInputController
             Jump = false;
 
         Commands(pad, play && !panelOnTop, inMap);
+        // The preview keeps its own panel up (the play screen's controls hidden); its mirror stays on the stick's press.
+        if (!inMap && !Engine.UI.IsTyping && Target is { IsInBuildingPreview: true } previewing && pad.WasPressedThisFrame(GamepadButton.LeftStickPress))
+            previewing.MirrorPreview();
         Aim();
     }
 
@@ -140,5 +158,9 @@ public sealed class GamepadController : BaseInputController
             ToggleBuildingShop();
         if (pad.WasPressedThisFrame(GamepadButton.DpadDown))
             ToggleInventory();
+        if (pad.WasPressedThisFrame(GamepadButton.DpadLeft))
+            Target?.Undo();
+        if (pad.WasPressedThisFrame(GamepadButton.DpadRight))
+            Target?.Redo();
     }
 }

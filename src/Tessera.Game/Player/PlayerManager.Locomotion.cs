@@ -193,8 +193,8 @@ public partial class PlayerManager : ICollisionListener
         var currentX = Vector3.Dot(_velocity, xAxis);
         var currentZ = Vector3.Dot(_velocity, zAxis);
         var step = acceleration * dt;
-        var newX = MoveTowards(currentX, _inputDirection.X * speed, step);
-        var newZ = MoveTowards(currentZ, _inputDirection.Z * speed, step);
+        var newX = Smoothing.MoveTowards(currentX, _inputDirection.X * speed, step);
+        var newZ = Smoothing.MoveTowards(currentZ, _inputDirection.Z * speed, step);
         _velocity += xAxis * (newX - currentX) + zAxis * (newZ - currentZ);
     }
 
@@ -378,7 +378,4 @@ public partial class PlayerManager : ICollisionListener
             return false;
         return world.GetBlockType(world.GetVoxel(world.SceneToVoxel(scene), createChunkIfMissing: true)).IsWater;
     }
-
-    private static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }

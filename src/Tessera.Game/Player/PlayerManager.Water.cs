@@ -54,6 +54,8 @@ public partial class PlayerManager
     {
         if (Environment is not { } world)
             return;
+        if (_underWaterMat != null && _camera != null && world.Settings.RealisticWater)
+            _underWaterMat.InverseViewMatrix = _camera.Transform.LocalToWorld;
         if (_underwaterPanel != null && _camera != null)
             _underwaterPanel.Transform.LocalPosition = new Vector3(0f, 0f, _camera.NearClip + 0.0001f);
         IsInWater = IsSwimming = IsUnderwater = false;
@@ -78,7 +80,7 @@ public partial class PlayerManager
                 else
                     IsSwimming = level > 7;
                 overlayColor = world.GetBlockType(cameraVoxel).DiveColor;
-                _causticsLevel = _waterLevelTop;
+                _causticsLevel = CausticsLevelAbove(world, probe with { Y = top }, _waterLevelTop);
             }
             else
             {
@@ -92,13 +94,25 @@ public partial class PlayerManager
                 }
             }
             if (_underWaterMat != null)
-                _underWaterMat.Color = overlayColor;
+                GiveWaterMaterial(_underWaterMat, overlayColor, world.Settings);
         }
         IsInWater = IsSwimming || IsUnderwater;
         CheckWaterSplash();
         var show = cameraWater > 0 || IsUnderwater;
         if (_underwaterPanel != null && _underwaterPanel.ActiveSelf != show)
             _underwaterPanel.SetActive(show);
+    }
+
+    /// <summary>The values the underwater view reads: this frame's surface and caustics heights, the world's waves, fog and water colour.</summary>
+    private void GiveWaterMaterial(ScreenOverlay material, Color overlayColor, VoxelWorldSettings settings)
+    {
+        material.Color = overlayColor;
+        material.WaterLevel = _waterLevelTop;
+        material.CausticsLevel = _causticsLevel;
+        material.WaveAmplitude = settings.WaveAmplitude;
+        material.UnderwaterFogColor = settings.UnderwaterFogColor;
+        material.UnderwaterFogDistance = settings.UnderwaterFogDistance;
+        material.WaterColor = settings.WaterColor;
     }
 
     /// <summary>The last water cell going up from <paramref name="from"/> (voxel-world): its height and water level.</summary>
@@ -115,6 +129,23 @@ public partial class PlayerManager
             level = voxel.WaterLevel;
         }
         return (y, level);
+    }
+
+    /// <summary>
+    /// Light plays from the highest water over the column: past the blocks that cover the water
+    /// at <paramref name="top"/>, each water cell met on the way up raises the level.
+    /// </summary>
+    private static float CausticsLevelAbove(VoxelWorld world, Vector3 top, float level)
+    {
+        for (var next = top + Vector3.UnitY; next.Y < world.Height; next += Vector3.UnitY)
+        {
+            var voxel = world.GetVoxel(next, createChunkIfMissing: true);
+            if (!voxel.HasContent)
+                break;
+            if (voxel.WaterLevel > 0)
+                level = MathF.Floor(next.Y) + voxel.WaterLevel / 15f;
+        }
+        return level;
     }
 
     /// <summary>The top of the water column at the pivot: the first height above it without water.</summary>

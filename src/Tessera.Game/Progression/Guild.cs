@@ -24,6 +24,9 @@ public sealed class Guild : PopupPanel
     public SceneObject? _highlightNext;
     public SceneObject? _backgroundFade;
 
+    /// <summary>The controls the pages tell of; the keyboard's pages name the player's own keys.</summary>
+    public ControlScheme _controls = ControlScheme.KeyboardMouse;
+
     /// <summary>The lit dot of each page, in page order; the one of the page shown is on.</summary>
     public SceneObject[] _pageDots = [];
 
@@ -35,7 +38,14 @@ public sealed class Guild : PopupPanel
     /// <summary>Tells the pages for <paramref name="controls"/> (a pad picked up, the keyboard taken back).</summary>
     public void UseControls(ControlScheme controls)
     {
-        var pages = GuidePages.For(controls);
+        _controls = controls;
+        TellPages();
+    }
+
+    // Told again at each opening too, for keys changed since.
+    private void TellPages()
+    {
+        var pages = GuidePages.For(_controls, KeyBindings.For(Engine));
         for (var i = 0; i < _pageTexts.Length && i < pages.Count; i++)
             _pageTexts[i].Text = pages[i].Text;
     }
@@ -49,7 +59,11 @@ public sealed class Guild : PopupPanel
         Press(_exit, null, Exit);
     }
 
-    public override void OnChangeEnable() => _backgroundFade?.SetActive(true);
+    public override void OnChangeEnable()
+    {
+        _backgroundFade?.SetActive(true);
+        TellPages();
+    }
 
     private void Turn(int step)
     {

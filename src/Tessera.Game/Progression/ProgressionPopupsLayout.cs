@@ -94,6 +94,7 @@ public static class ProgressionPopupsLayout
         var window = BuildingPopupsLayout.Window(panel, "How to Play", new Vector2(1400f, 800f));
         guide._content = [.. GuidePages.For(touch).Select((page, i) => Page(window.SceneObject, i, page))];
         guide._pageTexts = [.. guide._content.Select(page => page.FindChild("Text")!.GetComponent<UIText>()!)];
+        guide._controls = touch ? ControlScheme.Touch : ControlScheme.KeyboardMouse;
 
         guide._backToPrevious = Arrow(window.SceneObject, "Previous", -1);
         guide._nextTo = Arrow(window.SceneObject, "Next", +1);

@@ -6,7 +6,7 @@ namespace Tessera;
 
 /// <summary>
 /// The main menu, where the game starts: its panel manager with the home panel and the play button,
-/// and a records holder in reduced mode, which the play button asks whether the tutorial is due.
+/// its theme music, and a records holder in reduced mode, which the play button asks whether the tutorial is due.
 /// </summary>
 public sealed class MenuScene : ISceneBuilder
 {
@@ -21,6 +21,7 @@ public sealed class MenuScene : ISceneBuilder
         var manager = ui.AddComponent<MenuUIManager>();
         manager._registeredUIStack = [MenuLayout.Build(ui.SceneObject, manager, desktop: !scene.Engine.Options.Touch)];
         PanelFocus.Create(scene, manager, homeIsPlayScreen: false);
+        new SceneObject(scene, nameof(MusicPlayer)).AddComponent(new MusicPlayer { Mood = MusicMood.Menu });
         yield return 0.5f;
 
         // The records are checked against the catalogues as in the world, so a save the menu writes

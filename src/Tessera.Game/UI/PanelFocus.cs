@@ -8,10 +8,13 @@ using Tessera.Engine.UI;
 namespace Tessera;
 
 /// <summary>
-/// A pad's way through the panels: while the pad is in use and a panel (or an ad) is up, a ring marks one
-/// control; the d-pad moves it to the nearest control that way (left and right move a slider's value),
-/// south presses it, east leaves the panel through its close button. Only controls a click could reach take the ring, so an ad over a panel has the
-/// pad to itself and a covered panel is out of reach.
+/// The pad's and the keyboard's way through the panels: while a panel (or an ad) is up, a ring marks one
+/// control; the d-pad or the arrow keys move it to the nearest control that way (left and right move a
+/// slider's value), Tab to the next in reading order, south or Enter press it, east leaves the panel through
+/// its close button (Esc does through the game's back key). The keys take the ring at their first ring key
+/// over a panel and give it up to the mouse or a finger; over the bare play screen they stay the game's.
+/// Only controls a click could reach take the ring, so an ad over a panel has it to itself and a covered
+/// panel is out of reach.
 /// </summary>
 /// <remarks>Runs after the controllers' frame step, on the main thread.</remarks>
 public sealed class PanelFocus : Component
@@ -27,10 +30,18 @@ public sealed class PanelFocus : Component
         (GamepadButton.DpadLeft, -Vector2.UnitX), (GamepadButton.DpadRight, Vector2.UnitX),
     ];
 
+    private static readonly (Key Key, Vector2 Direction)[] _arrows =
+    [
+        (Key.UpArrow, Vector2.UnitY), (Key.DownArrow, -Vector2.UnitY), (Key.LeftArrow, -Vector2.UnitX), (Key.RightArrow, Vector2.UnitX),
+    ];
+
     private readonly List<UISelectable> _found = [];
     private readonly List<UISelectable> _candidates = [];
     private UISelectable? _focused;
     private bool _movedByPlayer;
+    private bool _keysSteer;
+    private bool _wasTyping;
+    private bool _keysTaken;
     private UICanvas? _canvas;
     private RectNode? _ring;
 
@@ -64,39 +75,110 @@ public sealed class PanelFocus : Component
 
     protected override void Update()
     {
-        var pad = Engine.Input.Gamepad;
-        if (Engine.Input.LastDevice != InputDeviceKind.Gamepad || !IsPanelUp())
+        var steering = Steering();
+        if (steering != Steer.Pad && !_keysTaken && Engine.Input.Keyboard.WasPressedThisFrame(Key.Escape) && IsPanelUp())
+            CloseOverlay();
+        if (steering == Steer.None || !IsPanelUp())
         {
             Drop();
             return;
         }
-        // The press that brings the ring up only shows where it is.
+        // The press that brings the ring up only shows where it is (a pad's south and east aside).
         var appearing = _focused == null;
-        // A ring the game put on a way out (all there was while a panel came in) moves to the panel's own
-        // choices once they show; one the player moved there stays.
-        if (_focused == null || !IsUsable(_focused) || (!_movedByPlayer && IsWayOut(_focused)))
+        // Until the player moves it, the ring follows the panel's first choice: a way out or an ad banner (all
+        // there was while a panel came in or an ad went) gives way to the panel's own choices once they show.
+        if (_focused == null || !IsUsable(_focused) || !_movedByPlayer)
         {
             _focused = FirstChoice();
             _movedByPlayer = false;
         }
-        foreach (var (button, direction) in _directions)
+        if (steering == Steer.Pad)
+            FollowPad(Engine.Input.Gamepad, appearing);
+        else if (!appearing)
+            FollowKeys(Engine.Input.Keyboard);
+        PlaceRing();
+    }
+
+    private enum Steer { None, Pad, Keys }
+
+    // The pad steers while it is the device in use; the keys from their first ring key over a panel until
+    // the mouse, a finger or the pad is used. A panel reading the keys itself, or a text field, keeps them.
+    private Steer Steering()
+    {
+        var input = Engine.Input;
+        if (input.LastDevice == InputDeviceKind.Gamepad)
         {
-            if (appearing || _focused == null || !pad.WasPressedThisFrame(button))
-                continue;
-            if (_focused is UISlider slider && direction.Y == 0f)
-                Step(slider, direction.X);
-            else if (Nearest(_focused, direction) is { } next)
-            {
-                _focused = next;
-                _movedByPlayer = true;
-                BringIntoView(next);
-            }
+            _keysSteer = false;
+            return Steer.Pad;
         }
+        if ((input.Mouse.IsConnected && input.Mouse.HasActivity) || input.Touchscreen.HasNewTouch)
+            _keysSteer = false;
+        // Enter that ends an edit ends only the edit.
+        _keysTaken = Engine.UI.IsTyping || _wasTyping || _uiManager is { Stack: [.., { IsTakingKeys: true }] };
+        _wasTyping = Engine.UI.IsTyping;
+        if (!_keysTaken && !_keysSteer && AnyRingKey(input.Keyboard) && IsPanelUp())
+            _keysSteer = true;
+        return _keysSteer ? Steer.Keys : Steer.None;
+    }
+
+    private static bool AnyRingKey(Keyboard keyboard)
+    {
+        foreach (var (key, _) in _arrows)
+            if (keyboard.WasPressedThisFrame(key))
+                return true;
+        return keyboard.WasPressedThisFrame(Key.Tab) || keyboard.WasPressedThisFrame(Key.Enter);
+    }
+
+    // South and east act at once, as the pad's own buttons; the d-pad waits for the ring to show.
+    private void FollowPad(Gamepad pad, bool appearing)
+    {
+        foreach (var (button, direction) in _directions)
+            if (!appearing && pad.WasPressedThisFrame(button))
+                Move(direction);
         if (pad.WasPressedThisFrame(GamepadButton.South) && _focused != null)
             Engine.UI.Submit(_focused.SceneObject);
         else if (pad.WasPressedThisFrame(GamepadButton.East))
             Back();
-        PlaceRing();
+    }
+
+    // Arrows as the d-pad, Tab (Shift+Tab back) through the controls in the order they are laid out, Enter
+    // presses; Esc leaves the panel through the game's own back key.
+    private void FollowKeys(Keyboard keyboard)
+    {
+        if (_keysTaken)
+            return;
+        foreach (var (key, direction) in _arrows)
+            if (keyboard.WasPressedThisFrame(key))
+                Move(direction);
+        if (keyboard.WasPressedThisFrame(Key.Tab) && _focused != null)
+            MoveTo(InLayoutOrder(_focused, keyboard.IsPressed(Key.LeftShift) || keyboard.IsPressed(Key.RightShift) ? -1 : 1));
+        if (keyboard.WasPressedThisFrame(Key.Enter) && _focused != null)
+            Engine.UI.Submit(_focused.SceneObject);
+    }
+
+    private void Move(Vector2 direction)
+    {
+        if (_focused is UISlider slider && direction.Y == 0f)
+            Step(slider, direction.X);
+        else if (_focused != null)
+            MoveTo(Nearest(_focused, direction));
+    }
+
+    private void MoveTo(UISelectable? next)
+    {
+        if (next == null)
+            return;
+        _focused = next;
+        _movedByPlayer = true;
+        BringIntoView(next);
+    }
+
+    // The control laid out after (or before) this one, round at the ends: the panels build theirs in reading order.
+    private UISelectable? InLayoutOrder(UISelectable from, int step)
+    {
+        var controls = Candidates();
+        var at = controls.IndexOf(from);
+        return controls.Count == 0 ? null : controls[((at < 0 ? 0 : at + step) % controls.Count + controls.Count) % controls.Count];
     }
 
     // Left and right on a slider move its value a twentieth of the way (a whole step at least for whole numbers).
@@ -133,13 +215,35 @@ public sealed class PanelFocus : Component
     {
         if (_uiManager is { Stack: [.., var top] } && (!_homeIsPlayScreen || top.ID != 0) && top.PressBackButton())
             return;
-        // An overlay's own way out.
+        PressOverlayClose(null);
+    }
+
+    // Esc is the game's back key, which leaves a covered panel alone; here it closes what covers the panel
+    // (an ad) through that overlay's own close button, ring or not.
+    private void CloseOverlay()
+    {
+        if (_uiManager is { Stack: [.., var top] } && (!_homeIsPlayScreen || top.ID != 0)
+            && (top.BackButton is not { } back || !Engine.UI.IsReachable(back.SceneObject)))
+            PressOverlayClose(top.SceneObject);
+    }
+
+    // An overlay's own way out, outside the panel under it.
+    private void PressOverlayClose(SceneObject? panel)
+    {
         foreach (var control in Candidates())
-            if (control.SceneObject.Name == "Close" && control is UIButton)
+            if (control.SceneObject.Name == "Close" && control is UIButton && !IsWithin(control.SceneObject, panel))
             {
                 Engine.UI.Submit(control.SceneObject);
                 return;
             }
+    }
+
+    private static bool IsWithin(SceneObject node, SceneObject? panel)
+    {
+        for (var at = node; at != null && panel != null; at = at.Parent)
+            if (at == panel)
+                return true;
+        return false;
     }
 
     // Reachable now, or in a list whose view is reachable: the list scrolls to it when the ring gets there.
@@ -224,21 +328,25 @@ public sealed class PanelFocus : Component
         return best;
     }
 
-    // Nearest along the direction, with sideways distance counting double so the ring keeps to its row or column.
+    // Nearest along the direction, with the sideways gap between the two counting double so the ring keeps to
+    // its row or column: controls that overlap sideways (a switch below a slider a little to its left) are in line.
     private UISelectable? Nearest(UISelectable from, Vector2 direction)
     {
         var origin = Centre(from);
+        var bounds = Bounds(from);
+        var list = ListOf(from);
         UISelectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var control in Candidates())
         {
-            if (control == from)
+            // A list is entered where it shows; its hidden lines are reached by moving along it.
+            if (control == from || (ListOf(control) is { } other && other != list && !other.Viewport.ScreenBounds.Contains(Centre(control))))
                 continue;
-            var offset = Centre(control) - origin;
-            var along = Vector2.Dot(offset, direction);
-            if (along <= 1f)
+            // Only what lies wholly past this control that way: the arrow beside a switch in the row above is not to its right.
+            var along = Vector2.Dot(Centre(control) - origin, direction);
+            if (along <= 1f || !IsBeyond(bounds, Bounds(control), direction))
                 continue;
-            var score = along + 2f * MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            var score = along + 2f * SidewaysGap(bounds, Bounds(control), vertical: direction.X == 0f);
             if (score < bestScore)
             {
                 best = control;
@@ -247,6 +355,21 @@ public sealed class PanelFocus : Component
         }
         return best;
     }
+
+    // How far two controls may overlap and still be one past the other, in screen pixels.
+    private const float Overlap = 4f;
+
+    private static bool IsBeyond(UIRect from, UIRect to, Vector2 direction) =>
+        direction.X > 0f ? to.X >= from.XMax - Overlap
+        : direction.X < 0f ? to.XMax <= from.X + Overlap
+        : direction.Y > 0f ? to.Y >= from.YMax - Overlap
+        : to.YMax <= from.Y + Overlap;
+
+    private static float SidewaysGap(UIRect a, UIRect b, bool vertical) => vertical
+        ? MathF.Max(0f, MathF.Max(a.X, b.X) - MathF.Min(a.XMax, b.XMax))
+        : MathF.Max(0f, MathF.Max(a.Y, b.Y) - MathF.Min(a.YMax, b.YMax));
+
+    private static UIRect Bounds(UISelectable control) => control.SceneObject.GetComponent<RectNode>()!.ScreenBounds;
 
     private static Vector2 Centre(UISelectable control) => control.SceneObject.GetComponent<RectNode>()!.ScreenBounds.Center;
 

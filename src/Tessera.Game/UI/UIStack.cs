@@ -55,6 +55,9 @@ public class UIStack : Component, IPanel
         }
     }
 
+    /// <summary>True while the panel reads the keyboard itself (a key being captured), so the keys move no focus ring.</summary>
+    public virtual bool IsTakingKeys => false;
+
     /// <summary>
     /// Presses <see cref="BackButton"/> as a click on it would, only while a pointer could reach it (an ad or
     /// another overlay over the panel keeps it); true when pressed.

@@ -6,7 +6,7 @@ using Tessera.Voxels.World;
 
 namespace Tessera;
 
-/// <summary>Puts the game's voxel world into a scene: the world object, its block sounds, its terrain collider and its save file.</summary>
+/// <summary>Puts the game's voxel world into a scene: the world object, its block sounds, ambience and music, its terrain collider and its save file.</summary>
 public static class WorldFactory
 {
     public static string SavePath(GameEngine engine) => Path.Combine(engine.Platform.DataDirectory, "SavesData", "World.dat");
@@ -24,6 +24,8 @@ public static class WorldFactory
         var owner = new SceneObject(scene, "Voxel World");
         var world = owner.AddComponent(new VoxelWorld(content, definition, seed, settings));
         owner.AddComponent<BlockSoundPlayer>().World = world;
+        owner.AddComponent<AmbiencePlayer>().World = world;
+        new SceneObject(scene, nameof(MusicPlayer)).AddComponent<MusicPlayer>();
         var terrain = new SceneObject(scene, "Voxel Terrain") { Layer = settings.VoxelLayer };
         terrain.AddComponent<VoxelTerrainCollider>().Source = world;
         return world;

@@ -19,6 +19,10 @@ internal sealed class ColumnPreparer(WorldDefinition definition, int seed)
     private const float Threshold = 0.012f;
 
     private readonly float[] _field = new float[Grid * Grid * Grid];
+
+    // Per 4×4×4 block: whether the field can dip under the threshold in it. Interpolation never goes
+    // below the lowest corner, so blocks whose corners all lie above it are skipped without sampling.
+    private readonly bool[] _mayOpen = new bool[(Grid - 1) * (Grid - 1) * (Grid - 1)];
     private readonly float _offset = seed % 1009 * 0.731f;
     private readonly CaveMouths _mouths = new(definition, seed);
 
@@ -54,7 +58,7 @@ internal sealed class ColumnPreparer(WorldDefinition definition, int seed)
                     if (wy > ground)
                         break;
                     var index = Chunk.IndexOf(x, y, z);
-                    if (caves && wy > minHeight + 2 && wy <= caveTop && Field(x, y, z) < Threshold)
+                    if (caves && wy > minHeight + 2 && wy <= caveTop && _mayOpen[((y >> 2) * (Grid - 1) + (z >> 2)) * (Grid - 1) + (x >> 2)] && Field(x, y, z) < Threshold)
                     {
                         chunk.Set(index, Voxel.Hole);
                         continue;
@@ -81,6 +85,17 @@ internal sealed class ColumnPreparer(WorldDefinition definition, int seed)
                     var a = PerlinNoise.Noise(x, y, z);
                     var b = PerlinNoise.Noise(x + 31.7f, y + 11.3f, z + 47.1f);
                     _field[i++] = a * a + b * b;
+                }
+        float At(int gx, int gy, int gz) => _field[(gy * Grid + gz) * Grid + gx];
+        var k = 0;
+        for (var gy = 0; gy < Grid - 1; gy++)
+            for (var gz = 0; gz < Grid - 1; gz++)
+                for (var gx = 0; gx < Grid - 1; gx++)
+                {
+                    var lowest = MathF.Min(
+                        MathF.Min(MathF.Min(At(gx, gy, gz), At(gx + 1, gy, gz)), MathF.Min(At(gx, gy, gz + 1), At(gx + 1, gy, gz + 1))),
+                        MathF.Min(MathF.Min(At(gx, gy + 1, gz), At(gx + 1, gy + 1, gz)), MathF.Min(At(gx, gy + 1, gz + 1), At(gx + 1, gy + 1, gz + 1))));
+                    _mayOpen[k++] = lowest < Threshold;
                 }
     }
 

@@ -15,6 +15,9 @@ public sealed class HeightMapCache(WorldDefinition definition, int seed)
 
     public HeightMapTile Get(ColumnCoord coord) => _tiles.GetOrAdd(coord, _compute ??= Compute);
 
+    /// <summary>The tile at <paramref name="coord"/> when it has been computed, without computing it.</summary>
+    public HeightMapTile? Find(ColumnCoord coord) => _tiles.Find(coord);
+
     /// <summary>Ground level of world column (x, z).</summary>
     public float GroundLevel(int x, int z) => Get(ColumnCoord.FromCell(x, z)).GroundLevels[(z & 15) * 16 + (x & 15)];
 

@@ -57,6 +57,11 @@ public static class TreeGrower
                 write(x, top, z, leaves);
                 write(x, top + 1, z, leaves);
                 break;
+            case TreeShape.Drooping:
+                Blob(x, top - 2, z, 2, 2, leaves, seed, write);
+                write(x, top, z, leaves);
+                Strands(x, top - 3, z, leaves, seed, write);
+                break;
             default:
                 Blob(x, top - 1, z, 1, 2, leaves, seed, write);
                 break;
@@ -69,6 +74,22 @@ public static class TreeGrower
     {
         for (var ly = 0; ly < layers; ly++)
             Layer(cx, y0 + ly, cz, radius, leaves, seed, write, round: true);
+    }
+
+    /// <summary>Strands of one to three leaves hanging under the edge cells (not corners) of a radius-2 crown.</summary>
+    private static void Strands(int cx, int y, int cz, Voxel leaves, int seed, VoxelWrite write)
+    {
+        for (var dz = -2; dz <= 2; dz++)
+            for (var dx = -2; dx <= 2; dx++)
+            {
+                if ((Math.Abs(dx) != 2 && Math.Abs(dz) != 2) || Math.Abs(dx) == Math.Abs(dz))
+                    continue;
+                var r = PositionRandom.Value(seed + 9, cx + dx, y, cz + dz);
+                if (r >= 0.6f)
+                    continue;
+                for (var k = 0; k <= (int)(r * 5); k++)
+                    write(cx + dx, y - k, cz + dz, leaves);
+            }
     }
 
     private static void Layer(int cx, int y, int cz, int radius, Voxel leaves, int seed, VoxelWrite write, bool round)

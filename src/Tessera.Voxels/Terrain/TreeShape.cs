@@ -14,4 +14,7 @@ public enum TreeShape
 
     /// <summary>A bare column with arms (cactus).</summary>
     Column,
+
+    /// <summary>A broad crown with strands of leaves hanging from its rim (willow).</summary>
+    Drooping,
 }

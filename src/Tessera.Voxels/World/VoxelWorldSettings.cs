@@ -39,9 +39,23 @@ public sealed class VoxelWorldSettings
 
     public Color SkyTopColor { get; set; } = new(0.36f, 0.58f, 0.9f);
 
+    /// <summary>Direction toward the sun (scene space, normalised); the fog glows warmer looking toward it.</summary>
+    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(0.45f, 0.42f, 0.79f));
+
+    public Color SunColor { get; set; } = new(1f, 0.9f, 0.7f);
+
+    /// <summary>Height of the cloud layer.</summary>
+    public float CloudHeight { get; set; } = 150f;
+
+    /// <summary>How far the clouds drift each second, in blocks on x and z.</summary>
+    public Vector2 CloudDrift { get; set; } = new(1.6f, 0.6f);
+
     public Color WaterColor { get; set; } = new(0.2f, 0.45f, 0.78f, 0.72f);
 
     public Color UnderwaterFogColor { get; set; } = new(0.1f, 0.28f, 0.5f);
+
+    /// <summary>Distance at which the underwater fog hides everything.</summary>
+    public float UnderwaterFogDistance { get; set; } = 24f;
 
     public float WaveAmplitude { get; set; } = 0.05f;
 

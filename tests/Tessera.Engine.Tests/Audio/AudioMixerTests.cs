@@ -108,7 +108,7 @@ public class AudioMixerTests
     [Fact]
     public void SynthesisedClipsAreAudibleBoundedAndRepeatable()
     {
-        AudioClip[] clips = [SoundSynth.Click(), SoundSynth.Pop(), SoundSynth.Chime(), SoundSynth.Whoosh(), SoundSynth.Arpeggio("up", [440f, 554f, 659f])];
+        AudioClip[] clips = [SoundSynth.Click(), SoundSynth.Pop(), SoundSynth.Whoosh(), SoundSynth.Arpeggio("up", [440f, 554f, 659f])];
 
         foreach (var clip in clips)
         {

@@ -17,9 +17,9 @@ public sealed class GamepadPreferencesTests
         using var folder = new TempFolder();
         var stored = new PreferenceStore(Path.Combine(folder.Path, PreferenceStore.FileName), new Log());
         if (lookSpeed is { } speed)
-            stored.SetFloat(GamepadPreferences.LookSpeedKey, speed);
+            stored.SetFloat(GameSettings.PadLookSpeedKey, speed);
         if (deadZone is { } zone)
-            stored.SetFloat(GamepadPreferences.DeadZoneKey, zone);
+            stored.SetFloat(GameSettings.PadDeadZoneKey, zone);
         Assert.True(stored.Save());
 
         var run = new WorldSceneRun(folder, 0.02f);

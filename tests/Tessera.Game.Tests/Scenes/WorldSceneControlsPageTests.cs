@@ -54,6 +54,12 @@ public class WorldSceneControlsPageTests
         Assert.Equal(-player.MouseLook.XSensitivity, player.MouseLook.YSensitivity);
         Assert.Equal("90°", page._fieldOfView.Shown.Text);
         Assert.False(manager._fpsText!.IsActiveAndEnabled, "the frame rate still shows");
+        // The pad's feel is followed live, before any pad is picked up.
+        page._padLookSpeed!.Slider.Value = 300f;
+        page._padDeadZone!.Slider.Value = 0.3f;
+        Assert.Equal(300f, engine.Scenes.Find<GamepadController>()!.LookSpeed);
+        Assert.Equal(0.3f, engine.Input.Gamepad.DeadZone);
+        Assert.Equal("30 %", page._padDeadZone.Shown.Text);
 
         // Esc leads back to the settings, and again to play, where G jumps and space no longer does.
         Press(run, Key.Escape);

@@ -59,8 +59,15 @@ public class WorldSceneGamepadTests
         var placed = 0;
         player.EventOnPlaceBlock += () => placed++;
         player.CurrentAction = CurrentAction.Block;
-        Play(run, "pad stick right 0 -1\nwait 0.6\npad stick right 0 0\npad trigger right 1\nwait 0.1\npad trigger right 0\nwait 0.4");
+        // Down to the ground a step ahead: straight down aims at the cell the player stands in, where nothing can go.
+        Play(run, "pad stick right 0 -1\nwait 0.3\npad stick right 0 0\npad trigger right 1\nwait 0.1\npad trigger right 0\nwait 0.4");
         Assert.Equal(1, placed);
+        // Left and right on the d-pad take the block back and put it again.
+        var edits = player.EditHistory;
+        Play(run, "pad press DpadLeft\nwait 0.3");
+        Assert.Equal((0, 1), (edits.UndoCount, edits.RedoCount));
+        Play(run, "pad press DpadRight\nwait 0.3");
+        Assert.Equal((1, 0), (edits.UndoCount, edits.RedoCount));
         Play(run, "pad press West\nwait 0.5");
         Assert.Equal(CurrentAction.Hit, player.CurrentAction);
         // Back as the play screen's build button does it.
@@ -75,6 +82,15 @@ public class WorldSceneGamepadTests
         Assert.NotEqual(place, player.TeleportPosition);
         Play(run, "pad press Select\nwait 1.5");
         Assert.False(player.IsInMinimap);
+
+        // The left stick's press mirrors a building's preview.
+        var shop = engine.Scenes.Find<BuildingShop>(includeInactive: true)!;
+        shop.SetUp();
+        shop.ChangeItem(0);
+        shop.BuildingModel();
+        Assert.True(player.IsInBuildingPreview);
+        Play(run, "pad press LeftStickPress\nwait 0.3");
+        Assert.True(player.BuildMirrored);
 
         Play(run, "key press W\nwait 0.1");
         Assert.IsType<KeyboardMouseController>(run.World.Settings.Input);

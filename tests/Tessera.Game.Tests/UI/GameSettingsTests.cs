@@ -16,6 +16,8 @@ public class GameSettingsTests
         { "frame limit", FrameLimit.VSync, FrameLimit.Fps120, s => s.SetString(GameSettings.FrameLimitKey, "Unlimited"), FrameLimit.Unlimited },
         { "interface scale", 100, 130, s => s.SetInt(GameSettings.InterfaceScaleKey, 300), 150 },
         { "show frame rate", true, false, s => s.SetInt(GameSettings.ShowFrameRateKey, 2), true },
+        { "pad look speed", 180f, 300f, s => s.SetFloat(GameSettings.PadLookSpeedKey, 5000f), 720f },
+        { "pad dead zone", 0.15f, 0.3f, s => s.SetFloat(GameSettings.PadDeadZoneKey, -1f), 0f },
     };
 
     [Theory]
@@ -98,6 +100,8 @@ public class GameSettingsTests
         "frame limit" => s.FrameLimit,
         "interface scale" => s.InterfaceScale,
         "show frame rate" => s.ShowFrameRate,
+        "pad look speed" => s.PadLookSpeed,
+        "pad dead zone" => s.PadDeadZone,
         _ => throw new ArgumentException(name),
     };
 
@@ -113,6 +117,8 @@ public class GameSettingsTests
             case "frame limit": s.FrameLimit = (FrameLimit)value; break;
             case "interface scale": s.InterfaceScale = (int)value; break;
             case "show frame rate": s.ShowFrameRate = (bool)value; break;
+            case "pad look speed": s.PadLookSpeed = (float)value; break;
+            case "pad dead zone": s.PadDeadZone = (float)value; break;
             default: throw new ArgumentException(name);
         }
     }

@@ -52,6 +52,23 @@ public sealed class PanelFocusTests
         Assert.Equal("Left", focus.Focused?.SceneObject.Name);
     }
 
+    [Theory]
+    [InlineData(true, new[] { "Ad close" })]
+    [InlineData(false, new string[0])]
+    public void EscClosesAnAdCoveringThePanelThroughItsOwnCloseAndLeavesAnUncoveredPanelToTheBackKey(bool covered, string[] pressed)
+    {
+        var (fixture, _, presses) = PanelWith(["Left", "Close"]);
+        if (covered)
+        {
+            var ad = UICanvas.Create(fixture.Engine.Scenes.Active, "Ad", 1100);
+            var close = UIBuilder.Image(ad.SceneObject, "Close", UISprites.White, Tessera.Engine.Graphics.Color.White).SceneObject.AddComponent<UIButton>();
+            close.GetComponent<RectNode>()!.Stretch(0f);
+            close.EventOnClick += () => presses.Add("Ad close");
+        }
+        Pad(fixture, "key press Escape");
+        Assert.Equal(pressed, presses);
+    }
+
     // Panel A of the fixture on top, holding buttons by name: Left and Right in the middle row, Close and
     // SkipTutorial in the top right corner, as the game's layouts place them.
     private static (PanelStackFixture Fixture, PanelFocus Focus, List<string> Presses) PanelWith(string[] names)

@@ -172,6 +172,20 @@ public class EarthTerrainTests
     }
 
     [Fact]
+    public void EveryBiomeGrowsWithinAFewMinutesWalkOfTheOrigin()
+    {
+        const int seed = 7;
+        var definition = EarthWorld.CreateDefinition(_content.Types, seed);
+        var heights = new HeightMapCache(definition, seed);
+        var seen = new HashSet<Biome>();
+        for (var z = -32; z < 32; z++)
+            for (var x = -32; x < 32; x++)
+                seen.UnionWith(heights.Get(new ColumnCoord(x, z)).Biomes.OfType<Biome>());
+
+        Assert.Equal(definition.AllBiomes.Select(b => b.Name).Order(), seen.Select(b => b.Name).Order());
+    }
+
+    [Fact]
     public void ChunksPaintTheSameWhateverOrderTheyArePaintedIn()
     {
         // Ores in every chunk with a vein count that depends on the running random stream.

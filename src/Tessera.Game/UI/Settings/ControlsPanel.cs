@@ -6,7 +6,8 @@ namespace Tessera;
 
 /// <summary>
 /// The settings' second page, "Controls and display": mouse sensitivity, inverted look, field of view,
-/// view distance, full screen, frame limit, interface scale and the frame-rate readout on the left;
+/// view distance, full screen, frame limit, interface scale, the frame-rate readout and the pad's look
+/// speed and dead zone on the left;
 /// every key of the input map on the right, each changed by pressing "Change" and then the new key or
 /// mouse button (Esc cancels). Every change is stored at once and takes effect at once.
 /// </summary>
@@ -21,6 +22,8 @@ public sealed class ControlsPanel : PopupPanel
     public SettingStepper? _frameLimit;
     public SettingStepper? _interfaceScale;
     public SettingSwitch? _showFrameRate;
+    public SettingSlider? _padLookSpeed;
+    public SettingSlider? _padDeadZone;
     public List<KeyRow> _keyRows = [];
     public UIButton? _resetKeys;
     public UIText? _message;
@@ -37,11 +40,17 @@ public sealed class ControlsPanel : PopupPanel
     private GameSettings? _settings;
     private KeyBindings? _bindings;
 
+    // The frame a change began or ended in: the key that did it (Enter on the focus ring) is not the new key,
+    // and the one taken moves no ring.
+    private long _changeFrame = -1;
+
     /// <summary>The key whose new control the page waits for, or null.</summary>
     public RebindableKey? Capturing { get; private set; }
 
     /// <summary>Esc and a pad's back button close the page, except while it waits for a key: Esc then cancels that.</summary>
     public override UIButton? BackButton => Capturing != null ? null : base.BackButton;
+
+    public override bool IsTakingKeys => Capturing != null || _changeFrame == Engine.Input.FrameNumber;
 
     private GameSettings Settings => _settings ??= GameSettings.For(Engine);
 
@@ -65,6 +74,7 @@ public sealed class ControlsPanel : PopupPanel
     public void BeginChange(RebindableKey key)
     {
         Capturing = key;
+        _changeFrame = Engine.Input.FrameNumber;
         ShowKeys();
         Say($"Press the new key for {key.Label} (Esc cancels)");
     }
@@ -79,6 +89,8 @@ public sealed class ControlsPanel : PopupPanel
         WireStepper(_frameLimit, step => Settings.FrameLimit = (FrameLimit)(((int)Settings.FrameLimit + step + FrameLimitCount) % FrameLimitCount));
         WireStepper(_interfaceScale, step => Settings.InterfaceScale += step * 10);
         WireSwitch(_showFrameRate, () => Settings.ShowFrameRate = !Settings.ShowFrameRate);
+        WireSlider(_padLookSpeed, v => Settings.PadLookSpeed = MathF.Round(v / 10f) * 10f);
+        WireSlider(_padDeadZone, v => Settings.PadDeadZone = MathF.Round(v * 100f) / 100f);
         foreach (var row in _keyRows)
             Press(row.Change, null, () =>
             {
@@ -97,10 +109,11 @@ public sealed class ControlsPanel : PopupPanel
 
     protected override void Update()
     {
-        if (Capturing is not { } key || !IsTop)
+        if (Capturing is not { } key || !IsTop || _changeFrame == Engine.Input.FrameNumber)
             return;
         if (PressedControl() is not { } path)
             return;
+        _changeFrame = Engine.Input.FrameNumber;
         if (path != CancelPath && Bindings.TryRebind(key, path) is { } refusal)
         {
             // Still waiting: the player tries another key or cancels.
@@ -175,6 +188,8 @@ public sealed class ControlsPanel : PopupPanel
         if (_interfaceScale != null)
             _interfaceScale.Shown.Text = $"{s.InterfaceScale} %";
         _showFrameRate?.Show(s.ShowFrameRate);
+        Show(_padLookSpeed, s.PadLookSpeed, $"{s.PadLookSpeed:0}°/s");
+        Show(_padDeadZone, s.PadDeadZone, $"{s.PadDeadZone * 100f:0} %");
         ShowKeys();
     }
 

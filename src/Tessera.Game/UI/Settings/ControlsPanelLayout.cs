@@ -13,13 +13,14 @@ namespace Tessera;
 /// </summary>
 public static class ControlsPanelLayout
 {
-    public static readonly Vector2 WindowSize = new(1560f, 900f);
+    public static readonly Vector2 WindowSize = new(1560f, 960f);
 
     private const float ColumnWidth = 700f;
     private const float ColumnX = 375f;
-    private const float RowHeight = 88f;
-    private const float FirstRowY = 250f;
+    private const float RowHeight = 78f;
+    private const float FirstRowY = 310f;
     private const float KeyRowHeight = 78f;
+    private const float KeyListHeight = 560f;
     private static readonly Vector2 ValueSize = new(160f, 70f);
 
     public static ControlsPanel Build(RectNode panel)
@@ -38,10 +39,12 @@ public static class ControlsPanelLayout
         page._frameLimit = Stepper(left, "Frame limit", y -= RowHeight);
         page._interfaceScale = Stepper(left, "Interface scale", y -= RowHeight);
         page._showFrameRate = Switch(left, "Show frame rate", y -= RowHeight);
+        page._padLookSpeed = Slider(left, "Pad look speed", y -= RowHeight, GameSettings.MinPadLookSpeed, GameSettings.MaxPadLookSpeed);
+        page._padDeadZone = Slider(left, "Pad dead zone", y -= RowHeight, GameSettings.MinPadDeadZone, GameSettings.MaxPadDeadZone, wholeNumbers: false);
 
         var right = Column(window, "Keys", "Keys", ColumnX);
-        var list = UIKit.ScrollList(right, "KeyList", new Vector2(ColumnWidth, 500f), spacing: 8f);
-        list.Node().Place(new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(ColumnWidth, 500f)).Pivot = new Vector2(0.5f, 1f);
+        var list = UIKit.ScrollList(right, "KeyList", new Vector2(ColumnWidth, KeyListHeight), spacing: 8f);
+        list.Node().Place(new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(ColumnWidth, KeyListHeight)).Pivot = new Vector2(0.5f, 1f);
         foreach (var key in KeyBindings.All)
             page._keyRows.Add(KeyLine(list.Content!.SceneObject, key));
         var message = UIKit.Label(right, "Message", "", 34f, FontStyle.Bold, UITheme.Text);
@@ -97,12 +100,13 @@ public static class ControlsPanelLayout
     private static SettingStepper Stepper(SceneObject column, string label, float y)
     {
         var row = Row(column, label, y);
-        const float arrow = 72f, shown = 220f;
-        var next = UIKit.IconButton(row.SceneObject, "Next", UISprites.Arrow, ButtonStyle.Warning, arrow);
-        next.Node().Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(arrow));
+        const float arrow = 64f, shown = 220f;
+        // Made left to right, the order Tab takes them in.
         var previous = UIKit.IconButton(row.SceneObject, "Previous", UISprites.Arrow, ButtonStyle.Warning, arrow);
         previous.Node().Place(new Vector2(1f, 0.5f), new Vector2(-arrow - shown, 0f), new Vector2(arrow));
         previous.SceneObject.FindChild("Face")!.FindChild("Icon")!.GetComponent<RectNode>()!.Rotation = 180f;
+        var next = UIKit.IconButton(row.SceneObject, "Next", UISprites.Arrow, ButtonStyle.Warning, arrow);
+        next.Node().Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(arrow));
         var text = UIKit.Label(row.SceneObject, "Value", "", 36f, FontStyle.Black, UITheme.Text);
         text.Node.Place(new Vector2(1f, 0.5f), new Vector2(-arrow, 0f), new Vector2(shown, 64f));
         text.Wrap = false;

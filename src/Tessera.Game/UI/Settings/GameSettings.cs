@@ -6,8 +6,8 @@ namespace Tessera;
 
 /// <summary>
 /// The player's controls and display choices, kept in the preference store: look sensitivity and
-/// inversion, field of view, view distance, full screen, frame limit, interface scale and the frame-rate
-/// readout. The defaults are the game's own values, so a player who changes nothing plays as before.
+/// inversion, field of view, view distance, full screen, frame limit, interface scale, the frame-rate
+/// readout and the pad's look speed and dead zone. The defaults are the game's own values, so a player who changes nothing plays as before.
 /// A stored value out of range is clamped; one of the wrong kind is dropped with a warning.
 /// </summary>
 /// <remarks>Main thread only. One per engine (<see cref="For"/>); the desktop host reads it before the first frame.</remarks>
@@ -21,11 +21,17 @@ public sealed class GameSettings
     public const string FrameLimitKey = "settings.frameLimit";
     public const string InterfaceScaleKey = "settings.interfaceScale";
     public const string ShowFrameRateKey = "settings.showFrameRate";
+    public const string PadLookSpeedKey = "Gamepad.LookSpeed";
+    public const string PadDeadZoneKey = "Gamepad.DeadZone";
 
     public const float MinSensitivity = 1f, MaxSensitivity = 30f;
     public const int MinFieldOfView = 60, MaxFieldOfView = 110, DefaultFieldOfView = 60;
     public const int MinViewDistance = 4, MaxViewDistance = 16, DefaultViewDistance = 8;
     public const int MinInterfaceScale = 90, MaxInterfaceScale = 150, DefaultInterfaceScale = 100;
+
+    // The pad's look: half a turn a second at full tilt, and the throw the window read as rest before it could be tuned.
+    public const float MinPadLookSpeed = 30f, MaxPadLookSpeed = 720f, DefaultPadLookSpeed = 180f;
+    public const float MinPadDeadZone = 0f, MaxPadDeadZone = 0.5f, DefaultPadDeadZone = 0.15f;
 
     private readonly PreferenceStore _store;
     private readonly Log _log;
@@ -49,6 +55,8 @@ public sealed class GameSettings
     private static readonly Bounded<int> _fullscreen = Flag(FullscreenKey, false);
     private static readonly Bounded<int> _interfaceScale = new(InterfaceScaleKey, DefaultInterfaceScale, MinInterfaceScale, MaxInterfaceScale);
     private static readonly Bounded<int> _showFrameRate = Flag(ShowFrameRateKey, true);
+    private static readonly Bounded<float> _padLookSpeed = new(PadLookSpeedKey, DefaultPadLookSpeed, MinPadLookSpeed, MaxPadLookSpeed);
+    private static readonly Bounded<float> _padDeadZone = new(PadDeadZoneKey, DefaultPadDeadZone, MinPadDeadZone, MaxPadDeadZone);
 
     public float MouseSensitivity { get => Get(_mouseSensitivity); set => Set(_mouseSensitivity, value); }
 
@@ -68,6 +76,12 @@ public sealed class GameSettings
 
     /// <summary>The frame-rate readout in the corner of the screen.</summary>
     public bool ShowFrameRate { get => Get(_showFrameRate) == 1; set => Set(_showFrameRate, value ? 1 : 0); }
+
+    /// <summary>Degrees a second the view turns with the pad's right stick fully over.</summary>
+    public float PadLookSpeed { get => Get(_padLookSpeed); set => Set(_padLookSpeed, value); }
+
+    /// <summary>The pad's stick throw, from 0 to 0.5, read as rest.</summary>
+    public float PadDeadZone { get => Get(_padDeadZone); set => Set(_padDeadZone, value); }
 
     public FrameLimit FrameLimit
     {
@@ -116,7 +130,7 @@ public sealed class GameSettings
         if (!_store.HasKey(setting.Key))
             return setting.Default;
         var value = _store.GetFloat(setting.Key, float.NaN);
-        if (!float.IsNaN(value))
+        if (float.IsFinite(value))
             return setting.Clamp(value);
         Dropped(setting.Key, "a value that is not a number");
         return setting.Default;
