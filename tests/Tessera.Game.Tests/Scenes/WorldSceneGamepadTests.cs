@@ -98,6 +98,24 @@ public class WorldSceneGamepadTests
         loop.Shutdown();
     }
 
+    [Theory]
+    [InlineData("DpadUp", "BuildingShop")]
+    [InlineData("DpadDown", "Inventory")]
+    public void ThePressThatPicksUpThePadOnThePlayScreenCountsToo(string button, string opened)
+    {
+        using var folder = new TempFolder();
+        var run = new WorldSceneRun(folder, 0.02f);
+        run.ToThePlayScreen();
+        run.Loop.RunSeconds(0.5f);
+
+        Play(run, $"pad press {button}\nwait 1.5");
+
+        Assert.IsType<GamepadController>(run.World.Settings.Input);
+        var top = run.Manager.Stack[^1];
+        Assert.True(top.SceneObject.Name.Contains(opened, StringComparison.Ordinal), $"{top.SceneObject.Name} is on top");
+        run.Loop.Shutdown();
+    }
+
     [Fact]
     public void TheRingScrollsTheShopsListToTheBuildingsBelowTheFoldAndEastLeavesTheShop()
     {
