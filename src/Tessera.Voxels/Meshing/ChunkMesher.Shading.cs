@@ -99,9 +99,15 @@ public sealed partial class ChunkMesher
         return table;
     }
 
-    private static bool IsUniform(uint shade)
+    private const int AlongU = 1, AlongV = 2;
+
+    /// <summary>The directions (<see cref="AlongU"/>, <see cref="AlongV"/>) in which a face pointing in direction <paramref name="d"/> with corners <paramref name="shade"/> keeps its shade.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int MergeWays(int d, uint shade)
     {
-        var c = shade & 63;
-        return shade == (c | c << 6 | c << 12 | c << 18);
+        var shifts = Unchecked.At(_quadrantShifts, d);
+        uint q0 = shade >> (shifts & 31) & 63, q1 = shade >> (shifts >> 8 & 31) & 63;
+        uint q2 = shade >> (shifts >> 16 & 31) & 63, q3 = shade >> (shifts >> 24 & 31) & 63;
+        return (q0 == q1 & q2 == q3 ? AlongU : 0) | (q0 == q2 & q1 == q3 ? AlongV : 0);
     }
 }
