@@ -27,12 +27,11 @@ public sealed partial class ChunkMesher
                 var m = baseIndex + v * 16 + u;
                 var key = _maskKey[m];
                 var shade = _maskShade[m];
-                var ways = MergeWays(d, shade);
                 int w = 1, h = 1;
-                while ((ways & AlongU) != 0 && u + w < 16 && (rows[v] >> (u + w) & 1) != 0 && _maskKey[m + w] == key && _maskShade[m + w] == shade)
+                while ((shade & StopsU) == 0 && u + w < 16 && (rows[v] >> (u + w) & 1) != 0 && _maskKey[m + w] == key && _maskShade[m + w] == shade)
                     w++;
                 var span = (ushort)(((1 << w) - 1) << u);
-                while ((ways & AlongV) != 0 && v + h < 16 && (rows[v + h] & span) == span && RowMatches(m + h * 16, w, key, shade))
+                while ((shade & StopsV) == 0 && v + h < 16 && (rows[v + h] & span) == span && RowMatches(m + h * 16, w, key, shade))
                     h++;
                 for (var j = 0; j < h; j++)
                     rows[v + j] &= (ushort)~span;
