@@ -21,10 +21,11 @@ public sealed class WindowSmokeTests(XvfbDisplay display) : IDisposable
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > 1, "the screenshot is a single colour");
-        // Sky above the horizon and land below it, not the loading scene's dark backdrop.
-        var (r, g, b) = Rgb(image.Pixel(640, 120));
-        Assert.True(b > r && b > 150, $"expected sky above the horizon, found ({r}, {g}, {b})");
-        (r, g, b) = Rgb(image.Pixel(640, 600));
+        // Sky above the horizon and land below it, not the loading scene's dark backdrop. Most of a
+        // row is enough: a cloud or a tree crown may cover any one pixel.
+        var skyPixels = Enumerable.Range(0, 32).Count(i => IsSky(Rgb(image.Pixel(40 + i * 38, 120))));
+        Assert.True(skyPixels > 16, $"expected sky above the horizon, found it in {skyPixels} of 32 pixels");
+        var (r, g, b) = Rgb(image.Pixel(640, 600));
         Assert.False(b > r && b > 150, $"expected land below the horizon, found ({r}, {g}, {b})");
     }
 
@@ -111,6 +112,8 @@ public sealed class WindowSmokeTests(XvfbDisplay display) : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("[error] fatal: Could not open a window", run.Errors, StringComparison.Ordinal);
     }
+
+    private static bool IsSky((int R, int G, int B) c) => c.B >= c.R && c.B > 150;
 
     private static (int R, int G, int B) Rgb(uint rgba) => ((int)(rgba >> 24), (int)((rgba >> 16) & 0xFF), (int)((rgba >> 8) & 0xFF));
 }

@@ -150,6 +150,34 @@ public class MesherTests
         Assert.Equal(2, Quads(far, MeshSection.OpaqueTop));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void DistantCaveMouthKeepsItsDarkWallsSoTheHillShowsNoSkyThroughIt(int detail)
+    {
+        var world = VoxelFixture.World();
+        // A hill from x 4 with a tunnel four blocks wide and high into its side; its top, nine blocks above the
+        // tunnel's roof, leaves the tunnel as dark as a cave, yet the mouth lies open to the side.
+        var hill = new List<(int, int, int)>();
+        for (var x = 4; x < 16; x++)
+            for (var y = 0; y <= 12; y++)
+                for (var z = 0; z < 16; z++)
+                    if (!(x < 12 && y < 4 && z is >= 4 and < 8))
+                        hill.Add((x, y, z));
+        VoxelFixture.Fill(world, "Stone", [.. hill]);
+
+        var far = Mesh(world, detail: detail)!;
+
+        // The tunnel's end wall faces the mouth; its side wall faces across.
+        Assert.True(HasFaceOnPlane(far, MeshSection.OpaqueLeft, v => v.X == 12f), "the end wall is gone");
+        Assert.True(HasFaceOnPlane(far, MeshSection.OpaqueForward, v => v.Z == 4f), "the side wall is gone");
+    }
+
+    private static bool HasFaceOnPlane(ChunkMeshData mesh, MeshSection face, Func<System.Numerics.Vector3, bool> onPlane) =>
+        Enumerable.Range(mesh.SectionStarts[(int)face], mesh.SectionLengths[(int)face])
+            .Any(i => onPlane(mesh.Vertices[mesh.Indices[i]].Position));
+
     [Fact]
     public void DistantLeavesAreSolidHidingWhatIsBehindThemAndFacingOneWayEach()
     {

@@ -43,6 +43,9 @@ public sealed class ControllerSwitch : Component
     {
         if (World is not { Initialized: true } world || Keyboard == null || Pad == null)
             return;
+        // Ready before it is wanted: a controller skips its first frame, which would swallow the press that hands over.
+        if (!Pad.Initialized)
+            Pad.Init();
         var wanted = Engine.Input.LastDevice == InputDeviceKind.Gamepad ? (BaseInputController)Pad : Keyboard;
         if (world.Settings.Input == wanted)
             return;

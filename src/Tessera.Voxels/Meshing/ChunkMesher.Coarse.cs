@@ -114,9 +114,6 @@ public sealed partial class ChunkMesher
         if (kind == CoarseWater ? d != 2 || outerKind != CoarseAir : outerKind == CoarseCube)
             return;
         var light = _coarseLight[outer];
-        // As for far chunks: only the darkest side faces (deep cave walls) are left out, never upward ones.
-        if (d != (int)MeshSection.OpaqueTop && light <= SkyLight.Floor)
-            return;
         var ci = _coarseBlock[c];
         ref readonly var voxel = ref _cells.Centre[ci];
         var t = _info.CubeType[voxel.TypeIndex];

@@ -75,7 +75,7 @@ public sealed partial class ChunkMesher
     public int DroppedFaces => _builder.Dropped;
 
     /// <summary>Meshes chunk <paramref name="coord"/> of <paramref name="source"/>; null when nothing is drawn.</summary>
-    /// <param name="detail">0 full detail; 1 for distant chunks: no plants, no ambient occlusion, no dark cave faces, leaves drawn as solid foliage;
+    /// <param name="detail">0 full detail; 1 for distant chunks: no plants, no ambient occlusion, leaves drawn as solid foliage;
     /// 2 and 3 as 1 with cells of 2³ and 4³ blocks, for chunks farther still (see <see cref="FirstCoarseDetail"/>).</param>
     /// <param name="merge">False keeps every face its own quad (for comparing).</param>
     public ChunkMeshData? Build(IChunkSource source, ChunkCoord coord, int detail = 0, bool merge = true)
@@ -231,11 +231,8 @@ public sealed partial class ChunkMesher
         var c = Unchecked.At(cells.Classes, p);
         if ((c & MeshBlockInfo.ClassClearCube) != 0 && cells.TypeAt(f) == t)
             return;
-        // Far away, the darkest faces are deep cave walls nobody sees. Sky light also fades under a canopy, so
-        // upward faces and the dim (not darkest) ones stay: the ground and terrace walls under trees, seen past
-        // the leaves from above, would otherwise leave holes to the sky.
-        if (detail > 0 && d != (int)MeshSection.OpaqueTop && cells.Light[lf] <= SkyLight.Floor)
-            return;
+        // Dark faces stay too: light only falls straight down, so a cave mouth in a hillside is dark and still in
+        // view, and a face left out there shows the sky through the hill.
         var lowered = (c & MeshBlockInfo.ClassWaterCube) != 0 && d != 3 && (cells.Classes[p + Layer] & MeshBlockInfo.ClassWater) == 0;
         var slot = d;
         if (Unchecked.At(_info.HasFront, t))

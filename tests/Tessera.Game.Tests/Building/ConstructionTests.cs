@@ -332,7 +332,7 @@ public sealed class ConstructionTests : IDisposable
         else
             _rig.World.PlaceVoxel(_rig.World.SceneToVoxel(first), _rig.World.BlockTypes.Find(into)!);
 
-        Player.ShowNextBit(record);
+        Player.Construction.ShowNextBit(record);
 
         Assert.Equal("Stone Trans", _rig.BlockAt(Player.MarkerCubePosition!.Value));
         Assert.Equal(standsAgain, Player.MarkerCubePosition == first);
@@ -340,6 +340,53 @@ public sealed class ConstructionTests : IDisposable
         var stone = Data.UserData.ListItemDatas[0].Amount;
         Player.DoTapHighlightBlock();
         Assert.Equal(stone - 1, Data.UserData.ListItemDatas[0].Amount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABuildingWithAWalledInBitOrOneOverWaterIsFinishedByBuildingTheMarkedBitsAlone(bool overWater)
+    {
+        _rig.Start();
+        Data.UserData.Gold = 80;
+        var completed = new List<int>();
+        Player.EventOnCompleteBuilding += completed.Add;
+        var record = Place(Patio);
+        var world = _rig.World;
+        var corner = Cell(record, 0);
+        var walledIn = Cell(record, 0) - Vector3.UnitX;
+        if (overWater)
+        {
+            // The ground under the first row has turned to water, which also took the first placeholder.
+            foreach (var bit in new[] { 0, 1, 2 })
+                world.PlaceVoxel(world.SceneToVoxel(Cell(record, bit) - Vector3.UnitY), world.BlockTypes.Find("Water")!);
+            world.PlaceVoxel(world.SceneToVoxel(corner), world.BlockTypes.Find("Water")!);
+        }
+        else
+        {
+            // Stone all round the corner bit; the second bit's placeholder closes its last side.
+            foreach (var step in new[] { -Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitY })
+                world.PlaceVoxel(world.SceneToVoxel(corner + step), world.BlockTypes.Find("Stone")!);
+            walledIn = corner;
+        }
+
+        Player.Construction.ShowNextBit(record);
+        Assert.NotEqual(walledIn, Player.MarkerCubePosition);
+        var builds = 0;
+        while (completed.Count == 0)
+        {
+            _rig.Until(() => Player.MarkerCubePosition != null || completed.Count > 0);
+            if (Player.MarkerCubePosition is not { } marker)
+                break;
+            Assert.NotEqual(walledIn, marker);
+            Assert.EndsWith(BlockTableLoader.PlaceholderSuffix, _rig.BlockAt(marker));
+            Player.DoTapHighlightBlock();
+            Assert.True(++builds <= 9, "the building never ends");
+        }
+
+        Assert.Equal([Patio], completed);
+        Assert.Equal(overWater ? 9 : 8, builds);
+        Assert.All(Enumerable.Range(0, 9), bit => Assert.Equal("Stone", _rig.BlockAt(Cell(record, bit))));
     }
 
     [Fact]

@@ -59,7 +59,8 @@ public class WorldSceneGamepadTests
         var placed = 0;
         player.EventOnPlaceBlock += () => placed++;
         player.CurrentAction = CurrentAction.Block;
-        Play(run, "pad stick right 0 -1\nwait 0.6\npad stick right 0 0\npad trigger right 1\nwait 0.1\npad trigger right 0\nwait 0.4");
+        // Down to the ground a step ahead: straight down aims at the cell the player stands in, where nothing can go.
+        Play(run, "pad stick right 0 -1\nwait 0.3\npad stick right 0 0\npad trigger right 1\nwait 0.1\npad trigger right 0\nwait 0.4");
         Assert.Equal(1, placed);
         // Left and right on the d-pad take the block back and put it again.
         var edits = player.EditHistory;
@@ -95,6 +96,24 @@ public class WorldSceneGamepadTests
         Assert.IsType<KeyboardMouseController>(run.World.Settings.Input);
         Assert.Contains("W A S D", guide._pageTexts[1].Text);
         loop.Shutdown();
+    }
+
+    [Theory]
+    [InlineData("DpadUp", "BuildingShop")]
+    [InlineData("DpadDown", "Inventory")]
+    public void ThePressThatPicksUpThePadOnThePlayScreenCountsToo(string button, string opened)
+    {
+        using var folder = new TempFolder();
+        var run = new WorldSceneRun(folder, 0.02f);
+        run.ToThePlayScreen();
+        run.Loop.RunSeconds(0.5f);
+
+        Play(run, $"pad press {button}\nwait 1.5");
+
+        Assert.IsType<GamepadController>(run.World.Settings.Input);
+        var top = run.Manager.Stack[^1];
+        Assert.True(top.SceneObject.Name.Contains(opened, StringComparison.Ordinal), $"{top.SceneObject.Name} is on top");
+        run.Loop.Shutdown();
     }
 
     [Fact]

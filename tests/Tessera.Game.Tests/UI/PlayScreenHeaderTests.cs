@@ -27,6 +27,40 @@ public class PlayScreenHeaderTests
     }
 
     [Fact]
+    public void TheShareBuiltReadsInsideTheProgressPillBesideTheBar()
+    {
+        using var world = new PlayScreenWorld().Start();
+        var controls = world.Screen.Controls;
+        controls.SetProgressBuilding(0, 51);
+        var group = controls._progressBuilding!;
+        UIRect Bounds(string part) => group.FindChild(part)!.GetComponent<RectNode>()!.ScreenBounds;
+
+        var percent = controls._textPercent!;
+        Assert.Equal("100% built", percent.Text);
+        Assert.True(percent.CurrentLayout.Size.X <= percent.Node.Rect.Width + 0.5f, $"'{percent.Text}' needs {percent.CurrentLayout.Size.X} units of {percent.Node.Rect.Width}");
+        var shown = percent.Node.ScreenBounds;
+        var pill = Bounds("Back");
+        Assert.True(shown.X >= Bounds("Bar").XMax && shown.XMax <= pill.XMax, $"the share ({shown.X}..{shown.XMax}) is not between the bar and the pill's end");
+        Assert.True(shown.Y >= pill.Y && shown.YMax <= pill.YMax, $"the share ({shown.Y}..{shown.YMax}) sticks out of the pill ({pill.Y}..{pill.YMax})");
+    }
+
+    [Fact]
+    public void TheSaveTroubleNoticeLeavesTheCountersInSight()
+    {
+        using var world = new PlayScreenWorld().Start();
+        var notice = SaveTroubleNoticeLayout.Build(world.Manager.SceneObject);
+        var banner = notice._banner!.GetComponent<RectNode>()!.ScreenBounds;
+
+        foreach (var amount in new[] { world.Data.GoldText!, world.Data.GemText! })
+        {
+            var counter = amount.Node.ParentNode!.ScreenBounds;
+            Assert.True(banner.YMax <= counter.Y || banner.Y >= counter.YMax,
+                $"the notice ({banner.Y}..{banner.YMax}) covers a counter ({counter.Y}..{counter.YMax})");
+        }
+        Assert.True(notice._text!.Node.ScreenBounds.Height >= 16f, "the notice stays readable");
+    }
+
+    [Fact]
     public void CountersStayLiveAndOpenNothingWithoutACoinShop()
     {
         using var world = new PlayScreenWorld().Start();

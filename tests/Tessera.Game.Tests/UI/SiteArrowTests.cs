@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
+using Tessera.Engine.UI;
 
 namespace Tessera.Game.Tests.UI;
 
@@ -30,5 +31,39 @@ public class SiteArrowTests
         }
         Assert.NotNull(way);
         Assert.True(Vector2.Dot(way.Value, new Vector2(expectedX, expectedY)) > 0.9f, $"points along {way}");
+    }
+
+    [Theory]
+    [InlineData(0f, 40f, 10f)]
+    [InlineData(0f, -40f, 10f)]
+    [InlineData(0f, 0f, -10f)]
+    [InlineData(40f, 40f, 10f)]
+    [InlineData(-40f, 40f, 10f)]
+    [InlineData(40f, -40f, 10f)]
+    [InlineData(-40f, -40f, 10f)]
+    [InlineData(40f, 0f, 10f)]
+    [InlineData(-40f, -8f, 10f)]
+    public void TheArrowStaysClearOfThePlayScreensButtonsAndToolbar(float x, float y, float z)
+    {
+        using var world = new PlayScreenWorld().Start();
+        var camera = new SceneObject(world.Engine.Scenes.Active, "Camera").AddComponent<Camera>();
+        var arrow = SiteArrow.Build(world.Screen.Panel.SceneObject, camera, () => new Vector3(x, y, z));
+        world.Frames(2);
+
+        var shown = arrow._arrow!;
+        Assert.True(shown.SceneObject.ActiveInHierarchy);
+        var bounds = shown.ScreenBounds;
+        var buttons = new List<UIButton>();
+        world.Screen.Panel.SceneObject.GetComponentsInChildren(buttons);
+        world.Screen.ToolBar.SceneObject.GetComponentsInChildren(buttons);
+        foreach (var button in buttons)
+        {
+            var overlap = bounds.Intersect(button.GetComponent<RectNode>()!.ScreenBounds);
+            Assert.True(overlap.Width * overlap.Height < 1f, $"the arrow at {bounds} covers '{button.SceneObject.Name}'");
+        }
+        // A site off to a side is shown at that side's edge, not somewhere in the middle of the view.
+        var screen = world.Screen.Panel.GetComponent<RectNode>()!.ScreenBounds;
+        if (MathF.Abs(x) > 4f * MathF.Abs(y))
+            Assert.True(MathF.Abs(bounds.Center.X - screen.Center.X) > screen.Width * 0.4f, $"the arrow at {bounds.Center} is far from the side");
     }
 }

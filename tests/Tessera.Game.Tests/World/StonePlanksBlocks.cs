@@ -1,6 +1,6 @@
 namespace Tessera.Game.Tests.World;
 
-/// <summary>A small block table for worlds built in tests: bedrock, stone and wooden planks.</summary>
+/// <summary>A small block table for worlds built in tests: bedrock, water, stone and wooden planks.</summary>
 internal static class StonePlanksBlocks
 {
     public const string Json = """
@@ -11,6 +11,7 @@ internal static class StonePlanksBlocks
           ],
           "blocks": [
             { "index": 1, "name": "Bedrock", "texture": "stone", "bedrock": true, "placeable": false },
+            { "index": 3, "name": "Water", "render": "water", "texture": "stone", "opacity": 2, "navigable": false, "placeable": false },
             { "index": 4, "name": "Stone", "texture": "stone" },
             { "index": 5, "name": "Planks", "texture": "planks", "sound": "wood" }
           ]

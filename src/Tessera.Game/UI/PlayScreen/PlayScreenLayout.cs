@@ -189,9 +189,10 @@ public static class PlayScreenLayout
         icon.RaycastTarget = false;
         icon.Node.Place(new Vector2(0f, 0.5f), new Vector2(120f, 2f), new Vector2(64f));
 
-        var bar = UIKit.Slider(group.SceneObject, "Bar", 380f, interactable: false);
+        // The bar and, beside it inside the pill, the share built.
+        var bar = UIKit.Slider(group.SceneObject, "Bar", 320f, interactable: false);
         var barNode = bar.SceneObject.GetComponent<RectNode>()!;
-        barNode.Place(new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(380f, 60f));
+        barNode.Place(new Vector2(0.5f), new Vector2(-50f, 0f), new Vector2(320f, 60f));
         barNode.Pivot = new Vector2(0.5f);
         bar.Fill!.GetComponent<UIImage>()!.Color = UITheme.ButtonColours(ButtonStyle.Warning).Face;
         var text = UIKit.Label(bar.SceneObject, "Text", "0/0", 30f, FontStyle.Black, Color.White);
@@ -202,7 +203,7 @@ public static class PlayScreenLayout
         var percent = UIKit.Label(group.SceneObject, "Percent", "0%", 30f, FontStyle.Black, Color.White);
         percent.OutlineColor = Color.FromHex("#6B3A00");
         percent.OutlineWidth = 3f;
-        percent.Node.Place(new Vector2(0.5f), new Vector2(40f, 52f), new Vector2(380f, 40f));
+        percent.Node.Place(new Vector2(0.5f), new Vector2(205f, 0f), new Vector2(180f, 40f));
         percent.Node.Pivot = new Vector2(0.5f);
         percent.Wrap = false;
         controls._textPercent = percent;

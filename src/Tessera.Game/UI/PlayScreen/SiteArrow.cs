@@ -18,6 +18,12 @@ public sealed class SiteArrow : Component
     /// <summary>Canvas units between the arrow's centre and the edge of its area.</summary>
     public const float EdgeInset = 70f;
 
+    /// <summary>Canvas units kept free at the top for the header, the progress bar and the corner buttons with their names.</summary>
+    public const float TopClear = 380f;
+
+    /// <summary>Canvas units kept free at the bottom for the toolbar, the joystick and the jump, hit, undo and fly buttons.</summary>
+    public const float BottomClear = 440f;
+
     public Camera? _camera;
 
     /// <summary>The arrow; its art points right, and it is turned to point its way.</summary>
@@ -54,7 +60,10 @@ public sealed class SiteArrow : Component
         var half = area.Rect.Size / 2f - new Vector2(EdgeInset);
         // Out to the edge of the area along the direction, whichever edge it meets first.
         var reach = MathF.Min(half.X / MathF.Max(MathF.Abs(way.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(way.Y), 1e-4f));
-        _arrow.AnchoredPosition = way * reach;
+        // Kept to the band between the header and the bottom controls, so it never lies over a button.
+        var at = way * reach;
+        at.Y = Math.Clamp(at.Y, BottomClear + EdgeInset - area.Rect.Size.Y / 2f, area.Rect.Size.Y / 2f - TopClear - EdgeInset);
+        _arrow.AnchoredPosition = at;
         _arrow.Rotation = MathF.Atan2(way.Y, way.X) * 180f / MathF.PI;
     }
 
