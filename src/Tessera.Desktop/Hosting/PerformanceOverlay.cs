@@ -8,7 +8,7 @@ namespace Tessera.Desktop.Hosting;
 
 /// <summary>
 /// The F3 panel: a graph of the last four seconds of frame times against the 60 and 30 per second
-/// marks, the time of each phase of the last frame, the chunk pipeline (columns loaded, jobs queued,
+/// marks, the time of each phase of the last frame and of the interface pass, the chunk pipeline (columns loaded, jobs queued,
 /// meshes uploaded), the triangles drawn, and managed memory with its collections.
 /// </summary>
 /// <remarks>Drawn by the window host after the UI pass, on the main thread.</remarks>
@@ -49,7 +49,7 @@ public sealed class PerformanceOverlay
         _count = Math.Min(_count + 1, History);
     }
 
-    public void Draw(GameEngine engine, OverlayFont font, FramePhases phases, WorldRenderer renderer, int height)
+    public void Draw(GameEngine engine, OverlayFont font, FramePhases phases, WorldRenderer renderer, UiRenderer ui, int height)
     {
         if (!Visible)
             return;
@@ -57,7 +57,7 @@ public sealed class PerformanceOverlay
         var world = engine.Scenes.Find<VoxelWorld>();
         var left = 12f * _scale;
         var top = 12f * _scale;
-        const int lines = 11;
+        const int lines = 12;
         var panelHeight = 40f * _scale + GraphHeight + 16f * _scale + lines * Line + 10f * _scale;
         Raylib.DrawRectangleRounded(new Rectangle(left, top, Width, Math.Min(panelHeight, height - 2f * top)), 0.06f, 8, _back);
         Raylib.DrawRectangleRounded(new Rectangle(left, top, Width, 32f * _scale), 0.4f, 8, _header);
@@ -73,6 +73,7 @@ public sealed class PerformanceOverlay
         Row(font, left, ref y, "update", $"{phases.UpdateMilliseconds:0.00} ms");
         Row(font, left, ref y, "late update", $"{phases.LateUpdateMilliseconds:0.00} ms");
         Row(font, left, ref y, "render", $"{render:0.00} ms");
+        Row(font, left, ref y, "interface", $"{ui.Timer.LastMilliseconds:0.00} ms, {ui.RepaintedPixels / 1000} k pixels redrawn, {ui.LivePixels / 1000} k live");
         Row(font, left, ref y, "upload", $"{renderer.UploadMilliseconds:0.00} ms");
         Row(font, left, ref y, "chunks", world == null ? "no world" : $"{world.LoadedColumns} columns loaded, {world.JobsPending} jobs queued");
         Row(font, left, ref y, "uploaded", $"{renderer.UploadsLastFrame} this frame, {renderer.UploadsPending} waiting");

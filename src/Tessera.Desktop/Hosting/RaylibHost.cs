@@ -87,6 +87,8 @@ public sealed class RaylibHost : GameHost
             }
             if (frameTimes.Summary() is { } summary)
                 Engine.Log.Info(summary);
+            if (ui.Timer.Summary() is { } interfaceSummary)
+                Engine.Log.Info(interfaceSummary);
             if (Options.ScreenshotPath is { } path)
             {
                 _screenshotRequests.Enqueue((path, false));
@@ -139,9 +141,10 @@ public sealed class RaylibHost : GameHost
         Raylib.BeginDrawing();
         Raylib.ClearBackground(camera != null ? HostOverlay.ToRaylib(camera.Background) : _noCameraBackground);
         world.Draw(Engine, width, height);
+        ui.Timer.Enabled = _performance.Visible;
         ui.Draw(Engine, width, height);
         _overlay.Draw(Engine, font, width, height);
-        _performance.Draw(Engine, font, Loop.Phases, world, height);
+        _performance.Draw(Engine, font, Loop.Phases, world, ui, height);
         while (_screenshotRequests.TryDequeue(out var request))
             if (SaveScreenshot(request.Path) && request.Announce)
                 Engine.Platform.ShowToast($"Screenshot saved: {ScreenshotFolder.Name}/{Path.GetFileName(request.Path)}");

@@ -18,11 +18,29 @@ public sealed unsafe class UiRenderer : IDisposable
     private const int FontBaseSize = 112;
     private const int VerticesPerBatch = 1200;
 
-    private readonly UIDrawList _list = new();
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly List<UIDrawList> _lists = [];
     private readonly List<UICanvas> _canvases = [];
+    private readonly UIScreenTiles _tiles = new();
     private readonly Dictionary<FontStyle, LoadedFont> _fonts = [];
     private Texture2D _atlas;
     private int _atlasVersion = -1;
+    private RenderTexture2D _target;
+    private int _targetWidth;
+    private int _targetHeight;
+
+    /// <summary>Times the pass when enabled (the F3 panel).</summary>
+    public InterfaceTimer Timer { get; } = new();
+
+    /// <summary>Pixels drawn into the kept texture again in the last frame.</summary>
+    public int RepaintedPixels { get; private set; }
+
+    /// <summary>Pixels drawn straight to the screen in the last frame, as they keep changing.</summary>
+    public int LivePixels { get; private set; }
 
     public void Draw(GameEngine engine, int width, int height)
     {
@@ -31,75 +49,202 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         EnsureAtlas();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        Timer.Begin();
         // A copy kept from frame to frame: drawing may enable or disable canvases, and must not allocate.
         _canvases.Clear();
         _canvases.AddRange(canvases);
-        foreach (var canvas in _canvases)
+        while (_lists.Count < _canvases.Count)
+            _lists.Add(new UIDrawList());
+        EnsureTarget(width, height);
+        _tiles.Begin(width, height);
+        for (var i = 0; i < _canvases.Count; i++)
         {
-            canvas.BuildDrawList(_list);
-            DrawList(_list, width, height);
+            _canvases[i].BuildDrawList(_lists[i]);
+            _tiles.Add(_lists[i]);
         }
-        Rlgl.DrawRenderBatchActive();
+        _tiles.End();
+        RepaintedPixels = Area(_tiles.Dirty);
+        LivePixels = Area(_tiles.Live);
+        Rlgl.DisableBackfaceCulling();
+        if (_tiles.Dirty.Count > 0)
+            Repaint(_canvases.Count);
+        Composite(width, height);
+        DrawLive(_canvases.Count);
         Rlgl.EnableBackfaceCulling();
+        Timer.End();
     }
 
     public void Dispose()
     {
         if (_atlasVersion >= 0)
             Raylib.UnloadTexture(_atlas);
+        if (_targetWidth > 0)
+            Raylib.UnloadRenderTexture(_target);
         foreach (var font in _fonts.Values)
             Raylib.UnloadFont(font.Font);
         _fonts.Clear();
     }
 
-    private void DrawList(UIDrawList list, int width, int height)
+    // The target holds colours premultiplied by their opacity, so drawing it over the world with
+    // one blend gives what drawing every layer over the world would have.
+    private void Repaint(int lists)
     {
-        UIRect? clip = null;
-        foreach (var command in list.Commands)
+        Raylib.BeginTextureMode(_target);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        var dirty = _tiles.Dirty;
+        for (var r = 0; r < dirty.Count; r++)
         {
-            if (command.Clip != clip)
-            {
-                if (clip != null)
-                    Raylib.EndScissorMode();
-                clip = command.Clip;
-                if (clip is { } c)
-                    Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
-            }
-            if (command.Kind == UIDrawKind.AtlasTriangles)
-                DrawTriangles(list, command);
-            else
-                DrawGlyphs(list, command);
+            var region = dirty[r];
+            Scissor(region);
+            Raylib.ClearBackground(Color.Blank);
+            for (var i = 0; i < lists; i++)
+                DrawList(_lists[i], region);
         }
-        if (clip != null)
-            Raylib.EndScissorMode();
+        Raylib.EndScissorMode();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Raylib.EndTextureMode();
     }
 
-    private void DrawTriangles(UIDrawList list, UIDrawCommand command)
+    private void DrawLive(int lists)
+    {
+        var live = _tiles.Live;
+        if (live.Count == 0)
+            return;
+        for (var r = 0; r < live.Count; r++)
+        {
+            Scissor(live[r]);
+            for (var i = 0; i < lists; i++)
+                DrawList(_lists[i], live[r]);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private void Composite(int width, int height)
+    {
+        var covered = _tiles.Covered;
+        if (covered.Count == 0)
+            return;
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        for (var start = 0; start < covered.Count; start += VerticesPerBatch / 4)
+        {
+            var end = Math.Min(covered.Count, start + VerticesPerBatch / 4);
+            Rlgl.CheckRenderBatchLimit(VerticesPerBatch);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(_target.Texture.Id);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            for (var i = start; i < end; i++)
+            {
+                // A render texture's rows run bottom-up.
+                var region = covered[i];
+                var (u0, u1) = (region.X / width, region.XMax / width);
+                var (v0, v1) = (1f - region.Y / height, 1f - region.YMax / height);
+                Vertex(region.Min, u0, v0);
+                Vertex(new Vector2(region.X, region.YMax), u0, v1);
+                Vertex(region.Max, u1, v1);
+                Vertex(new Vector2(region.XMax, region.Y), u1, v0);
+            }
+            EndQuads();
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void DrawList(UIDrawList list, UIRect region)
+    {
+        // Indexed, not foreach: the commands are read through an interface, whose enumerator would be allocated every frame.
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            var area = command.Clip is { } c ? ScissorOf(c).Intersect(region) : region;
+            // A scissor change ends a draw call: none for a clipped run with nothing in the area.
+            if (area.Width <= 0f || area.Height <= 0f || (command.Clip != null && !AnyMeets(list, command, area)))
+                continue;
+            if (command.Clip != null)
+                Scissor(area);
+            if (command.Kind == UIDrawKind.AtlasTriangles)
+                DrawTriangles(list, command, area);
+            else
+                DrawGlyphs(list, command, area);
+            if (command.Clip != null)
+                Scissor(region);
+        }
+    }
+
+    // Whole pixels, as the clip was always cut.
+    private static UIRect ScissorOf(UIRect clip) => new(MathF.Floor(clip.X), MathF.Floor(clip.Y), MathF.Ceiling(clip.Width), MathF.Ceiling(clip.Height));
+
+    private static void Scissor(UIRect area) => Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+
+    private static int Area(IReadOnlyList<UIRect> regions)
+    {
+        var area = 0f;
+        for (var i = 0; i < regions.Count; i++)
+            area += regions[i].Width * regions[i].Height;
+        return (int)area;
+    }
+
+    private static bool AnyMeets(UIDrawList list, UIDrawCommand command, UIRect area)
+    {
+        var end = command.Start + command.Count;
+        if (command.Kind == UIDrawKind.AtlasTriangles)
+        {
+            var vertices = list.Vertices;
+            for (var i = command.Start; i + 2 < end; i += 3)
+                if (Meets(UIScreenTiles.TriangleBounds(vertices[i], vertices[i + 1], vertices[i + 2]), area))
+                    return true;
+            return false;
+        }
+        var glyphs = list.Glyphs;
+        for (var i = command.Start; i < end; i++)
+            if (Meets(UIScreenTiles.GlyphBounds(glyphs[i]), area))
+                return true;
+        return false;
+    }
+
+    private static bool Meets(UIRect bounds, UIRect area) =>
+        bounds.X < area.XMax && bounds.XMax > area.X && bounds.Y < area.YMax && bounds.YMax > area.Y;
+
+    private void DrawTriangles(UIDrawList list, UIDrawCommand command, UIRect area)
     {
         var vertices = list.Vertices;
         var end = command.Start + command.Count;
-        for (var start = command.Start; start < end; start += VerticesPerBatch)
+        var open = 0;
+        for (var i = command.Start; i + 2 < end; i += 3)
         {
-            var count = Math.Min(VerticesPerBatch, end - start);
-            Rlgl.CheckRenderBatchLimit(count);
-            // Begin first: starting a new draw mode resets the batch's texture to the default one.
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(_atlas.Id);
-            for (var i = start; i < start + count; i++)
+            var (a, b, c) = (vertices[i], vertices[i + 1], vertices[i + 2]);
+            if (!Meets(UIScreenTiles.TriangleBounds(a, b, c), area))
+                continue;
+            if (open == 0)
             {
-                var v = vertices[i];
-                var (r, g, b, a) = v.Color.ToBytes();
-                Rlgl.Color4ub(r, g, b, a);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                Rlgl.CheckRenderBatchLimit(VerticesPerBatch);
+                // Begin first: starting a new draw mode resets the batch's texture to the default one.
+                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(_atlas.Id);
             }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            AtlasVertex(a);
+            AtlasVertex(b);
+            AtlasVertex(c);
+            open += 3;
+            if (open >= VerticesPerBatch)
+            {
+                EndQuads();
+                open = 0;
+            }
         }
+        if (open > 0)
+            EndQuads();
     }
 
-    private void DrawGlyphs(UIDrawList list, UIDrawCommand command)
+    private static void AtlasVertex(in UIVertex v)
+    {
+        var (r, g, b, a) = v.Color.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    private void DrawGlyphs(UIDrawList list, UIDrawCommand command, UIRect area)
     {
         var glyphs = list.Glyphs;
         var end = command.Start + command.Count;
@@ -108,6 +253,8 @@ public sealed unsafe class UiRenderer : IDisposable
         for (var i = command.Start; i < end; i++)
         {
             var glyph = glyphs[i];
+            if (!Meets(UIScreenTiles.GlyphBounds(glyph), area))
+                continue;
             var font = FontFor(glyph.Style);
             if (current != font || open >= VerticesPerBatch / 4)
             {
@@ -172,6 +319,17 @@ public sealed unsafe class UiRenderer : IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    private void EnsureTarget(int width, int height)
+    {
+        if (width == _targetWidth && height == _targetHeight)
+            return;
+        if (_targetWidth > 0)
+            Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        (_targetWidth, _targetHeight) = (width, height);
+        _tiles.RepaintAll();
+    }
+
     private void EnsureAtlas()
     {
         var atlas = UISprites.Atlas;
@@ -197,6 +355,7 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.GenTextureMipmaps(ref _atlas);
         Raylib.SetTextureFilter(_atlas, TextureFilter.Trilinear);
         _atlasVersion = UISprites.Version;
+        _tiles.RepaintAll();
     }
 
     private LoadedFont FontFor(FontStyle style)

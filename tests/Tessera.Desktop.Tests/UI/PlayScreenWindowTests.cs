@@ -16,6 +16,8 @@ public sealed class PlayScreenWindowTests(XvfbDisplay display) : IDisposable
     private const string Slot5 = "757 668";
     private const string CloseInventory = "1173 100";
     private const string CloseGuide = "1120 100";
+    private const int GiftClockX = 1104;
+    private const int GiftClockY = 206;
 
     private readonly TempDataFolder _folder = new("tessera-playscreen-");
 
@@ -79,6 +81,29 @@ public sealed class PlayScreenWindowTests(XvfbDisplay display) : IDisposable
         Assert.True(Difference(Read("inventory"), Read("filled"), 724, 636, 66, 64) > 12, "slot 5 should show the block put into it");
         Assert.True(YellowPixels(Read("chosen"), 712, 625, 92, 90) > 100, "slot 5 should be the current slot");
         Assert.True(Difference(Read("chosen"), Read("used"), 700, 500, 120, 110) > 25, "the tap should have placed the new block");
+    }
+
+    [Fact]
+    public void TheKeptInterfaceShowsTheTickingGiftClockAndKeepsEverythingElse()
+    {
+        // The interface is kept in a texture between frames: a text that changes must show, and what
+        // does not change must stay on screen frame after frame.
+        var run = Run($"""
+            wait 5
+            tap {CloseGuide}
+            wait 1.5
+            screenshot {Shot("first")}
+            wait 1.1
+            screenshot {Shot("second")}
+            quit
+            """);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var (first, second) = (Read("first"), Read("second"));
+        Assert.True(Difference(first, second, GiftClockX, GiftClockY, 66, 22) > 1, "the gift clock should have ticked");
+        Assert.True(IsOrange(second.Pixel(48, 170)), "the building-shop button should still be shown");
+        Assert.True(YellowPixels(second, 372, 625, 92, 90) > 100, "slot 1 should still be marked");
+        Assert.True(Difference(first, second, 360, 625, 560, 90) < 2, "the toolbar should look the same");
     }
 
     private ProgramRun Run(string script)
