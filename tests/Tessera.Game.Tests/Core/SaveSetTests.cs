@@ -52,7 +52,7 @@ public sealed class SaveSetTests : IDisposable
         WriteTwoSets();
         // A third set cut short after the world and the buildings record.
         var store = Store();
-        WorldSaveFile.Write(_folder.File("World.dat"), Seed, 3, Vector3.Zero, []);
+        WorldSaveFile.Write(_folder.File("World.dat"), Seed, EarthWorld.NewestLand, 3, Vector3.Zero, []);
         store.Save(new BuildingUserData { SaveGeneration = 3, AutoBuildingSavings = [new() { Id = 1 }] }, DataManager.BuildingFileName);
 
         var loaded = Load();
@@ -137,7 +137,7 @@ public sealed class SaveSetTests : IDisposable
     // Generation n holds 10·n gold; a world-less writer restamps the world save on disk.
     private void WriteTwoSets()
     {
-        WorldSaveFile.Write(_folder.File("World.dat"), Seed, 0, Vector3.Zero, []);
+        WorldSaveFile.Write(_folder.File("World.dat"), Seed, EarthWorld.NewestLand, 0, Vector3.Zero, []);
         for (var n = 1; n <= 2; n++)
             Assert.True(WriteGold(new SaveSet(Store(), _log), 10f * n));
     }

@@ -13,7 +13,7 @@ public sealed class SaveStartupTests : IDisposable
 
     public SaveStartupTests()
     {
-        WorldSaveFile.Write(_folder.File("World.dat"), 42, 0, Vector3.Zero, []);
+        WorldSaveFile.Write(_folder.File("World.dat"), 42, EarthWorld.FirstLand, 0, Vector3.Zero, []);
         new SaveSet(new SaveStore(_folder.Path, SaveKey.Resolve(_folder.Path), _log), _log).Write(new UserData { Gold = 5f }, new MissionData(), new BuildingUserData(), null);
     }
 
@@ -22,15 +22,15 @@ public sealed class SaveStartupTests : IDisposable
     [Theory]
     [InlineData(null, 42)]
     [InlineData(42, 42)]
-    public void ASavedWorldRunsWithItsOwnSeed(int? asked, int runs) =>
-        Assert.Equal(runs, SaveStartup.ChooseSeed(_folder.Path, _log, TimeProvider.System, asked, newWorld: false, out _));
+    public void ASavedWorldRunsWithItsOwnSeedAndLand(int? asked, int runs) =>
+        Assert.Equal(new StartWorld(runs, EarthWorld.FirstLand), SaveStartup.ChooseWorld(_folder.Path, _log, TimeProvider.System, asked, newWorld: false, out _));
 
     [Fact]
     public void AnotherSeedIsRefusedWithExitTwoAndNothingChanges()
     {
         var files = Directory.GetFiles(_folder.SavesFolder).Order().ToList();
 
-        var refusal = Assert.Throws<SaveStartupException>(() => SaveStartup.ChooseSeed(_folder.Path, _log, TimeProvider.System, 5, newWorld: false, out _));
+        var refusal = Assert.Throws<SaveStartupException>(() => SaveStartup.ChooseWorld(_folder.Path, _log, TimeProvider.System, 5, newWorld: false, out _).Seed);
 
         Assert.Equal(2, refusal.ExitCode);
         Assert.Contains("seed 42", refusal.Message);
@@ -41,9 +41,9 @@ public sealed class SaveStartupTests : IDisposable
     [Fact]
     public void ANewWorldKeepsTheOldSetAsideInOneFolderAndSaysWhere()
     {
-        var seed = SaveStartup.ChooseSeed(_folder.Path, _log, TimeProvider.System, 5, newWorld: true, out var note);
+        var start = SaveStartup.ChooseWorld(_folder.Path, _log, TimeProvider.System, 5, newWorld: true, out var note);
 
-        Assert.Equal(5, seed);
+        Assert.Equal(new StartWorld(5, EarthWorld.NewestLand), start);
         var kept = Assert.Single(Directory.GetDirectories(_folder.SavesFolder, "old-world-*"));
         Assert.Contains(kept, note);
         Assert.True(File.Exists(Path.Combine(kept, "World.dat")) && File.Exists(Path.Combine(kept, "SaveData.dat")));
@@ -57,7 +57,7 @@ public sealed class SaveStartupTests : IDisposable
         File.WriteAllText(Path.Combine(_folder.Path, SaveKey.SettingsFileName), $"{{\"{SaveKey.SettingName}\":\"{key}\"}}");
         var files = _folder.SavedBytes();
 
-        var refusal = Assert.Throws<SaveStartupException>(() => SaveStartup.ChooseSeed(_folder.Path, _log, TimeProvider.System, null, newWorld: false, out _));
+        var refusal = Assert.Throws<SaveStartupException>(() => SaveStartup.ChooseWorld(_folder.Path, _log, TimeProvider.System, null, newWorld: false, out _).Seed);
         var output = new StringWriter();
         var check = SaveCommand.Run(["check", "--data-dir", _folder.Path], output, new StringWriter());
 
