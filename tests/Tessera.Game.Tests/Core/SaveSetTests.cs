@@ -117,7 +117,7 @@ public sealed class SaveSetTests : IDisposable
         var store = Store();
         store.Save(new UserData { Gold = 5f }, DataManager.PlayerFileName);
         store.Save(new BuildingUserData(), DataManager.BuildingFileName);
-        WriteVersionOneWorld();
+        OldWorldSave.Write(_folder.File("World.dat"), Seed, version: 1);
 
         var loaded = Load();
 
@@ -166,23 +166,6 @@ public sealed class SaveSetTests : IDisposable
                 File.Copy(Path.Combine(_folder.Path, "other", SaveStore.FolderName, "X.dat"), path, overwrite: true);
                 break;
         }
-    }
-
-    // Format version 1: no generation in the header.
-    private void WriteVersionOneWorld()
-    {
-        using var memory = new MemoryStream();
-        using (var writer = new BinaryWriter(memory, System.Text.Encoding.UTF8, leaveOpen: true))
-        {
-            writer.Write("TSVW"u8);
-            writer.Write((ushort)1);
-            writer.Write(Seed);
-            writer.Write(0f);
-            writer.Write(0f);
-            writer.Write(0);
-        }
-        var body = memory.ToArray();
-        File.WriteAllBytes(_folder.File("World.dat"), [.. body, .. BitConverter.GetBytes(Crc32.Compute(body))]);
     }
 
     /// <summary>The disk, except that the renames <paramref name="refuses"/> picks fail.</summary>

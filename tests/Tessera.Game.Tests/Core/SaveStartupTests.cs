@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Security.Cryptography;
 using Tessera.Engine.Platform;
 using Tessera.Voxels.Persistence;
+using Tessera.Voxels.Terrain;
+using Tessera.Voxels.World;
 
 namespace Tessera.Game.Tests.Core;
 
@@ -24,6 +26,35 @@ public sealed class SaveStartupTests : IDisposable
     [InlineData(42, 42)]
     public void ASavedWorldRunsWithItsOwnSeedAndLand(int? asked, int runs) =>
         Assert.Equal(new StartWorld(runs, EarthWorld.FirstLand), SaveStartup.ChooseWorld(_folder.Path, _log, TimeProvider.System, asked, newWorld: false, out _));
+
+    [Theory]
+    // Ground heights and biomes of seed 7 as the first land painted them.
+    [InlineData(1, 0, 0, 28f, "Forest")]
+    [InlineData(2, 37, -12, 27f, "Plains")]
+    [InlineData(2, -150, 90, 23f, "Lake Bed")]
+    [InlineData(2, 600, 40, 30f, "Forest")]
+    public void AWorldSavedBeforeLandsWereRecordedGrowsItsFirstLandAgain(int version, int x, int z, float ground, string biome)
+    {
+        OldWorldSave.Write(_folder.File("World.dat"), 7, version);
+
+        var start = SaveStartup.ChooseWorld(_folder.Path, _log, TimeProvider.System, null, newWorld: false, out _);
+
+        Assert.Equal(new StartWorld(7, EarthWorld.FirstLand), start);
+        var land = new HeightMapCache(EarthWorld.CreateDefinition(EarthWorld.LoadBlocks().Types, start.Seed, start.Land), start.Seed);
+        Assert.Equal((ground, biome), (land.GroundLevel(x, z), land.Get(ColumnCoord.FromCell(x, z)).Biomes[(z & 15) * 16 + (x & 15)]!.Name));
+    }
+
+    [Fact]
+    public void AWorldOfALandThisVersionDoesNotKnowIsRefusedAndKept()
+    {
+        var path = _folder.File("World.dat");
+        WorldSaveFile.Write(path, 42, EarthWorld.NewestLand + 1, WorldSaveFile.Decode(File.ReadAllBytes(path)).Generation, Vector3.Zero, []);
+
+        var refusal = Assert.Throws<SaveStartupException>(() => SaveStartup.ChooseWorld(_folder.Path, _log, TimeProvider.System, null, newWorld: false, out _));
+
+        Assert.Contains($"land {EarthWorld.NewestLand + 1}", refusal.Message);
+        Assert.Equal(EarthWorld.NewestLand + 1, WorldSaveFile.Decode(File.ReadAllBytes(path)).Land);
+    }
 
     [Fact]
     public void AnotherSeedIsRefusedWithExitTwoAndNothingChanges()
