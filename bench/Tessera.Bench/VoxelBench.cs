@@ -73,8 +73,9 @@ public static class VoxelBench
         return () => Round(mesher, run.World, surface);
     }
 
+    // Chosen by place, not by their meshes, so that builds meshing differently time the same chunks.
     private static List<Chunk> SurfaceChunks(List<Chunk> meshed) =>
-        meshed.Where(c => c.IsAboveSurface && c.Mesh!.TriangleCount > 200).Take(64).ToList();
+        meshed.Where(c => c.IsAboveSurface).OrderBy(c => c.Coord.Column.DistanceSquared(default)).ThenBy(c => c.Coord.X).ThenBy(c => c.Coord.Z).ThenBy(c => c.Coord.Y).Take(64).ToList();
 
     // Enough rounds, and a pause, for the tiered JIT to finish optimising the mesher: workers mesh thousands of chunks.
     private static void WarmUp(ChunkMesher mesher, VoxelWorld world, List<Chunk> chunks)

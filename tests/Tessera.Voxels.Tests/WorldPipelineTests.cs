@@ -159,6 +159,28 @@ public sealed class WorldPipelineTests : IDisposable
         loop.Shutdown();
     }
 
+    [Fact]
+    public void ChunksDrawnForTheFirstTimeTakeTheLevelTheirDistanceGives()
+    {
+        var (world, loop) = Started(workers: 2, w =>
+        {
+            w.Settings.ViewDistance = 4;
+            (w.Settings.DetailDistance, w.Settings.CoarseDistance, w.Settings.CoarsestDistance) = (1, 2, 3);
+        });
+        RunUntilReady(loop, world);
+
+        var meshed = new List<Chunk>();
+        world.CollectMeshedChunks(meshed);
+        Assert.Contains(meshed, c => c.MeshDetail == 3);
+        foreach (var chunk in meshed)
+        {
+            var distance = MathF.Sqrt(chunk.Coord.Column.DistanceSquared(world.Focus));
+            var level = (distance > 1 ? 1 : 0) + (distance > 2 ? 1 : 0) + (distance > 3 ? 1 : 0);
+            Assert.True(chunk.MeshDetail == level, $"chunk {chunk.Coord} at {distance:F2} chunks drawn at level {chunk.MeshDetail}, not {level}");
+        }
+        loop.Shutdown();
+    }
+
     // Every chunk of every column within the distance is rendered, and the renderer's list holds each meshed chunk once.
     private static void AssertRingDrawnOnce(VoxelWorld world, int distance)
     {

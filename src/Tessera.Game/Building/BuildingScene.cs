@@ -44,7 +44,7 @@ public static class BuildingScene
         if (player.Environment is { } world)
             BodyOverlap.Connect(world, player.SceneObject.Scene.Engine.Physics);
         player.UsePreviewButtons(panels.PreviewButtons);
-        panels.Worker.SetHost(player);
+        panels.Worker.SetHost(player.Construction);
         panels.Shop._playerManager = player;
         panels.Shop._dataManager = data;
         panels.Shop._handTouchAnimation = panels.PreviewButtons.TapHint;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessera.Engine.Animation;
 using Tessera.Engine.Core;
 

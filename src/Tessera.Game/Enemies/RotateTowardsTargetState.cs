@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessera.Engine.Core;
 
 namespace Tessera;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Tessera.Engine.Graphics;
 using Tessera.Voxels.Characters;
-using Tessera.Voxels.Queries;
 
 namespace Tessera;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Tessera.Engine.Graphics;
 using Tessera.Engine.Input;
 using Tessera.Voxels.Characters;
-using Tessera.Voxels.Queries;
 
 namespace Tessera;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessera.Engine.Graphics;
 using Tessera.Engine.Physics;
 using Tessera.Engine.Timing;
 using Tessera.Voxels.Blocks;
@@ -311,7 +310,7 @@ public partial class PlayerManager
 
     private static BlockType? HandBlockType(VoxelWorld world, Item item) => world.GetBlockType(item.voxelDefinition?.Name ?? item.Name ?? "");
 
-    private void RefreshToolbarAmounts()
+    internal void RefreshToolbarAmounts()
     {
         if (_toolBar == null)
             return;

@@ -67,8 +67,8 @@ public partial class PlayerManager
         {
             if (edit.Kind == BlockEditKind.Built && world.GetBlockType(world.GetVoxel(edit.Cell)).ReplacedBy is { } real)
             {
-                PutRealBlock(world, edit.Cell, real);
-                AfterBuild(world.VoxelToScene(edit.Cell), real);
+                Construction.PutRealBlock(world, edit.Cell, real);
+                Construction.AfterBuild(world.VoxelToScene(edit.Cell), real);
             }
             else
                 Write(world, edit.Cell, edit.After);
@@ -89,12 +89,12 @@ public partial class PlayerManager
     }
 
     // A built bit, recorded from the cell's voxels: the placeholder it was and the real block it is.
-    private void RecordBuilt(Saving record, int bit, Vector3 builtCell, string real)
+    internal void RecordBuilt(Saving record, int bit, Vector3 builtCell, string real)
     {
         if (Environment is not { } world)
             return;
         var cell = VoxelWorld.GetVoxelCenter(world.SceneToVoxel(builtCell));
-        var placeholder = GetModelDefinition(record).Bits[bit].Type;
+        var placeholder = Construction.GetModelDefinition(record).Bits[bit].Type;
         var before = new Voxel((ushort)placeholder.Index, placeholder.Opacity, 0, 0, 0);
         RecordEdit(new BlockEdit(BlockEditKind.Built, cell, before, world.GetVoxel(cell), real, record, bit));
     }
@@ -106,14 +106,14 @@ public partial class PlayerManager
         {
             if (Data?.BuildingUserData.ListAutoBuildingSavings.Contains(record) != true)
                 return BuildingGone;
-            if (!IsUnderConstruction(record))
+            if (!Construction.IsUnderConstruction(record))
                 return BuildingFinished;
         }
         if (world.GetVoxel(edit.Cell).TypeIndex != now.TypeIndex)
             return CellChanged;
         // A block brought back must not close over the character.
         var type = world.BlockTypes[then.TypeIndex];
-        if (then.HasContent && !type.ForAutoBuilding && IsTakenByBody(world, edit.Cell, type))
+        if (then.HasContent && !type.ForAutoBuilding && Construction.IsTakenByBody(world, edit.Cell, type))
             return CellTaken;
         return null;
     }
@@ -133,14 +133,14 @@ public partial class PlayerManager
     private void Unbuild(VoxelWorld world, DataManager data, BlockEdit edit)
     {
         var record = edit.Building!;
-        var model = GetModelDefinition(record);
+        var model = Construction.GetModelDefinition(record);
         var bit = model.Bits[edit.Bit];
         world.PlaceVoxel(edit.Cell, bit.Type, playSound: true, tint: bit.Color, amount: 1, rotation: 0, refresh: true);
         data.AddBlock(edit.Block, 1);
         record.BitWaiting = [edit.Bit, .. record.BitWaiting ?? []];
-        MakeCurrent(record);
-        ShowMarkerCube(CellCentre(record, edit.Bit));
-        _inputController?.SetProgressBuilding(BitsLeft(record), model.Bits.Count);
+        Construction.MakeCurrent(record);
+        Construction.ShowMarkerCube(Construction.CellCentre(record, edit.Bit));
+        _inputController?.SetProgressBuilding(BuildingConstruction.BitsLeft(record), model.Bits.Count);
     }
 
     private static string Toast(string text)

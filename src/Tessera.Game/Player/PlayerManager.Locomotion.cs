@@ -2,7 +2,6 @@ using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Physics;
 using Tessera.Engine.Timing;
-using Tessera.Voxels.World;
 using static Tessera.Footing;
 
 namespace Tessera;

@@ -81,7 +81,7 @@ public partial class PlayerManager
             // A returning player stands where they left before anything saves the record again.
             PlaceAtSaved(data.GetPlayerPosition());
         if (Data is { } loaded)
-            RestoreBuildingsInProgress(world, loaded);
+            Construction.RestoreBuildingsInProgress(world, loaded);
         InitCrosshair();
         ModeCamera = ModeCamera.FirstPerson;
         CurrentAction = CurrentAction.Block;
@@ -226,7 +226,7 @@ public partial class PlayerManager
     }
 
     /// <summary>Shows <paramref name="show"/> with the scene camera on it, then hides <paramref name="hide"/>.</summary>
-    private void ShowRig(CameraRig? show, CameraRig? hide)
+    internal void ShowRig(CameraRig? show, CameraRig? hide)
     {
         if (show != null && _camera != null)
             show.Show(_camera);
@@ -294,7 +294,7 @@ public partial class PlayerManager
         });
     }
 
-    private static void SetFog(VoxelWorld? world, float distance)
+    internal static void SetFog(VoxelWorld? world, float distance)
     {
         if (world == null)
             return;

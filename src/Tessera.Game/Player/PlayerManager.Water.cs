@@ -4,7 +4,6 @@ using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
 using Tessera.Engine.Timing;
 using Tessera.Voxels.Blocks;
-using Tessera.Voxels.Queries;
 using Tessera.Voxels.World;
 
 namespace Tessera;

@@ -19,7 +19,7 @@ namespace Tessera;
 /// Processing (frame, physics-step and late-frame work) is switched off from start-up until the
 /// chunk under the camera is rendered, during origin shifts and during later chunk waits; its timed
 /// tasks (autosave, hit delay, chunk wait, the after-physics turn) keep running. The building
-/// operations live in the <c>PlayerManager.Building*</c> partial files.
+/// operations live in <see cref="BuildingPreview"/> and <see cref="BuildingConstruction"/>.
 /// </remarks>
 public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
 {
@@ -36,7 +36,6 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
     internal Vector3 _currentPosition;
     internal bool _saveGame = true;
     internal bool _modeSelect;
-    internal bool _modelBuildPreview;
     internal bool _isInMinimap;
     internal Vector3 _teleportPosition;
     internal bool _updatePlayer = true;
@@ -86,6 +85,12 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
     public event Action? EventOnFlying;
     public event Action<int>? EventOnCompleteBuilding;
     public event Action? EventOnCompleteQuickBuilding;
+
+    public PlayerManager()
+    {
+        Construction = new BuildingConstruction(this);
+        Preview = new BuildingPreview(this);
+    }
 
     /// <summary>The world's player: the voxel world's character when it is a <see cref="PlayerManager"/>; null while there is none.</summary>
     public static PlayerManager? Instance

@@ -43,7 +43,7 @@ public sealed class NotEnoughCoin : PopupPanel, INotEnoughCoinPanel
     /// <summary>Where the shortage happened, reported when the shop is opened from here.</summary>
     public Feature_SHOP.FROM OpenFrom => _openFrom;
 
-    private ICoinShopPanel? CoinShop => _coinShop ?? Data?._shopCoin;
+    private ICoinShopPanel? CoinShop => _coinShop ?? Data._shopCoin;
 
     public NotEnoughCoin()
     {
@@ -115,8 +115,7 @@ public sealed class NotEnoughCoin : PopupPanel, INotEnoughCoinPanel
 
     private void BuyByAd()
     {
-        if (Data is not { } data)
-            return;
+        var data = Data;
         if (_typeCoin == TypeCoin.Gem)
         {
             data.AddCoin(GemByAd, TypeCoin.Gem);

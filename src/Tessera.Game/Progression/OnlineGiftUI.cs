@@ -161,11 +161,9 @@ public sealed class OnlineGiftUI : PopupPanel
         // Only claiming leaves a waiting gift; after a claim the panel closes by itself.
         _exit?.SceneObject.SetActive(!waiting && _canInteract);
         ShowNextGiftLine(waiting);
-        if (Data is { } data)
-        {
-            SetAmount(_goldAmount, data.GetCoin(TypeCoin.Gold), ref _shownGold);
-            SetAmount(_gemAmount, data.GetCoin(TypeCoin.Gem), ref _shownGem);
-        }
+        var data = Data;
+        SetAmount(_goldAmount, data.GetCoin(TypeCoin.Gold), ref _shownGold);
+        SetAmount(_gemAmount, data.GetCoin(TypeCoin.Gem), ref _shownGem);
     }
 
     private void ShowNextGiftLine(bool waiting)

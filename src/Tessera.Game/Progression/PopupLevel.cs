@@ -117,7 +117,7 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
     {
         _canInteract = true;
         SoundManager.Instance.PlayAudio(3);
-        var level = Data?.GetLevelPlayer() ?? _lastLevel;
+        var level = Data.GetLevelPlayer();
         var levels = _levelData?.LevelDatas ?? [];
         int gold = 0, gem = 0;
         var unlocked = new List<BuildingData>();
@@ -177,17 +177,15 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
 
     private void Pay(int times)
     {
-        if (Data is { } data)
+        var data = Data;
+        // The claim is noted with the payment, so a reward is paid once, and one not yet claimed is offered again after a restart.
+        using (data.SaveTogether())
         {
-            // The claim is noted with the payment, so a reward is paid once, and one not yet claimed is offered again after a restart.
-            using (data.SaveTogether())
-            {
-                data.ClaimLevelRewards();
-                data.AddCoin(times * _amountGemAdd, TypeCoin.Gem);
-                data.AddCoin(times * _amountGoldAdd, TypeCoin.Gold);
-            }
-            _lastLevel = data.GetLevelPlayer();
+            data.ClaimLevelRewards();
+            data.AddCoin(times * _amountGemAdd, TypeCoin.Gem);
+            data.AddCoin(times * _amountGoldAdd, TypeCoin.Gold);
         }
+        _lastLevel = data.GetLevelPlayer();
     }
 
     private void Burst()
@@ -214,7 +212,8 @@ public sealed class PopupLevel : PopupPanel, ILevelUpPanel
             yield break;
         _leaving = false;
         manager.GoHome();
-        if (Data is { } data && data.GetLevelPlayer() == 2 && !data.GetUserHasRatingGame() && _ratingPanel != null)
+        var data = Data;
+        if (data.GetLevelPlayer() == 2 && !data.GetUserHasRatingGame() && _ratingPanel != null)
             RatingPrompt.AfterHome(manager, _ratingPanel);
     }
 

@@ -32,8 +32,7 @@ public sealed class PopupLevelInfo : PopupPanel
     {
         PanelAds.ShowBanner();
         SoundManager.Instance.PlayAudio(3);
-        if (Data is not { } data)
-            return;
+        var data = Data;
         var level = data.GetLevelPlayer();
         if (_content != null)
             UnlockIcons.Show(_content, _buildingIcon, UnlockIcons.UnlockedAt(_buildingFactory, level + 1));

@@ -80,12 +80,10 @@ public sealed class RatingPanel : PopupPanel
         // No star chosen is no rating, whatever the remote threshold says.
         if (_amountStarRating == 0 || _amountStarRating < RemoteConfigControl.minRatingScore)
             return;
-        if (Data is { } data)
-        {
-            data.SetUserRating(true);
-            // Saved at once: a player who rated is never asked again, even after a crash.
-            data.SavePlayerData();
-        }
+        var data = Data;
+        data.SetUserRating(true);
+        // Saved at once: a player who rated is never asked again, even after a crash.
+        data.SavePlayerData();
         Engine.Platform.OpenUrl(StoreAddress);
     }
 }

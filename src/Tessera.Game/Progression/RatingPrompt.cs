@@ -1,4 +1,3 @@
-using Tessera.Engine.Timing;
 
 namespace Tessera;
 

@@ -95,8 +95,9 @@ public sealed class RunOutBlock : PopupPanel, IRunOutBlockPanel
     private void BuyNow()
     {
         // A second press while the popup closes must not buy a second refill.
-        if (!IsTop || CurrentItem is not { } item || Data is not { } data)
+        if (!IsTop || CurrentItem is not { } item)
             return;
+        var data = Data;
         if (data.TakeCoin(item.Price, item.TypeCoin))
         {
             Refill(data, item);
@@ -110,8 +111,8 @@ public sealed class RunOutBlock : PopupPanel, IRunOutBlockPanel
 
     private void RefillByAd()
     {
-        if (CurrentItem is { } item && Data is { } data)
-            Refill(data, item);
+        if (CurrentItem is { } item)
+            Refill(Data, item);
     }
 
     private void Refill(DataManager data, Item item)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
-using Tessera.Engine.Timing;
 using Tessera.Engine.UI;
 
 namespace Tessera;

@@ -4,7 +4,6 @@ using Tessera.Engine.Graphics;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 using Tessera.Voxels.Blocks;
-using Tessera.Voxels.Characters;
 using Tessera.Voxels.World;
 
 namespace Tessera;

@@ -2,7 +2,6 @@ using Analytics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
 using Tessera.Engine.Timing;
-using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 using Tessera.Voxels.World;
 

@@ -10,7 +10,11 @@ public sealed partial class ChunkMesher
     // Where in a key's upper half the whole blocks a coarse water surface sits below its cell's top are kept.
     private const int WaterDropShift = 28;
 
-    /// <summary>Merges the evenly shaded faces of one slice into rectangles of equal look, row by row.</summary>
+    /// <summary>
+    /// Merges the faces of one slice into rectangles of equal look, row by row: evenly shaded faces both
+    /// ways, faces whose shade changes only along v along u, and those whose shade changes only along u
+    /// along v. Stretched along a direction its shade does not change in, a face looks exactly the same.
+    /// </summary>
     private void Greedy(int d, int slice)
     {
         var baseIndex = slice * 256;
@@ -24,10 +28,10 @@ public sealed partial class ChunkMesher
                 var key = _maskKey[m];
                 var shade = _maskShade[m];
                 int w = 1, h = 1;
-                while (u + w < 16 && (rows[v] >> (u + w) & 1) != 0 && _maskKey[m + w] == key && _maskShade[m + w] == shade)
+                while ((shade & StopsU) == 0 && u + w < 16 && (rows[v] >> (u + w) & 1) != 0 && _maskKey[m + w] == key && _maskShade[m + w] == shade)
                     w++;
                 var span = (ushort)(((1 << w) - 1) << u);
-                while (v + h < 16 && (rows[v + h] & span) == span && RowMatches(m + h * 16, w, key, shade))
+                while ((shade & StopsV) == 0 && v + h < 16 && (rows[v + h] & span) == span && RowMatches(m + h * 16, w, key, shade))
                     h++;
                 for (var j = 0; j < h; j++)
                     rows[v + j] &= (ushort)~span;

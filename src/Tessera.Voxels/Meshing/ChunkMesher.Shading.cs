@@ -23,7 +23,7 @@ public sealed partial class ChunkMesher
     /// <summary>
     /// Ambient occlusion (2 bits) and smoothed sky light (4 bits) of each corner of a face whose outer
     /// cell has its light at <paramref name="lf"/> and the shading cells <paramref name="code"/> around it
-    /// (see <see cref="ShadingRows"/>), packed 6 bits a corner; <paramref name="fullyLit"/> when every cell that counts is in full light.
+    /// (see <see cref="ShadingRows"/>), packed 6 bits a corner, with its <see cref="MergeStops"/> above; <paramref name="fullyLit"/> when every cell that counts is in full light.
     /// </summary>
     private uint CornerShade(int d, int code, bool fullyLit, int lf)
     {
@@ -42,7 +42,8 @@ public sealed partial class ChunkMesher
         if ((((lUm ^ l0) & -(open >> 3 & 1)) | ((lUp ^ l0) & -(open >> 5 & 1)) | ((lVm ^ l0) & -(open >> 1 & 1)) | ((lVp ^ l0) & -(open >> 7 & 1))
              | ((lMm ^ l0) & -(open & 1)) | ((lPm ^ l0) & -(open >> 2 & 1)) | ((lMp ^ l0) & -(open >> 6 & 1)) | ((lPp ^ l0) & -(open >> 8 & 1))) == 0)
             return occlusion + (uint)l0 * UniformCorners;
-        return MixedShade(d, code, l0, lUm, lUp, lVm, lVp, lMm, lPm, lMp, lPp);
+        var mixed = MixedShade(d, code, l0, lUm, lUp, lVm, lVp, lMm, lPm, lMp, lPp);
+        return mixed | MergeStops(d, mixed);
     }
 
     /// <summary>
@@ -73,7 +74,11 @@ public sealed partial class ChunkMesher
         var table = new uint[6 * 512];
         for (var d = 0; d < 6; d++)
             for (var code = 0; code < 512; code++)
-                table[d * 512 + code] = MixedShade(d, code, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+            {
+                var shade = MixedShade(d, code, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+                // Light the same at every corner changes no direction a face may merge in.
+                table[d * 512 + code] = shade | MergeStops(d, shade);
+            }
         return table;
     }
 
@@ -99,9 +104,16 @@ public sealed partial class ChunkMesher
         return table;
     }
 
-    private static bool IsUniform(uint shade)
+    // Above a shade's 24 bits in the merge mask: the directions it may not merge in (see MergeStops).
+    private const uint StopsU = 1u << 24, StopsV = 1u << 25;
+
+    /// <summary>The directions (<see cref="StopsU"/>, <see cref="StopsV"/>) in which a face pointing in direction <paramref name="d"/> with corners <paramref name="shade"/> changes its shade.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint MergeStops(int d, uint shade)
     {
-        var c = shade & 63;
-        return shade == (c | c << 6 | c << 12 | c << 18);
+        var shifts = Unchecked.At(_quadrantShifts, d);
+        uint q0 = shade >> (shifts & 31) & 63, q1 = shade >> (shifts >> 8 & 31) & 63;
+        uint q2 = shade >> (shifts >> 16 & 31) & 63, q3 = shade >> (shifts >> 24 & 31) & 63;
+        return (q0 == q1 & q2 == q3 ? 0 : StopsU) | (q0 == q2 & q1 == q3 ? 0 : StopsV);
     }
 }

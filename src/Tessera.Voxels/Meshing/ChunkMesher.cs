@@ -243,9 +243,9 @@ public sealed partial class ChunkMesher
         var key = ((ulong)(uint)((t << 4) | (slot << 1) | (lowered ? 1 : 0)) << 32) | tint;
         // Far away, light in steps of four merges many more faces and looks the same.
         var shade = detail > 0 ? UniformShade(cells.Light[lf] | 3) : CornerShade(d, code, fullyLit, lf);
-        if (!_merge || !IsUniform(shade))
+        if (!_merge || (shade & (StopsU | StopsV)) == (StopsU | StopsV))
         {
-            // Only evenly shaded faces merge: the others are drawn as they are found.
+            // Faces shaded unevenly both ways are drawn as they are found.
             EmitQuad(d, m >> 8, m & 15, m >> 4 & 15, 1, 1, key, shade);
             return;
         }

@@ -133,8 +133,11 @@ public sealed partial class VoxelWorld
         _store.ForgetPending(_beyondCaches);
     }
 
-    private int DesiredDetail(ChunkCoord coord, int current)
+    private int DesiredDetail(Chunk chunk)
     {
+        var coord = chunk.Coord;
+        // A chunk drawn for the first time takes the level its distance gives; the slack is for chunks already drawn.
+        var current = chunk.State == ChunkState.Rendered ? chunk.MeshDetail : int.MaxValue;
         var d = MathF.Sqrt(coord.Column.DistanceSquared(_focus));
         // One chunk of slack keeps a chunk on a level's border from switching back and forth.
         int surely = 0, maybe = 0;
@@ -152,7 +155,7 @@ public sealed partial class VoxelWorld
     {
         foreach (var column in _loaded)
             foreach (var chunk in column.Chunks)
-                if (chunk.State == ChunkState.Rendered && !chunk.IsEmpty && DesiredDetail(chunk.Coord, chunk.MeshDetail) != chunk.MeshDetail)
+                if (chunk.State == ChunkState.Rendered && !chunk.IsEmpty && DesiredDetail(chunk) != chunk.MeshDetail)
                     QueueMesh(chunk);
     }
 
@@ -210,7 +213,7 @@ public sealed partial class VoxelWorld
     private void QueueMesh(Chunk chunk)
     {
         chunk.NeedsRemesh = true;
-        _pipeline?.Enqueue(PipelineJob.Mesh(chunk, DesiredDetail(chunk.Coord, chunk.MeshDetail)));
+        _pipeline?.Enqueue(PipelineJob.Mesh(chunk, DesiredDetail(chunk)));
     }
 
     private void ApplyResult(MeshResult result)
@@ -242,7 +245,7 @@ public sealed partial class VoxelWorld
     /// <summary>Meshes a chunk on the calling (main) thread and applies the mesh at once.</summary>
     private void RemeshNow(Chunk chunk)
     {
-        var detail = DesiredDetail(chunk.Coord, chunk.MeshDetail);
+        var detail = DesiredDetail(chunk);
         ApplyMesh(chunk, _mainMesher.Build(_store, chunk.Coord, detail), chunk.Revision, detail);
     }
 

@@ -78,10 +78,11 @@ public sealed class VoxelWorldSettings
     /// <summary>Chunks further than this (in chunks) are drawn simplified: no plants, no shading detail.</summary>
     public int DetailDistance { get; set; } = 2;
 
-    /// <summary>Chunks further than this (in chunks) are drawn with cells of 2³ blocks, and further than <see cref="CoarsestDistance"/> of 4³.</summary>
-    public int CoarseDistance { get; set; } = 3;
+    /// <summary>Chunks further than this (in chunks) are drawn with cells of 2³ blocks, and further than <see cref="CoarsestDistance"/> of 4³.
+    /// At <see cref="DetailDistance"/> no chunk is drawn simplified at full size: forested land goes straight to 2³ cells.</summary>
+    public int CoarseDistance { get; set; } = 2;
 
-    public int CoarsestDistance { get; set; } = 8;
+    public int CoarsestDistance { get; set; } = 5;
 
     /// <summary>Worker threads for generation and meshing; 0 leaves a few cores to the renderer.</summary>
     public int WorkerThreads { get; set; }

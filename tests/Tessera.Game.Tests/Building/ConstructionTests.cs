@@ -332,7 +332,7 @@ public sealed class ConstructionTests : IDisposable
         else
             _rig.World.PlaceVoxel(_rig.World.SceneToVoxel(first), _rig.World.BlockTypes.Find(into)!);
 
-        Player.ShowNextBit(record);
+        Player.Construction.ShowNextBit(record);
 
         Assert.Equal("Stone Trans", _rig.BlockAt(Player.MarkerCubePosition!.Value));
         Assert.Equal(standsAgain, Player.MarkerCubePosition == first);
@@ -370,7 +370,7 @@ public sealed class ConstructionTests : IDisposable
             walledIn = corner;
         }
 
-        Player.ShowNextBit(record);
+        Player.Construction.ShowNextBit(record);
         Assert.NotEqual(walledIn, Player.MarkerCubePosition);
         var builds = 0;
         while (completed.Count == 0)

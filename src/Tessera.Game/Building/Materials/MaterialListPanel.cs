@@ -58,7 +58,8 @@ public sealed class MaterialListPanel : PopupPanel, IMaterialListPanel
 
     public void OpenForBuilding(int idBuilding)
     {
-        if (Data is not { } data || data.GetAutoBuildingSaving(idBuilding) is not { } record || data.GetModelDefinition(record.Id) is not { } model)
+        var data = Data;
+        if (data.GetAutoBuildingSaving(idBuilding) is not { } record || data.GetModelDefinition(record.Id) is not { } model)
             return;
         var records = data.BuildingUserData.ListAutoBuildingSavings;
         // Bound to the record, not the handle: handles shift when an earlier record leaves.
@@ -73,7 +74,8 @@ public sealed class MaterialListPanel : PopupPanel, IMaterialListPanel
     /// <summary>Opens the list of catalogue building <paramref name="id"/> as a whole, before it is placed.</summary>
     public void OpenForCatalogue(int id)
     {
-        if (Data is not { } data || data.GetModelDefinition(id) is not { } model)
+        var data = Data;
+        if (data.GetModelDefinition(id) is not { } model)
             return;
         Open(data.GetBuildingDataInFactory(id).Name ?? "", () => MaterialList.ForWhole(model, data.UserData), () => Inventory(data));
     }
@@ -107,8 +109,9 @@ public sealed class MaterialListPanel : PopupPanel, IMaterialListPanel
     /// <summary>Buys the missing blocks; without the currency the shortage popup opens above the list.</summary>
     public void GetMissing()
     {
-        if (Data is not { } data || _itemFactory == null)
+        if (_itemFactory == null)
             return;
+        var data = Data;
         Refresh();
         if (MissingBlocks.TryBuy(_rows, _itemFactory, data) is { } shortOf)
         {
@@ -123,7 +126,7 @@ public sealed class MaterialListPanel : PopupPanel, IMaterialListPanel
 
     private void RefillByAd()
     {
-        if (Data is { } data && _itemFactory != null && MissingBlocks.GiveOneRefill(_rows, _itemFactory, data))
+        if (_itemFactory != null && MissingBlocks.GiveOneRefill(_rows, _itemFactory, Data))
             Refresh();
     }
 

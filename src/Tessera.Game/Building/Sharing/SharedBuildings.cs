@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Tessera.Engine.Graphics;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Models;
 

@@ -89,7 +89,7 @@ public sealed class BuildingShop : UIStack
 
     private BuildingData[] Buildings => _buildingFactory?.BuildingDatas ?? [];
 
-    private int Level => Data?.GetLevelPlayer() ?? 1;
+    private int Level => Data.GetLevelPlayer();
 
     public BuildingData GetBuildingData(int id) => Buildings[id];
 
@@ -106,7 +106,7 @@ public sealed class BuildingShop : UIStack
     public Feature_BUILDING_SYSTEM.TYPE_BUILDING GetTabBuildingInBuildingFactory(int id) => Buildings[id].TYPE_BUILDING;
 
     /// <summary>The player's ownership row of catalogue building <paramref name="id"/>, or null.</summary>
-    public UserData.Building? OwnershipRow(int id) => Data?.GetListBuildingUnlocksByCondition(id).FirstOrDefault();
+    public UserData.Building? OwnershipRow(int id) => Data.GetListBuildingUnlocksByCondition(id).FirstOrDefault();
 
     /// <summary>The one-time set-up, at the first showing: the back and purchase buttons, the full list, the tabs.</summary>
     public void SetUp()
@@ -213,8 +213,9 @@ public sealed class BuildingShop : UIStack
     public void BuildingModel()
     {
         SoundManager.Instance.PlayAudio(0);
-        if (SelectedCard is not { } card || Data is not { } data)
+        if (SelectedCard is not { } card)
             return;
+        var data = Data;
         var building = Buildings[card.ID];
         if (Level < building.LevelUnlock || OwnershipRow(card.ID) is not { } row)
             return;
@@ -239,7 +240,7 @@ public sealed class BuildingShop : UIStack
     {
         if (_notEnoughCoin == null)
         {
-            Data?.OpenCoinShop(type == TypeCoin.Gem ? 2 : 1);
+            Data.OpenCoinShop(type == TypeCoin.Gem ? 2 : 1);
             return;
         }
         _notEnoughCoin.SetTypeCoin(type, from);

@@ -40,7 +40,7 @@ public sealed class CompleteBuilding : BuildingPopup
         if (_record != null)
             CloseOffRecord();
         _idInBuildingData = id;
-        _record = Data?.GetAutoBuildingSaving(idBuilding);
+        _record = Data.GetAutoBuildingSaving(idBuilding);
     }
 
     // A second press during the press animation must not close the panel below as well.
@@ -50,7 +50,7 @@ public sealed class CompleteBuilding : BuildingPopup
         {
             if (!PopSelf(UIManager.ZoomTransition))
                 return;
-            Data?.CheckLevel();
+            Data.CheckLevel();
             _firework?.Stop();
         }, accept: () => IsTop);
         Press(_export, null, () => Export(), accept: () => IsTop);
@@ -59,7 +59,7 @@ public sealed class CompleteBuilding : BuildingPopup
     /// <summary>Writes the building just finished, as it stands (mirrored too), to the data folder's "Exports"; returns the file, or null.</summary>
     public string? Export()
     {
-        if (_record == null || Data?.GetModelDefinition(_record) is not { } model)
+        if (_record == null || Data.GetModelDefinition(_record) is not { } model)
             return null;
         return SharedBuildings.ExportAndTell(Engine, Building?.Name ?? "Building", model);
     }
@@ -111,8 +111,7 @@ public sealed class CompleteBuilding : BuildingPopup
     {
         var record = _record!;
         _record = null;
-        if (Data is not { } data)
-            return;
+        var data = Data;
         if (!data.GetUserHasRatingGame())
         {
             if (RemoteConfigControl.minBuilding < data.CountAfterAmountBuildingShowPopupRate)

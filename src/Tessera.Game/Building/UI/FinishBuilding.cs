@@ -29,7 +29,7 @@ public sealed class FinishBuilding : BuildingPopup, IFinishBuildingPanel
     public void SetBuilding(int id)
     {
         _idBuilding = id;
-        _record = Data?.GetAutoBuildingSaving(id);
+        _record = Data.GetAutoBuildingSaving(id);
         _amountCoin = ((_record?.BitIndexRemaining?.Length ?? 0) + (_record?.BitWaiting?.Length ?? 0)) * GoldPerBlock;
         if (_text != null)
             _text.Text = "You want spend " + _amountCoin.ToString(CultureInfo.InvariantCulture) + " gold to finish building?";
@@ -53,8 +53,7 @@ public sealed class FinishBuilding : BuildingPopup, IFinishBuildingPanel
 
     private void Finish()
     {
-        if (Data is not { } data)
-            return;
+        var data = Data;
         var handle = _record == null ? -1 : data.BuildingUserData.ListAutoBuildingSavings.IndexOf(_record);
         // Nothing left to finish: the building was completed or taken down since the offer.
         if (handle < 0 || _record!.HasActiveAutoBuilding)

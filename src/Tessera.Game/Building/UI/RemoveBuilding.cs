@@ -18,7 +18,8 @@ public sealed class RemoveBuilding : BuildingPopup
     {
         Press(_yesButton, () =>
         {
-            if (_playerManager is { } player && Data is { } data && data.GetAutoBuildingSaving(player.CurrentBuilding) != null)
+            var data = Data;
+            if (_playerManager is { } player && data.GetAutoBuildingSaving(player.CurrentBuilding) != null)
                 AppEventTracker.PushActionUserInBuilding(data.GetNameBuilding(player.CurrentBuilding) ?? "", data.GetTabBuilding(player.CurrentBuilding),
                     Feature_BUILDING_SYSTEM.ACTION_TYPE._action, Feature_BUILDING_SYSTEM.ACTION_NAME._remove_building, Feature_BUILDING_SYSTEM.TYPE_COMPLETE.NONE);
             AppEventTracker.PushActionPopup(Feature_FORCE_POPUP.POP_UP_NAME._remove_building, Feature_FORCE_POPUP.BUTTON_NAME._yes, Feature_FORCE_POPUP.ACTION_NAME._click_button);
@@ -35,7 +36,8 @@ public sealed class RemoveBuilding : BuildingPopup
     public override void OnChangeEnable()
     {
         AppEventTracker.PushActionOpenPopup(Feature_FORCE_POPUP.POP_UP_NAME._remove_building, Feature_FORCE_POPUP.ACTION_NAME._open);
-        if (_text != null && _playerManager is { } player && Data is { } data && data.GetAutoBuildingSaving(player.CurrentBuilding) != null)
+        var data = Data;
+        if (_text != null && _playerManager is { } player && data.GetAutoBuildingSaving(player.CurrentBuilding) != null)
             _text.Text = "Take down the " + data.GetNameBuilding(player.CurrentBuilding) + "?\nYou can place it again for free.";
         PanelAds.Interstitial("Remove Building");
         PanelAds.ShowBanner();

@@ -1,6 +1,5 @@
 using Tessera.Engine.Core;
 using Tessera.Engine.UI;
-using Tessera.Services.Purchasing;
 
 namespace Tessera;
 

@@ -1,6 +1,5 @@
 using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
-using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
 namespace Tessera;

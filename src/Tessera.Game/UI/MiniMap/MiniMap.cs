@@ -127,8 +127,7 @@ public sealed class MiniMap : PopupPanel, IMiniMapPanel
         // A second press while the first one's animation ran would pay twice and close a panel too many.
         if (!IsTop || _playerManager is not { IsInMinimap: true } player || !TeleportShown)
             return;
-        if (Data is not { } data)
-            return;
+        var data = Data;
         if (data.TakeCoin(TeleportPrice, TypeCoin.Gold))
         {
             RefreshGold();
@@ -153,8 +152,8 @@ public sealed class MiniMap : PopupPanel, IMiniMapPanel
 
     private void RefreshGold()
     {
-        if (_goldText != null && Data is { } data)
-            _goldText.Text = data.GetCoin(TypeCoin.Gold).ToString(CultureInfo.InvariantCulture);
+        if (_goldText != null)
+            _goldText.Text = Data.GetCoin(TypeCoin.Gold).ToString(CultureInfo.InvariantCulture);
     }
 
     private void Press(UIButton? button, Feature_MINI_MAP.BUTTON_NAME name, Action action) =>

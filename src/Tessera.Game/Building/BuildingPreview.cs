@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Analytics;
 using Tessera.Engine.Core;
-using Tessera.Engine.Graphics;
 using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Models;
 using Tessera.Voxels.Queries;
@@ -17,9 +16,10 @@ namespace Tessera;
 /// <remarks>
 /// Preview on: entered from the shop; the current action is <see cref="CurrentAction.PreviewBuilding"/>
 /// and every tap moves the anchor. Preview off: left by cancel or by a placement that succeeded; a
-/// refused placement (off screen, overlap, worker busy, copy not affordable) keeps it on.
+/// refused placement (off screen, overlap, worker busy, copy not affordable) keeps it on. A placement
+/// hands the building to the character's <see cref="BuildingConstruction"/>.
 /// </remarks>
-public partial class PlayerManager : IBuildingPlayer
+public sealed class BuildingPreview
 {
     /// <summary>Gold per block of a building finished at once from the preview.</summary>
     public const int FinishGoldPerBlock = 10;
@@ -27,17 +27,18 @@ public partial class PlayerManager : IBuildingPlayer
     /// <summary>Fog distance while the building camera looks over the site, and while playing.</summary>
     public const float PreviewFogDistance = 800f, PlayFogDistance = 250f;
 
-    public BuildingShop? _buildingShop;
-    public PreviewModelUI? _modelPreview;
-    public SceneObject? _warningOverlapBuilding;
-    public INotEnoughCoinPanel? _notEnoughCoin;
-
+    private readonly PlayerManager _character;
+    internal bool _modelBuildPreview;
     internal Vector3 _modelBuildPreviewPosition;
     internal SceneObject? _modelBuildPreviewGO;
     internal int _buildRotationDegrees;
     internal bool _buildMirrored;
     private PreviewButtons? _previewButtons;
     private readonly Dictionary<VoxelModel, VoxelModel> _previewLooks = [];
+
+    public BuildingPreview(PlayerManager character) => _character = character;
+
+    private BuildingConstruction Construction => _character.Construction;
 
     /// <summary>Preview mode is on.</summary>
     public bool IsInBuildingPreview => _modelBuildPreview;
@@ -52,7 +53,7 @@ public partial class PlayerManager : IBuildingPlayer
     public Vector3 PreviewAnchor => _modelBuildPreviewPosition;
 
     /// <summary>The overlap marker is showing.</summary>
-    public bool IsOverlapMarkerShown => _warningOverlapBuilding is { ActiveSelf: true };
+    public bool IsOverlapMarkerShown => _character._warningOverlapBuilding is { ActiveSelf: true };
 
     /// <summary>Wires the preview controls: cancel, rotate, start and finish at once.</summary>
     public void UsePreviewButtons(PreviewButtons buttons)
@@ -102,21 +103,22 @@ public partial class PlayerManager : IBuildingPlayer
     public void FinishPreviewAtOnce()
     {
         SoundManager.Instance.PlayAudio(0);
-        if (Data is not { } data || _buildingShop?.GetModelDefinition() is not { } model)
+        var data = _character.Data;
+        if (_character._buildingShop?.GetModelDefinition() is not { } model)
             return;
         var amount = model.Bits.Count * FinishGoldPerBlock;
         var price = CopyPrice(data);
         var goldNeeded = amount + (price is { Type: TypeCoin.Gold } p ? p.Amount : 0);
         if (data.GetCoin(TypeCoin.Gold) - goldNeeded < 0)
         {
-            _buildingShop.OpenNotEnoughCoin(TypeCoin.Gold, Feature_SHOP.FROM._play_screen);
+            _character._buildingShop.OpenNotEnoughCoin(TypeCoin.Gold, Feature_SHOP.FROM._play_screen);
             return;
         }
         if (!CanPlacePreview())
             return;
         data.TakeCoin(amount, TypeCoin.Gold);
         if (StartBuildingModel())
-            BeginBuilding(CurrentBuilding);
+            Construction.BeginBuilding(Construction.CurrentBuilding);
     }
 
     /// <summary>Enters the preview, or leaves it when it is on.</summary>
@@ -137,18 +139,18 @@ public partial class PlayerManager : IBuildingPlayer
             LeavePreview();
             _modelBuildPreviewGO?.SetActive(false);
         }
-        _warningOverlapBuilding?.SetActive(false);
+        _character._warningOverlapBuilding?.SetActive(false);
         return wasOn;
     }
 
     /// <summary>Redraws the preview, at the input controller's target block when <paramref name="updatePosition"/>.</summary>
     public void ModelBuildPreviewUpdate(bool updatePosition)
     {
-        if (!_modelBuildPreview || Environment is not { } world || PreviewModel() is not { } model)
+        if (!_modelBuildPreview || _character.Environment is not { } world || PreviewModel() is not { } model)
             return;
-        if (updatePosition && _inputController != null)
+        if (updatePosition && _character.InputController != null)
         {
-            var target = _inputController.TargetVoxelHitInfo;
+            var target = _character.InputController.TargetVoxelHitInfo;
             var anchor = VoxelWorld.GetVoxelCenter(target.VoxelCenter);
             if (world.GetBlockType(world.GetVoxel(anchor)).RenderKind == RenderKind.Cross)
                 anchor -= Vector3.UnitY;
@@ -158,39 +160,35 @@ public partial class PlayerManager : IBuildingPlayer
         var origin = BuildingPlacement.Origin(_modelBuildPreviewPosition, geometry, model.Offset.Y, _buildRotationDegrees);
         DrawPreview(world, model, origin);
         var originScene = world.VoxelToScene(origin);
-        if (Data is { } data && data.IsOverlapWithOtherBuilding(originScene, geometry.SizeX, geometry.SizeY, geometry.SizeZ, _buildRotationDegrees / 90))
+        if (_character.Data.IsOverlapWithOtherBuilding(originScene, geometry.SizeX, geometry.SizeY, geometry.SizeZ, _buildRotationDegrees / 90))
             ShowOverlapMarker(originScene, geometry);
         else
-            _warningOverlapBuilding?.SetActive(false);
+            _character._warningOverlapBuilding?.SetActive(false);
     }
 
     /// <summary>Places the previewed building and starts its construction; false, with the preview kept, when refused.</summary>
     public bool StartBuildingModel()
     {
-        if (!CanPlacePreview() || Environment is not { } world || Data is not { } data || _autoBuilding == null)
+        var data = _character.Data;
+        if (!CanPlacePreview() || _character.Environment is not { } world || _character._autoBuilding == null)
             return false;
         var model = PreviewModel()!;
         var geometry = BuildingModels.Geometry(model);
         var origin = world.VoxelToScene(BuildingPlacement.Origin(_modelBuildPreviewPosition, geometry, model.Offset.Y, _buildRotationDegrees));
-        var first = _autoBuilding.Init(model, out var acceptable, out var remaining);
+        var first = _character._autoBuilding.Init(model, out var acceptable, out var remaining);
         if (!acceptable || first == null)
             return false;
         // The record, its placeholders in the world and the price reach the disk as one save.
         using var save = data.SaveTogether();
-        _currentModelDefenitionPosition = origin;
         ModelPreviewCancel();
-        _bitWaiting.Clear();
-        var id = _buildingShop!.GetCurrentBuilding();
+        var id = _character._buildingShop!.GetCurrentBuilding();
         data.AddAutoBuilding(origin, _buildRotationDegrees, id, remaining, [.. first], _buildMirrored);
-        _bitWaiting.AddRange(first);
-        CurrentBuilding = data.GetAmountElementBuildingSaving() - 1;
         var firstCell = geometry.WorldCellCentre(origin, _buildRotationDegrees, model.Bits[first[0]].VoxelIndex);
-        _inputController?.SetProgressBuilding(first.Count + (remaining?.Length ?? 0), model.Bits.Count);
-        AutoFillBlock(first, CurrentBuilding);
-        ShowNextBit(data.GetAutoBuildingSaving(CurrentBuilding)!);
+        _character.InputController?.SetProgressBuilding(first.Count + (remaining?.Length ?? 0), model.Bits.Count);
+        Construction.StartSite(data.GetAmountElementBuildingSaving() - 1, origin, first);
         SoundManager.Instance.PlayAudio(1);
-        var eyeHeight = (_virtualCamera?.Transform.Position.Y ?? Transform.Position.Y) - Transform.Position.Y;
-        LookAtSite(origin, geometry, firstCell.Y, MoveBesideSite(world, origin, geometry, _buildRotationDegrees) + Vector3.UnitY * eyeHeight);
+        var eyeHeight = (_character._virtualCamera?.Transform.Position.Y ?? _character.Transform.Position.Y) - _character.Transform.Position.Y;
+        LookAtSite(origin, geometry, firstCell.Y, Construction.MoveBesideSite(world, origin, geometry, _buildRotationDegrees) + Vector3.UnitY * eyeHeight);
         PayForCopy(data, id);
         return true;
     }
@@ -198,11 +196,12 @@ public partial class PlayerManager : IBuildingPlayer
     /// <summary>The placement would be accepted now: preview on, anchor on screen, no overlap, worker idle, copy affordable.</summary>
     private bool CanPlacePreview()
     {
-        if (!_modelBuildPreview || Environment is not { } world || Data is not { } data || _buildingShop?.GetModelDefinition() is not { } model)
+        var data = _character.Data;
+        if (!_modelBuildPreview || _character.Environment is not { } world || _character._buildingShop?.GetModelDefinition() is not { } model)
             return false;
-        if (_camera != null)
+        if (_character._camera != null)
         {
-            var viewport = _camera.WorldToViewportPoint(world.VoxelToScene(_modelBuildPreviewPosition));
+            var viewport = _character._camera.WorldToViewportPoint(world.VoxelToScene(_modelBuildPreviewPosition));
             if (viewport.Z < 0f || viewport.X is < 0f or > 1f || viewport.Y is < 0f or > 1f)
                 return false;
         }
@@ -210,7 +209,7 @@ public partial class PlayerManager : IBuildingPlayer
         var origin = world.VoxelToScene(BuildingPlacement.Origin(_modelBuildPreviewPosition, geometry, model.Offset.Y, _buildRotationDegrees));
         if (data.IsOverlapWithOtherBuilding(origin, geometry.SizeX, geometry.SizeY, geometry.SizeZ, _buildRotationDegrees / 90))
             return false;
-        if (_autoBuilding is not { IsProcessing: false })
+        if (_character._autoBuilding is not { IsProcessing: false })
             return false;
         // The balance may have changed since the shop checked it.
         return CopyPrice(data) is not { } price || data.GetCoin(price.Type) - price.Amount >= 0;
@@ -219,9 +218,9 @@ public partial class PlayerManager : IBuildingPlayer
     /// <summary>What placing the shop's building costs: nothing for a free copy, else its price.</summary>
     private (int Amount, TypeCoin Type)? CopyPrice(DataManager data)
     {
-        if (_buildingShop == null)
+        if (_character._buildingShop == null)
             return null;
-        var id = _buildingShop.GetCurrentBuilding();
+        var id = _character._buildingShop.GetCurrentBuilding();
         if (data.GetListBuildingUnlocksByCondition(id).FirstOrDefault() is { AmountFreeRemaining: > 0 })
             return null;
         var building = data.GetBuildingDataInFactory(id);
@@ -244,79 +243,78 @@ public partial class PlayerManager : IBuildingPlayer
 
     private void EnterPreview()
     {
-        if (_modelPreview != null)
-            _uiManager?.PushUIToStack(_modelPreview.ID, UIManager.ZoomTransition);
+        if (_character._modelPreview != null)
+            _character._uiManager?.PushUIToStack(_character._modelPreview.ID, UIManager.ZoomTransition);
         _buildRotationDegrees = 0;
         _buildMirrored = false;
-        if (_previewButtons != null && _buildingShop?.GetModelDefinition() is { } model)
+        if (_previewButtons != null && _character._buildingShop?.GetModelDefinition() is { } model)
             _previewButtons.FinishLabel.Text = "Finish Building\n" + (model.Bits.Count * FinishGoldPerBlock).ToString(CultureInfo.InvariantCulture);
-        _modelFirstPerson?.SetActive(false);
-        _modelThirdPerson?.SetActive(false);
+        _character._modelFirstPerson?.SetActive(false);
+        _character._modelThirdPerson?.SetActive(false);
         _modelBuildPreview = true;
-        CurrentAction = CurrentAction.PreviewBuilding;
-        if (Environment is { } world)
+        _character.CurrentAction = CurrentAction.PreviewBuilding;
+        if (_character.Environment is { } world)
         {
             AimAtGroundAhead(world);
             PoseBuildingCamera(world);
         }
-        if (_virtualCameraForBuilding != null)
-            ShowRig(_virtualCameraForBuilding, _virtualCamera);
+        if (_character._virtualCameraForBuilding != null)
+            _character.ShowRig(_character._virtualCameraForBuilding, _character._virtualCamera);
         ModelBuildPreviewUpdate(true);
-        SetFog(Environment, PreviewFogDistance);
+        PlayerManager.SetFog(_character.Environment, PreviewFogDistance);
     }
 
     private void LeavePreview()
     {
-        _uiManager?.GoHome();
-        (ModeCamera == ModeCamera.ThirdPerson ? _modelThirdPerson : _modelFirstPerson)?.SetActive(true);
-        CurrentAction = CurrentAction.Build;
+        _character._uiManager?.GoHome();
+        (_character.ModeCamera == ModeCamera.ThirdPerson ? _character._modelThirdPerson : _character._modelFirstPerson)?.SetActive(true);
+        _character.CurrentAction = CurrentAction.Build;
         _modelBuildPreview = false;
-        if (_virtualCameraForBuilding != null)
-            ShowRig(_virtualCamera, _virtualCameraForBuilding);
-        SetFog(Environment, PlayFogDistance);
+        if (_character._virtualCameraForBuilding != null)
+            _character.ShowRig(_character._virtualCamera, _character._virtualCameraForBuilding);
+        PlayerManager.SetFog(_character.Environment, PlayFogDistance);
     }
-
-    partial void OnPreviewTap() => ModelBuildPreviewUpdate(true);
 
     /// <summary>The shop's building as the preview shows it: mirrored or not.</summary>
     private VoxelModel? PreviewModel() =>
-        _buildingShop?.GetModelDefinition() is { } model ? BuildingModels.As(model, _buildMirrored) : null;
+        _character._buildingShop?.GetModelDefinition() is { } model ? BuildingModels.As(model, _buildMirrored) : null;
 
-    partial void OnLeaveBuildingCamera()
+    /// <summary>The building camera was left: the drawing and the overlap marker go.</summary>
+    internal void OnLeaveBuildingCamera()
     {
         _modelBuildPreviewGO?.SetActive(false);
-        _warningOverlapBuilding?.SetActive(false);
+        _character._warningOverlapBuilding?.SetActive(false);
     }
 
     // The first anchor: the ground under the view, two cells over on x and z. On a slope that cell
     // can be buried or in the air, so the anchor goes to the block a tap from above would hit there.
     private void AimAtGroundAhead(VoxelWorld world)
     {
-        if (_inputController == null)
+        if (_character.InputController == null)
             return;
-        var from = world.SceneToVoxel((_camera?.Transform ?? Transform).Position);
-        if (!world.RayCast(from, -_upAxis, out var ground, MaxDistance, 0, ColliderFilter.IgnorePlayer))
+        var from = world.SceneToVoxel((_character._camera?.Transform ?? _character.Transform).Position);
+        if (!world.RayCast(from, -_character._upAxis, out var ground, _character.MaxDistance, 0, ColliderFilter.IgnorePlayer))
             return;
         var target = ground;
         target.VoxelCenter = ground.VoxelCenter + new Vector3(2f, 0f, 2f);
         if (BuildingPlacement.SurfaceOf(target.VoxelCenter, cell => world.GetVoxel(cell).HasContent, world.Height) is { } top
-            && world.RayCast(top + _upAxis, -_upAxis, out var surface, 1f, 0, ColliderFilter.IgnorePlayer))
+            && world.RayCast(top + _character._upAxis, -_character._upAxis, out var surface, 1f, 0, ColliderFilter.IgnorePlayer))
             target = surface;
-        _inputController.TargetVoxelHitInfo = target;
+        _character.InputController.TargetVoxelHitInfo = target;
     }
 
     // The building camera stands behind and above the player, looking down at the first anchor.
     private void PoseBuildingCamera(VoxelWorld world)
     {
-        if (_virtualCameraForBuilding == null || _inputController == null)
+        if (_character._virtualCameraForBuilding == null || _character.InputController == null)
             return;
-        var look = world.VoxelToScene(_inputController.TargetVoxelHitInfo.VoxelCenter);
-        var forward = Transform.Forward with { Y = 0f };
+        var look = world.VoxelToScene(_character.InputController.TargetVoxelHitInfo.VoxelCenter);
+        var forward = _character.Transform.Forward with { Y = 0f };
         forward = forward.LengthSquared() < 1e-4f ? Vector3.UnitZ : Vector3.Normalize(forward);
-        var size = _buildingShop?.GetModelDefinition() is { } model ? MathF.Max(model.SizeX, MathF.Max(model.SizeY, model.SizeZ)) : 8f;
+        var size = _character._buildingShop?.GetModelDefinition() is { } model ? MathF.Max(model.SizeX, MathF.Max(model.SizeY, model.SizeZ)) : 8f;
         var distance = 10f + size * 1.1f;
         var eye = look - forward * distance + Vector3.UnitY * distance * 0.9f;
-        var rig = _virtualCameraForBuilding.Transform;
+        var rig = _character._virtualCameraForBuilding.Transform;
         rig.Position = eye;
         rig.Rotation = Rotations.LookRotation(Vector3.Normalize(look - eye), Vector3.UnitY);
     }
@@ -352,25 +350,13 @@ public partial class PlayerManager : IBuildingPlayer
     // The marker lies flat under the whole footprint, one cell wider on each axis.
     private void ShowOverlapMarker(Vector3 originScene, ModelGeometry geometry)
     {
-        if (_warningOverlapBuilding == null)
+        if (_character._warningOverlapBuilding == null)
             return;
         var (fx, fz) = ModelGeometry.Turn(geometry.SizeX - 1, geometry.SizeZ - 1, _buildRotationDegrees);
         var centre = originScene + new Vector3(0.5f + fx / 2f, 0.1f, 0.5f + fz / 2f);
-        _warningOverlapBuilding.Transform.Position = centre;
-        _warningOverlapBuilding.Transform.LocalScale = new Vector3(MathF.Abs(fx) + 2f, 1f, MathF.Abs(fz) + 2f);
-        _warningOverlapBuilding.SetActive(true);
-    }
-
-    /// <summary>Puts the character on the first free cell beside the site; returns where it now stands.</summary>
-    private Vector3 MoveBesideSite(VoxelWorld world, Vector3 origin, ModelGeometry geometry, int degrees)
-    {
-        var spot = BuildingPlacement.FreeSpotAbove(BuildingPlacement.PlayerSpot(origin, geometry, degrees),
-            cell => !world.GetVoxel(world.SceneToVoxel(cell)).HasContent);
-        if (spot is not { } free)
-            return Transform.Position;
-        var standing = free + new Vector3(0.5f, 0f, 0.5f);
-        PlacePlayerAt(standing);
-        return standing;
+        _character._warningOverlapBuilding.Transform.Position = centre;
+        _character._warningOverlapBuilding.Transform.LocalScale = new Vector3(MathF.Abs(fx) + 2f, 1f, MathF.Abs(fz) + 2f);
+        _character._warningOverlapBuilding.SetActive(true);
     }
 
     // The view looks down at the middle of the site, at the height of the first placeholders, so they
@@ -379,16 +365,16 @@ public partial class PlayerManager : IBuildingPlayer
     {
         var (fx, fz) = ModelGeometry.Turn(geometry.SizeX - 1, geometry.SizeZ - 1, _buildRotationDegrees);
         var centre = new Vector3(origin.X + 0.5f + fx / 2f, firstHeight, origin.Z + 0.5f + fz / 2f);
-        MouseLook.LookTargetNotInPlane(Transform.Position + (centre - eye), SceneObject);
+        _character.MouseLook.LookTargetNotInPlane(_character.Transform.Position + (centre - eye), _character.SceneObject);
         // The turn is seen at once, also while the cursor is free for the play screen's buttons.
-        if (ModeCamera == ModeCamera.FirstPerson && _virtualCameraFirstPerson != null)
-            MouseLook.ApplyFirstPerson(_virtualCameraFirstPerson.SceneObject);
+        if (_character.ModeCamera == ModeCamera.FirstPerson && _character._virtualCameraFirstPerson != null)
+            _character.MouseLook.ApplyFirstPerson(_character._virtualCameraFirstPerson.SceneObject);
     }
 
     private void LogPreviewAction(Feature_BUILDING_SYSTEM.ACTION_NAME action)
     {
-        if (_buildingShop != null)
-            AppEventTracker.PushActionUserInShopBuilding(_buildingShop.GetNameCurrentBuilding(), _buildingShop.GetCurrentTab(),
+        if (_character._buildingShop != null)
+            AppEventTracker.PushActionUserInShopBuilding(_character._buildingShop.GetNameCurrentBuilding(), _character._buildingShop.GetCurrentTab(),
                 Feature_BUILDING_SYSTEM.ACTION_TYPE._action, action);
     }
 }
