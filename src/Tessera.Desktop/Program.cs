@@ -49,10 +49,10 @@ try
         Console.Error.WriteLine($"tessera: {lockProblem}");
         return lockProblem == SaveLock.InUseMessage(dataDirectory) ? 2 : 1;
     }
-    int seed;
+    StartWorld start;
     try
     {
-        seed = SaveStartup.ChooseSeed(dataDirectory, log, clock, options.Seed, options.NewWorld, out var note);
+        start = SaveStartup.ChooseWorld(dataDirectory, log, clock, options.Seed, options.NewWorld, out var note);
         if (note != null)
         {
             log.Info(note);
@@ -69,7 +69,8 @@ try
         DataDirectory = dataDirectory,
         Headless = options.Headless,
         FixedFrameTime = options.FixedDeltaTime,
-        Seed = seed,
+        Seed = start.Seed,
+        Land = start.Land,
         Touch = options.Touch,
         Developer = options.Developer,
         Log = log,

@@ -34,11 +34,11 @@ internal static class VoxelFixture
     public static BlockContent Content() => BlockTableLoader.Load(Blocks, "test-blocks.json");
 
     /// <summary>A world (not started) whose generator paints nothing unless given.</summary>
-    public static VoxelWorld World(TerrainGenerator? generator = null, BlockContent? content = null, int seed = 1, string? savePath = null)
+    public static VoxelWorld World(TerrainGenerator? generator = null, BlockContent? content = null, int seed = 1, string? savePath = null, int land = 1)
     {
         content ??= Content();
         var engine = new HeadlessGame().Engine;
-        var definition = new WorldDefinition(generator ?? new EmptyGenerator()) { Caves = false, ChunkRows = 4 };
+        var definition = new WorldDefinition(generator ?? new EmptyGenerator()) { Caves = false, ChunkRows = 4, Land = land };
         var owner = new SceneObject(engine.Scenes.Active, "World");
         owner.SetActive(false);
         return owner.AddComponent(new VoxelWorld(content, definition, seed, new VoxelWorldSettings { SaveFilePath = savePath }));

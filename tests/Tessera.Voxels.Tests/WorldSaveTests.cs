@@ -36,6 +36,40 @@ public sealed class WorldSaveTests : IDisposable
     }
 
     [Fact]
+    public void ASaveRecordsTheLandItsWorldWasMadeWith()
+    {
+        var world = VoxelFixture.World(savePath: SavePath, land: 2);
+        VoxelFixture.Fill(world, "Glass", (1, 1, 1));
+        Assert.True(world.SaveWorld());
+
+        Assert.Equal(2, WorldSaveFile.Decode(File.ReadAllBytes(SavePath)).Land);
+        var other = VoxelFixture.World(savePath: SavePath, land: 1);
+        other.LoadSave();
+        Assert.True(other.Engine.Log.Contains("made with land 2"));
+    }
+
+    [Fact]
+    public void ASaveWrittenBeforeLandsWereRecordedLoadsItsEditsAndMeansTheFirstLand()
+    {
+        var world = VoxelFixture.World(savePath: SavePath);
+        world.PlaceVoxel(new Vector3(3.5f, 5.5f, 3.5f), world.BlockTypes.Find("Stone")!, false, new Engine.Graphics.Color(1, 0, 0), refresh: false);
+        VoxelFixture.Fill(world, "Glass", (40, 20, -7));
+        world.SaveGeneration = 4;
+        Assert.True(world.SaveWorld());
+        WriteAsFormatTwo(SavePath);
+
+        var loaded = VoxelFixture.World(savePath: SavePath);
+        loaded.LoadSave();
+
+        var data = WorldSaveFile.Decode(File.ReadAllBytes(SavePath));
+        Assert.Equal((1, 4L, 2), (data.Land, data.Generation, data.Chunks.Count));
+        Assert.True(loaded.SaveFileLoaded);
+        Assert.False(loaded.Engine.Log.Contains("made with land"));
+        Assert.Equal("Stone", loaded.GetBlockType(loaded.GetVoxel(new Vector3(3.5f, 5.5f, 3.5f), true)).Name);
+        Assert.Equal("Glass", loaded.GetBlockType(loaded.GetVoxel(new Vector3(40.5f, 20.5f, -6.5f), true)).Name);
+    }
+
+    [Fact]
     public void EveryEditReachesTheNextSaveThoughUnchangedChunksAreNotEncodedAgain()
     {
         var world = VoxelFixture.World(savePath: SavePath);
@@ -162,5 +196,14 @@ public sealed class WorldSaveTests : IDisposable
 
         Assert.True(loaded.SaveFileLoaded);
         Assert.True(loaded.GetVoxel(new Vector3(1.5f, 1.5f, 1.5f), true).HasContent);
+    }
+
+    // The former format is today's without the land after the chunk records.
+    private static void WriteAsFormatTwo(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var body = bytes[..^8];
+        BitConverter.TryWriteBytes(body.AsSpan(4), (ushort)2);
+        File.WriteAllBytes(path, [.. body, .. BitConverter.GetBytes(Crc32.Compute(body))]);
     }
 }

@@ -18,6 +18,9 @@ public sealed class EngineOptions
 
     public int Seed { get; init; }
 
+    /// <summary>The world recipe the world is painted with (the game's land version); null: the newest.</summary>
+    public int? Land { get; init; }
+
     public bool Touch { get; init; }
 
     /// <summary>Testing and authoring aids on (the model tool's keys, the daily-mission redraw); off for players.</summary>

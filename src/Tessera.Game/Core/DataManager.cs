@@ -320,7 +320,7 @@ public sealed partial class DataManager : Singleton<DataManager>
         if (UserData.FirstTimePlayGame)
             SavePlayerData();
         else if (_savePlayerPosition)
-            _playerManager?.PlacePlayerAt(GetPlayerPosition());
+            _playerManager?.PlaceAtSaved(GetPlayerPosition());
         ShowAds = !UserData.RemoveAds;
         if (!_dontInit && _lastLevel < _loadedLevel)
             CheckLevel();

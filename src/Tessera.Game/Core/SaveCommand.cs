@@ -137,6 +137,8 @@ public static class SaveCommand
                 problems++;
         }
         output.WriteLine(choice.Describe());
+        if (choice.World is { } world)
+            output.WriteLine($"The world was made with seed {world.Seed} and land {world.Land}{(EarthWorld.Knows(world.Land) ? "" : ", which this version does not know")}.");
         foreach (var finding in Disagreements(choice, Path.GetDirectoryName(store.Folder)!))
         {
             output.WriteLine("  " + finding);

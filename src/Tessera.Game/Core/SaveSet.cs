@@ -158,7 +158,7 @@ public sealed class SaveSet
             return null;
         try
         {
-            WorldSaveFile.Write(WorldPath, world.Seed, generation, world.Pivot, world.Records, keepBackup);
+            WorldSaveFile.Write(WorldPath, world.Seed, world.Land, generation, world.Pivot, world.Records, keepBackup);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -79,7 +79,7 @@ public partial class PlayerManager
             MoveTo(FindFlatStart(world));
         else if (world.SaveFileLoaded && Data is { PlayerRecordLoaded: true } data)
             // A returning player stands where they left before anything saves the record again.
-            PlaceAt(data.GetPlayerPosition());
+            PlaceAtSaved(data.GetPlayerPosition());
         if (Data is { } loaded)
             Construction.RestoreBuildingsInProgress(world, loaded);
         InitCrosshair();

@@ -3,6 +3,7 @@ using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
 using Tessera.Engine.Physics;
 using Tessera.Engine.Timing;
+using Tessera.Voxels.Blocks;
 using Tessera.Voxels.Characters;
 using Tessera.Voxels.World;
 
@@ -170,6 +171,26 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
     public void PlacePlayerAt(Vector3 position) => PlaceAt(position);
 
     /// <summary>
+    /// Puts the character at its saved position, or on the nearest free standing spot when blocks or leaves
+    /// now fill that place (the land grown again around a save, a tree where the player stood).
+    /// </summary>
+    public void PlaceAtSaved(Vector3 saved) => PlaceAt(Environment is { } world ? ClearOfLand(world, saved) : saved);
+
+    private Vector3 ClearOfLand(VoxelWorld world, Vector3 saved)
+    {
+        var at = world.SceneToVoxel(saved);
+        var cell = new Vector3(MathF.Floor(at.X) + 0.5f, MathF.Floor(at.Y) + 0.5f, MathF.Floor(at.Z) + 0.5f);
+        BlockType BlockAt(Vector3 c) => world.GetBlockType(world.GetVoxel(c, createChunkIfMissing: true));
+        if (!StandingSpot.IsFilled(cell, BlockAt))
+            return saved;
+        if (StandingSpot.Nearest(cell, BlockAt) is not { } spot)
+            return saved;
+        var moved = world.VoxelToScene(spot);
+        Engine.Log.Info($"The saved place {saved} is inside the land; the player stands at {moved} instead.");
+        return moved;
+    }
+
+    /// <summary>
     /// Places the character for the world. On a first game the position is kept as the saved one;
     /// later games go to the saved position instead. Without a records holder it goes where asked.
     /// </summary>
@@ -181,7 +202,7 @@ public partial class PlayerManager : BaseCharacterController, IInventoryPlayer
             return;
         }
         if (!data.SetPositionInFirstTimePlayGame(newPosition))
-            PlaceAt(data.GetPlayerPosition());
+            PlaceAtSaved(data.GetPlayerPosition());
         else if (data._playerManager == null)
             PlaceAt(newPosition);
     }

@@ -18,7 +18,7 @@ public static class WorldFactory
         var engine = scene.Engine;
         var seed = engine.Options.Seed;
         var content = EarthWorld.LoadBlocks();
-        var definition = EarthWorld.CreateDefinition(content.Types, seed);
+        var definition = EarthWorld.CreateDefinition(content.Types, seed, engine.Options.Land ?? EarthWorld.NewestLand);
         var settings = new VoxelWorldSettings { Camera = camera, SaveFilePath = saved ? SavePath(engine) : null };
         settings.SetFog(settings.ViewDistance * 16f);
         var owner = new SceneObject(scene, "Voxel World");

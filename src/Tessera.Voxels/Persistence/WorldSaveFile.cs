@@ -6,27 +6,28 @@ namespace Tessera.Voxels.Persistence;
 
 /// <summary>
 /// The world save's binary format: "TSVW", format version, seed, save generation (from version 2), pivot, then one record per
-/// modified chunk (address and run-length coded voxels and tints), then a CRC-32 of all that
-/// precedes it. Writes go to a temporary file that replaces the old save, which is kept as
+/// modified chunk (address and run-length coded voxels and tints), the land the world was made with
+/// (from version 3; older saves have land 1), then a CRC-32 of all that precedes it. Writes go to a temporary file that replaces the old save, which is kept as
 /// the backup (".bak"). A damaged save is moved aside, never deleted.
 /// </summary>
 public static class WorldSaveFile
 {
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
 
     private static readonly byte[] _magic = "TSVW"u8.ToArray();
 
     public static string BackupPath(string path) => path + ".bak";
 
     /// <summary>Writes a save from the records <see cref="EncodeChunk"/> made of its chunks, so a caller can keep those of unchanged chunks from one save to the next.</summary>
+    /// <param name="land">The recipe the world's unchanged chunks are painted with (<see cref="Terrain.WorldDefinition.Land"/>).</param>
     /// <param name="generation">The save set the file belongs to, kept in its header.</param>
     /// <param name="keepBackup">Replace the save and leave the backup as it is (the save being replaced is not one to fall back on).</param>
-    public static void Write(string path, int seed, long generation, Vector3 pivot, IEnumerable<KeyValuePair<ChunkCoord, byte[]>> records, bool keepBackup = false)
+    public static void Write(string path, int seed, int land, long generation, Vector3 pivot, IEnumerable<KeyValuePair<ChunkCoord, byte[]>> records, bool keepBackup = false)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        var bytes = Encode(seed, generation, pivot, records);
+        var bytes = Encode(seed, land, generation, pivot, records);
         var temp = path + ".tmp";
         try
         {
@@ -112,7 +113,7 @@ public static class WorldSaveFile
         return memory.ToArray();
     }
 
-    private static byte[] Encode(int seed, long generation, Vector3 pivot, IEnumerable<KeyValuePair<ChunkCoord, byte[]>> records)
+    private static byte[] Encode(int seed, int land, long generation, Vector3 pivot, IEnumerable<KeyValuePair<ChunkCoord, byte[]>> records)
     {
         var sorted = records.OrderBy(c => c.Key.Y).ThenBy(c => c.Key.Z).ThenBy(c => c.Key.X).ToList();
         using var memory = new MemoryStream();
@@ -132,6 +133,7 @@ public static class WorldSaveFile
                 writer.Write(coord.Z);
                 writer.Write(record);
             }
+            writer.Write(land);
         }
         var body = memory.ToArray();
         var result = new byte[body.Length + 4];
@@ -169,7 +171,9 @@ public static class WorldSaveFile
             chunks[coord] = new ChunkSnapshot(ReadVoxels(reader), ReadTints(reader));
             records[coord] = bytes[start..(int)reader.BaseStream.Position];
         }
-        return new WorldSaveData { Seed = seed, Generation = generation, Pivot = pivot, Chunks = chunks, Records = records };
+        // Every world saved before lands were recorded was made with the first one.
+        var land = version >= 3 ? reader.ReadInt32() : 1;
+        return new WorldSaveData { Seed = seed, Land = land, Generation = generation, Pivot = pivot, Chunks = chunks, Records = records };
     }
 
     private static void WriteVoxels(BinaryWriter writer, ReadOnlySpan<Voxel> voxels)

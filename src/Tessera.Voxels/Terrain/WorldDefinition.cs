@@ -43,5 +43,8 @@ public sealed class WorldDefinition(TerrainGenerator generator)
     /// <summary>Size in voxels of one climate region.</summary>
     public float ClimateScale { get; init; } = 420f;
 
+    /// <summary>Which of the game's recipes this is; the world save records it, so a world is painted again with the land it was made with.</summary>
+    public int Land { get; init; } = 1;
+
     public IEnumerable<Biome> AllBiomes => Biomes.Select(b => b.Biome).Append(DefaultBiome).OfType<Biome>().Distinct();
 }

@@ -37,7 +37,7 @@ public sealed partial class VoxelWorld
         _records.KeepOnly(records);
         try
         {
-            WorldSaveFile.Write(path, Seed, SaveGeneration, WorldPivot, records, keepBackup);
+            WorldSaveFile.Write(path, Seed, Definition.Land, SaveGeneration, WorldPivot, records, keepBackup);
             HasUnsavedChanges = false;
             return null;
         }
@@ -69,6 +69,8 @@ public sealed partial class VoxelWorld
             Engine.Log.Warning($"World save {path} belongs to seed {data.Seed}, not {Seed}; it is not loaded and is kept as {kept}.");
             return;
         }
+        if (data.Land != Definition.Land)
+            Engine.Log.Warning($"World save {path} was made with land {data.Land}, but the world is painted with land {Definition.Land}; unchanged chunks will not match the saved ones.");
         foreach (var (coord, snapshot) in data.Chunks)
         {
             _modified[coord] = snapshot;
@@ -78,7 +80,7 @@ public sealed partial class VoxelWorld
         WorldPivot = data.Pivot;
         LoadedGeneration = data.Generation;
         SaveFileLoaded = true;
-        Engine.Log.Info("save file loaded");
+        Engine.Log.Info($"save file loaded (land {data.Land})");
     }
 
     private static ChunkSnapshot Snapshot(Chunk chunk) =>

@@ -41,6 +41,8 @@ internal sealed class FakePlayer : IGamePlayer
 
     public void PlacePlayerAt(Vector3 position) => PlayerPosition = position;
 
+    public void PlaceAtSaved(Vector3 saved) => PlayerPosition = saved;
+
     public List<int> Removals { get; } = [];
 
     public void BeginBuilding(int idBuilding) => QuickFinishes.Add(idBuilding);

@@ -87,6 +87,17 @@ public class SaveCommandTests : IDisposable
     }
 
     [Fact]
+    public void CheckSaysWhichLandTheWorldWasMadeWith()
+    {
+        BuildStore().Save(new UserData(), "SaveData");
+        OldWorldSave.Write(_folder.File("World.dat"), 7, version: 2);
+
+        Run("check");
+
+        Assert.Contains("The world was made with seed 7 and land 1.", _output.ToString());
+    }
+
+    [Fact]
     public void CheckOnAFolderWithoutSavesSaysSoAndExitsWithOne()
     {
         Assert.Equal(1, SaveCommand.Run(["check", "--data-dir", Path.Combine(_folder.Path, "nowhere")], _output, _error));

@@ -52,7 +52,7 @@ public sealed class SaveSetTests : IDisposable
         WriteTwoSets();
         // A third set cut short after the world and the buildings record.
         var store = Store();
-        WorldSaveFile.Write(_folder.File("World.dat"), Seed, 3, Vector3.Zero, []);
+        WorldSaveFile.Write(_folder.File("World.dat"), Seed, EarthWorld.NewestLand, 3, Vector3.Zero, []);
         store.Save(new BuildingUserData { SaveGeneration = 3, AutoBuildingSavings = [new() { Id = 1 }] }, DataManager.BuildingFileName);
 
         var loaded = Load();
@@ -117,7 +117,7 @@ public sealed class SaveSetTests : IDisposable
         var store = Store();
         store.Save(new UserData { Gold = 5f }, DataManager.PlayerFileName);
         store.Save(new BuildingUserData(), DataManager.BuildingFileName);
-        WriteVersionOneWorld();
+        OldWorldSave.Write(_folder.File("World.dat"), Seed, version: 1);
 
         var loaded = Load();
 
@@ -137,7 +137,7 @@ public sealed class SaveSetTests : IDisposable
     // Generation n holds 10·n gold; a world-less writer restamps the world save on disk.
     private void WriteTwoSets()
     {
-        WorldSaveFile.Write(_folder.File("World.dat"), Seed, 0, Vector3.Zero, []);
+        WorldSaveFile.Write(_folder.File("World.dat"), Seed, EarthWorld.NewestLand, 0, Vector3.Zero, []);
         for (var n = 1; n <= 2; n++)
             Assert.True(WriteGold(new SaveSet(Store(), _log), 10f * n));
     }
@@ -166,23 +166,6 @@ public sealed class SaveSetTests : IDisposable
                 File.Copy(Path.Combine(_folder.Path, "other", SaveStore.FolderName, "X.dat"), path, overwrite: true);
                 break;
         }
-    }
-
-    // Format version 1: no generation in the header.
-    private void WriteVersionOneWorld()
-    {
-        using var memory = new MemoryStream();
-        using (var writer = new BinaryWriter(memory, System.Text.Encoding.UTF8, leaveOpen: true))
-        {
-            writer.Write("TSVW"u8);
-            writer.Write((ushort)1);
-            writer.Write(Seed);
-            writer.Write(0f);
-            writer.Write(0f);
-            writer.Write(0);
-        }
-        var body = memory.ToArray();
-        File.WriteAllBytes(_folder.File("World.dat"), [.. body, .. BitConverter.GetBytes(Crc32.Compute(body))]);
     }
 
     /// <summary>The disk, except that the renames <paramref name="refuses"/> picks fail.</summary>
