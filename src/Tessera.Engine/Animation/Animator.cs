@@ -10,6 +10,7 @@ namespace Tessera.Engine.Animation;
 /// <remarks>Advances in the frame step; an event is raised in the frame its time is passed.</remarks>
 public sealed class Animator : Component
 {
+    private readonly List<IAnimationEventReceiver> _receivers = [];
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floatVelocities = new(StringComparer.Ordinal);
@@ -112,8 +113,14 @@ public sealed class Animator : Component
 
     private void Send(string function)
     {
-        foreach (var component in SceneObject.Components.ToArray())
-            if (component is IAnimationEventReceiver receiver && component.IsActiveAndEnabled)
+        // A copy kept from call to call: a receiver may add or remove components.
+        _receivers.Clear();
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IAnimationEventReceiver receiver)
+                _receivers.Add(receiver);
+        foreach (var receiver in _receivers)
+            if (((Component)receiver).IsActiveAndEnabled)
                 receiver.OnAnimationEvent(function);
     }
 
@@ -127,7 +134,7 @@ public sealed class Animator : Component
                 continue;
             if (transition.ExitTime is { } exit && _normalizedTime < exit)
                 continue;
-            if (!transition.Conditions.All(Holds))
+            if (!AllHold(transition.Conditions))
                 continue;
             foreach (var condition in transition.Conditions)
                 if (Controller.Parameters.GetValueOrDefault(condition.Parameter) == AnimatorParameterType.Trigger)
@@ -135,6 +142,14 @@ public sealed class Animator : Component
             Play(transition.To);
             return;
         }
+    }
+
+    private bool AllHold(AnimatorCondition[] conditions)
+    {
+        foreach (var condition in conditions)
+            if (!Holds(condition))
+                return false;
+        return true;
     }
 
     private bool Holds(AnimatorCondition condition) => condition.Mode switch

@@ -78,7 +78,15 @@ public sealed class InputControl
                 return null;
             controls.Add(control);
         }
-        return new InputControl(path, input => Button(controls.TrueForAll(c => c.Actuation(input) > 0.5f)));
+        return new InputControl(path, input => Button(AllHeld(controls, input)));
+    }
+
+    private static bool AllHeld(List<InputControl> controls, InputSystem input)
+    {
+        foreach (var control in controls)
+            if (control.Actuation(input) <= 0.5f)
+                return false;
+        return true;
     }
 
     private static InputControl? MouseControl(string path, string name) => name.ToLowerInvariant() switch

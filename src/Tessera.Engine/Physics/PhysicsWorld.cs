@@ -23,6 +23,12 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<ContactPoint> _scratch = [];
+    // A copy kept from step to step: a body's code may add or remove bodies while they are walked.
+    private readonly List<Rigidbody> _walked = [];
+    private readonly List<ICollisionListener> _listeners = [];
+
+    // Read only: a body touching nothing shares it instead of an empty table a step.
+    private static readonly Dictionary<Collider, List<ContactPoint>> _noContacts = [];
     private readonly Dictionary<Rigidbody, Dictionary<Collider, List<ContactPoint>>> _touching = [];
     private readonly Dictionary<Rigidbody, Dictionary<Collider, List<ContactPoint>>> _pending = [];
 
@@ -53,20 +59,27 @@ public sealed class PhysicsWorld
     /// <summary>Puts each body at its physics pose before the fixed-step code reads it, taking over transform moves.</summary>
     public void BeginFixedStep()
     {
-        foreach (var body in _bodies.ToArray())
+        foreach (var body in Snapshot())
             body.PullTransform();
     }
 
     public void Step(float deltaTime)
     {
-        foreach (var body in _bodies.ToArray())
+        foreach (var body in Snapshot())
         {
             body.BeginStep();
             if (!body.IsKinematic)
                 Simulate(body, deltaTime);
         }
-        foreach (var body in _bodies.ToArray())
+        foreach (var body in Snapshot())
             Notify(body);
+    }
+
+    private List<Rigidbody> Snapshot()
+    {
+        _walked.Clear();
+        _walked.AddRange(_bodies);
+        return _walked;
     }
 
     /// <summary>Shows every interpolating body between its last two poses; <paramref name="alpha"/> 0..1 of a step past the last.</summary>
@@ -190,6 +203,11 @@ public sealed class PhysicsWorld
     {
         _scratch.Clear();
         Collect(body, shape, ContactOffset, _scratch);
+        if (_scratch.Count == 0)
+        {
+            _pending.Remove(body);
+            return;
+        }
         var byCollider = new Dictionary<Collider, List<ContactPoint>>();
         foreach (var contact in _scratch)
         {
@@ -202,12 +220,17 @@ public sealed class PhysicsWorld
 
     private void Notify(Rigidbody body)
     {
-        var now = _pending.Remove(body, out var current) ? current : [];
-        var before = _touching.TryGetValue(body, out var previous) ? previous : [];
-        _touching[body] = now;
-        var listeners = new List<ICollisionListener>();
-        foreach (var component in body.SceneObject.Components)
-            if (component is ICollisionListener listener && component.IsActiveAndEnabled)
+        var now = _pending.Remove(body, out var current) ? current : _noContacts;
+        var before = _touching.TryGetValue(body, out var previous) ? previous : _noContacts;
+        if (now.Count > 0)
+            _touching[body] = now;
+        else
+            _touching.Remove(body);
+        var listeners = _listeners;
+        listeners.Clear();
+        var components = body.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ICollisionListener listener && components[i].IsActiveAndEnabled)
                 listeners.Add(listener);
         if (listeners.Count == 0)
             return;

@@ -76,10 +76,10 @@ public sealed class UIImage : UIGraphic
         // Borders larger than the rectangle shrink together so the corners meet.
         var fitX = Math.Min(1f, rect.Width / Math.Max(border.X + border.Z, 1e-4f));
         var fitY = Math.Min(1f, rect.Height / Math.Max(border.Y + border.W, 1e-4f));
-        float[] xs = [rect.X, rect.X + border.X * fitX, rect.XMax - border.Z * fitX, rect.XMax];
-        float[] ys = [rect.Y, rect.Y + border.Y * fitY, rect.YMax - border.W * fitY, rect.YMax];
-        float[] us = [0f, sprite.Border.X / sprite.Width, 1f - sprite.Border.Z / sprite.Width, 1f];
-        float[] vs = [0f, sprite.Border.Y / sprite.Height, 1f - sprite.Border.W / sprite.Height, 1f];
+        Span<float> xs = stackalloc float[] { rect.X, rect.X + border.X * fitX, rect.XMax - border.Z * fitX, rect.XMax };
+        Span<float> ys = stackalloc float[] { rect.Y, rect.Y + border.Y * fitY, rect.YMax - border.W * fitY, rect.YMax };
+        Span<float> us = stackalloc float[] { 0f, sprite.Border.X / sprite.Width, 1f - sprite.Border.Z / sprite.Width, 1f };
+        Span<float> vs = stackalloc float[] { 0f, sprite.Border.Y / sprite.Height, 1f - sprite.Border.W / sprite.Height, 1f };
         for (var y = 0; y < 3; y++)
             for (var x = 0; x < 3; x++)
             {

@@ -64,6 +64,18 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     public IReadOnlyCollection<BannerView> BannerViews => _banners.Values;
 
+    /// <summary>The banner on screen, or null; read every frame, so it walks the table without allocating.</summary>
+    public BannerView? ShownBanner
+    {
+        get
+        {
+            foreach (var banner in _banners.Values)
+                if (banner.IsShown)
+                    return banner;
+            return null;
+        }
+    }
+
     public void SetSdkKey(string key) => _sdkKey = key ?? "";
 
     public void Initialize()

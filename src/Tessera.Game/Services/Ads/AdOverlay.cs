@@ -42,7 +42,7 @@ public sealed class AdOverlay : Component
     {
         var wasCovering = _fullScreen.IsVisible;
         _fullScreen.Sync(Network.CurrentPresentation);
-        _banner.Sync(Network.BannerViews);
+        _banner.Sync(Network.ShownBanner);
         if (_fullScreen.IsVisible && !wasCovering)
         {
             _timeScaleBeforeAd = Time.TimeScale;

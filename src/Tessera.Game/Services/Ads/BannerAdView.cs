@@ -40,10 +40,10 @@ internal sealed class BannerAdView
 
     public RectNode Node => _root;
 
-    /// <summary>Shows the first banner that is filled and asked to be shown; hides the strip when there is none.</summary>
-    public void Sync(IEnumerable<BannerView> banners)
+    /// <summary>Shows the banner on screen; hides the strip when there is none.</summary>
+    public void Sync(BannerView? shown)
     {
-        _shown = banners.FirstOrDefault(b => b.IsShown);
+        _shown = shown;
         _root.SceneObject.SetActive(_shown != null);
         if (_shown == null)
             return;
