@@ -40,6 +40,7 @@ public sealed class WorldRenderer : IDisposable
     private WorldShader? _fadingLand;
     private WorldShader? _fadingUnderwaterLand;
     private WorldShader? _water;
+    private WorldShader? _fadingWater;
     private SkyShader? _sky;
     private Texture2D _atlas;
     private VoxelWorld? _atlasWorld;
@@ -129,6 +130,7 @@ public sealed class WorldRenderer : IDisposable
         _fadingLand?.Dispose();
         _fadingUnderwaterLand?.Dispose();
         _water?.Dispose();
+        _fadingWater?.Dispose();
         _sky?.Dispose();
         _shore.Dispose();
         if (_atlasWorld != null)
@@ -208,6 +210,7 @@ public sealed class WorldRenderer : IDisposable
         _fadingLand ??= new WorldShader(WorldPass.Land, fading: true);
         _fadingUnderwaterLand ??= new WorldShader(WorldPass.UnderwaterLand, fading: true);
         _water ??= new WorldShader(WorldPass.Water);
+        _fadingWater ??= new WorldShader(WorldPass.Water, fading: true);
         foreach (var gpu in _gpu.Values)
             gpu.Meshes.Clear();
         _gpu.Clear();
@@ -290,9 +293,8 @@ public sealed class WorldRenderer : IDisposable
         var tile = world.Atlas.TileExtent;
         Rlgl.DrawRenderBatchActive();
 
-        // Chunks changing level draw with a program of their own, so the steady ones pay nothing for the dither.
+        // Chunks changing level draw with programs of their own, so the steady ones pay nothing for the dither.
         var steady = look.Underwater ? _underwaterLand! : _land!;
-        var fader = look.Underwater ? _fadingUnderwaterLand! : _fadingLand!;
         var shoreOrigin = _shore.Origin + new Vector2(pivot.X, pivot.Z);
         var tileSize = new Vector2(tile.U, tile.V);
         steady.Begin(viewProjection, ToRenderer(eye), tileSize, look, _atlas.Id, _shore.TextureId, shoreOrigin);
@@ -303,30 +305,19 @@ public sealed class WorldRenderer : IDisposable
                 DrawOpaque(steady, visible.Chunk, visible.Meshes.Shown, eye, pivot);
         steady.End();
 
-        fader.Begin(viewProjection, ToRenderer(eye), tileSize, look, _atlas.Id, _shore.TextureId, shoreOrigin);
-        fader.SetAlpha(-1f, 1f);
-        foreach (var visible in _visible)
+        if (fading > 0)
         {
-            if (visible.Share >= 1f)
-                continue;
-            fader.SetFade(visible.Share, leaving: false);
-            DrawOpaque(fader, visible.Chunk, visible.Meshes.Shown, eye, pivot);
-            fader.SetFade(visible.Share, leaving: true);
-            DrawOpaque(fader, visible.Chunk, visible.Meshes.Leaving, eye, pivot);
+            var fader = look.Underwater ? _fadingUnderwaterLand! : _fadingLand!;
+            fader.Begin(viewProjection, ToRenderer(eye), tileSize, look, _atlas.Id, _shore.TextureId, shoreOrigin);
+            fader.SetAlpha(-1f, 1f);
+            DrawFading(fader, null, eye, pivot, nearestFirst: true);
+            Rlgl.DisableBackfaceCulling();
+            fader.SetAlpha(0.5f, 1f);
+            DrawFading(fader, MeshSection.Cutout, eye, pivot, nearestFirst: true);
+            fader.End();
         }
-        Rlgl.DisableBackfaceCulling();
-        fader.SetAlpha(0.5f, 1f);
-        foreach (var visible in _visible)
-        {
-            if (visible.Share >= 1f)
-                continue;
-            fader.SetFade(visible.Share, leaving: false);
-            DrawSection(fader, visible.Chunk, visible.Meshes.Shown, MeshSection.Cutout, pivot);
-            fader.SetFade(visible.Share, leaving: true);
-            DrawSection(fader, visible.Chunk, visible.Meshes.Leaving, MeshSection.Cutout, pivot);
-        }
-        fader.End();
 
+        Rlgl.DisableBackfaceCulling();
         steady.Begin(viewProjection, ToRenderer(eye), tileSize, look, _atlas.Id, _shore.TextureId, shoreOrigin);
         steady.SetAlpha(0.5f, 1f);
         foreach (var visible in _visible)
@@ -336,24 +327,52 @@ public sealed class WorldRenderer : IDisposable
 
         var view = camera.Transform;
         _sky!.Draw(look, ToRenderer(eye), ToRenderer(view.Forward), ToRenderer(view.Right), ToRenderer(view.Up), camera.FieldOfView, width, height);
-        var water = _water!;
-        water.Begin(viewProjection, ToRenderer(eye), tileSize, look, _atlas.Id, _shore.TextureId, shoreOrigin);
-
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        water.SetAlpha(0.01f, 1f);
-        // Blended water is not dithered: a fading chunk shows the water of the mesh that covers more of it.
-        for (var i = _visible.Count - 1; i >= 0; i--)
+        // Fading chunks' water first: out of order only against other water, of nearly the same colour.
+        if (fading > 0)
         {
-            var (chunk, meshes, share) = (_visible[i].Chunk, _visible[i].Meshes, _visible[i].Share);
-            DrawSection(water, chunk, share >= 0.5f ? meshes.Shown : meshes.Leaving, MeshSection.Transparent, pivot);
+            var fadingWater = _fadingWater!;
+            fadingWater.Begin(viewProjection, ToRenderer(eye), tileSize, look, _atlas.Id, _shore.TextureId, shoreOrigin);
+            fadingWater.SetAlpha(0.01f, 1f);
+            DrawFading(fadingWater, MeshSection.Transparent, eye, pivot, nearestFirst: false);
+            fadingWater.End();
         }
+        var water = _water!;
+        water.Begin(viewProjection, ToRenderer(eye), tileSize, look, _atlas.Id, _shore.TextureId, shoreOrigin);
+        water.SetAlpha(0.01f, 1f);
+        for (var i = _visible.Count - 1; i >= 0; i--)
+            if (_visible[i].Share >= 1f)
+                DrawSection(water, _visible[i].Chunk, _visible[i].Meshes.Shown, MeshSection.Transparent, pivot);
         DrawModelHighlights(world, water);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableVertexArray();
         water.End();
+    }
+
+    /// <summary>Draws a section (null: the opaque ones facing the eye) of both meshes of every fading chunk, each on its share of the dither.</summary>
+    private void DrawFading(WorldShader shader, MeshSection? section, Vector3 eye, Vector3 pivot, bool nearestFirst)
+    {
+        for (var k = 0; k < _visible.Count; k++)
+        {
+            var visible = _visible[nearestFirst ? k : _visible.Count - 1 - k];
+            if (visible.Share >= 1f)
+                continue;
+            shader.SetFade(visible.Share, leaving: false);
+            DrawMesh(shader, visible.Chunk, visible.Meshes.Shown, section, eye, pivot);
+            shader.SetFade(visible.Share, leaving: true);
+            DrawMesh(shader, visible.Chunk, visible.Meshes.Leaving, section, eye, pivot);
+        }
+    }
+
+    private void DrawMesh(WorldShader shader, Chunk chunk, GpuMesh mesh, MeshSection? section, Vector3 eye, Vector3 pivot)
+    {
+        if (section is { } one)
+            DrawSection(shader, chunk, mesh, one, pivot);
+        else
+            DrawOpaque(shader, chunk, mesh, eye, pivot);
     }
 
     private bool InFrustum(GpuMesh mesh, Vector3 chunkMin) =>
