@@ -244,8 +244,9 @@ public sealed class WorldRenderer : IDisposable
             if (fresh)
                 _gpu[chunk] = gpu = _spare.Count > 0 ? _spare.Pop() : new GpuChunk();
             // A level change fades, and so does a chunk appearing beyond full detail (the ring's edge
-            // coming into view); an edit shows at once.
-            var soft = fresh ? chunk.MeshDetail > 0 : chunk.MeshDetail != gpu!.Detail;
+            // coming into view) or coming back to full detail after drawing nothing (plants only, far
+            // off); an edit shows at once.
+            var soft = fresh ? chunk.MeshDetail > 0 || (chunk.MeshRevision > 1 && !chunk.IsModified) : chunk.MeshDetail != gpu!.Detail;
             var slot = gpu!.Meshes.Replace(now, soft);
             if (chunk.Mesh != null)
                 slot.Load(chunk.Mesh);
@@ -258,9 +259,17 @@ public sealed class WorldRenderer : IDisposable
         _gone.Clear();
         foreach (var (chunk, gpu) in _gpu)
         {
-            if (gpu.SeenFrame != _frame)
-                _gone.Add(chunk);
             gpu.Meshes.Update(now);
+            if (gpu.SeenFrame == _frame)
+                continue;
+            // A chunk whose new level draws nothing fades out; one unloaded (its revision kept) or emptied by an edit goes at once.
+            if (chunk.MeshRevision != gpu.Revision && chunk.MeshDetail != gpu.Detail)
+            {
+                gpu.Meshes.Replace(now, soft: true);
+                (gpu.Revision, gpu.Detail) = (chunk.MeshRevision, chunk.MeshDetail);
+            }
+            if (!gpu.Meshes.IsFading(now))
+                _gone.Add(chunk);
         }
         foreach (var chunk in _gone)
         {

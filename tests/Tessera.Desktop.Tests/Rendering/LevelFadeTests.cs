@@ -37,6 +37,18 @@ public class LevelFadeTests
     }
 
     [Fact]
+    public void A_level_that_draws_nothing_fades_the_old_mesh_out()
+    {
+        Show(0, soft: false, "flowers");
+        _fade.Replace(10, soft: true);
+        _fade.Update(10 + Second / 2);
+        Assert.Equal((null, "flowers"), (_fade.Shown.Holds, _fade.Leaving.Holds));
+
+        _fade.Update(10 + Second);
+        Assert.Equal((null, null), (_fade.Shown.Holds, _fade.Leaving.Holds));
+    }
+
+    [Fact]
     public void An_edit_replaces_the_shown_mesh_at_once_and_a_running_fade_goes_on()
     {
         Show(0, soft: false, "near");
