@@ -9,13 +9,14 @@ namespace Tessera.Desktop.Rendering;
 /// <summary>
 /// Draws the retained UI of the enabled canvases over the world: the engine lays everything
 /// out and hands over triangles of the UI atlas and glyphs; this uploads the atlas, rasterises
-/// the UI font large (filtered down for every size), and draws with clip rectangles.
+/// the UI font large (<see cref="GlyphFont"/>), and draws with clip rectangles, a quad a letter
+/// and one for its outline.
 /// </summary>
 /// <remarks>Called by the host after the world pass, on the main thread, inside BeginDrawing.</remarks>
 public sealed unsafe class UiRenderer : IDisposable
 {
-    // Glyphs are rasterised once this tall and scaled down with mipmaps: crisp from small labels to big headers.
-    private const int FontBaseSize = 112;
+    // Texels of room a letter's quad keeps around it, for its soft edge at the smallest sizes.
+    private const int LetterMargin = 4;
     private const int VerticesPerBatch = 1200;
 
     private const int GlOne = 1;
@@ -26,7 +27,8 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly List<UIDrawList> _lists = [];
     private readonly List<UICanvas> _canvases = [];
     private readonly UIScreenTiles _tiles = new();
-    private readonly Dictionary<FontStyle, LoadedFont> _fonts = [];
+    private readonly Dictionary<FontStyle, GlyphFont> _fonts = [];
+    private UiShader? _shader;
     private Texture2D _atlas;
     private int _atlasVersion = -1;
     private RenderTexture2D _target;
@@ -66,6 +68,7 @@ public sealed unsafe class UiRenderer : IDisposable
         RepaintedPixels = Area(_tiles.Dirty);
         LivePixels = Area(_tiles.Live);
         Rlgl.DisableBackfaceCulling();
+        _shader ??= new UiShader();
         if (_tiles.Dirty.Count > 0)
             Repaint(_canvases.Count);
         Composite(width, height);
@@ -81,8 +84,9 @@ public sealed unsafe class UiRenderer : IDisposable
         if (_targetWidth > 0)
             Raylib.UnloadRenderTexture(_target);
         foreach (var font in _fonts.Values)
-            Raylib.UnloadFont(font.Font);
+            font.Dispose();
         _fonts.Clear();
+        _shader?.Dispose();
     }
 
     // The target holds colours premultiplied by their opacity, so drawing it over the world with
@@ -92,6 +96,7 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.BeginTextureMode(_target);
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        _shader!.Begin();
         var dirty = _tiles.Dirty;
         for (var r = 0; r < dirty.Count; r++)
         {
@@ -102,6 +107,7 @@ public sealed unsafe class UiRenderer : IDisposable
                 DrawList(_lists[i], region);
         }
         Raylib.EndScissorMode();
+        UiShader.End();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
     }
@@ -111,6 +117,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var live = _tiles.Live;
         if (live.Count == 0)
             return;
+        _shader!.Begin();
         for (var r = 0; r < live.Count; r++)
         {
             Scissor(live[r]);
@@ -118,6 +125,7 @@ public sealed unsafe class UiRenderer : IDisposable
                 DrawList(_lists[i], live[r]);
         }
         Raylib.EndScissorMode();
+        UiShader.End();
     }
 
     private void Composite(int width, int height)
@@ -248,7 +256,7 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         var glyphs = list.Glyphs;
         var end = command.Start + command.Count;
-        LoadedFont? current = null;
+        GlyphFont? current = null;
         var open = 0;
         for (var i = command.Start; i < end; i++)
         {
@@ -279,19 +287,25 @@ public sealed unsafe class UiRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static bool DrawGlyph(LoadedFont font, in UIGlyph glyph)
+    private static bool DrawGlyph(GlyphFont font, in UIGlyph glyph)
     {
-        if (!font.Index.TryGetValue(glyph.Codepoint, out var index))
-            index = font.Fallback;
+        var index = font.IndexOf(glyph.Codepoint);
         var rec = font.Font.Recs[index];
         var info = font.Font.Glyphs[index];
         if (rec.Width <= 0 || rec.Height <= 0)
             return false;
-        var pad = font.Font.GlyphPadding;
         var metrics = font.Metrics;
-        // Canvas units per font unit, and per pixel of the rasterised glyph.
+        // Canvas units per font unit, and per texel of the rasterised glyph.
         var unit = glyph.FontSize / metrics.UnitsPerEm;
-        var texel = unit / (FontBaseSize / (float)(metrics.Ascender - metrics.Descender));
+        var texel = unit / (GlyphFont.BaseSize / (float)(metrics.Ascender - metrics.Descender));
+        var (mode, pad) = (UiShader.Letter, (float)LetterMargin);
+        if (glyph.OutlineWidth > 0f)
+        {
+            // The outline's width and a screen pixel of soft edge, within the room around the letter.
+            var width = MathF.Min(glyph.OutlineWidth / texel, GlyphFont.MaxOutline);
+            var texelsPerPixel = 1f / MathF.Max(glyph.AxisX.Length() * texel, 1e-4f);
+            (mode, pad) = (UiShader.Outline + width, MathF.Min(MathF.Ceiling(width + texelsPerPixel + 1f), GlyphFont.Padding));
+        }
         var x0 = (info.OffsetX - pad) * texel;
         var y0 = (info.OffsetY - pad) * texel - metrics.Ascender * unit;
         var w = (rec.Width + 2 * pad) * texel;
@@ -306,11 +320,17 @@ public sealed unsafe class UiRenderer : IDisposable
         var v1 = (rec.Y + rec.Height + pad) / texture.Height;
         var (r, g, b, a) = glyph.Color.ToBytes();
         Rlgl.Color4ub(r, g, b, a);
-        Vertex(topLeft, u0, v0);
-        Vertex(topLeft + down, u0, v1);
-        Vertex(topLeft + down + across, u1, v1);
-        Vertex(topLeft + across, u1, v0);
+        Vertex(topLeft, u0, v0, mode);
+        Vertex(topLeft + down, u0, v1, mode);
+        Vertex(topLeft + down + across, u1, v1, mode);
+        Vertex(topLeft + across, u1, v0, mode);
         return true;
+    }
+
+    private static void Vertex(Vector2 p, float u, float v, float mode)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, mode);
     }
 
     private static void Vertex(Vector2 p, float u, float v)
@@ -358,24 +378,10 @@ public sealed unsafe class UiRenderer : IDisposable
         _tiles.RepaintAll();
     }
 
-    private LoadedFont FontFor(FontStyle style)
+    private GlyphFont FontFor(FontStyle style)
     {
-        if (_fonts.TryGetValue(style, out var loaded))
-            return loaded;
-        var metrics = UIFonts.Get(style);
-        // Latin-1 and the few typographic signs the game writes.
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2013, 0x2014, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC])
-            .Where(metrics.HasGlyph).ToArray();
-        var font = Raylib.LoadFontFromMemory(".ttf", metrics.Data, FontBaseSize, codepoints, codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        var index = new Dictionary<int, int>();
-        for (var i = 0; i < font.GlyphCount; i++)
-            index[font.Glyphs[i].Value] = i;
-        loaded = new LoadedFont(font, metrics, index, index.GetValueOrDefault('?'));
-        _fonts[style] = loaded;
-        return loaded;
+        if (!_fonts.TryGetValue(style, out var font))
+            _fonts[style] = font = GlyphFont.Load(style);
+        return font;
     }
-
-    private sealed record LoadedFont(Font Font, TrueTypeFont Metrics, Dictionary<int, int> Index, int Fallback);
 }

@@ -1,0 +1,108 @@
+using Raylib_cs;
+using Tessera.Engine.UI;
+using FontStyle = Tessera.Engine.UI.FontStyle;
+
+namespace Tessera.Desktop.Rendering;
+
+/// <summary>
+/// One weight of the UI font rasterised large into a texture of its own (filtered down for every size): each letter's
+/// coverage with, beside it, its distance from the letter's edge (<see cref="GlyphOutlines"/>), so a letter and its
+/// outline are a quad each.
+/// </summary>
+/// <remarks>Main thread (it uploads a texture).</remarks>
+internal sealed unsafe class GlyphFont : IDisposable
+{
+    /// <summary>Texels a letter is rasterised with between the font's ascender and descender.</summary>
+    public const int BaseSize = 112;
+
+    /// <summary>Texels of room around each letter; its outline reaches at most <see cref="MaxOutline"/> into it.</summary>
+    public const int Padding = 16;
+
+    /// <summary>The widest outline drawn, in texels: about 0.15 em; the game's widest is about 0.1 em.</summary>
+    public const float MaxOutline = Padding - 2;
+
+    private readonly Dictionary<int, int> _index = [];
+    private readonly int _fallback;
+
+    private GlyphFont(Font font, TrueTypeFont metrics)
+    {
+        Font = font;
+        Metrics = metrics;
+        for (var i = 0; i < font.GlyphCount; i++)
+            _index[font.Glyphs[i].Value] = i;
+        _fallback = _index.GetValueOrDefault('?');
+    }
+
+    public Font Font { get; }
+
+    public TrueTypeFont Metrics { get; }
+
+    /// <summary>The glyph of a codepoint, or of '?' where the font has none.</summary>
+    public int IndexOf(int codepoint) => _index.TryGetValue(codepoint, out var index) ? index : _fallback;
+
+    public static GlyphFont Load(FontStyle style)
+    {
+        var metrics = UIFonts.Get(style);
+        var font = Rasterise(metrics, Codepoints(metrics));
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new GlyphFont(font, metrics);
+    }
+
+    /// <summary>
+    /// The letters of <paramref name="codepoints"/> with their distances, in an image of distance and coverage, and
+    /// the font's glyphs and their places in it (no texture yet).
+    /// </summary>
+    /// <remarks>No window needed; the caller unloads the image, the glyphs and the places.</remarks>
+    public static Font Measure(TrueTypeFont metrics, int[] codepoints, out Image atlas)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* file = metrics.Data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(file, metrics.Data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+        if (glyphs == null)
+            throw new InvalidOperationException($"The UI font '{metrics.Name}' could not be rasterised.");
+        Rectangle* recs;
+        atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+        var boxes = new (int X, int Y, int Width, int Height)[codepoints.Length];
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var rec = recs[i];
+            // A letter that did not fit is left with no place at all.
+            if (!(rec.X >= 0 && rec.Y >= 0 && rec.X + rec.Width <= atlas.Width && rec.Y + rec.Height <= atlas.Height))
+                throw new InvalidOperationException($"The letters of the UI font '{metrics.Name}' do not fit in its texture of {atlas.Width}×{atlas.Height}.");
+            var x0 = Math.Max(0, (int)rec.X - Padding);
+            var y0 = Math.Max(0, (int)rec.Y - Padding);
+            var x1 = Math.Min(atlas.Width, (int)(rec.X + rec.Width) + Padding);
+            var y1 = Math.Min(atlas.Height, (int)(rec.Y + rec.Height) + Padding);
+            boxes[i] = (x0, y0, x1 - x0, y1 - y0);
+        }
+        // Every box is the letter's own (letters lie two paddings apart), so they are measured side by side.
+        var data = (nint)atlas.Data;
+        var (width, height) = (atlas.Width, atlas.Height);
+        Parallel.For(0, boxes.Length, i =>
+        {
+            var box = boxes[i];
+            if (box.Width > 0 && box.Height > 0)
+                GlyphOutlines.Measure(new Span<byte>((void*)data, width * height * 2), width, box.X, box.Y, box.Width, box.Height);
+        });
+        return new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = Padding, Recs = recs, Glyphs = glyphs };
+    }
+
+    public void Dispose() => Raylib.UnloadFont(Font);
+
+    private static Font Rasterise(TrueTypeFont metrics, int[] codepoints)
+    {
+        var font = Measure(metrics, codepoints, out var atlas);
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return font;
+    }
+
+    /// <summary>Latin-1 and the few typographic signs the game writes.</summary>
+    public static int[] Codepoints(TrueTypeFont metrics) =>
+        Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2013, 0x2014, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC])
+            .Where(metrics.HasGlyph).ToArray();
+}
