@@ -9,7 +9,10 @@ namespace Tessera.Desktop.Rendering;
 /// coverage with, beside it, its distance from the letter's edge (<see cref="GlyphOutlines"/>), so a letter and its
 /// outline are a quad each.
 /// </summary>
-/// <remarks>Main thread (it uploads a texture).</remarks>
+/// <remarks>
+/// <see cref="Measure(FontStyle)"/> does the work on any thread and <see cref="Upload"/> makes the texture on the
+/// main thread, so a worker can rasterise while the window opens.
+/// </remarks>
 internal sealed unsafe class GlyphFont : IDisposable
 {
     /// <summary>Texels a letter is rasterised with between the font's ascender and descender.</summary>
@@ -40,13 +43,31 @@ internal sealed unsafe class GlyphFont : IDisposable
     /// <summary>The glyph of a codepoint, or of '?' where the font has none.</summary>
     public int IndexOf(int codepoint) => _index.TryGetValue(codepoint, out var index) ? index : _fallback;
 
-    public static GlyphFont Load(FontStyle style)
+    /// <summary>A weight's letters with their distances, ready for <see cref="Upload"/>; any thread.</summary>
+    public static Measured Measure(FontStyle style)
     {
         var metrics = UIFonts.Get(style);
-        var font = Rasterise(metrics, Codepoints(metrics));
+        var font = Measure(metrics, Codepoints(metrics), out var atlas);
+        return new Measured(metrics, font, atlas);
+    }
+
+    /// <summary>The texture of measured letters; main thread.</summary>
+    public static GlyphFont Upload(Measured measured)
+    {
+        var font = measured.Font;
+        font.Texture = Raylib.LoadTextureFromImage(measured.Atlas);
+        Raylib.UnloadImage(measured.Atlas);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new GlyphFont(font, metrics);
+        return new GlyphFont(font, measured.Metrics);
+    }
+
+    /// <summary>Frees measured letters that were never uploaded.</summary>
+    public static void Discard(Measured measured)
+    {
+        Raylib.UnloadImage(measured.Atlas);
+        Raylib.UnloadFontData(measured.Font.Glyphs, measured.Font.GlyphCount);
+        Raylib.MemFree(measured.Font.Recs);
     }
 
     /// <summary>
@@ -93,16 +114,11 @@ internal sealed unsafe class GlyphFont : IDisposable
 
     public void Dispose() => Raylib.UnloadFont(Font);
 
-    private static Font Rasterise(TrueTypeFont metrics, int[] codepoints)
-    {
-        var font = Measure(metrics, codepoints, out var atlas);
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        return font;
-    }
-
     /// <summary>Latin-1 and the few typographic signs the game writes.</summary>
     public static int[] Codepoints(TrueTypeFont metrics) =>
         Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2013, 0x2014, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC])
             .Where(metrics.HasGlyph).ToArray();
+
+    /// <summary>A weight's letters in an image of distance and coverage, with their places in it; no texture yet.</summary>
+    public sealed record Measured(TrueTypeFont Metrics, Font Font, Image Atlas);
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessera.Desktop.Rendering;
 
 /// <summary>
@@ -24,6 +26,8 @@ internal static class GlyphOutlines
     /// from the covered texels of that box only; the box must hold the letter with room around it.
     /// </summary>
     /// <param name="pixels">Rows of <paramref name="stride"/> texels, two bytes a texel.</param>
+    // Run once a letter at start-up: compiled optimised at once rather than first as quick, slow code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Measure(Span<byte> pixels, int stride, int left, int top, int width, int height)
     {
         var squared = new float[width * height];
@@ -79,6 +83,7 @@ internal static class GlyphOutlines
         private readonly float[] _bounds = new float[length + 1];
 
         /// <param name="nearest">Set to where each entry's least lies.</param>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Transform(Span<float> f, Span<int> nearest)
         {
             var n = f.Length;

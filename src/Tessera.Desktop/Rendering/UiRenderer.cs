@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Tessera.Engine.Core;
 using Tessera.Engine.UI;
@@ -27,7 +29,10 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly List<UIDrawList> _lists = [];
     private readonly List<UICanvas> _canvases = [];
     private readonly UIScreenTiles _tiles = new();
-    private readonly Dictionary<FontStyle, GlyphFont> _fonts = [];
+    // Each weight is rasterised on a worker from the start and handed over here; until it is uploaded its letters are not drawn.
+    private readonly ConcurrentQueue<(FontStyle Style, GlyphFont.Measured Letters)> _measured = new();
+    private readonly GlyphFont?[] _fonts = new GlyphFont?[Enum.GetValues<FontStyle>().Length];
+    private volatile ExceptionDispatchInfo? _fontFailure;
     private UiShader? _shader;
     private Texture2D _atlas;
     private int _atlasVersion = -1;
@@ -44,12 +49,29 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>Pixels drawn straight to the screen in the last frame, as they keep changing.</summary>
     public int LivePixels { get; private set; }
 
+    public UiRenderer()
+    {
+        foreach (var style in Enum.GetValues<FontStyle>())
+            _ = Task.Run(() =>
+            {
+                try
+                {
+                    _measured.Enqueue((style, GlyphFont.Measure(style)));
+                }
+                catch (Exception e)
+                {
+                    _fontFailure = ExceptionDispatchInfo.Capture(e);
+                }
+            });
+    }
+
     public void Draw(GameEngine engine, int width, int height)
     {
         var canvases = engine.UI.Canvases;
         if (canvases.Count == 0)
             return;
         EnsureAtlas();
+        AdoptFonts();
         Rlgl.DrawRenderBatchActive();
         Timer.Begin();
         // A copy kept from frame to frame: drawing may enable or disable canvases, and must not allocate.
@@ -83,9 +105,10 @@ public sealed unsafe class UiRenderer : IDisposable
             Raylib.UnloadTexture(_atlas);
         if (_targetWidth > 0)
             Raylib.UnloadRenderTexture(_target);
-        foreach (var font in _fonts.Values)
-            font.Dispose();
-        _fonts.Clear();
+        foreach (var font in _fonts)
+            font?.Dispose();
+        while (_measured.TryDequeue(out var measured))
+            GlyphFont.Discard(measured.Letters);
         _shader?.Dispose();
     }
 
@@ -263,7 +286,8 @@ public sealed unsafe class UiRenderer : IDisposable
             var glyph = glyphs[i];
             if (!Meets(UIScreenTiles.GlyphBounds(glyph), area))
                 continue;
-            var font = FontFor(glyph.Style);
+            if (_fonts[(int)glyph.Style] is not { } font)
+                continue;
             if (current != font || open >= VerticesPerBatch / 4)
             {
                 if (current != null)
@@ -353,7 +377,9 @@ public sealed unsafe class UiRenderer : IDisposable
     private void EnsureAtlas()
     {
         var atlas = UISprites.Atlas;
-        if (_atlasVersion == UISprites.Version)
+        // Read before the upload: a change made while it runs is uploaded next frame.
+        var version = UISprites.Version;
+        if (_atlasVersion == version)
             return;
         fixed (byte* pixels = atlas.Pixels)
         {
@@ -374,14 +400,18 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         Raylib.GenTextureMipmaps(ref _atlas);
         Raylib.SetTextureFilter(_atlas, TextureFilter.Trilinear);
-        _atlasVersion = UISprites.Version;
+        _atlasVersion = version;
         _tiles.RepaintAll();
     }
 
-    private GlyphFont FontFor(FontStyle style)
+    // Never waits: a weight still being measured is taken a later frame, and everything is drawn again with it.
+    private void AdoptFonts()
     {
-        if (!_fonts.TryGetValue(style, out var font))
-            _fonts[style] = font = GlyphFont.Load(style);
-        return font;
+        _fontFailure?.Throw();
+        while (_measured.TryDequeue(out var measured))
+        {
+            _fonts[(int)measured.Style] = GlyphFont.Upload(measured.Letters);
+            _tiles.RepaintAll();
+        }
     }
 }
