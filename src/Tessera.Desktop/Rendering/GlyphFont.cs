@@ -5,9 +5,9 @@ using FontStyle = Tessera.Engine.UI.FontStyle;
 namespace Tessera.Desktop.Rendering;
 
 /// <summary>
-/// One weight of the UI font rasterised large into a texture of its own (filtered down for every size): each letter's
-/// coverage with, beside it, its distance from the letter's edge (<see cref="GlyphOutlines"/>), so a letter and its
-/// outline are a quad each.
+/// One weight of the UI font rasterised large into a texture of its own (filtered down for every size), and a second
+/// texture of the same layout holding each texel's distance from the letter's edge (<see cref="GlyphOutlines"/>), so a
+/// letter and its outline are a quad each.
 /// </summary>
 /// <remarks>
 /// <see cref="Measure(FontStyle)"/> does the work on any thread and <see cref="Upload"/> makes the texture on the
@@ -27,9 +27,10 @@ internal sealed unsafe class GlyphFont : IDisposable
     private readonly Dictionary<int, int> _index = [];
     private readonly int _fallback;
 
-    private GlyphFont(Font font, TrueTypeFont metrics)
+    private GlyphFont(Font font, Texture2D distances, TrueTypeFont metrics)
     {
         Font = font;
+        Distances = distances;
         Metrics = metrics;
         for (var i = 0; i < font.GlyphCount; i++)
             _index[font.Glyphs[i].Value] = i;
@@ -37,6 +38,9 @@ internal sealed unsafe class GlyphFont : IDisposable
     }
 
     public Font Font { get; }
+
+    /// <summary>The distances of <see cref="GlyphOutlines"/>, one channel, laid out as the letters' texture.</summary>
+    public Texture2D Distances { get; }
 
     public TrueTypeFont Metrics { get; }
 
@@ -47,19 +51,27 @@ internal sealed unsafe class GlyphFont : IDisposable
     public static Measured Measure(FontStyle style)
     {
         var metrics = UIFonts.Get(style);
-        var font = Measure(metrics, Codepoints(metrics), out var atlas);
-        return new Measured(metrics, font, atlas);
+        var font = Measure(metrics, Codepoints(metrics), out var atlas, out var distances);
+        return new Measured(metrics, font, atlas, distances);
     }
 
     /// <summary>The texture of measured letters; main thread.</summary>
     public static GlyphFont Upload(Measured measured)
     {
         var font = measured.Font;
-        font.Texture = Raylib.LoadTextureFromImage(measured.Atlas);
+        font.Texture = Filtered(Raylib.LoadTextureFromImage(measured.Atlas));
         Raylib.UnloadImage(measured.Atlas);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new GlyphFont(font, measured.Metrics);
+        Texture2D distances;
+        fixed (byte* data = measured.Distances)
+            distances = Filtered(Raylib.LoadTextureFromImage(new Image
+            {
+                Data = data,
+                Width = measured.Atlas.Width,
+                Height = measured.Atlas.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayscale,
+            }));
+        return new GlyphFont(font, distances, measured.Metrics);
     }
 
     /// <summary>Frees measured letters that were never uploaded.</summary>
@@ -71,11 +83,11 @@ internal sealed unsafe class GlyphFont : IDisposable
     }
 
     /// <summary>
-    /// The letters of <paramref name="codepoints"/> with their distances, in an image of distance and coverage, and
-    /// the font's glyphs and their places in it (no texture yet).
+    /// The letters of <paramref name="codepoints"/> in an image of their coverage, their distances laid out the same,
+    /// and the font's glyphs and their places in the image (no texture yet).
     /// </summary>
     /// <remarks>No window needed; the caller unloads the image, the glyphs and the places.</remarks>
-    public static Font Measure(TrueTypeFont metrics, int[] codepoints, out Image atlas)
+    public static Font Measure(TrueTypeFont metrics, int[] codepoints, out Image atlas, out byte[] distances)
     {
         GlyphInfo* glyphs;
         fixed (byte* file = metrics.Data)
@@ -103,22 +115,34 @@ internal sealed unsafe class GlyphFont : IDisposable
         // Every box is the letter's own (letters lie two paddings apart), so they are measured side by side.
         var data = (nint)atlas.Data;
         var (width, height) = (atlas.Width, atlas.Height);
+        var measured = distances = new byte[width * height];
         Parallel.For(0, boxes.Length, i =>
         {
             var box = boxes[i];
             if (box.Width > 0 && box.Height > 0)
-                GlyphOutlines.Measure(new Span<byte>((void*)data, width * height * 2), width, box.X, box.Y, box.Width, box.Height);
+                GlyphOutlines.Measure(new ReadOnlySpan<byte>((void*)data, width * height * 2), measured, width, box.X, box.Y, box.Width, box.Height);
         });
         return new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = Padding, Recs = recs, Glyphs = glyphs };
     }
 
-    public void Dispose() => Raylib.UnloadFont(Font);
+    public void Dispose()
+    {
+        Raylib.UnloadFont(Font);
+        Raylib.UnloadTexture(Distances);
+    }
+
+    private static Texture2D Filtered(Texture2D texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
 
     /// <summary>Latin-1 and the few typographic signs the game writes.</summary>
     public static int[] Codepoints(TrueTypeFont metrics) =>
         Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2013, 0x2014, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC])
             .Where(metrics.HasGlyph).ToArray();
 
-    /// <summary>A weight's letters in an image of distance and coverage, with their places in it; no texture yet.</summary>
-    public sealed record Measured(TrueTypeFont Metrics, Font Font, Image Atlas);
+    /// <summary>A weight's letters in an image of their coverage with their places in it, and their distances; no texture yet.</summary>
+    public sealed record Measured(TrueTypeFont Metrics, Font Font, Image Atlas, byte[] Distances);
 }

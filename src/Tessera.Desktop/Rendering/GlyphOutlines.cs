@@ -3,9 +3,8 @@ using System.Runtime.CompilerServices;
 namespace Tessera.Desktop.Rendering;
 
 /// <summary>
-/// How far each texel around a rasterised letter lies outside the letter's edge (where its coverage is half), kept
-/// beside the coverage in the glyph texture: an outline of any width is then one quad that covers what lies within
-/// the width. Exact Euclidean distances to the nearest covered texel (lower envelopes of parabolas, by columns then
+/// How far each texel around a rasterised letter lies outside the letter's edge (where its coverage is half), kept in a
+/// texture beside the letters': an outline of any width is then one quad that covers what lies within the width. Exact Euclidean distances to the nearest covered texel (lower envelopes of parabolas, by columns then
 /// rows), refined on the letter's soft edge by the texel's own coverage.
 /// </summary>
 internal static class GlyphOutlines
@@ -22,13 +21,14 @@ internal static class GlyphOutlines
     private const float Far = 1 << 22;
 
     /// <summary>
-    /// Fills the first channel of a box of two-channel pixels (distance, coverage) with the distance of each texel
-    /// from the covered texels of that box only; the box must hold the letter with room around it.
+    /// Fills a box of <paramref name="distances"/> with the distance of each texel from the covered texels of the same
+    /// box of <paramref name="pixels"/> only; the box must hold the letter with room around it.
     /// </summary>
-    /// <param name="pixels">Rows of <paramref name="stride"/> texels, two bytes a texel.</param>
+    /// <param name="pixels">Rows of <paramref name="stride"/> texels, two bytes a texel, the second the coverage.</param>
+    /// <param name="distances">Rows of <paramref name="stride"/> texels, a byte a texel.</param>
     // Run once a letter at start-up: compiled optimised at once rather than first as quick, slow code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Measure(Span<byte> pixels, int stride, int left, int top, int width, int height)
+    public static void Measure(ReadOnlySpan<byte> pixels, Span<byte> distances, int stride, int left, int top, int width, int height)
     {
         var squared = new float[width * height];
         for (var y = 0; y < height; y++)
@@ -53,8 +53,8 @@ internal static class GlyphOutlines
             envelope.Transform(squared.AsSpan(y * width, width), nearest);
             for (var x = 0; x < width; x++)
             {
-                var at = ((top + y) * stride + left + x) * 2;
-                var coverage = pixels[at + 1];
+                var at = (top + y) * stride + left + x;
+                var coverage = pixels[at * 2 + 1];
                 float distance;
                 if (coverage >= Half)
                     distance = 0f;
@@ -68,12 +68,12 @@ internal static class GlyphOutlines
                     var edge = Coverage(pixels, stride, left + column, top + nearestRow[y * width + column]) / 255f - 0.5f;
                     distance = MathF.Sqrt(squared[y * width + x]) - edge;
                 }
-                pixels[at] = (byte)Math.Clamp(MathF.Round(distance * StepsPerTexel), 0f, 255f);
+                distances[at] = (byte)Math.Clamp(MathF.Round(distance * StepsPerTexel), 0f, 255f);
             }
         }
     }
 
-    private static byte Coverage(Span<byte> pixels, int stride, int x, int y) => pixels[(y * stride + x) * 2 + 1];
+    private static byte Coverage(ReadOnlySpan<byte> pixels, int stride, int x, int y) => pixels[(y * stride + x) * 2 + 1];
 
     // Squared distances along a line: each entry becomes the least of (q - p)² + f(p) over the line.
     private sealed class Envelope(int length)

@@ -33,7 +33,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly ConcurrentQueue<(FontStyle Style, GlyphFont.Measured Letters)> _measured = new();
     private readonly GlyphFont?[] _fonts = new GlyphFont?[Enum.GetValues<FontStyle>().Length];
     private volatile ExceptionDispatchInfo? _fontFailure;
-    private UiShader? _shader;
+    private OutlineShader? _outlines;
     private Texture2D _atlas;
     private int _atlasVersion = -1;
     private RenderTexture2D _target;
@@ -90,7 +90,7 @@ public sealed unsafe class UiRenderer : IDisposable
         RepaintedPixels = Area(_tiles.Dirty);
         LivePixels = Area(_tiles.Live);
         Rlgl.DisableBackfaceCulling();
-        _shader ??= new UiShader();
+        _outlines ??= new OutlineShader();
         if (_tiles.Dirty.Count > 0)
             Repaint(_canvases.Count);
         Composite(width, height);
@@ -109,7 +109,7 @@ public sealed unsafe class UiRenderer : IDisposable
             font?.Dispose();
         while (_measured.TryDequeue(out var measured))
             GlyphFont.Discard(measured.Letters);
-        _shader?.Dispose();
+        _outlines?.Dispose();
     }
 
     // The target holds colours premultiplied by their opacity, so drawing it over the world with
@@ -119,7 +119,6 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.BeginTextureMode(_target);
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        _shader!.Begin();
         var dirty = _tiles.Dirty;
         for (var r = 0; r < dirty.Count; r++)
         {
@@ -130,7 +129,6 @@ public sealed unsafe class UiRenderer : IDisposable
                 DrawList(_lists[i], region);
         }
         Raylib.EndScissorMode();
-        UiShader.End();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
     }
@@ -140,7 +138,6 @@ public sealed unsafe class UiRenderer : IDisposable
         var live = _tiles.Live;
         if (live.Count == 0)
             return;
-        _shader!.Begin();
         for (var r = 0; r < live.Count; r++)
         {
             Scissor(live[r]);
@@ -148,7 +145,6 @@ public sealed unsafe class UiRenderer : IDisposable
                 DrawList(_lists[i], live[r]);
         }
         Raylib.EndScissorMode();
-        UiShader.End();
     }
 
     private void Composite(int width, int height)
@@ -279,8 +275,8 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         var glyphs = list.Glyphs;
         var end = command.Start + command.Count;
-        GlyphFont? current = null;
-        var open = 0;
+        // A text's outlines come before its shadow and letters, so the shader changes twice a text at most.
+        var (current, outlining, open) = ((GlyphFont?)null, false, 0);
         for (var i = command.Start; i < end; i++)
         {
             var glyph = glyphs[i];
@@ -288,21 +284,30 @@ public sealed unsafe class UiRenderer : IDisposable
                 continue;
             if (_fonts[(int)glyph.Style] is not { } font)
                 continue;
-            if (current != font || open >= VerticesPerBatch / 4)
+            var outline = glyph.OutlineWidth > 0f;
+            if (current != font || outlining != outline || open >= VerticesPerBatch / 4)
             {
                 if (current != null)
                     EndQuads();
-                current = font;
-                open = 0;
+                if (outline != outlining)
+                {
+                    if (outline)
+                        _outlines!.Begin();
+                    else
+                        OutlineShader.End();
+                }
+                (current, outlining, open) = (font, outline, 0);
                 Rlgl.CheckRenderBatchLimit(VerticesPerBatch);
                 Rlgl.Begin(DrawMode.Quads);
-                Rlgl.SetTexture(font.Font.Texture.Id);
+                Rlgl.SetTexture(outline ? font.Distances.Id : font.Font.Texture.Id);
             }
             if (DrawGlyph(font, glyph))
                 open++;
         }
         if (current != null)
             EndQuads();
+        if (outlining)
+            OutlineShader.End();
     }
 
     private static void EndQuads()
@@ -322,13 +327,13 @@ public sealed unsafe class UiRenderer : IDisposable
         // Canvas units per font unit, and per texel of the rasterised glyph.
         var unit = glyph.FontSize / metrics.UnitsPerEm;
         var texel = unit / (GlyphFont.BaseSize / (float)(metrics.Ascender - metrics.Descender));
-        var (mode, pad) = (UiShader.Letter, (float)LetterMargin);
+        var (width, pad) = (0f, (float)LetterMargin);
         if (glyph.OutlineWidth > 0f)
         {
             // The outline's width and a screen pixel of soft edge, within the room around the letter.
-            var width = MathF.Min(glyph.OutlineWidth / texel, GlyphFont.MaxOutline);
+            width = MathF.Min(glyph.OutlineWidth / texel, GlyphFont.MaxOutline);
             var texelsPerPixel = 1f / MathF.Max(glyph.AxisX.Length() * texel, 1e-4f);
-            (mode, pad) = (UiShader.Outline + width, MathF.Min(MathF.Ceiling(width + texelsPerPixel + 1f), GlyphFont.Padding));
+            pad = MathF.Min(MathF.Ceiling(width + texelsPerPixel + 1f), GlyphFont.Padding);
         }
         var x0 = (info.OffsetX - pad) * texel;
         var y0 = (info.OffsetY - pad) * texel - metrics.Ascender * unit;
@@ -344,17 +349,23 @@ public sealed unsafe class UiRenderer : IDisposable
         var v1 = (rec.Y + rec.Height + pad) / texture.Height;
         var (r, g, b, a) = glyph.Color.ToBytes();
         Rlgl.Color4ub(r, g, b, a);
-        Vertex(topLeft, u0, v0, mode);
-        Vertex(topLeft + down, u0, v1, mode);
-        Vertex(topLeft + down + across, u1, v1, mode);
-        Vertex(topLeft + across, u1, v0, mode);
+        GlyphVertex(topLeft, u0, v0, width);
+        GlyphVertex(topLeft + down, u0, v1, width);
+        GlyphVertex(topLeft + down + across, u1, v1, width);
+        GlyphVertex(topLeft + across, u1, v0, width);
         return true;
     }
 
-    private static void Vertex(Vector2 p, float u, float v, float mode)
+    // A letter's vertex as every other; an outline's carries its width in z for the outline shader.
+    private static void GlyphVertex(Vector2 p, float u, float v, float outlineWidth)
     {
+        if (outlineWidth <= 0f)
+        {
+            Vertex(p, u, v);
+            return;
+        }
         Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, mode);
+        Rlgl.Vertex3f(p.X, p.Y, outlineWidth);
     }
 
     private static void Vertex(Vector2 p, float u, float v)

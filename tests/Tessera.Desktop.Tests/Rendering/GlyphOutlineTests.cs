@@ -22,7 +22,7 @@ public sealed unsafe class GlyphOutlineTests(ITestOutputHelper output)
     {
         var metrics = UIFonts.Get(style);
         var codepoints = GlyphFont.Codepoints(metrics);
-        var font = GlyphFont.Measure(metrics, codepoints, out var atlas);
+        var font = GlyphFont.Measure(metrics, codepoints, out var atlas, out var distances);
         try
         {
             var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
@@ -36,7 +36,7 @@ public sealed unsafe class GlyphOutlineTests(ITestOutputHelper output)
                         var at = (y * atlas.Width + x) * 2;
                         if (pixels[at + 1] >= 128)
                             continue;
-                        var quad = Math.Clamp(width - pixels[at] / GlyphOutlines.StepsPerTexel + 0.5f, 0f, 1f);
+                        var quad = Math.Clamp(width - distances[at / 2] / GlyphOutlines.StepsPerTexel + 0.5f, 0f, 1f);
                         var shifted = Shifted(pixels, atlas.Width, x, y, width, 8, 1);
                         var disc = Shifted(pixels, atlas.Width, x, y, width, 64, (int)MathF.Ceiling(width));
                         (uncovered, offDisc) = (MathF.Max(uncovered, shifted - quad), MathF.Max(offDisc, MathF.Abs(quad - disc)));

@@ -3,17 +3,13 @@ using Raylib_cs;
 namespace Tessera.Desktop.Rendering;
 
 /// <summary>
-/// The interface's one shader, so atlas triangles, letters and outlines share a batch: a vertex's z (unused in the
-/// flat interface) says how its quad is shaded. Below <see cref="Letter"/> as raylib's default shader does, at
-/// <see cref="Letter"/> a letter's coverage, and from <see cref="Outline"/> an outline <c>z - Outline</c> texels wide
-/// around the letter, from the distances its texture holds.
+/// Draws letters' outlines from their distance texture (<see cref="GlyphFont.Distances"/>): a quad covers what lies
+/// within the outline's width of the letter, its edge a screen pixel soft at any size. The width, in texels, travels
+/// in the vertices' z, unused in the flat interface, so outlines of every width share a batch.
 /// </summary>
-/// <remarks>Main thread.</remarks>
-internal sealed class UiShader : IDisposable
+/// <remarks>Main thread. Only outline quads use it: the rest of the interface keeps raylib's default shader.</remarks>
+internal sealed class OutlineShader : IDisposable
 {
-    public const float Letter = 1f;
-    public const float Outline = 2f;
-
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -22,12 +18,12 @@ internal sealed class UiShader : IDisposable
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out float fragMode;
+        out float fragWidth;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragMode = vertexPosition.z;
+            fragWidth = vertexPosition.z;
             gl_Position = mvp * vec4(vertexPosition.xy, -0.5, 1.0);
         }
         """;
@@ -36,28 +32,17 @@ internal sealed class UiShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in float fragMode;
+        in float fragWidth;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
-            if (fragMode < {{Letter - 0.5f:0.0}})
-            {
-                finalColor = texel * colDiffuse * fragColor;
-                return;
-            }
-            if (fragMode < {{Outline - 0.5f:0.0}})
-            {
-                finalColor = vec4(fragColor.rgb, fragColor.a * texel.a) * colDiffuse;
-                return;
-            }
-            // Texels a screen pixel spans, for an edge a pixel soft at any size.
+            float beyond = texture(texture0, fragTexCoord).r * {{GlyphOutlines.MaxDistance:0.000}};
+            // Texels a screen pixel spans.
             vec2 span = fwidth(fragTexCoord * vec2(textureSize(texture0, 0)));
             float perPixel = max(0.5 * (span.x + span.y), 0.0001);
-            float beyond = texel.r * {{GlyphOutlines.MaxDistance:0.000}};
-            float coverage = clamp((fragMode - {{Outline:0.0}} - beyond) / perPixel + 0.5, 0.0, 1.0);
+            float coverage = clamp((fragWidth - beyond) / perPixel + 0.5, 0.0, 1.0);
             finalColor = vec4(fragColor.rgb, fragColor.a * coverage) * colDiffuse;
         }
         """);
