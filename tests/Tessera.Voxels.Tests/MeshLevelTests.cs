@@ -124,4 +124,25 @@ public class MeshLevelTests
 
         Assert.Equal(Surface(mesher.Build(world.Chunks, West, 1)!), Surface(mesher.Build(world.Chunks, West, detail)!));
     }
+
+    /// <summary>The tiles the upward faces of a chunk's mesh show.</summary>
+    private static HashSet<(int, int)> TopTiles(ChunkMeshData mesh) =>
+        [.. Enumerable.Range(0, mesh.VertexCount).Select(i => mesh.Vertices[i]).Where(v => v.UnpackNormal().Y > 0.5f).Select(v => v.Tile)];
+
+    // A trunk corner met first in a crown's top layer would draw the whole coarse cell as wood.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void CoarseCellsShowFoliageOverATrunkInTheirTopLayer(int detail)
+    {
+        var size = CellSize(detail);
+        var tree = VoxelFixture.World();
+        VoxelFixture.Fill(tree, "Stone", [.. Enumerable.Range(0, size).Select(y => (0, y, 0))]);
+        VoxelFixture.Fill(tree, "Leaves", [.. from x in Enumerable.Range(0, size) from z in Enumerable.Range(0, size) where x + z > 0 select (x, size - 1, z)]);
+        var foliage = VoxelFixture.World();
+        VoxelFixture.Fill(foliage, "Leaves", (1, 0, 0));
+        var mesher = new ChunkMesher(tree.MeshInfo);
+
+        Assert.Equal(TopTiles(mesher.Build(foliage.Chunks, West, detail)!), TopTiles(mesher.Build(tree.Chunks, West, detail)!));
+    }
 }

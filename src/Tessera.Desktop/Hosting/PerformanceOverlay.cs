@@ -77,7 +77,7 @@ public sealed class PerformanceOverlay
         Row(font, left, ref y, "upload", $"{renderer.UploadMilliseconds:0.00} ms");
         Row(font, left, ref y, "chunks", world == null ? "no world" : $"{world.LoadedColumns} columns loaded, {world.JobsPending} jobs queued");
         Row(font, left, ref y, "uploaded", $"{renderer.UploadsLastFrame} this frame, {renderer.UploadsPending} waiting");
-        Row(font, left, ref y, "drawn", $"{renderer.TrianglesLastFrame:N0} triangles, {renderer.ChunksLastFrame} chunks");
+        Row(font, left, ref y, "drawn", $"{renderer.TrianglesLastFrame:N0} triangles, {renderer.ChunksLastFrame} chunks, {renderer.FadingLastFrame} fading");
         Row(font, left, ref y, "memory", $"{GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB managed");
         Row(font, left, ref y, "collections", $"gen0 {GC.CollectionCount(0)}  gen1 {GC.CollectionCount(1)}  gen2 {GC.CollectionCount(2)}");
     }

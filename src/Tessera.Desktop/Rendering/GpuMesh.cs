@@ -9,7 +9,7 @@ namespace Tessera.Desktop.Rendering;
 /// and the index range of each section, so passes can draw single sections of it. Reusable: a
 /// new mesh can be loaded into it after <see cref="Unload"/>, so streaming chunks allocates nothing.
 /// </summary>
-internal sealed class GpuMesh : IDisposable
+internal sealed class GpuMesh : IMeshSlot, IDisposable
 {
     // Attribute slots raylib binds to the default shader attribute names.
     private const uint PositionSlot = 0, TexCoordSlot = 1, NormalSlot = 2, ColorSlot = 3, TexCoord2Slot = 5;

@@ -22,12 +22,13 @@ public sealed class WorldRenderer : IDisposable
 {
     private static readonly Matrix4x4 _mirrorZ = Matrix4x4.CreateScale(1, 1, -1);
     private static readonly Comparison<(Chunk Chunk, float Distance)> _nearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<VisibleChunk> _nearestVisibleFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly Dictionary<Chunk, GpuChunk> _gpu = [];
     private readonly Dictionary<ChunkMeshData, (GpuMesh Mesh, long Frame)> _modelMeshes = [];
     private readonly List<ChunkMeshData> _staleModels = [];
     private readonly List<Chunk> _chunks = new(4096);
-    private readonly List<(Chunk Chunk, float Distance)> _visible = new(4096);
+    private readonly List<VisibleChunk> _visible = new(4096);
     private readonly List<(Chunk Chunk, float Distance)> _uploads = new(256);
     private readonly List<Chunk> _gone = [];
     private readonly Stack<GpuChunk> _spare = [];
@@ -36,7 +37,10 @@ public sealed class WorldRenderer : IDisposable
     private readonly ShoreMap _shore = new();
     private WorldShader? _land;
     private WorldShader? _underwaterLand;
+    private WorldShader? _fadingLand;
+    private WorldShader? _fadingUnderwaterLand;
     private WorldShader? _water;
+    private WorldShader? _fadingWater;
     private SkyShader? _sky;
     private Texture2D _atlas;
     private VoxelWorld? _atlasWorld;
@@ -56,6 +60,9 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>Chunks drawn in the last frame.</summary>
     public int ChunksLastFrame { get; private set; }
+
+    /// <summary>Of those, chunks fading from one mesh to another.</summary>
+    public int FadingLastFrame { get; private set; }
 
     /// <summary>Chunk meshes waiting for upload after the last frame.</summary>
     public int UploadsPending { get; private set; }
@@ -96,13 +103,13 @@ public sealed class WorldRenderer : IDisposable
         {
             EnsureAtlas(world);
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            Upload(world, eye);
+            Upload(world, eye, engine.Time.RealTimeSinceStart);
             UploadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             _shore.Update(world, world.SceneToVoxel(eye));
             _visibility.SetFrustum(camera.ViewMatrix * camera.ProjectionMatrix);
             _visibility.Eye = eye;
             _visibility.FogEndSquared = look.FogVector.X + look.FogVector.Y;
-            DrawChunks(world, camera, view * projection, look, width, height);
+            DrawChunks(world, camera, view * projection, look, width, height, engine.Time.RealTimeSinceStart);
             DrawVoxelHighlight(world);
         }
         _models.DrawModels(engine, eye, ToRenderer, _atlasWorld != null ? _atlas.Id : 0);
@@ -113,14 +120,17 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         foreach (var gpu in _gpu.Values)
-            gpu.Mesh.Dispose();
+            gpu.Meshes.Clear();
         _gpu.Clear();
         foreach (var (mesh, _) in _modelMeshes.Values)
             mesh.Dispose();
         _modelMeshes.Clear();
         _land?.Dispose();
         _underwaterLand?.Dispose();
+        _fadingLand?.Dispose();
+        _fadingUnderwaterLand?.Dispose();
         _water?.Dispose();
+        _fadingWater?.Dispose();
         _sky?.Dispose();
         _shore.Dispose();
         if (_atlasWorld != null)
@@ -197,13 +207,17 @@ public sealed class WorldRenderer : IDisposable
         _atlasWorld = world;
         _land ??= new WorldShader(WorldPass.Land);
         _underwaterLand ??= new WorldShader(WorldPass.UnderwaterLand);
+        _fadingLand ??= new WorldShader(WorldPass.Land, fading: true);
+        _fadingUnderwaterLand ??= new WorldShader(WorldPass.UnderwaterLand, fading: true);
         _water ??= new WorldShader(WorldPass.Water);
+        _fadingWater ??= new WorldShader(WorldPass.Water, fading: true);
         foreach (var gpu in _gpu.Values)
-            gpu.Mesh.Dispose();
+            gpu.Meshes.Clear();
         _gpu.Clear();
     }
 
-    private void Upload(VoxelWorld world, Vector3 eye)
+    /// <param name="now">Seconds of real time, the clock of level fades.</param>
+    private void Upload(VoxelWorld world, Vector3 eye, double now)
     {
         _chunks.Clear();
         world.CollectMeshedChunks(_chunks);
@@ -226,100 +240,172 @@ public sealed class WorldRenderer : IDisposable
         {
             var chunk = _uploads[count++].Chunk;
             vertices += chunk.Mesh?.VertexCount ?? 0;
-            if (!_gpu.TryGetValue(chunk, out var gpu))
+            var fresh = !_gpu.TryGetValue(chunk, out var gpu);
+            if (fresh)
                 _gpu[chunk] = gpu = _spare.Count > 0 ? _spare.Pop() : new GpuChunk();
-            if (chunk.Mesh == null)
-                gpu.Mesh.Unload();
-            else
-                gpu.Mesh.Load(chunk.Mesh);
+            // A level change fades, and so does a chunk appearing beyond full detail (the ring's edge
+            // coming into view) or coming back to full detail after drawing nothing (plants only, far
+            // off); an edit shows at once.
+            var soft = fresh ? chunk.MeshDetail > 0 || (chunk.MeshRevision > 1 && !chunk.IsModified) : chunk.MeshDetail != gpu!.Detail;
+            var slot = gpu!.Meshes.Replace(now, soft);
+            if (chunk.Mesh != null)
+                slot.Load(chunk.Mesh);
             gpu.Revision = chunk.MeshRevision;
+            gpu.Detail = chunk.MeshDetail;
             gpu.SeenFrame = _frame;
         }
         UploadsPending = _uploads.Count - count;
         UploadsLastFrame = count;
         _gone.Clear();
         foreach (var (chunk, gpu) in _gpu)
-            if (gpu.SeenFrame != _frame)
+        {
+            gpu.Meshes.Update(now);
+            if (gpu.SeenFrame == _frame)
+                continue;
+            // A chunk whose new level draws nothing fades out; one unloaded (its revision kept) or emptied by an edit goes at once.
+            if (chunk.MeshRevision != gpu.Revision && chunk.MeshDetail != gpu.Detail)
+            {
+                gpu.Meshes.Replace(now, soft: true);
+                (gpu.Revision, gpu.Detail) = (chunk.MeshRevision, chunk.MeshDetail);
+            }
+            if (!gpu.Meshes.IsFading(now))
                 _gone.Add(chunk);
+        }
         foreach (var chunk in _gone)
         {
             _gpu.Remove(chunk, out var gpu);
-            gpu!.Mesh.Unload();
+            gpu!.Meshes.Clear();
             gpu.Revision = -1;
             _spare.Push(gpu);
         }
     }
 
-    private void DrawChunks(VoxelWorld world, Camera camera, Matrix4x4 viewProjection, in WorldLook look, int width, int height)
+    private void DrawChunks(VoxelWorld world, Camera camera, Matrix4x4 viewProjection, in WorldLook look, int width, int height, double now)
     {
         var eye = camera.Transform.Position;
         var pivot = world.WorldPivot;
         _visible.Clear();
+        var fading = 0;
         foreach (var (chunk, gpu) in _gpu)
         {
-            if (!gpu.Mesh.IsLoaded)
-                continue;
             var (ox, oy, oz) = chunk.Origin;
             var min = new Vector3(ox + pivot.X, oy, oz + pivot.Z);
-            if (_visibility.InFrustum(min + gpu.Mesh.BoundsMin, min + gpu.Mesh.BoundsMax))
-                _visible.Add((chunk, Vector3.DistanceSquared(min + new Vector3(8), eye)));
+            if (!InFrustum(gpu.Meshes.Shown, min) && !InFrustum(gpu.Meshes.Leaving, min))
+                continue;
+            var share = gpu.Meshes.Progress(now);
+            fading += share < 1f ? 1 : 0;
+            _visible.Add(new VisibleChunk(chunk, gpu.Meshes, Vector3.DistanceSquared(min + new Vector3(8), eye), share));
         }
-        _visible.Sort(_nearestFirst);
+        _visible.Sort(_nearestVisibleFirst);
         ChunksLastFrame = _visible.Count;
+        FadingLastFrame = fading;
         var tile = world.Atlas.TileExtent;
         Rlgl.DrawRenderBatchActive();
 
-        var shader = look.Underwater ? _underwaterLand! : _land!;
+        // Chunks changing level draw with programs of their own, so the steady ones pay nothing for the dither.
+        var steady = look.Underwater ? _underwaterLand! : _land!;
         var shoreOrigin = _shore.Origin + new Vector2(pivot.X, pivot.Z);
-        shader.Begin(viewProjection, ToRenderer(eye), new Vector2(tile.U, tile.V), look, _atlas.Id, _shore.TextureId, shoreOrigin);
+        var tileSize = new Vector2(tile.U, tile.V);
+        steady.Begin(viewProjection, ToRenderer(eye), tileSize, look, _atlas.Id, _shore.TextureId, shoreOrigin);
         Rlgl.EnableBackfaceCulling();
-        shader.SetAlpha(-1f, 1f);
-        foreach (var (chunk, _) in _visible)
+        steady.SetAlpha(-1f, 1f);
+        foreach (var visible in _visible)
+            if (visible.Share >= 1f)
+                DrawOpaque(steady, visible.Chunk, visible.Meshes.Shown, eye, pivot);
+        steady.End();
+
+        if (fading > 0)
         {
-            var gpu = _gpu[chunk].Mesh;
-            var min = SetChunkModel(shader, chunk, pivot);
-            gpu.Bind();
-            for (var s = MeshSection.OpaqueRight; s <= MeshSection.OpaqueBack; s++)
-                if (ChunkVisibility.CanSee(s, eye, min, gpu.SectionPlanes))
-                    TrianglesLastFrame += gpu.Draw(s);
+            var fader = look.Underwater ? _fadingUnderwaterLand! : _fadingLand!;
+            fader.Begin(viewProjection, ToRenderer(eye), tileSize, look, _atlas.Id, _shore.TextureId, shoreOrigin);
+            fader.SetAlpha(-1f, 1f);
+            DrawFading(fader, null, eye, pivot, nearestFirst: true);
+            Rlgl.DisableBackfaceCulling();
+            fader.SetAlpha(0.5f, 1f);
+            DrawFading(fader, MeshSection.Cutout, eye, pivot, nearestFirst: true);
+            fader.End();
         }
 
         Rlgl.DisableBackfaceCulling();
-        shader.SetAlpha(0.5f, 1f);
-        foreach (var (chunk, _) in _visible)
-        {
-            var gpu = _gpu[chunk].Mesh;
-            if (!gpu.Has(MeshSection.Cutout))
-                continue;
-            SetChunkModel(shader, chunk, pivot);
-            gpu.Bind();
-            TrianglesLastFrame += gpu.Draw(MeshSection.Cutout);
-        }
+        steady.Begin(viewProjection, ToRenderer(eye), tileSize, look, _atlas.Id, _shore.TextureId, shoreOrigin);
+        steady.SetAlpha(0.5f, 1f);
+        foreach (var visible in _visible)
+            if (visible.Share >= 1f)
+                DrawSection(steady, visible.Chunk, visible.Meshes.Shown, MeshSection.Cutout, pivot);
+        steady.End();
 
-        shader.End();
         var view = camera.Transform;
         _sky!.Draw(look, ToRenderer(eye), ToRenderer(view.Forward), ToRenderer(view.Right), ToRenderer(view.Up), camera.FieldOfView, width, height);
-        shader = _water!;
-        shader.Begin(viewProjection, ToRenderer(eye), new Vector2(tile.U, tile.V), look, _atlas.Id, _shore.TextureId, shoreOrigin);
-
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        shader.SetAlpha(0.01f, 1f);
-        for (var i = _visible.Count - 1; i >= 0; i--)
+        // Fading chunks' water first: out of order only against other water, of nearly the same colour.
+        if (fading > 0)
         {
-            var gpu = _gpu[_visible[i].Chunk].Mesh;
-            if (!gpu.Has(MeshSection.Transparent))
-                continue;
-            SetChunkModel(shader, _visible[i].Chunk, pivot);
-            gpu.Bind();
-            TrianglesLastFrame += gpu.Draw(MeshSection.Transparent);
+            var fadingWater = _fadingWater!;
+            fadingWater.Begin(viewProjection, ToRenderer(eye), tileSize, look, _atlas.Id, _shore.TextureId, shoreOrigin);
+            fadingWater.SetAlpha(0.01f, 1f);
+            DrawFading(fadingWater, MeshSection.Transparent, eye, pivot, nearestFirst: false);
+            fadingWater.End();
         }
-        DrawModelHighlights(world, shader);
+        var water = _water!;
+        water.Begin(viewProjection, ToRenderer(eye), tileSize, look, _atlas.Id, _shore.TextureId, shoreOrigin);
+        water.SetAlpha(0.01f, 1f);
+        for (var i = _visible.Count - 1; i >= 0; i--)
+            if (_visible[i].Share >= 1f)
+                DrawSection(water, _visible[i].Chunk, _visible[i].Meshes.Shown, MeshSection.Transparent, pivot);
+        DrawModelHighlights(world, water);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableVertexArray();
-        shader.End();
+        water.End();
+    }
+
+    /// <summary>Draws a section (null: the opaque ones facing the eye) of both meshes of every fading chunk, each on its share of the dither.</summary>
+    private void DrawFading(WorldShader shader, MeshSection? section, Vector3 eye, Vector3 pivot, bool nearestFirst)
+    {
+        for (var k = 0; k < _visible.Count; k++)
+        {
+            var visible = _visible[nearestFirst ? k : _visible.Count - 1 - k];
+            if (visible.Share >= 1f)
+                continue;
+            shader.SetFade(visible.Share, leaving: false);
+            DrawMesh(shader, visible.Chunk, visible.Meshes.Shown, section, eye, pivot);
+            shader.SetFade(visible.Share, leaving: true);
+            DrawMesh(shader, visible.Chunk, visible.Meshes.Leaving, section, eye, pivot);
+        }
+    }
+
+    private void DrawMesh(WorldShader shader, Chunk chunk, GpuMesh mesh, MeshSection? section, Vector3 eye, Vector3 pivot)
+    {
+        if (section is { } one)
+            DrawSection(shader, chunk, mesh, one, pivot);
+        else
+            DrawOpaque(shader, chunk, mesh, eye, pivot);
+    }
+
+    private bool InFrustum(GpuMesh mesh, Vector3 chunkMin) =>
+        mesh.IsLoaded && _visibility.InFrustum(chunkMin + mesh.BoundsMin, chunkMin + mesh.BoundsMax);
+
+    /// <summary>Draws the opaque sections of a chunk mesh that have a face toward the eye.</summary>
+    private void DrawOpaque(WorldShader shader, Chunk chunk, GpuMesh mesh, Vector3 eye, Vector3 pivot)
+    {
+        if (!mesh.IsLoaded)
+            return;
+        var min = SetChunkModel(shader, chunk, pivot);
+        mesh.Bind();
+        for (var s = MeshSection.OpaqueRight; s <= MeshSection.OpaqueBack; s++)
+            if (ChunkVisibility.CanSee(s, eye, min, mesh.SectionPlanes))
+                TrianglesLastFrame += mesh.Draw(s);
+    }
+
+    private void DrawSection(WorldShader shader, Chunk chunk, GpuMesh mesh, MeshSection section, Vector3 pivot)
+    {
+        if (!mesh.Has(section))
+            return;
+        SetChunkModel(shader, chunk, pivot);
+        mesh.Bind();
+        TrianglesLastFrame += mesh.Draw(section);
     }
 
     /// <summary>Sets the model matrix of a chunk and returns its lowest corner in scene space.</summary>
@@ -372,12 +458,18 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetLineWidth(1f);
     }
 
+    /// <summary>A chunk in view this frame, with the share of its pixels its shown mesh covers (1 once no fade runs).</summary>
+    private readonly record struct VisibleChunk(Chunk Chunk, LevelFade<GpuMesh> Meshes, float Distance, float Share);
+
     /// <summary>A chunk's GPU state; kept for reuse when its chunk leaves, so streaming allocates nothing.</summary>
     private sealed class GpuChunk
     {
-        public GpuMesh Mesh { get; } = new();
+        public LevelFade<GpuMesh> Meshes { get; } = new(new GpuMesh(), new GpuMesh());
 
         public int Revision { get; set; } = -1;
+
+        /// <summary>The level of the mesh last loaded.</summary>
+        public int Detail { get; set; }
 
         public long SeenFrame { get; set; }
     }

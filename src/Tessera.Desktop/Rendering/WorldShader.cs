@@ -103,6 +103,9 @@ internal sealed class WorldShader : IDisposable
         uniform float time;
         uniform float alphaCut;
         uniform float alphaScale;
+        #ifdef FADE
+        uniform vec2 fade;
+        #endif
         out vec4 finalColor;
         #ifdef WATER
         float SeaDepth()
@@ -116,6 +119,16 @@ internal sealed class WorldShader : IDisposable
         #endif
         void main()
         {
+        #ifdef FADE
+            // A chunk changing level: its two meshes cover complementary pixels of a 4×4 ordered
+            // dither, the shown one those below its share (fade.x), the leaving one (fade.y −1) the rest.
+            ivec2 cell = ivec2(gl_FragCoord.xy) & 3;
+            int fine = ((cell.x ^ cell.y) & 1) * 2 + (cell.y & 1);
+            int coarse = (((cell.x ^ cell.y) >> 1) & 1) * 2 + (cell.y >> 1);
+            float threshold = (float(fine * 4 + coarse) + 0.5) / 16.0;
+            if ((threshold - fade.x) * fade.y > 0.0)
+                discard;
+        #endif
             // The mip level comes from the unwrapped coordinates (steady across tile repeats) and
             // stops at 16 texels to 1, where a tile would start to mix with its neighbours.
             vec2 texels = tileUv * 16.0;
@@ -180,12 +193,14 @@ internal sealed class WorldShader : IDisposable
     private readonly int _alphaCut;
     private readonly int _alphaScale;
     private readonly int _texture;
+    private readonly int _fade;
     private readonly int _shoreMap, _shoreRect, _topColor, _time, _waterTile, _waveAmplitude, _waterColor, _causticsLevel, _underwater, _sunDirection, _sunColor;
 
-    public WorldShader(WorldPass pass)
+    /// <param name="fading">For chunks changing level: each draw covers the share of pixels <see cref="SetFade"/> gives it.</param>
+    public WorldShader(WorldPass pass, bool fading = false)
     {
         var defines = pass switch { WorldPass.Water => "#define WATER\n", WorldPass.UnderwaterLand => "#define CAUSTICS\n", _ => "" };
-        var header = "#version 330\n" + defines;
+        var header = "#version 330\n" + defines + (fading ? "#define FADE\n" : "");
         Shader = Raylib.LoadShaderFromMemory(header + _vertex, header + _fragmentBody);
         _model = Raylib.GetShaderLocation(Shader, "model");
         _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
@@ -196,6 +211,7 @@ internal sealed class WorldShader : IDisposable
         _alphaCut = Raylib.GetShaderLocation(Shader, "alphaCut");
         _alphaScale = Raylib.GetShaderLocation(Shader, "alphaScale");
         _texture = Raylib.GetShaderLocation(Shader, "texture0");
+        _fade = Raylib.GetShaderLocation(Shader, "fade");
         int Location(string name) => Raylib.GetShaderLocation(Shader, name);
         (_shoreMap, _shoreRect, _topColor, _time) = (Location("shoreMap"), Location("shoreRect"), Location("topColor"), Location("time"));
         (_waterTile, _waveAmplitude, _waterColor) = (Location("waterTile"), Location("waveAmplitude"), Location("waterColor"));
@@ -239,6 +255,9 @@ internal sealed class WorldShader : IDisposable
         Rlgl.SetUniform(_alphaCut, &cut, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniform(_alphaScale, &scale, (int)ShaderUniformDataType.Float, 1);
     }
+
+    /// <summary>The share of a fading chunk's pixels its shown mesh covers; the leaving mesh covers the others.</summary>
+    public void SetFade(float share, bool leaving) => SetVector2(_fade, new Vector2(share, leaving ? -1f : 1f));
 
     public void End()
     {

@@ -65,8 +65,10 @@ public sealed partial class ChunkMesher
         int High(int c) => Math.Min(c * size + size - 1, 16);
         var classes = _cells.Classes;
         var light = _cells.Light;
-        int cubes = 0, waters = 0, count = 0, maxLight = 0, block = -1, waterBlock = -1, waterTop = 0;
-        // From the top down, so the first cube met is the one a top face shows.
+        int cubes = 0, waters = 0, count = 0, maxLight = 0, block = -1, blockY = 0, waterBlock = -1, waterTop = 0;
+        var leafy = false;
+        // From the top down, so the first cube met is the one a top face shows; in its layer foliage
+        // wins over wood, or a trunk would show as a dark column of cells through the crown.
         for (var y = High(cy); y >= Low(cy); y--)
             for (var z = Low(cz); z <= High(cz); z++)
                 for (var x = Low(cx); x <= High(cx); x++)
@@ -78,8 +80,13 @@ public sealed partial class ChunkMesher
                     if ((c & MeshBlockInfo.ClassOccluder) != 0)
                     {
                         cubes++;
-                        if (block < 0 && inside)
-                            block = Chunk.IndexOf(x, y, z);
+                        if (inside && (block < 0 || (y == blockY && !leafy)))
+                        {
+                            var at = Chunk.IndexOf(x, y, z);
+                            var leaf = (_info.Class[_cells.Centre[at].TypeIndex] & MeshBlockInfo.ClassLeafCube) != 0;
+                            if (block < 0 || leaf)
+                                (block, blockY, leafy) = (at, y, leaf);
+                        }
                     }
                     else if ((c & MeshBlockInfo.ClassWater) != 0)
                     {

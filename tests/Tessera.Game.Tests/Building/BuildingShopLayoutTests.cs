@@ -15,9 +15,10 @@ public class BuildingShopLayoutTests
         public IEnumerable<float> Build(Scene scene)
         {
             var canvas = UICanvas.Create(scene, "Canvas");
-            Shop = BuildingShopLayout.Build(UIBuilder.Fill(canvas.SceneObject, "BuildingShop"), new BuildingFactory());
+            var buildings = new BuildingFactory { BuildingDatas = [new BuildingData { Id = 0, Name = "Well", LevelUnlock = 1, TagIndex = 1, AmountFree = 1 }] };
+            Shop = BuildingShopLayout.Build(UIBuilder.Fill(canvas.SceneObject, "BuildingShop"), buildings);
             var data = new SceneObject(scene, "DataManager").AddComponent<DataManager>();
-            (data._itemFactory, data._buildingFactory, data._levelData, data._dontInit) = (new ItemFactory(), new BuildingFactory(), new LevelData(), true);
+            (data._itemFactory, data._buildingFactory, data._levelData, data._dontInit) = (new ItemFactory(), buildings, new LevelData(), true);
             Shop._dataManager = data;
             yield return 1f;
         }
@@ -46,6 +47,28 @@ public class BuildingShopLayoutTests
         Assert.True(Area(Bounds("Name").Intersect(Bounds("Blocks"))) == 0f, "the name and the block count overlap");
         foreach (var text in new[] { shop._previewBuildingName, shop._amountBlock })
             Assert.True(text.CurrentLayout.Size.X <= text.Node.Rect.Width + 0.5f, $"'{text.Text}' does not fit its row");
+    }
+
+    [Fact]
+    public void AnEmptyTabShowsNoBuildingAndOffersNothingToBuild()
+    {
+        using var game = new HeadlessGame();
+        var builder = new ShopScene();
+        game.Load(builder);
+        var shop = builder.Shop!;
+        shop.CurrentTabBuiding = SharedBuildingFile.MyBuildingsTab;
+
+        Assert.Empty(shop.Items);
+        Assert.Equal("", shop._previewBuildingName!.Text);
+        Assert.False(shop._previewBuildingIcon!.SceneObject.ActiveSelf);
+        Assert.False(shop._purchase!.SceneObject.ActiveSelf);
+        Assert.False(shop._materials!.SceneObject.ActiveSelf);
+
+        shop.CurrentTabBuiding = 0;
+
+        Assert.Equal("Well", shop._previewBuildingName.Text);
+        Assert.True(shop._purchase.SceneObject.ActiveSelf);
+        Assert.True(shop._previewBuildingIcon.SceneObject.ActiveSelf);
     }
 
     private static float Area(UIRect rect) => rect.Width * rect.Height;

@@ -184,6 +184,7 @@ public sealed class BuildingShop : UIStack
             return;
         SelectedCard?.DeSelected();
         _currentBuilding = id;
+        ShowDetail(true);
         var card = _shopBuildingItems[id];
         var building = Buildings[card.ID];
         var free = OwnershipRow(card.ID)?.AmountFreeRemaining ?? 0;
@@ -306,8 +307,31 @@ public sealed class BuildingShop : UIStack
         }
         UnlockAndCount();
         _currentBuilding = 0;
-        ChangeItem(0);
+        if (_shopBuildingItems.Count == 0)
+            ShowNothingSelected();
+        else
+            ChangeItem(0);
         ScrollToTop();
+    }
+
+    // An empty tab must not keep showing the building of the tab before it, nor offer to build it.
+    private void ShowNothingSelected()
+    {
+        ShowDetail(false);
+        if (_previewBuildingName != null)
+            _previewBuildingName.Text = "";
+        if (_amountBlock != null)
+            _amountBlock.Text = "0";
+        _iconPurchaseGem?.SetActive(false);
+        _iconPurchaseGold?.SetActive(false);
+        _lockBuyBuilding?.SetActive(false);
+    }
+
+    private void ShowDetail(bool shown)
+    {
+        _previewBuildingIcon?.SceneObject.SetActive(shown);
+        _purchase?.SceneObject.SetActive(shown);
+        _materials?.SceneObject.SetActive(shown);
     }
 
     private void UnlockAndCount()
