@@ -39,7 +39,7 @@ internal sealed unsafe class GlyphFont : IDisposable
 
     public Font Font { get; }
 
-    /// <summary>The distances of <see cref="GlyphOutlines"/>, one channel, laid out as the letters' texture.</summary>
+    /// <summary>The distances of <see cref="GlyphOutlines"/>, one channel, laid out as the letters' texture, with their smaller levels.</summary>
     public Texture2D Distances { get; }
 
     public TrueTypeFont Metrics { get; }
@@ -61,16 +61,18 @@ internal sealed unsafe class GlyphFont : IDisposable
         var font = measured.Font;
         font.Texture = Filtered(Raylib.LoadTextureFromImage(measured.Atlas));
         Raylib.UnloadImage(measured.Atlas);
+        var (width, height) = (measured.Atlas.Width, measured.Atlas.Height);
         Texture2D distances;
         fixed (byte* data = measured.Distances)
-            distances = Filtered(Raylib.LoadTextureFromImage(new Image
+            distances = Raylib.LoadTextureFromImage(new Image
             {
                 Data = data,
-                Width = measured.Atlas.Width,
-                Height = measured.Atlas.Height,
-                Mipmaps = 1,
+                Width = width,
+                Height = height,
+                Mipmaps = MipmapCount(width, height),
                 Format = PixelFormat.UncompressedGrayscale,
-            }));
+            });
+        Raylib.SetTextureFilter(distances, TextureFilter.Trilinear);
         return new GlyphFont(font, distances, measured.Metrics);
     }
 
@@ -115,13 +117,14 @@ internal sealed unsafe class GlyphFont : IDisposable
         // Every box is the letter's own (letters lie two paddings apart), so they are measured side by side.
         var data = (nint)atlas.Data;
         var (width, height) = (atlas.Width, atlas.Height);
-        var measured = distances = new byte[width * height];
+        var measured = distances = new byte[MipmapBytes(width, height)];
         Parallel.For(0, boxes.Length, i =>
         {
             var box = boxes[i];
             if (box.Width > 0 && box.Height > 0)
                 GlyphOutlines.Measure(new ReadOnlySpan<byte>((void*)data, width * height * 2), measured, width, box.X, box.Y, box.Width, box.Height);
         });
+        ShrinkIntoMipmaps(distances, width, height);
         return new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = Padding, Recs = recs, Glyphs = glyphs };
     }
 
@@ -129,6 +132,37 @@ internal sealed unsafe class GlyphFont : IDisposable
     {
         Raylib.UnloadFont(Font);
         Raylib.UnloadTexture(Distances);
+    }
+
+    // The distances' smaller levels are made here, on the worker, and uploaded with them: the GPU making them would
+    // be main-thread time (llvmpipe even compiles a program for the first one-channel texture it shrinks).
+    private static int MipmapCount(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
+
+    private static int MipmapBytes(int width, int height)
+    {
+        var bytes = 0;
+        for (var level = 0; level < MipmapCount(width, height); level++)
+            bytes += Math.Max(1, width >> level) * Math.Max(1, height >> level);
+        return bytes;
+    }
+
+    // Each level the mean of the four texels under each of its texels in the level above.
+    private static void ShrinkIntoMipmaps(byte[] levels, int width, int height)
+    {
+        var (from, w, h) = (0, width, height);
+        for (var level = 1; level < MipmapCount(width, height); level++)
+        {
+            var (to, sw, sh) = (from + w * h, Math.Max(1, w / 2), Math.Max(1, h / 2));
+            for (var y = 0; y < sh; y++)
+                for (var x = 0; x < sw; x++)
+                {
+                    var (x0, y0) = (Math.Min(2 * x, w - 1), Math.Min(2 * y, h - 1));
+                    var (x1, y1) = (Math.Min(x0 + 1, w - 1), Math.Min(y0 + 1, h - 1));
+                    var sum = levels[from + y0 * w + x0] + levels[from + y0 * w + x1] + levels[from + y1 * w + x0] + levels[from + y1 * w + x1];
+                    levels[to + y * sw + x] = (byte)((sum + 2) / 4);
+                }
+            (from, w, h) = (to, sw, sh);
+        }
     }
 
     private static Texture2D Filtered(Texture2D texture)

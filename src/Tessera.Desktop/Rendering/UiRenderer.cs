@@ -32,6 +32,7 @@ public sealed unsafe class UiRenderer : IDisposable
     // Each weight is rasterised on a worker from the start and handed over here; until it is uploaded its letters are not drawn.
     private readonly ConcurrentQueue<(FontStyle Style, GlyphFont.Measured Letters)> _measured = new();
     private readonly GlyphFont?[] _fonts = new GlyphFont?[Enum.GetValues<FontStyle>().Length];
+    private readonly GlyphFont.Measured?[] _toUpload = new GlyphFont.Measured?[Enum.GetValues<FontStyle>().Length];
     private volatile ExceptionDispatchInfo? _fontFailure;
     private OutlineShader? _outlines;
     private Texture2D _atlas;
@@ -109,6 +110,9 @@ public sealed unsafe class UiRenderer : IDisposable
             font?.Dispose();
         while (_measured.TryDequeue(out var measured))
             GlyphFont.Discard(measured.Letters);
+        foreach (var letters in _toUpload)
+            if (letters != null)
+                GlyphFont.Discard(letters);
         _outlines?.Dispose();
     }
 
@@ -282,7 +286,7 @@ public sealed unsafe class UiRenderer : IDisposable
             var glyph = glyphs[i];
             if (!Meets(UIScreenTiles.GlyphBounds(glyph), area))
                 continue;
-            if (_fonts[(int)glyph.Style] is not { } font)
+            if (FontFor(glyph.Style) is not { } font)
                 continue;
             var outline = glyph.OutlineWidth > 0f;
             if (current != font || outlining != outline || open >= VerticesPerBatch / 4)
@@ -421,8 +425,19 @@ public sealed unsafe class UiRenderer : IDisposable
         _fontFailure?.Throw();
         while (_measured.TryDequeue(out var measured))
         {
-            _fonts[(int)measured.Style] = GlyphFont.Upload(measured.Letters);
+            _toUpload[(int)measured.Style] = measured.Letters;
             _tiles.RepaintAll();
         }
+    }
+
+    // Uploaded when first drawn, so a first frame uploads only the weights it shows.
+    private GlyphFont? FontFor(FontStyle style)
+    {
+        if (_fonts[(int)style] is { } font)
+            return font;
+        if (_toUpload[(int)style] is not { } letters)
+            return null;
+        _toUpload[(int)style] = null;
+        return _fonts[(int)style] = GlyphFont.Upload(letters);
     }
 }
