@@ -134,8 +134,8 @@ internal sealed unsafe class GlyphFont : IDisposable
         Raylib.UnloadTexture(Distances);
     }
 
-    // The distances' smaller levels are made here, on the worker, and uploaded with them: the GPU making them would
-    // be main-thread time (llvmpipe even compiles a program for the first one-channel texture it shrinks).
+    // The distances' smaller levels are made here, on the worker, and uploaded with them: the GPU making them is
+    // main-thread time (on llvmpipe the first upload took 55 ms that way, 15–20 ms like this).
     private static int MipmapCount(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
 
     private static int MipmapBytes(int width, int height)
