@@ -20,6 +20,7 @@ public static class SpriteBench
         PlayScreenIcons.Register();
         ProgressionIcons.Register();
         MenuLayout.RegisterBackdrop();
+        UISprites.FinishPainting();
         var icons = clock.Elapsed.TotalMilliseconds;
         var content = EarthWorld.LoadBlocks();
         var blocks = clock.Elapsed.TotalMilliseconds;

@@ -22,8 +22,10 @@ internal static class SpriteCacheFile
         return cache;
     }
 
+    /// <summary>Writes the cache once the pictures still being painted are done, so it holds every one.</summary>
     public static void Save(UISpriteCache? cache, Log log)
     {
+        UISprites.FinishPainting();
         try
         {
             cache?.Save();

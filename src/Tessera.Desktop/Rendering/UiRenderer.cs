@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Tessera.Engine.Core;
 using Tessera.Engine.UI;
@@ -9,13 +11,14 @@ namespace Tessera.Desktop.Rendering;
 /// <summary>
 /// Draws the retained UI of the enabled canvases over the world: the engine lays everything
 /// out and hands over triangles of the UI atlas and glyphs; this uploads the atlas, rasterises
-/// the UI font large (filtered down for every size), and draws with clip rectangles.
+/// the UI font large (<see cref="GlyphFont"/>), and draws with clip rectangles, a quad a letter
+/// and one for its outline.
 /// </summary>
 /// <remarks>Called by the host after the world pass, on the main thread, inside BeginDrawing.</remarks>
 public sealed unsafe class UiRenderer : IDisposable
 {
-    // Glyphs are rasterised once this tall and scaled down with mipmaps: crisp from small labels to big headers.
-    private const int FontBaseSize = 112;
+    // Texels of room a letter's quad keeps around it, for its soft edge at the smallest sizes.
+    private const int LetterMargin = 4;
     private const int VerticesPerBatch = 1200;
 
     private const int GlOne = 1;
@@ -26,7 +29,12 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly List<UIDrawList> _lists = [];
     private readonly List<UICanvas> _canvases = [];
     private readonly UIScreenTiles _tiles = new();
-    private readonly Dictionary<FontStyle, LoadedFont> _fonts = [];
+    // Each weight is rasterised on a worker from the start and handed over here; until it is uploaded its letters are not drawn.
+    private readonly ConcurrentQueue<(FontStyle Style, GlyphFont.Measured Letters)> _measured = new();
+    private readonly GlyphFont?[] _fonts = new GlyphFont?[Enum.GetValues<FontStyle>().Length];
+    private readonly GlyphFont.Measured?[] _toUpload = new GlyphFont.Measured?[Enum.GetValues<FontStyle>().Length];
+    private volatile ExceptionDispatchInfo? _fontFailure;
+    private OutlineShader? _outlines;
     private Texture2D _atlas;
     private int _atlasVersion = -1;
     private RenderTexture2D _target;
@@ -42,12 +50,29 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>Pixels drawn straight to the screen in the last frame, as they keep changing.</summary>
     public int LivePixels { get; private set; }
 
+    public UiRenderer()
+    {
+        foreach (var style in Enum.GetValues<FontStyle>())
+            _ = Task.Run(() =>
+            {
+                try
+                {
+                    _measured.Enqueue((style, GlyphFont.Measure(style)));
+                }
+                catch (Exception e)
+                {
+                    _fontFailure = ExceptionDispatchInfo.Capture(e);
+                }
+            });
+    }
+
     public void Draw(GameEngine engine, int width, int height)
     {
         var canvases = engine.UI.Canvases;
         if (canvases.Count == 0)
             return;
         EnsureAtlas();
+        AdoptFonts();
         Rlgl.DrawRenderBatchActive();
         Timer.Begin();
         // A copy kept from frame to frame: drawing may enable or disable canvases, and must not allocate.
@@ -66,6 +91,7 @@ public sealed unsafe class UiRenderer : IDisposable
         RepaintedPixels = Area(_tiles.Dirty);
         LivePixels = Area(_tiles.Live);
         Rlgl.DisableBackfaceCulling();
+        _outlines ??= new OutlineShader();
         if (_tiles.Dirty.Count > 0)
             Repaint(_canvases.Count);
         Composite(width, height);
@@ -80,9 +106,14 @@ public sealed unsafe class UiRenderer : IDisposable
             Raylib.UnloadTexture(_atlas);
         if (_targetWidth > 0)
             Raylib.UnloadRenderTexture(_target);
-        foreach (var font in _fonts.Values)
-            Raylib.UnloadFont(font.Font);
-        _fonts.Clear();
+        foreach (var font in _fonts)
+            font?.Dispose();
+        while (_measured.TryDequeue(out var measured))
+            GlyphFont.Discard(measured.Letters);
+        foreach (var letters in _toUpload)
+            if (letters != null)
+                GlyphFont.Discard(letters);
+        _outlines?.Dispose();
     }
 
     // The target holds colours premultiplied by their opacity, so drawing it over the world with
@@ -248,29 +279,39 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         var glyphs = list.Glyphs;
         var end = command.Start + command.Count;
-        LoadedFont? current = null;
-        var open = 0;
+        // A text's outlines come before its shadow and letters, so the shader changes twice a text at most.
+        var (current, outlining, open) = ((GlyphFont?)null, false, 0);
         for (var i = command.Start; i < end; i++)
         {
             var glyph = glyphs[i];
             if (!Meets(UIScreenTiles.GlyphBounds(glyph), area))
                 continue;
-            var font = FontFor(glyph.Style);
-            if (current != font || open >= VerticesPerBatch / 4)
+            if (FontFor(glyph.Style) is not { } font)
+                continue;
+            var outline = glyph.OutlineWidth > 0f;
+            if (current != font || outlining != outline || open >= VerticesPerBatch / 4)
             {
                 if (current != null)
                     EndQuads();
-                current = font;
-                open = 0;
+                if (outline != outlining)
+                {
+                    if (outline)
+                        _outlines!.Begin();
+                    else
+                        OutlineShader.End();
+                }
+                (current, outlining, open) = (font, outline, 0);
                 Rlgl.CheckRenderBatchLimit(VerticesPerBatch);
                 Rlgl.Begin(DrawMode.Quads);
-                Rlgl.SetTexture(font.Font.Texture.Id);
+                Rlgl.SetTexture(outline ? font.Distances.Id : font.Font.Texture.Id);
             }
             if (DrawGlyph(font, glyph))
                 open++;
         }
         if (current != null)
             EndQuads();
+        if (outlining)
+            OutlineShader.End();
     }
 
     private static void EndQuads()
@@ -279,19 +320,25 @@ public sealed unsafe class UiRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static bool DrawGlyph(LoadedFont font, in UIGlyph glyph)
+    private static bool DrawGlyph(GlyphFont font, in UIGlyph glyph)
     {
-        if (!font.Index.TryGetValue(glyph.Codepoint, out var index))
-            index = font.Fallback;
+        var index = font.IndexOf(glyph.Codepoint);
         var rec = font.Font.Recs[index];
         var info = font.Font.Glyphs[index];
         if (rec.Width <= 0 || rec.Height <= 0)
             return false;
-        var pad = font.Font.GlyphPadding;
         var metrics = font.Metrics;
-        // Canvas units per font unit, and per pixel of the rasterised glyph.
+        // Canvas units per font unit, and per texel of the rasterised glyph.
         var unit = glyph.FontSize / metrics.UnitsPerEm;
-        var texel = unit / (FontBaseSize / (float)(metrics.Ascender - metrics.Descender));
+        var texel = unit / (GlyphFont.BaseSize / (float)(metrics.Ascender - metrics.Descender));
+        var (width, pad) = (0f, (float)LetterMargin);
+        if (glyph.OutlineWidth > 0f)
+        {
+            // The outline's width and a screen pixel of soft edge, within the room around the letter.
+            width = MathF.Min(glyph.OutlineWidth / texel, GlyphFont.MaxOutline);
+            var texelsPerPixel = 1f / MathF.Max(glyph.AxisX.Length() * texel, 1e-4f);
+            pad = MathF.Min(MathF.Ceiling(width + texelsPerPixel + 1f), GlyphFont.Padding);
+        }
         var x0 = (info.OffsetX - pad) * texel;
         var y0 = (info.OffsetY - pad) * texel - metrics.Ascender * unit;
         var w = (rec.Width + 2 * pad) * texel;
@@ -306,11 +353,23 @@ public sealed unsafe class UiRenderer : IDisposable
         var v1 = (rec.Y + rec.Height + pad) / texture.Height;
         var (r, g, b, a) = glyph.Color.ToBytes();
         Rlgl.Color4ub(r, g, b, a);
-        Vertex(topLeft, u0, v0);
-        Vertex(topLeft + down, u0, v1);
-        Vertex(topLeft + down + across, u1, v1);
-        Vertex(topLeft + across, u1, v0);
+        GlyphVertex(topLeft, u0, v0, width);
+        GlyphVertex(topLeft + down, u0, v1, width);
+        GlyphVertex(topLeft + down + across, u1, v1, width);
+        GlyphVertex(topLeft + across, u1, v0, width);
         return true;
+    }
+
+    // A letter's vertex as every other; an outline's carries its width in z for the outline shader.
+    private static void GlyphVertex(Vector2 p, float u, float v, float outlineWidth)
+    {
+        if (outlineWidth <= 0f)
+        {
+            Vertex(p, u, v);
+            return;
+        }
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, outlineWidth);
     }
 
     private static void Vertex(Vector2 p, float u, float v)
@@ -333,7 +392,9 @@ public sealed unsafe class UiRenderer : IDisposable
     private void EnsureAtlas()
     {
         var atlas = UISprites.Atlas;
-        if (_atlasVersion == UISprites.Version)
+        // Read before the upload: a change made while it runs is uploaded next frame.
+        var version = UISprites.Version;
+        if (_atlasVersion == version)
             return;
         fixed (byte* pixels = atlas.Pixels)
         {
@@ -354,28 +415,29 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         Raylib.GenTextureMipmaps(ref _atlas);
         Raylib.SetTextureFilter(_atlas, TextureFilter.Trilinear);
-        _atlasVersion = UISprites.Version;
+        _atlasVersion = version;
         _tiles.RepaintAll();
     }
 
-    private LoadedFont FontFor(FontStyle style)
+    // Never waits: a weight still being measured is taken a later frame, and everything is drawn again with it.
+    private void AdoptFonts()
     {
-        if (_fonts.TryGetValue(style, out var loaded))
-            return loaded;
-        var metrics = UIFonts.Get(style);
-        // Latin-1 and the few typographic signs the game writes.
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2013, 0x2014, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC])
-            .Where(metrics.HasGlyph).ToArray();
-        var font = Raylib.LoadFontFromMemory(".ttf", metrics.Data, FontBaseSize, codepoints, codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        var index = new Dictionary<int, int>();
-        for (var i = 0; i < font.GlyphCount; i++)
-            index[font.Glyphs[i].Value] = i;
-        loaded = new LoadedFont(font, metrics, index, index.GetValueOrDefault('?'));
-        _fonts[style] = loaded;
-        return loaded;
+        _fontFailure?.Throw();
+        while (_measured.TryDequeue(out var measured))
+        {
+            _toUpload[(int)measured.Style] = measured.Letters;
+            _tiles.RepaintAll();
+        }
     }
 
-    private sealed record LoadedFont(Font Font, TrueTypeFont Metrics, Dictionary<int, int> Index, int Fallback);
+    // Uploaded when first drawn, so a first frame uploads only the weights it shows.
+    private GlyphFont? FontFor(FontStyle style)
+    {
+        if (_fonts[(int)style] is { } font)
+            return font;
+        if (_toUpload[(int)style] is not { } letters)
+            return null;
+        _toUpload[(int)style] = null;
+        return _fonts[(int)style] = GlyphFont.Upload(letters);
+    }
 }

@@ -1,4 +1,5 @@
 using Tessera.Engine.Core;
+using Tessera.Engine.UI;
 
 namespace Tessera.Engine.Hosting;
 
@@ -41,6 +42,7 @@ public sealed class EngineLoop(GameEngine engine)
         Engine.Platform.Toasts.Update(delta);
         Phases.EndLateUpdate();
 
+        UISprites.TakePainted();
         render?.Invoke();
         Phases.EndRender();
         Engine.Tasks.RunEndOfFrameWaits();

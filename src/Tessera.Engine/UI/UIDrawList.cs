@@ -69,15 +69,18 @@ public sealed class UIDrawList
         AddTriangle(bl, tr, tl);
     }
 
-    /// <summary>Adds a glyph whose pen point is <paramref name="origin"/> in the current node's space (y up).</summary>
-    public void AddGlyph(int codepoint, FontStyle style, float fontSize, Vector2 origin, Color color)
+    /// <summary>
+    /// Adds a glyph whose pen point is <paramref name="origin"/> in the current node's space (y up), or with an
+    /// <paramref name="outline"/> width (canvas units) the letter grown by that much, to draw under it.
+    /// </summary>
+    public void AddGlyph(int codepoint, FontStyle style, float fontSize, Vector2 origin, Color color, float outline = 0f)
     {
         Open(UIDrawKind.Glyphs, 1);
         var screenOrigin = ToScreen(Vector2.Transform(origin, _matrix));
         // Down in the text's space is -y in the node's space; flip both axes into screen space.
         var axisX = Vector2.TransformNormal(Vector2.UnitX, _matrix) * new Vector2(1f, -1f);
         var axisY = Vector2.TransformNormal(-Vector2.UnitY, _matrix) * new Vector2(1f, -1f);
-        _glyphs.Add(new UIGlyph(codepoint, style, fontSize, screenOrigin, axisX, axisY, Faded(color)));
+        _glyphs.Add(new UIGlyph(codepoint, style, fontSize, screenOrigin, axisX, axisY, Faded(color), outline));
     }
 
     /// <summary>Clips what follows to a rectangle of the current node (screen-aligned bounds), within any clip before it.</summary>

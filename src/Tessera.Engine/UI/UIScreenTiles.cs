@@ -135,17 +135,18 @@ public sealed class UIScreenTiles
     /// <summary>
     /// Screen pixels a glyph can touch: from a quarter em left of its pen point to one and a half
     /// ems right, and from one and a half ems above its baseline to three quarters below, which
-    /// holds every glyph of the UI fonts with its filtering margin, at any scale or rotation.
+    /// holds every glyph of the UI fonts with its filtering margin, at any scale or rotation; grown by an outline.
     /// </summary>
     public static UIRect GlyphBounds(in UIGlyph glyph)
     {
         var across = glyph.AxisX * glyph.FontSize;
         var down = glyph.AxisY * glyph.FontSize;
+        var grown = (Vector2.Abs(glyph.AxisX) + Vector2.Abs(glyph.AxisY)) * glyph.OutlineWidth;
         var p0 = glyph.Origin - across * 0.25f - down * 1.5f;
         var p1 = glyph.Origin + across * 1.5f - down * 1.5f;
         var p2 = glyph.Origin - across * 0.25f + down * 0.75f;
         var p3 = glyph.Origin + across * 1.5f + down * 0.75f;
-        return Grown(Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3)), Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3)));
+        return Grown(Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3)) - grown, Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3)) + grown);
     }
 
     // A pixel of margin: filtering and rasterising rules may touch the pixel beside an edge.
@@ -201,7 +202,7 @@ public sealed class UIScreenTiles
     {
         hash = Mix(hash, (ulong)(uint)g.Codepoint << 32 | (uint)g.Style);
         hash = Mix(Mix(hash, g.FontSize, g.Origin.X), g.Origin.Y, g.AxisX.X);
-        hash = Mix(Mix(hash, g.AxisX.Y, g.AxisY.X), g.AxisY.Y, 0f);
+        hash = Mix(Mix(hash, g.AxisX.Y, g.AxisY.X), g.AxisY.Y, g.OutlineWidth);
         return Mix(hash, g.Color);
     }
 

@@ -1,11 +1,13 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 
 namespace Tessera.Engine.UI;
 
 /// <summary>
 /// The UI atlas: the game's icons and the plain shapes panels are made of, painted by code
-/// at twice their canvas size. More sprites can be painted in with <see cref="Add"/>;
-/// <see cref="Version"/> tells the host to upload the atlas again.
+/// at twice their canvas size. More sprites can be painted in with <see cref="Add"/>, or on a
+/// worker with <see cref="AddLater"/>; <see cref="Version"/> tells the host to upload the atlas again.
 /// </summary>
 public static class UISprites
 {
@@ -32,6 +34,11 @@ public static class UISprites
     private static readonly Lock _gate = new();
     private static UIAtlas? _atlas;
     private static int _shelfX = Padding, _shelfY = Padding, _shelfHeight;
+    private static readonly ConcurrentQueue<(UISprite Sprite, byte[] Pixels)> _painted = new();
+    // Waited on with Monitor, so a plain object.
+    private static readonly object _pendingGate = new();
+    private static int _pending;
+    private static volatile ExceptionDispatchInfo? _paintFailure;
 
     /// <summary>
     /// Where sprites painted in earlier runs are found and new ones kept; set before the atlas is first
@@ -78,26 +85,99 @@ public static class UISprites
     public static UISprite Add(string name, int width, int height, Vector4 border, Action<UISpritePainter> paint)
     {
         var atlas = Atlas;
-        var pixels = Cache?.Find(name, width, height);
-        if (pixels == null)
-        {
-            var painter = new UISpritePainter(width, height);
-            paint(painter);
-            pixels = painter.ToBytes();
-            Cache?.Add(name, width, height, pixels);
-        }
+        var pixels = Cache?.Find(name, width, height) ?? Paint(name, width, height, paint);
         lock (_gate)
         {
-            var (x, y) = atlas.Find(name) is { } old && old.Width == width && old.Height == height
-                ? (old.X, old.Y)
-                : Place(width, height) ?? throw new InvalidOperationException($"The UI atlas is full; sprite '{name}' does not fit.");
-            for (var row = 0; row < height; row++)
-                pixels.AsSpan(row * width * 4, width * 4).CopyTo(atlas.Pixels.AsSpan(((y + row) * atlas.Width + x) * 4));
-            var sprite = new UISprite(name, atlas, x, y, width, height, border);
-            atlas.Add(sprite);
-            Version++;
+            var sprite = Reserve(atlas, name, width, height, border);
+            Copy(sprite, pixels);
             return sprite;
         }
+    }
+
+    /// <summary>
+    /// As <see cref="Add"/>, for a picture the first screen does not show: its place is taken and the sprite returned at
+    /// once, and a worker paints it. Until <see cref="TakePainted"/> copies the whole picture in, the place holds what it
+    /// held (nothing, for a new sprite), so a half-painted picture is never drawn.
+    /// </summary>
+    public static UISprite AddLater(string name, int width, int height, Vector4 border, Action<UISpritePainter> paint)
+    {
+        var atlas = Atlas;
+        if (Cache?.Find(name, width, height) != null)
+            return Add(name, width, height, border, paint);
+        UISprite sprite;
+        lock (_gate)
+            sprite = Reserve(atlas, name, width, height, border);
+        lock (_pendingGate)
+            _pending++;
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                _painted.Enqueue((sprite, Paint(name, width, height, paint)));
+            }
+            catch (Exception e)
+            {
+                _paintFailure = ExceptionDispatchInfo.Capture(e);
+            }
+            finally
+            {
+                lock (_pendingGate)
+                {
+                    _pending--;
+                    Monitor.PulseAll(_pendingGate);
+                }
+            }
+        });
+        return sprite;
+    }
+
+    /// <summary>Copies the pictures workers have finished into the atlas; the frame loop's, once a frame. Never waits.</summary>
+    public static void TakePainted()
+    {
+        _paintFailure?.Throw();
+        if (_painted.IsEmpty)
+            return;
+        lock (_gate)
+            while (_painted.TryDequeue(out var painted))
+                Copy(painted.Sprite, painted.Pixels);
+    }
+
+    /// <summary>Waits for the pictures still being painted and takes them in: at the end of a run, so the cache written after holds them all.</summary>
+    public static void FinishPainting()
+    {
+        lock (_pendingGate)
+            while (_pending > 0)
+                Monitor.Wait(_pendingGate);
+        TakePainted();
+    }
+
+    private static byte[] Paint(string name, int width, int height, Action<UISpritePainter> paint)
+    {
+        var painter = new UISpritePainter(width, height);
+        paint(painter);
+        var pixels = painter.ToBytes();
+        Cache?.Add(name, width, height, pixels);
+        return pixels;
+    }
+
+    // Under the lock: the sprite's place (its old one when the size is the same) and its entry.
+    private static UISprite Reserve(UIAtlas atlas, string name, int width, int height, Vector4 border)
+    {
+        var (x, y) = atlas.Find(name) is { } old && old.Width == width && old.Height == height
+            ? (old.X, old.Y)
+            : Place(width, height) ?? throw new InvalidOperationException($"The UI atlas is full; sprite '{name}' does not fit.");
+        var sprite = new UISprite(name, atlas, x, y, width, height, border);
+        atlas.Add(sprite);
+        return sprite;
+    }
+
+    // Under the lock.
+    private static void Copy(UISprite sprite, byte[] pixels)
+    {
+        var atlas = sprite.Atlas;
+        for (var row = 0; row < sprite.Height; row++)
+            pixels.AsSpan(row * sprite.Width * 4, sprite.Width * 4).CopyTo(atlas.Pixels.AsSpan(((sprite.Y + row) * atlas.Width + sprite.X) * 4));
+        Version++;
     }
 
     private static (int X, int Y)? Place(int width, int height)

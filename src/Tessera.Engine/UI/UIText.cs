@@ -62,14 +62,10 @@ public sealed class UIText : UIGraphic
         var layout = LayoutFor(rect);
         var top = rect.YMax - VerticalOffset(layout, rect);
         if (OutlineColor is { } outline)
-            for (var i = 0; i < 8; i++)
-            {
-                var angle = i * MathF.PI / 4f;
-                AddGlyphs(list, layout, rect.X, top, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * OutlineWidth, outline, true);
-            }
+            AddGlyphs(list, layout, rect.X, top, Vector2.Zero, outline, true, OutlineWidth);
         if (ShadowColor is { } shadow)
-            AddGlyphs(list, layout, rect.X, top, ShadowOffset, shadow, true);
-        AddGlyphs(list, layout, rect.X, top, Vector2.Zero, color, false);
+            AddGlyphs(list, layout, rect.X, top, ShadowOffset, shadow, true, 0f);
+        AddGlyphs(list, layout, rect.X, top, Vector2.Zero, color, false, 0f);
         // Indexed, not foreach: the elements are read through an interface, whose enumerator would be allocated every frame.
         var elements = layout.Elements;
         for (var i = 0; i < elements.Count; i++)
@@ -83,7 +79,7 @@ public sealed class UIText : UIGraphic
         }
     }
 
-    private void AddGlyphs(UIDrawList list, UITextLayoutResult layout, float left, float top, Vector2 offset, Color color, bool effect)
+    private void AddGlyphs(UIDrawList list, UITextLayoutResult layout, float left, float top, Vector2 offset, Color color, bool effect, float outline)
     {
         var elements = layout.Elements;
         for (var i = 0; i < elements.Count; i++)
@@ -92,7 +88,7 @@ public sealed class UIText : UIGraphic
             if (element.IsSprite || element.Codepoint == ' ')
                 continue;
             var tint = effect ? color with { A = color.A * ShownColor.A } : element.Color is { } own ? own * Tint : color;
-            list.AddGlyph(element.Codepoint, element.Style, element.Size, new Vector2(left + element.X, top - element.Baseline) + offset, tint);
+            list.AddGlyph(element.Codepoint, element.Style, element.Size, new Vector2(left + element.X, top - element.Baseline) + offset, tint, outline);
         }
     }
 

@@ -32,8 +32,8 @@ public static class PanelIcons
         {
             if (UISprites.Atlas.Find(PlayerMarker) != null)
                 return;
-            UISprites.Add(PlayerMarker, 128, 128, Vector4.Zero, PaintPlayerMarker);
-            UISprites.Add(TeleportPin, 128, 160, Vector4.Zero, PaintPin);
+            UISprites.AddLater(PlayerMarker, 128, 128, Vector4.Zero, PaintPlayerMarker);
+            UISprites.AddLater(TeleportPin, 128, 160, Vector4.Zero, PaintPin);
             PlayScreenIcons.Glyph(ZoomIn, p => PaintMagnifier(p, plus: true));
             PlayScreenIcons.Glyph(ZoomOut, p => PaintMagnifier(p, plus: false));
             PlayScreenIcons.Glyph(Music, PaintNote);
@@ -41,7 +41,7 @@ public static class PanelIcons
             PlayScreenIcons.Glyph(Vibration, PaintPhone);
             PlayScreenIcons.Glyph(Home, PaintHome);
             PlayScreenIcons.Glyph(Name, PaintPencil);
-            PlayScreenIcons.Glyph(Play, p => p.Fill(Grow(Polygon(V(56, 32), V(128, 80), V(56, 128)), 10f)));
+            PlayScreenIcons.Glyph(Play, p => p.Fill(Grow(Polygon(V(56, 32), V(128, 80), V(56, 128)), 10f)), firstScreen: true);
         }
     }
 

@@ -80,22 +80,22 @@ public static class PlayScreenIcons
                 p.Fill(Stroke(30f, V(80, 40), V(80, 120)));
                 p.Fill(Stroke(30f, V(40, 80), V(120, 80)));
             });
-            UISprites.Add(Hand, Size, Size, Vector4.Zero, PaintHand);
-            UISprites.Add(RedDot, 64, 64, Vector4.Zero, p =>
+            UISprites.AddLater(Hand, Size, Size, Vector4.Zero, PaintHand);
+            UISprites.AddLater(RedDot, 64, 64, Vector4.Zero, p =>
             {
                 p.Fill(Circle(p.Centre, 31f), Color.White);
                 p.Fill(Circle(p.Centre, 24f), Hex("#FF5A4E"), Hex("#D61F1F"), 8f, 56f);
             });
-            UISprites.Add(Slot, 96, 96, new Vector4(32f), p =>
+            UISprites.AddLater(Slot, 96, 96, new Vector4(32f), p =>
             {
                 var box = RoundedBox(p.Centre, new Vector2(46f), 22f);
                 p.Fill(box, Hex("#1B2333").WithAlpha(0.72f));
                 p.Fill(Subtract(box, RoundedBox(p.Centre, new Vector2(42f), 18f)), Color.White.WithAlpha(0.45f));
             });
-            UISprites.Add(SlotHighlight, 96, 96, new Vector4(34f), p =>
+            UISprites.AddLater(SlotHighlight, 96, 96, new Vector4(34f), p =>
                 p.Fill(Subtract(RoundedBox(p.Centre, new Vector2(47f), 24f), RoundedBox(p.Centre, new Vector2(38f), 16f)), Color.White));
-            UISprites.Add(JoystickBase, 320, 320, Vector4.Zero, PaintJoystickBase);
-            UISprites.Add(JoystickKnob, 160, 160, Vector4.Zero, p =>
+            UISprites.AddLater(JoystickBase, 320, 320, Vector4.Zero, PaintJoystickBase);
+            UISprites.AddLater(JoystickKnob, 160, 160, Vector4.Zero, p =>
             {
                 p.Glow(Circle(p.Centre + V(0, 6), 62f), Color.Black.WithAlpha(0.4f), 14f);
                 p.Fill(Circle(p.Centre, 64f), Hex("#F4F7FB"), Hex("#B9C4D3"), 16f, 144f);
@@ -104,13 +104,20 @@ public static class PlayScreenIcons
         }
     }
 
-    // A glyph is painted twice: once dark and a little lower for its shadow, then white.
-    internal static void Glyph(string name, Action<GlyphPen> paint) =>
-        UISprites.Add(name, Size, Size, Vector4.Zero, p =>
+    // A glyph is painted twice: once dark and a little lower for its shadow, then white. Only the menu's first
+    // screen waits for its pictures; the others are painted on workers.
+    internal static void Glyph(string name, Action<GlyphPen> paint, bool firstScreen = false)
+    {
+        void Paint(UISpritePainter p)
         {
             paint(new GlyphPen(p, new Vector2(0f, 5f), IsShadow: true));
             paint(new GlyphPen(p, Vector2.Zero, IsShadow: false));
-        });
+        }
+        if (firstScreen)
+            UISprites.Add(name, Size, Size, Vector4.Zero, Paint);
+        else
+            UISprites.AddLater(name, Size, Size, Vector4.Zero, Paint);
+    }
 
     private static Vector2 V(float x, float y) => new(x, y);
 
