@@ -15,14 +15,20 @@ public static class PerEngine<T> where T : class
     private static readonly Lock _gate = new();
     private static T? _outsideEngine;
 
-    public static T For(GameEngine engine, Func<GameEngine, T> create) => _byEngine.GetValue(engine, e => create(e));
+    public static T For(GameEngine engine, Func<GameEngine, T> create) =>
+        _byEngine.TryGetValue(engine, out var value) ? value : Make(engine, create);
 
     /// <summary>The instance of the engine running on this thread, or the shared one outside any engine.</summary>
     public static T Current(Func<T> create)
     {
         if (GameEngine.HasCurrent)
-            return _byEngine.GetValue(GameEngine.Current, _ => create());
+            return _byEngine.TryGetValue(GameEngine.Current, out var value) ? value : Make(GameEngine.Current, create);
         lock (_gate)
             return _outsideEngine ??= create();
     }
+
+    // Read every frame, so the lookups above take no lambda: its captures would be made on every call.
+    private static T Make(GameEngine engine, Func<GameEngine, T> create) => _byEngine.GetValue(engine, e => create(e));
+
+    private static T Make(GameEngine engine, Func<T> create) => _byEngine.GetValue(engine, _ => create());
 }

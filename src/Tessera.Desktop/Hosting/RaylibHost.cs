@@ -62,12 +62,13 @@ public sealed class RaylibHost : GameHost
             var exitCode = 0;
             var frameTimes = new FrameTimeRecord();
             var sceneStarts = new SceneStartRecord(Engine);
-            void Draw() => DrawFrame(world, ui, font);
+            // Made once: a local function handed over as a delegate would be a new delegate every frame.
+            Action draw = () => DrawFrame(world, ui, font);
             while (MayRunAnotherFrame && !Raylib.WindowShouldClose())
             {
                 Engine.Application.ReportWindow(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
                 feeder.Poll(Engine);
-                RunFrame(Raylib.GetFrameTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Draw);
+                RunFrame(Raylib.GetFrameTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), draw);
                 _performance.Record(Raylib.GetFrameTime());
                 HandleWindowKeys();
                 _window.Follow();
@@ -92,7 +93,7 @@ public sealed class RaylibHost : GameHost
             if (Options.ScreenshotPath is { } path)
             {
                 _screenshotRequests.Enqueue((path, false));
-                Draw();
+                draw();
             }
             _window.Remember();
             return exitCode;

@@ -45,6 +45,7 @@ public sealed class WorldRenderer : IDisposable
     private Texture2D _atlas;
     private VoxelWorld? _atlasWorld;
     private long _frame;
+    private int _reservedForDistance;
 
     /// <summary>Most chunk meshes sent to the GPU per frame (nearest first).</summary>
     public int UploadsPerFrame { get; set; } = 96;
@@ -219,6 +220,7 @@ public sealed class WorldRenderer : IDisposable
     /// <param name="now">Seconds of real time, the clock of level fades.</param>
     private void Upload(VoxelWorld world, Vector3 eye, double now)
     {
+        ReserveForViewRing(world);
         _chunks.Clear();
         world.CollectMeshedChunks(_chunks);
         _uploads.Clear();
@@ -462,6 +464,24 @@ public sealed class WorldRenderer : IDisposable
     private readonly record struct VisibleChunk(Chunk Chunk, LevelFade<GpuMesh> Meshes, float Distance, float Share);
 
     /// <summary>A chunk's GPU state; kept for reuse when its chunk leaves, so streaming allocates nothing.</summary>
+    // Made when the view distance grows, not one by one while flying over land the ring has not held yet:
+    // GPU records (no GPU memory until a mesh is loaded) and room in the lists for about three meshed chunks
+    // a column (3 200 records after a minute of flight at 16) within the ring and its unload margin.
+    private void ReserveForViewRing(VoxelWorld world)
+    {
+        var distance = world.Settings.ViewDistance;
+        if (distance <= _reservedForDistance)
+            return;
+        _reservedForDistance = distance;
+        var radius = distance + 3;
+        var chunks = (int)(MathF.PI * radius * radius) * 3;
+        for (var held = _gpu.Count + _spare.Count; held < chunks; held++)
+            _spare.Push(new GpuChunk());
+        _gpu.EnsureCapacity(chunks);
+        _chunks.EnsureCapacity(chunks);
+        _visible.EnsureCapacity(chunks);
+    }
+
     private sealed class GpuChunk
     {
         public LevelFade<GpuMesh> Meshes { get; } = new(new GpuMesh(), new GpuMesh());

@@ -16,7 +16,13 @@ public class InputActionAsset(InputSystem input, string name)
     public InputActionMap this[string name] =>
         FindMap(name) ?? throw new KeyNotFoundException($"Input asset '{Name}' has no map '{name}'.");
 
-    public InputActionMap? FindMap(string name) => _maps.Find(m => m.Name == name);
+    public InputActionMap? FindMap(string name)
+    {
+        foreach (var map in _maps)
+            if (map.Name == name)
+                return map;
+        return null;
+    }
 
     /// <summary>Finds "Map/Action", or an action by name in any map.</summary>
     public InputAction? FindAction(string nameOrPath)

@@ -23,7 +23,14 @@ public sealed class InputActionMap
     public InputAction this[string name] =>
         FindAction(name) ?? throw new KeyNotFoundException($"Input map '{Name}' has no action '{name}'.");
 
-    public InputAction? FindAction(string name) => _actions.Find(a => a.Name == name);
+    // Read by controllers every frame: a loop, where a search with a lambda would allocate its capture.
+    public InputAction? FindAction(string name)
+    {
+        foreach (var action in _actions)
+            if (action.Name == name)
+                return action;
+        return null;
+    }
 
     public InputAction AddAction(string name, InputActionType type)
     {

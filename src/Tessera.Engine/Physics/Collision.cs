@@ -1,7 +1,8 @@
 namespace Tessera.Engine.Physics;
 
 /// <summary>A body touching one other collider during a physics step, with every contact point.</summary>
-public sealed class Collision(Rigidbody body, Collider other, IReadOnlyList<ContactPoint> contacts)
+/// <remarks>Read it during the call that hands it over: the physics step refills its contact list the next step.</remarks>
+public readonly struct Collision(Rigidbody body, Collider other, IReadOnlyList<ContactPoint> contacts)
 {
     public Rigidbody Body { get; } = body;
 

@@ -27,10 +27,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> _walked = [];
     private readonly List<ICollisionListener> _listeners = [];
 
-    // Read only: a body touching nothing shares it instead of an empty table a step.
-    private static readonly Dictionary<Collider, List<ContactPoint>> _noContacts = [];
-    private readonly Dictionary<Rigidbody, Dictionary<Collider, List<ContactPoint>>> _touching = [];
-    private readonly Dictionary<Rigidbody, Dictionary<Collider, List<ContactPoint>>> _pending = [];
+    private readonly Dictionary<Rigidbody, BodyContacts> _contacts = [];
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -45,7 +42,7 @@ public sealed class PhysicsWorld
     internal void Remove(Rigidbody body)
     {
         _bodies.Remove(body);
-        _touching.Remove(body);
+        _contacts.Remove(body);
     }
 
     internal void Add(Collider collider)
@@ -204,48 +201,77 @@ public sealed class PhysicsWorld
         _scratch.Clear();
         Collect(body, shape, ContactOffset, _scratch);
         if (_scratch.Count == 0)
-        {
-            _pending.Remove(body);
             return;
-        }
-        var byCollider = new Dictionary<Collider, List<ContactPoint>>();
+        if (!_contacts.TryGetValue(body, out var tables))
+            _contacts[body] = tables = new BodyContacts();
         foreach (var contact in _scratch)
-        {
-            if (!byCollider.TryGetValue(contact.OtherCollider, out var list))
-                byCollider[contact.OtherCollider] = list = [];
-            list.Add(contact);
-        }
-        _pending[body] = byCollider;
+            tables.Add(contact);
     }
 
     private void Notify(Rigidbody body)
     {
-        var now = _pending.Remove(body, out var current) ? current : _noContacts;
-        var before = _touching.TryGetValue(body, out var previous) ? previous : _noContacts;
-        if (now.Count > 0)
-            _touching[body] = now;
-        else
-            _touching.Remove(body);
+        if (!_contacts.TryGetValue(body, out var tables))
+            return;
         var listeners = _listeners;
         listeners.Clear();
         var components = body.SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is ICollisionListener listener && components[i].IsActiveAndEnabled)
                 listeners.Add(listener);
-        if (listeners.Count == 0)
-            return;
-        foreach (var (collider, contacts) in now)
+        var now = tables.Now;
+        var before = tables.Before;
+        if (listeners.Count > 0)
         {
-            var collision = new Collision(body, collider, contacts);
-            foreach (var listener in listeners)
-                if (before.ContainsKey(collider))
-                    listener.OnCollisionStay(collision);
-                else
-                    listener.OnCollisionEnter(collision);
-        }
-        foreach (var (collider, contacts) in before)
-            if (!now.ContainsKey(collider))
+            foreach (var (collider, contacts) in now)
+            {
+                var collision = new Collision(body, collider, contacts);
                 foreach (var listener in listeners)
-                    listener.OnCollisionExit(new Collision(body, collider, contacts));
+                    if (before.ContainsKey(collider))
+                        listener.OnCollisionStay(collision);
+                    else
+                        listener.OnCollisionEnter(collision);
+            }
+            foreach (var (collider, contacts) in before)
+                if (!now.ContainsKey(collider))
+                    foreach (var listener in listeners)
+                        listener.OnCollisionExit(new Collision(body, collider, contacts));
+        }
+        tables.EndStep();
+        if (tables.IsEmpty)
+            _contacts.Remove(body);
+    }
+
+    /// <summary>
+    /// What one body touched at the end of the last step and touches in this one, by collider. The
+    /// tables and their lists are kept and refilled, so a body resting on the ground steps without garbage.
+    /// </summary>
+    private sealed class BodyContacts
+    {
+        private readonly Stack<List<ContactPoint>> _spareLists = new();
+
+        public Dictionary<Collider, List<ContactPoint>> Now { get; private set; } = [];
+
+        public Dictionary<Collider, List<ContactPoint>> Before { get; private set; } = [];
+
+        public bool IsEmpty => Before.Count == 0;
+
+        public void Add(in ContactPoint contact)
+        {
+            if (!Now.TryGetValue(contact.OtherCollider, out var list))
+                Now[contact.OtherCollider] = list = _spareLists.TryPop(out var spare) ? spare : [];
+            list.Add(contact);
+        }
+
+        /// <summary>This step's contacts become the last step's; the older ones are cleared for the next step.</summary>
+        public void EndStep()
+        {
+            foreach (var list in Before.Values)
+            {
+                list.Clear();
+                _spareLists.Push(list);
+            }
+            Before.Clear();
+            (Now, Before) = (Before, Now);
+        }
     }
 }

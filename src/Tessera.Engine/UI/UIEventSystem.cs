@@ -22,7 +22,7 @@ public sealed class UIEventSystem(InputSystem input)
     private readonly List<UICanvas> _sorted = [];
     private readonly Dictionary<int, PointerEventData> _pointers = [];
     private readonly List<PointerEventData> _pointerScratch = [];
-    private readonly List<Component> _targets = [];
+    private readonly Stack<List<Component>> _targetLists = new();
     private bool _sortDirty;
     private SceneObject? _selected;
 
@@ -250,22 +250,30 @@ public sealed class UIEventSystem(InputSystem input)
     public static SceneObject? FindHandler<T>(SceneObject? start) where T : class
     {
         for (var obj = start; obj != null; obj = obj.Parent)
-            foreach (var component in obj.Components)
-                if (component is T && component.IsActiveAndEnabled)
+        {
+            // Indexed: an enumerator read through the list's interface is allocated.
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled)
                     return obj;
+        }
         return null;
     }
 
     // The event data is passed through, not captured: a capturing lambda would allocate on every pointer of every frame.
     private void Execute<T>(SceneObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
-        _targets.Clear();
-        foreach (var component in target.Components)
-            if (component is T && component.IsActiveAndEnabled)
-                _targets.Add(component);
-        // Copy first: a handler may add or remove components (a click that opens a panel).
-        foreach (var component in _targets.ToArray())
+        // Gathered first: a handler may add or remove components (a click that opens a panel). Handlers may
+        // raise further events (a press selects a field), so each call takes a kept list of its own.
+        var targets = _targetLists.TryPop(out var spare) ? spare : [];
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T && components[i].IsActiveAndEnabled)
+                targets.Add(components[i]);
+        foreach (var component in targets)
             if (component.IsActiveAndEnabled)
                 call((component as T)!, data);
+        targets.Clear();
+        _targetLists.Push(targets);
     }
 }

@@ -9,6 +9,7 @@ namespace Tessera.Engine.UI;
 /// </summary>
 public sealed class UIText : UIGraphic
 {
+    private readonly List<UITextElement> _elements = [];
     private UITextLayoutResult? _layout;
     private (string Text, UITextSettings Settings, float? Min, float Width, float Height) _layoutKey;
 
@@ -102,15 +103,15 @@ public sealed class UIText : UIGraphic
     {
         var settings = Settings(FontSize);
         var key = (Text, settings, AutoSizeMin, rect.Width, AutoSizeMin == null ? 0f : rect.Height);
-        if (_layout != null && _layoutKey == key)
-            return _layout;
+        if (_layout is { } kept && _layoutKey == key)
+            return kept;
         var size = FontSize;
-        var layout = UITextLayout.Layout(Text, settings, rect.Width);
+        var layout = UITextLayout.Layout(Text, settings, rect.Width, _elements);
         if (AutoSizeMin is { } min)
             while (size > min && (layout.Size.Y > rect.Height + 0.5f || (!Wrap && layout.Size.X > rect.Width + 0.5f)))
             {
                 size = Math.Max(min, size - 1f);
-                layout = UITextLayout.Layout(Text, Settings(size), rect.Width);
+                layout = UITextLayout.Layout(Text, Settings(size), rect.Width, _elements);
             }
         ShownFontSize = size;
         _layoutKey = key;

@@ -20,17 +20,23 @@ public static class UITextLayout
 
     private const float SpriteGap = 0.08f;
 
-    public static UITextLayoutResult Layout(string text, UITextSettings settings, float width)
+    public static UITextLayoutResult Layout(string text, UITextSettings settings, float width) => Layout(text, settings, width, []);
+
+    /// <summary>Lays the text out into <paramref name="elements"/>, which is cleared first and becomes the result's.</summary>
+    /// <remarks>A text laid out again whenever it changes (a countdown) keeps one list, so its layouts allocate nothing.</remarks>
+    public static UITextLayoutResult Layout(string text, UITextSettings settings, float width, List<UITextElement> elements)
     {
-        var items = Parse(text, settings);
+        var scratch = _scratch ??= new Scratch();
+        var items = Parse(text, settings, scratch);
         var regular = UIFonts.Get(FontStyle.Regular);
         var em = settings.FontSize;
         var unit = em / regular.UnitsPerEm;
         var lineHeight = (regular.Ascender - regular.Descender + regular.LineGap) * unit * settings.LineSpacing;
         var ascent = regular.Ascender * unit;
 
-        var lines = BreakLines(items, settings, width);
-        var elements = new List<UITextElement>(items.Count);
+        var lines = BreakLines(items, settings, width, scratch);
+        elements.Clear();
+        elements.EnsureCapacity(items.Count);
         var maxWidth = 0f;
         for (var l = 0; l < lines.Count; l++)
         {
@@ -52,11 +58,38 @@ public static class UITextLayout
             }
         }
         var height = lines.Count == 0 ? 0f : (lines.Count - 1) * lineHeight + (regular.Ascender - regular.Descender) * unit;
-        var shown = new StringBuilder();
-        foreach (var item in items)
-            if (item.Sprite == null && !item.IsBreak)
-                shown.Append(char.ConvertFromUtf32(item.Codepoint));
-        return new UITextLayoutResult(elements, lines.Count, lineHeight, new System.Numerics.Vector2(maxWidth, height)) { Shown = shown.ToString() };
+        return new UITextLayoutResult(elements, lines.Count, lineHeight, new System.Numerics.Vector2(maxWidth, height));
+    }
+
+    // The working lists of a layout, kept per thread from one layout to the next.
+    [ThreadStatic]
+    private static Scratch? _scratch;
+
+    private sealed class Scratch
+    {
+        public List<Item> Items { get; } = [];
+
+        public Stack<Color> Colors { get; } = new();
+
+        public List<Line> Lines { get; } = [];
+
+        private readonly Stack<Line> _spareLines = new();
+
+        public Line NewLine()
+        {
+            var line = _spareLines.TryPop(out var spare) ? spare : new Line();
+            line.Items.Clear();
+            line.Width = line.Pen = 0f;
+            Lines.Add(line);
+            return line;
+        }
+
+        public void ClearLines()
+        {
+            foreach (var line in Lines)
+                _spareLines.Push(line);
+            Lines.Clear();
+        }
     }
 
     private readonly record struct Item(int Codepoint, string? Sprite, FontStyle Style, Color? Color, float Advance, int Source, bool IsBreak = false)
@@ -75,11 +108,13 @@ public static class UITextLayout
         public float Pen { get; set; }
     }
 
-    private static List<Item> Parse(string text, UITextSettings settings)
+    private static List<Item> Parse(string text, UITextSettings settings, Scratch scratch)
     {
-        var items = new List<Item>(text.Length);
+        var items = scratch.Items;
+        items.Clear();
         var bold = 0;
-        var colors = new Stack<Color>();
+        var colors = scratch.Colors;
+        colors.Clear();
         var em = settings.FontSize;
         for (var i = 0; i < text.Length;)
         {
@@ -127,9 +162,11 @@ public static class UITextLayout
         return items;
     }
 
-    private static List<Line> BreakLines(List<Item> items, UITextSettings settings, float width)
+    private static List<Line> BreakLines(List<Item> items, UITextSettings settings, float width, Scratch scratch)
     {
-        var lines = new List<Line> { new() };
+        scratch.ClearLines();
+        var lines = scratch.Lines;
+        scratch.NewLine();
         var em = settings.FontSize;
         Item? previous = null;
         foreach (var item in items)
@@ -137,7 +174,7 @@ public static class UITextLayout
             var line = lines[^1];
             if (item.IsBreak)
             {
-                lines.Add(new Line());
+                scratch.NewLine();
                 previous = null;
                 continue;
             }
@@ -147,7 +184,7 @@ public static class UITextLayout
             var x = line.Pen + kern;
             if (settings.Wrap && !item.IsSpace && x + item.Advance > width + 0.01f && line.Items.Count > 0)
             {
-                line = Wrap(lines, line);
+                line = Wrap(scratch, line);
                 x = line.Pen;
             }
             line.Items.Add(new Placed(item, x));
@@ -160,22 +197,22 @@ public static class UITextLayout
     }
 
     // Moves the last word of a full line onto a new line; a line that is one long word breaks here instead.
-    private static Line Wrap(List<Line> lines, Line full)
+    private static Line Wrap(Scratch scratch, Line full)
     {
-        var next = new Line();
-        lines.Add(next);
-        var lastSpace = full.Items.FindLastIndex(static p => p.Item.IsSpace);
-        if (lastSpace < 0 || full.Items.Skip(lastSpace + 1).All(static p => p.Item.IsSpace))
+        var next = scratch.NewLine();
+        var items = full.Items;
+        var lastSpace = items.FindLastIndex(static p => p.Item.IsSpace);
+        if (lastSpace < 0 || lastSpace == items.Count - 1)
             return next;
-        var moved = full.Items.GetRange(lastSpace + 1, full.Items.Count - lastSpace - 1);
-        full.Items.RemoveRange(lastSpace + 1, moved.Count);
-        var shift = moved[0].X;
-        foreach (var placed in moved)
-            next.Items.Add(placed with { X = placed.X - shift });
-        next.Pen = next.Width = moved[^1].X - shift + moved[^1].Item.Advance;
-        full.Pen = full.Items[^1].X + full.Items[^1].Item.Advance;
-        var lastWord = full.Items.FindLastIndex(static p => !p.Item.IsSpace);
-        full.Width = lastWord < 0 ? 0f : full.Items[lastWord].X + full.Items[lastWord].Item.Advance;
+        var shift = items[lastSpace + 1].X;
+        for (var i = lastSpace + 1; i < items.Count; i++)
+            next.Items.Add(items[i] with { X = items[i].X - shift });
+        items.RemoveRange(lastSpace + 1, items.Count - lastSpace - 1);
+        var last = next.Items[^1];
+        next.Pen = next.Width = last.X + last.Item.Advance;
+        full.Pen = items[^1].X + items[^1].Item.Advance;
+        var lastWord = items.FindLastIndex(static p => !p.Item.IsSpace);
+        full.Width = lastWord < 0 ? 0f : items[lastWord].X + items[lastWord].Item.Advance;
         return next;
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
@@ -39,6 +40,11 @@ public sealed class SaveStore
     private readonly ISaveFileSystem _files;
     private readonly TimeProvider _clock;
     private readonly HashSet<string> _protectedNames = new(StringComparer.Ordinal);
+    private readonly ArrayBufferWriter<byte> _plain = new();
+    private readonly Dictionary<string, (string Temporary, string Backup)> _sidePaths = new(StringComparer.Ordinal);
+    private Utf8JsonWriter? _json;
+    private Aes? _aes;
+    private byte[] _file = [];
 
     /// <param name="key">The 16-byte save key (see <see cref="SaveKey"/>).</param>
     /// <param name="clock">Dates the files moved aside.</param>
@@ -85,22 +91,18 @@ public sealed class SaveStore
         try
         {
             _files.CreateDirectory(Folder);
-            var plain = SaveJson.Serialize(record);
-            using var aes = Aes.Create();
-            aes.Key = _key;
-            var iv = RandomNumberGenerator.GetBytes(IvLength);
-            var cipher = aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
-            var temporary = path + ".tmp";
+            var file = EncryptedFile(record);
+            var (temporary, backup) = SidePaths(path);
             using (var stream = _files.Create(temporary))
             {
-                _files.Write(stream, iv);
-                _files.Write(stream, cipher);
+                _files.Write(stream, file[..IvLength]);
+                _files.Write(stream, file[IvLength..]);
                 _files.FlushToDisk(stream);
             }
             if (_files.DirectoryExists(path))
                 throw new IOException($"{name}.dat is a folder, not a file");
             if (!keepBackup && _files.FileExists(path))
-                _files.Move(path, path + ".bak");
+                _files.Move(path, backup);
             _files.Move(temporary, path);
             return null;
         }
@@ -110,6 +112,37 @@ public sealed class SaveStore
             DeleteQuietly(path + ".tmp");
             return SaveTrouble.Describe(e);
         }
+    }
+
+    // The autosave writes every few seconds in play: the buffers, the cipher and the names are kept from save to save.
+    private ReadOnlySpan<byte> EncryptedFile<T>(T record)
+    {
+        _plain.ResetWrittenCount();
+        _json ??= new Utf8JsonWriter(_plain, new JsonWriterOptions { Encoder = SaveJson.Compact.Encoder, SkipValidation = true });
+        _json.Reset(_plain);
+        JsonSerializer.Serialize(_json, record, SaveJson.Compact);
+        var plain = _plain.WrittenSpan;
+        _aes ??= CreateAes();
+        var length = IvLength + _aes.GetCiphertextLengthCbc(plain.Length, PaddingMode.PKCS7);
+        if (_file.Length < length)
+            _file = new byte[Math.Max(length, _file.Length * 2)];
+        RandomNumberGenerator.Fill(_file.AsSpan(0, IvLength));
+        _aes.EncryptCbc(plain, _file.AsSpan(0, IvLength), _file.AsSpan(IvLength), PaddingMode.PKCS7);
+        return _file.AsSpan(0, length);
+    }
+
+    private (string Temporary, string Backup) SidePaths(string path)
+    {
+        if (!_sidePaths.TryGetValue(path, out var paths))
+            _sidePaths[path] = paths = (path + ".tmp", path + ".bak");
+        return paths;
+    }
+
+    private Aes CreateAes()
+    {
+        var aes = Aes.Create();
+        aes.Key = _key;
+        return aes;
     }
 
     /// <summary>

@@ -66,8 +66,9 @@ public partial class PlayerManager : ICollisionListener
     public void EvaluateCollision(Collision collision)
     {
         _allContactPointsStepUp.AddRange(collision.Contacts);
-        foreach (var contact in collision.Contacts)
+        for (var i = 0; i < collision.ContactCount; i++)
         {
+            var contact = collision.GetContact(i);
             switch (Classify(_upAxis, contact.Normal, _minGroundDotProduct))
             {
                 case ContactKind.Ground:

@@ -1,9 +1,11 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Tessera.Engine.Audio;
 using Tessera.Engine.Core;
 using Tessera.Engine.Graphics;
 using Tessera.Engine.Timing;
 using Tessera.Voxels.Blocks;
+using Tessera.Voxels.Characters;
 using Tessera.Voxels.World;
 
 namespace Tessera;
@@ -221,6 +223,7 @@ public partial class PlayerManager
     /// <summary>Takes the sounds of the block type underfoot when the character has moved to another cell.</summary>
     internal void CheckFootstep()
     {
+        TakeReadyGroundSounds();
         if (!OnGround || Environment is not { } world)
             return;
         var position = Transform.Position;
@@ -237,38 +240,73 @@ public partial class PlayerManager
         if (index == 0)
             return;
         VoxelUnder = world.GetBlockType(under.Voxel);
-        var sounds = VoxelUnder.Sounds;
-        SetFootstepSound(sounds.Footsteps.Select(Sounds.Get).ToArray(), Sounds.Get(sounds.Jump), Sounds.Get(sounds.Landing));
+        WantGroundSounds(VoxelUnder.Sounds);
     }
 
     private int _footX = int.MinValue, _footY, _footZ, _footTypeIndex = -1;
 
-    public void SetFootstepSound(IReadOnlyList<AudioClip>? footsteps, AudioClip? jump, AudioClip? land)
+    // The sounds of each ground by its first sound's name, made on a worker the first time the feet reach
+    // that ground: synthesising its steps and walking loop took 430 KB and a hitch on the main thread.
+    // The last ground's sounds go on playing for the few frames until they are ready.
+    private readonly ConcurrentDictionary<string, GroundSounds> _groundSounds = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _groundSoundsStarted = new(StringComparer.Ordinal);
+    private string? _groundSoundsWanted;
+
+    private sealed record GroundSounds(AudioClip[] Steps, AudioClip Jump, AudioClip WalkingSound);
+
+    private void WantGroundSounds(BlockSounds sounds)
     {
-        if (footsteps != null)
-            footstepSounds = footsteps;
-        if (jump != null)
-            jumpSound = jump;
-        _playingLandingSound = true;
-        // The walking loop is the ground's steps played one after another.
-        _landingSound = footsteps is { Count: > 0 } ? WalkingLoop(footsteps) : land ?? landSound;
+        var key = sounds.Footsteps.Count > 0 ? sounds.Footsteps[0] : sounds.Landing;
+        _groundSoundsWanted = key;
+        if (!_groundSounds.ContainsKey(key) && _groundSoundsStarted.Add(key))
+        {
+            var bank = Sounds;
+            var log = Engine.Log;
+            // A thread of its own: the thread pool may be busy with other work for seconds.
+            new Thread(() =>
+            {
+                try
+                {
+                    _groundSounds[key] = MakeGroundSounds(bank, sounds);
+                }
+                catch (Exception e)
+                {
+                    log.Error($"The sounds of the ground '{key}' could not be made: {e}");
+                }
+            }) { IsBackground = true, Name = "Ground sounds", Priority = ThreadPriority.BelowNormal }.Start();
+        }
+        TakeReadyGroundSounds();
     }
 
-    private readonly Dictionary<AudioClip, AudioClip> _walkingLoops = [];
-
-    private AudioClip WalkingLoop(IReadOnlyList<AudioClip> steps)
+    private void TakeReadyGroundSounds()
     {
-        if (_walkingLoops.TryGetValue(steps[0], out var loop))
-            return loop;
+        if (_groundSoundsWanted is not { } key || !_groundSounds.TryGetValue(key, out var ground))
+            return;
+        _groundSoundsWanted = null;
+        footstepSounds = ground.Steps;
+        jumpSound = ground.Jump;
+        _playingLandingSound = true;
+        _landingSound = ground.WalkingSound;
+    }
+
+    // The walking sound is the ground's steps played one after another (its landing where it has none).
+    private static GroundSounds MakeGroundSounds(VoxelSoundBank bank, BlockSounds sounds)
+    {
+        var steps = new AudioClip[sounds.Footsteps.Count];
+        for (var i = 0; i < steps.Length; i++)
+            steps[i] = bank.Get(sounds.Footsteps[i]);
+        return new GroundSounds(steps, bank.Get(sounds.Jump), steps.Length > 0 ? WalkingLoop(steps) : bank.Get(sounds.Landing));
+    }
+
+    private static AudioClip WalkingLoop(AudioClip[] steps)
+    {
         const float stepInterval = 0.4f;
         var rate = steps[0].SampleRate;
         var stride = (int)(stepInterval * rate);
-        var samples = new float[stride * steps.Count];
-        for (var i = 0; i < steps.Count; i++)
+        var samples = new float[stride * steps.Length];
+        for (var i = 0; i < steps.Length; i++)
             steps[i].Samples.AsSpan(0, Math.Min(stride, steps[i].Samples.Length)).CopyTo(samples.AsSpan(i * stride));
-        loop = new AudioClip(steps[0].Name + "_walk", samples, rate);
-        _walkingLoops[steps[0]] = loop;
-        return loop;
+        return new AudioClip(steps[0].Name + "_walk", samples, rate);
     }
 
     internal void PlayingLandingSound()

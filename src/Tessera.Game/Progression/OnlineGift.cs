@@ -33,6 +33,12 @@ public sealed class OnlineGift : Engine.Core.Component
     // The whole second last written into the countdown; the text changes only when it does.
     private int _countdownSecond = -1;
 
+    // The countdown's texts by whole second, made once for the schedule's longest wait: the label changes every second of play.
+    private string[] _countdownTexts = [];
+
+    // An hour of texts at most, whatever the remote schedule says; longer waits are formatted as they come.
+    private const int MostCountdownTexts = 3600;
+
     /// <summary>Play seconds counted in the current cycle.</summary>
     public float TimeForTakeGift => _timeForTakeGift;
 
@@ -124,9 +130,22 @@ public sealed class OnlineGift : Engine.Core.Component
         if (second == _countdownSecond)
             return;
         _countdownSecond = second;
-        CountdownText = FormatCountdown(remaining);
+        if (_countdownTexts.Length == 0)
+            _countdownTexts = CountdownTexts(Gifts);
+        CountdownText = (uint)second < (uint)_countdownTexts.Length ? _countdownTexts[second] : FormatCountdown(remaining);
         if (_timeText != null)
             _timeText.Text = CountdownText;
+    }
+
+    private static string[] CountdownTexts(OnlineGiftData.Gift[] gifts)
+    {
+        var longest = 0f;
+        for (var i = 0; i < gifts.Length; i++)
+            longest = Math.Max(longest, gifts[i].Time - (i == 0 ? 0f : gifts[i - 1].Time));
+        var texts = new string[Math.Clamp((int)MathF.Ceiling(longest * 60f) + 1, 1, MostCountdownTexts)];
+        for (var second = 0; second < texts.Length; second++)
+            texts[second] = FormatCountdown(second);
+        return texts;
     }
 
     private IEnumerator<object?> ResumeAfterTake(bool lastOfCycle)

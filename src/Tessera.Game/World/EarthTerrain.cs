@@ -296,12 +296,11 @@ public sealed class EarthTerrain : TerrainGenerator
     private void SpawnOres(Chunk chunk, int cx, int cy, int cz, PaintState state)
     {
         var r = GetRandom(cx, cy, cz);
-        foreach (var biome in World.Definition.AllBiomes)
+        var biomes = World.Definition.AllBiomes;
+        for (var b = 0; b < biomes.Count; b++)
         {
-            if (!state.IsMarked(biome))
-                continue;
-            var ore = biome.Ores.FirstOrDefault(o => o.Ore != null && o.ProbabilityMin <= r && r <= o.ProbabilityMax);
-            if (ore == null)
+            var biome = biomes[b];
+            if (!state.IsMarked(biome) || OreAt(biome, r) is not { } ore)
                 continue;
             var veins = ore.VeinsMin + (int)(GetPlainRandom() * (ore.VeinsMax - ore.VeinsMin + 1));
             for (var k = 0; k < veins; k++)
@@ -313,6 +312,16 @@ public sealed class EarthTerrain : TerrainGenerator
                 SpawnOre(chunk, ore.Ore!, px, py, pz, size, ore.DepthMin, ore.DepthMax, start);
             }
         }
+    }
+
+    // The first of the biome's ores whose probability range holds r. A loop, not a search with a lambda: it runs for every chunk painted.
+    private static OreEntry? OreAt(Biome biome, float r)
+    {
+        var ores = biome.Ores;
+        for (var i = 0; i < ores.Count; i++)
+            if (ores[i] is { Ore: not null } ore && ore.ProbabilityMin <= r && r <= ore.ProbabilityMax)
+                return ore;
+        return null;
     }
 
     /// <summary>Noise of large coordinates: wrapped into the noise's period in double before it turns to float.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tessera.Engine.Audio;
 using Tessera.Voxels.Blocks;
 
@@ -10,22 +11,15 @@ namespace Tessera.Voxels.Characters;
 /// </summary>
 public sealed class VoxelSoundBank
 {
-    private readonly Dictionary<string, AudioClip> _clips = [];
+    private readonly ConcurrentDictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
 
     public const string Cancel = "cancel";
 
     public const string WaterSplash = "water_splash";
 
     /// <summary>The clip of a sound name; names of an unknown set sound like stone.</summary>
-    public AudioClip Get(string name)
-    {
-        if (!_clips.TryGetValue(name, out var clip))
-        {
-            clip = Make(name);
-            _clips[name] = clip;
-        }
-        return clip;
-    }
+    /// <remarks>Any thread: a character's ground sounds are made on a worker.</remarks>
+    public AudioClip Get(string name) => _clips.TryGetValue(name, out var clip) ? clip : _clips.GetOrAdd(name, static n => Make(n));
 
     private static AudioClip Make(string name) => name switch
     {

@@ -62,9 +62,11 @@ public sealed class HeightMapCache(WorldDefinition definition, int seed)
 
     private Biome? PickBiome(float altitude, float moisture)
     {
-        foreach (var rule in definition.Biomes)
-            if (rule.Matches(altitude, moisture))
-                return rule.Biome;
+        // Indexed: this runs for every column, and an enumerator read through the list's interface is allocated.
+        var rules = definition.Biomes;
+        for (var i = 0; i < rules.Count; i++)
+            if (rules[i].Matches(altitude, moisture))
+                return rules[i].Biome;
         return definition.DefaultBiome;
     }
 }

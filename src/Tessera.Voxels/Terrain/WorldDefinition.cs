@@ -46,5 +46,9 @@ public sealed class WorldDefinition(TerrainGenerator generator)
     /// <summary>Which of the game's recipes this is; the world save records it, so a world is painted again with the land it was made with.</summary>
     public int Land { get; init; } = 1;
 
-    public IEnumerable<Biome> AllBiomes => Biomes.Select(b => b.Biome).Append(DefaultBiome).OfType<Biome>().Distinct();
+    /// <summary>Every biome of the rules and the default one, each once, in the rules' order.</summary>
+    /// <remarks>Read for every chunk painted: worked out once.</remarks>
+    public IReadOnlyList<Biome> AllBiomes => _allBiomes ??= [.. Biomes.Select(b => b.Biome).Append(DefaultBiome).OfType<Biome>().Distinct()];
+
+    private Biome[]? _allBiomes;
 }

@@ -27,7 +27,15 @@ internal sealed class ChunkStore(int rows, BlockTypeTable types) : IChunkSource
 
     public int Count => _columns.Count;
 
-    public ICollection<ChunkColumn> Columns => _columns.Values;
+    /// <summary>The published columns, walked without a copy (the table's value list copies every column, and the autosave walks them every 10 s).</summary>
+    public IEnumerable<ChunkColumn> Columns
+    {
+        get
+        {
+            foreach (var (_, column) in _columns)
+                yield return column;
+        }
+    }
 
     public ChunkColumn? GetColumn(ColumnCoord coord) => _columns.TryGetValue(coord, out var column) ? column : null;
 

@@ -44,6 +44,29 @@ public class InputActionTests
     }
 
     [Fact]
+    public void ActionsAreFoundByNameWithoutAllocating()
+    {
+        var asset = new InputActionAsset(Input, "Test");
+        var keymap = asset.AddMap("Keymap");
+        keymap.AddAction("KeyJump", InputActionType.Button).AddBinding("<Keyboard>/space");
+        var hit = keymap.AddAction("KeyHit", InputActionType.Button).AddBinding("<Keyboard>/e");
+        asset.AddMap("Mouse");
+
+        // Controllers look their actions up by name every frame.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            Assert.Same(hit, asset["Keymap"]["KeyHit"]);
+            Assert.Same(hit, asset.FindAction("KeyHit"));
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Null(keymap.FindAction("Missing"));
+        // Before, each search made a closure and a delegate: 264 KB here.
+        Assert.True(allocated < 1024, $"3000 searches allocated {allocated} B");
+    }
+
+    [Fact]
     public void DisabledAssetIsSilentAndDisablingCancelsAHeldButton()
     {
         var asset = new InputActionAsset(Input, "Test");

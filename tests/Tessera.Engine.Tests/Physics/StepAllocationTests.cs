@@ -4,31 +4,35 @@ namespace Tessera.Engine.Tests.Physics;
 
 public class StepAllocationTests
 {
-    // A body in the air, as the player is while flying, runs every frame: its steps must leave the collector alone.
-    [Fact]
-    public void BodyTouchingNothingStepsWithoutAllocating()
+    // The player's body runs every frame, in the air or on the ground: its steps must leave the collector alone.
+    [Theory]
+    [InlineData(40f, false, 0f, 0)] // flying
+    [InlineData(1.9f, true, 0f, 1)] // standing
+    [InlineData(1.9f, true, 3f, 1)] // walking across block seams
+    public void BodyStepsWithoutAllocating(float height, bool useGravity, float speed, int enters)
     {
         var scene = new PhysicsScene();
-        scene.Terrain(new VoxelGrid().Fill(-5, 0, -5, 5, 0, 5));
-        var (_, log) = scene.Capsule(new Vector3(0f, 40f, 0f), useGravity: false);
-        Step(scene, 100);
+        scene.Terrain(new VoxelGrid().Fill(-20, 0, -5, 20, 0, 5));
+        var (body, log) = scene.Capsule(new Vector3(-15f, height, 0.5f), useGravity);
+        Step(scene, body, speed, 100);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Step(scene, 100);
+        Step(scene, body, speed, 100);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         // A little slack for the runtime's own tier-up work, which now and then lands on this thread;
-        // the old steps allocated about 30 KB here.
+        // before, 100 steps allocated about 30 KB in the air and 47 KB on the ground.
         Assert.True(allocated < 1024, $"100 steps allocated {allocated} B");
-        Assert.Equal(0, log.Enters);
+        Assert.Equal(enters, log.Enters);
     }
 
-    private static void Step(PhysicsScene scene, int steps)
+    private static void Step(PhysicsScene scene, Engine.Physics.Rigidbody body, float speed, int steps)
     {
         for (var i = 0; i < steps; i++)
         {
-            scene.Physics.BeginFixedStep();
-            scene.Physics.Step(0.02f);
+            if (speed > 0f)
+                body.Velocity = body.Velocity with { X = speed };
+            scene.Steps(1);
         }
     }
 }

@@ -88,4 +88,34 @@ public class ScrollViewTests
         Assert.Equal(0, clicks);
         Assert.Equal(150f, content.AnchoredPosition.Y, 2);
     }
+
+    // The missions list is scrolled over and over while the frame must stay free of garbage.
+    [Fact]
+    public void ScrollingByWheelAndDragOverButtonsAllocatesNothing()
+    {
+        var (ui, _, content) = List(UIScrollMovement.Elastic);
+        for (var i = 0; i < 6; i++)
+            ui.Image($"Row {i}", new Vector2(150, 1100 - 200 * i), new Vector2(300, 180), content.SceneObject)
+                .SceneObject.AddComponent<UIButton>();
+        void Round()
+        {
+            ui.MoveMouse(_centre);
+            ui.Mouse.AddScroll(new Vector2(0, -2));
+            ui.Frame();
+            ui.Mouse.AddScroll(new Vector2(0, 2));
+            ui.Frame();
+            Drag(ui, 150);
+            Drag(ui, -150);
+        }
+        Round();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            Round();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A little slack for the runtime's own tier-up work on this thread; before, 46 KB here.
+        Assert.True(allocated < 1024, $"10 rounds of scrolling allocated {allocated} B");
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);
+    }
 }

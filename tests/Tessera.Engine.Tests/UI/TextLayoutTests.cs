@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tessera.Engine.Core;
 using Tessera.Engine.UI;
 
 namespace Tessera.Engine.Tests.UI;
@@ -75,5 +77,41 @@ public class TextLayoutTests
         var layout = UITextLayout.Layout("Shop", _settings with { Align = align }, 600f);
         var first = layout.Elements[0].X;
         Assert.Equal((600f - layout.Size.X) * share, first, 2);
+    }
+
+    // The online gift's countdown shows a new text every second of play, and a wrapped label may change too.
+    [Theory]
+    [InlineData("{0:00}:{1:00}", 5)]
+    [InlineData("Come back in {0} minutes and {1} seconds for your gift", -1)]
+    public void AChangingTextIsLaidOutAgainWithoutAllocating(string format, int elements)
+    {
+        var ui = new UiFixture();
+        var obj = new SceneObject(ui.Engine.Scenes.Active, "Countdown", ui.Canvas.SceneObject);
+        obj.AddComponent<RectNode>().Place(Vector2.Zero, new Vector2(200, 100), new Vector2(300, 120));
+        var label = obj.AddComponent<UIText>();
+        label.FontSize = 30f;
+        var texts = Enumerable.Range(0, 120).Select(s => string.Format(format, s / 60, s % 60)).ToArray();
+        foreach (var text in texts)
+        {
+            label.Text = text;
+            _ = label.CurrentLayout;
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        int fewest = int.MaxValue, most = 0, lines = 0;
+        foreach (var text in texts)
+        {
+            label.Text = text;
+            var layout = label.CurrentLayout;
+            (fewest, most) = (Math.Min(fewest, layout.Elements.Count), Math.Max(most, layout.Elements.Count));
+            lines = Math.Max(lines, layout.LineCount);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        if (elements >= 0)
+            Assert.Equal((elements, elements), (fewest, most));
+        Assert.True(elements >= 0 ? lines == 1 : lines > 1, $"{lines} lines");
+        // Before, each layout allocated its working lists and its result: 1.9 KB for five characters, 19 KB for the wrapped line.
+        Assert.True(allocated < 1024, $"120 layouts allocated {allocated} B");
     }
 }

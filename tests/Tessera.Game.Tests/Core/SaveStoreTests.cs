@@ -45,6 +45,25 @@ public class SaveStoreTests : IDisposable
         Assert.Equal(SaveJson.SerializeToText(store.Load<UserData>("A")), SaveJson.SerializeToText(store.Load<UserData>("B")));
     }
 
+    // The autosave writes every record every ten seconds of play, on the main thread.
+    [Fact]
+    public void SavingARecordAgainReusesItsBuffersAndCipher()
+    {
+        var store = Store();
+        var record = Player(gold: 3);
+        record.ItemDatas = [.. Enumerable.Range(1, 200).Select(i => new UserData.ItemData { Id = i, Name = $"block {i}", Amount = i })];
+        store.Save(record, "SaveData");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            store.Save(record, "SaveData");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(200, store.Load<UserData>("SaveData")!.ItemDatas!.Length);
+        // What is left is the file's own objects and the serializer's; before, each save allocated about 23 KB here.
+        Assert.True(allocated < 10 * 2048, $"10 saves allocated {allocated} B");
+    }
+
     [Fact]
     public void SaveLoadSaveGivesTheSameJson()
     {

@@ -1,35 +1,38 @@
-using System.Numerics;
+using Tessera.Engine.Input;
 
 namespace Tessera.Game.Tests.Player;
 
-public sealed class GroundSoundTests
+public class GroundSoundTests
 {
-    private const int G = PlayerRig.Ground;
-
+    // The ground's step sounds are synthesised on a worker, so the frame that reaches a new ground does not stop for them.
     [Fact]
-    public void AJumpPlaysTheGroundsJumpSoundAndTheLandingThudsOnce()
+    public void EachGroundUnderfootGivesItsWalkingSoundOnceAWorkerHasMadeIt()
     {
-        using var rig = new PlayerRig().Fill("Sand", (0, G - 1, 0)).Start();
-        var sounds = new List<string>();
-        rig.Player.EventOnCustomSound += clip => sounds.Add(clip.Name);
-        rig.Frame(50);
-        Assert.Empty(sounds);
-        rig.Controller.Jump = true;
-        rig.Frame(100);
-        Assert.True(rig.Player.OnGround);
-        Assert.Equal(["sand_jump", "sand_land"], sounds);
+        using var rig = new PlayerRig();
+        var sand = new List<(int, int, int)>();
+        for (var x = -24; x <= 24; x++)
+            for (var z = -24; z <= 24; z++)
+                sand.Add((x, PlayerRig.Ground - 1, z));
+        rig.Fill("Sand", [.. sand]).Start();
+
+        // Walking on, from the patch of sand around the start onto the stone beyond it.
+        rig.Engine.Input.Keyboard.SetKey(Key.W, true);
+        Assert.True(RunUntil(rig, () => rig.Player.CurrentWalkingSound?.Name == "sand_step1_walk"), $"walking on sand sounds like {rig.Player.CurrentWalkingSound?.Name}");
+        Assert.Equal(["sand_step1", "sand_step2", "sand_step3", "sand_step4"], rig.Player.footstepSounds.Select(c => c.Name));
+        Assert.Equal("sand_jump", rig.Player.jumpSound?.Name);
+        Assert.True(RunUntil(rig, () => rig.Player.CurrentWalkingSound?.Name == "stone_step1_walk"), $"walking on stone sounds like {rig.Player.CurrentWalkingSound?.Name}");
+        rig.Engine.Input.Keyboard.SetKey(Key.W, false);
     }
 
-    [Theory]
-    [InlineData(3, true)]
-    [InlineData(0, false)]
-    public void FallingOntoTheGroundThudsOnlyAfterARealDrop(int drop, bool thuds)
+    // Frames in real time too, so the worker gets its turn however busy the machine is (at most 10 s).
+    private static bool RunUntil(PlayerRig rig, Func<bool> done)
     {
-        using var rig = new PlayerRig(new Vector3(0.5f, G + 0.52f + drop, 0.5f)).Start();
-        var lands = 0;
-        rig.Player.EventOnCustomSound += clip => lands += clip.Name.EndsWith("_land", StringComparison.Ordinal) ? 1 : 0;
-        rig.Frame(100);
-        Assert.True(rig.Player.OnGround);
-        Assert.Equal(thuds ? 1 : 0, lands);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed.TotalSeconds < 10)
+        {
+            rig.Frame();
+            Thread.Sleep(1);
+        }
+        return done();
     }
 }

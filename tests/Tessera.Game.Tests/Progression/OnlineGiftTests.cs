@@ -54,6 +54,28 @@ public sealed class OnlineGiftTests : IDisposable
         Assert.Equal(1, Clock.GetGiftCurrentTake());
     }
 
+    // The countdown on the play screen shows a new text every second of play.
+    [Fact]
+    public void TheCountdownShowsEverySecondOfTheWaitWithoutAllocating()
+    {
+        _rig.Start();
+        _rig.Seconds(2f);
+
+        var texts = new string[1200];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < texts.Length; frame++)
+        {
+            _rig.Seconds(ProgressionWorld.FrameTime);
+            texts[frame] = Clock.CountdownText;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A minute of play, a text for each whole second; before, each was formatted as it came (5.3 KB).
+        Assert.Equal(61, texts.Distinct().Count());
+        Assert.All(texts, t => Assert.Matches("^0[01]:[0-5][0-9]$", t));
+        Assert.True(allocated < 1024, $"counting allocated {allocated} B");
+    }
+
     [Fact]
     public void ARestartCountsFromZeroAgain()
     {
