@@ -20,12 +20,24 @@ internal sealed class ChunkArrayPool
     // Main thread only, oldest first.
     private readonly Queue<(Voxel[] Voxels, ChunkBorder Border, long Epoch)> _retired = new();
     private int _freeCount;
+    private int _capacity;
 
     /// <summary>The workers' jobs; replaced only while no worker runs (before that, none does).</summary>
     public JobEpochs Jobs { get; set; } = new(0);
 
-    /// <summary>Sets of arrays kept at most, retired and free together.</summary>
-    public int Capacity { get; set; }
+    /// <summary>Sets of arrays kept at most, retired and free together (main thread).</summary>
+    public int Capacity
+    {
+        get => _capacity;
+        set
+        {
+            _capacity = value;
+            // Room for all at once, so that neither list grows during play.
+            _retired.EnsureCapacity(value);
+            lock (_gate)
+                _free.EnsureCapacity(value);
+        }
+    }
 
     /// <summary>Empty arrays for a chunk that is getting its first voxel: reused ones when any are free.</summary>
     public (Voxel[] Voxels, ChunkBorder Border) Rent()
