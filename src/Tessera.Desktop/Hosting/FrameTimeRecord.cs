@@ -23,6 +23,7 @@ internal sealed class FrameTimeRecord
     private long _steadyAllocated;
     private long _mostAllocated;
     private int _steadyFrames;
+    private int _allocatingFrames;
     private int _fullCollections = -1;
 
     public void FrameEnded()
@@ -39,6 +40,8 @@ internal sealed class FrameTimeRecord
                 _fullCollections = GC.CollectionCount(2);
             _steadyFrames++;
             _steadyAllocated += used;
+            if (used > 0)
+                _allocatingFrames++;
             _mostAllocated = Math.Max(_mostAllocated, used);
         }
         if (now - frame < WarmUpSeconds)
@@ -58,6 +61,6 @@ internal sealed class FrameTimeRecord
         var line = $"Frames after the first second: {_frames}, mean {_totalSeconds / _frames * 1000:0.0} ms ({_frames / _totalSeconds:0} per second), slowest {_slowestSeconds * 1000:0} ms, {_slowFrames} slower than 1/30 s.";
         return _steadyFrames == 0
             ? line
-            : $"{line} From the tenth second: {_steadyAllocated / _steadyFrames} B allocated a frame on the main thread, {_mostAllocated} B in the worst, {GC.CollectionCount(2) - _fullCollections} full collections.";
+            : $"{line} From the tenth second: {_steadyAllocated / _steadyFrames} B allocated a frame on the main thread, {_mostAllocated} B in the worst, {_allocatingFrames} of {_steadyFrames} frames allocating, {GC.CollectionCount(2) - _fullCollections} full collections.";
     }
 }
