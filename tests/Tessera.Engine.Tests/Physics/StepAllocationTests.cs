@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Testing;
 
 namespace Tessera.Engine.Tests.Physics;
 
@@ -16,15 +17,7 @@ public class StepAllocationTests
         var (body, log) = scene.Capsule(new Vector3(-15f, height, 0.5f), useGravity);
         Step(scene, body, speed, 100);
 
-        // The least of three rounds: the runtime's own one-off work (tier-up, a cache it fills) now and then
-        // lands on this thread in one round, where the steps' own garbage would show in every round.
-        var allocated = long.MaxValue;
-        for (var round = 0; round < 3; round++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Step(scene, body, speed, 100);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        var allocated = Allocations.LeastOf(3, () => Step(scene, body, speed, 100));
 
         // Before, 100 steps allocated about 30 KB in the air and 47 KB on the ground.
         Assert.True(allocated < 1024, $"100 steps allocated {allocated} B");
