@@ -15,13 +15,14 @@ public class PerEngineTests
         _ = PerEngine<Marker>.Current(static () => new Marker());
 
         // Game code reads these every frame.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = Allocations.LeastOf(3, () =>
         {
-            Assert.Same(ofSecond, PerEngine<Marker>.Current(static () => new Marker()));
-            Assert.Same(ofFirst, PerEngine<Marker>.For(first.Engine, static _ => new Marker()));
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 1000; i++)
+            {
+                Assert.Same(ofSecond, PerEngine<Marker>.Current(static () => new Marker()));
+                Assert.Same(ofFirst, PerEngine<Marker>.For(first.Engine, static _ => new Marker()));
+            }
+        });
 
         Assert.NotSame(ofFirst, ofSecond);
         // Before, each read made a closure and a delegate: 172 KB here.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.Input;
+using Tessera.Testing;
 
 namespace Tessera.Engine.Tests.Input;
 
@@ -53,13 +54,14 @@ public class InputActionTests
         asset.AddMap("Mouse");
 
         // Controllers look their actions up by name every frame.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = Allocations.LeastOf(3, () =>
         {
-            Assert.Same(hit, asset["Keymap"]["KeyHit"]);
-            Assert.Same(hit, asset.FindAction("KeyHit"));
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 1000; i++)
+            {
+                Assert.Same(hit, asset["Keymap"]["KeyHit"]);
+                Assert.Same(hit, asset.FindAction("KeyHit"));
+            }
+        });
 
         Assert.Null(keymap.FindAction("Missing"));
         // Before, each search made a closure and a delegate: 264 KB here.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Testing;
 
 namespace Tessera.Engine.Tests.Physics;
 
@@ -16,12 +17,9 @@ public class StepAllocationTests
         var (body, log) = scene.Capsule(new Vector3(-15f, height, 0.5f), useGravity);
         Step(scene, body, speed, 100);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Step(scene, body, speed, 100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.LeastOf(3, () => Step(scene, body, speed, 100));
 
-        // A little slack for the runtime's own tier-up work, which now and then lands on this thread;
-        // before, 100 steps allocated about 30 KB in the air and 47 KB on the ground.
+        // Before, 100 steps allocated about 30 KB in the air and 47 KB on the ground.
         Assert.True(allocated < 1024, $"100 steps allocated {allocated} B");
         Assert.Equal(enters, log.Enters);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.UI;
+using Tessera.Testing;
 
 namespace Tessera.Engine.Tests.UI;
 
@@ -109,12 +110,13 @@ public class ScrollViewTests
         }
         Round();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
-            Round();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.LeastOf(3, () =>
+        {
+            for (var i = 0; i < 10; i++)
+                Round();
+        });
 
-        // A little slack for the runtime's own tier-up work on this thread; before, 46 KB here.
+        // Before, 46 KB here.
         Assert.True(allocated < 1024, $"10 rounds of scrolling allocated {allocated} B");
         Assert.Equal(0f, content.AnchoredPosition.Y, 1);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessera.Engine.Core;
 using Tessera.Engine.UI;
+using Tessera.Testing;
 
 namespace Tessera.Engine.Tests.UI;
 
@@ -97,16 +98,17 @@ public class TextLayoutTests
             _ = label.CurrentLayout;
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
         int fewest = int.MaxValue, most = 0, lines = 0;
-        foreach (var text in texts)
+        var allocated = Allocations.LeastOf(3, () =>
         {
-            label.Text = text;
-            var layout = label.CurrentLayout;
-            (fewest, most) = (Math.Min(fewest, layout.Elements.Count), Math.Max(most, layout.Elements.Count));
-            lines = Math.Max(lines, layout.LineCount);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            foreach (var text in texts)
+            {
+                label.Text = text;
+                var layout = label.CurrentLayout;
+                (fewest, most) = (Math.Min(fewest, layout.Elements.Count), Math.Max(most, layout.Elements.Count));
+                lines = Math.Max(lines, layout.LineCount);
+            }
+        });
 
         if (elements >= 0)
             Assert.Equal((elements, elements), (fewest, most));
