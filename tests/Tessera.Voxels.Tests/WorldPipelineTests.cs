@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Tessera.Engine.Hosting;
 using Tessera.Voxels.Meshing;
+using Tessera.Voxels.Terrain;
 using Tessera.Voxels.World;
 
 namespace Tessera.Voxels.Tests;
@@ -133,6 +134,43 @@ public sealed class WorldPipelineTests : IDisposable
         Assert.Equal(("Glass", "Stone"), (At(block), At(second)));
     }
 
+    [Fact]
+    public void ColumnsLoadedAgainInArraysOfUnloadedChunksHoldExactlyWhatAFreshWorldPaints()
+    {
+        var (world, loop) = Started(workers: 2, generator: new PatternGenerator());
+        var camera = new Engine.Core.SceneObject(world.SceneObject.Scene, "Camera").AddComponent<Engine.Graphics.Camera>();
+        world.Settings.Camera = camera;
+        RunUntilReady(loop, world);
+        var store = (ChunkStore)world.Chunks;
+        var earlier = new HashSet<Voxel[]>(ReferenceEqualityComparer.Instance);
+        void Note() => earlier.UnionWith(store.Columns.SelectMany(c => c.Chunks).Select(c => c.RawVoxels).OfType<Voxel[]>());
+        Note();
+
+        // Away until the first ring is unloaded, then back: the columns come again in the arrays they gave back.
+        var home = new Vector3(8, 40, 8);
+        camera.Transform.Position = new Vector3(400, 40, 8);
+        RunUntil(loop, () => world.ViewRingComplete && world.JobsPending == 0 && world.GetChunk(home) == null ? world : null);
+        Note();
+        camera.Transform.Position = home;
+        RunUntil(loop, () => world.ViewRingComplete && world.JobsPending == 0 && world.GetChunk(home) != null ? world : null);
+        loop.Shutdown();
+
+        var chunks = store.Columns.SelectMany(c => c.Chunks).ToList();
+        Assert.Contains(chunks, c => c.RawVoxels is { } voxels && earlier.Contains(voxels));
+        var fresh = VoxelFixture.World(new PatternGenerator());
+        foreach (var chunk in chunks)
+        {
+            var (x, y, z) = chunk.Origin;
+            var painted = fresh.GetChunk(new Vector3(x, y, z), createIfMissing: true)!;
+            Assert.True(painted.IsEmpty == chunk.IsEmpty, $"chunk {chunk.Coord} is empty in one world only");
+            for (var i = 0; i < Chunk.VoxelCount; i++)
+                if (chunk.Get(i) != painted.Get(i))
+                    Assert.Fail($"chunk {chunk.Coord}, voxel {i}: {chunk.Get(i)} loaded again, {painted.Get(i)} painted fresh");
+            if (!chunk.IsEmpty)
+                Assert.Equal(painted.Border!.Types, chunk.Border!.Types);
+        }
+    }
+
     /// <summary>A flat world, stone up to 8, with a view ring of 2 and its workers started; <paramref name="configure"/> runs before it starts.</summary>
     [Fact]
     public void TheRingGrowsAndShrinksWithTheViewDistanceWhileEveryChunkOfItStaysDrawnOnce()
@@ -204,9 +242,9 @@ public sealed class WorldPipelineTests : IDisposable
             }
     }
 
-    private static (VoxelWorld World, EngineLoop Loop) Started(int workers, Action<VoxelWorld>? configure = null, string? savePath = null)
+    private static (VoxelWorld World, EngineLoop Loop) Started(int workers, Action<VoxelWorld>? configure = null, string? savePath = null, TerrainGenerator? generator = null)
     {
-        var world = VoxelFixture.World(new VoxelFixture.FlatGenerator(8), savePath: savePath);
+        var world = VoxelFixture.World(generator ?? new VoxelFixture.FlatGenerator(8), savePath: savePath);
         world.Settings.ViewDistance = 2;
         world.Settings.WorkerThreads = workers;
         configure?.Invoke(world);
@@ -230,6 +268,36 @@ public sealed class WorldPipelineTests : IDisposable
 
     private static IEnumerable<ColumnCoord> Around(ColumnCoord centre) =>
         from dz in Enumerable.Range(-1, 3) from dx in Enumerable.Range(-1, 3) select new ColumnCoord(centre.X + dx, centre.Z + dz);
+
+    /// <summary>Ground of a height and a block that change from column to column, with holes: what one chunk leaves in its arrays differs from what the next paints.</summary>
+    private sealed class PatternGenerator : TerrainGenerator
+    {
+        public override void GetHeightAndMoisture(double x, double z, out float altitude, out float moisture)
+        {
+            altitude = 0;
+            moisture = 0.5f;
+        }
+
+        public override bool PaintChunk(Chunk chunk)
+        {
+            var (ox, oy, oz) = chunk.Origin;
+            var painted = false;
+            for (var z = 0; z < Chunk.Size; z++)
+                for (var x = 0; x < Chunk.Size; x++)
+                {
+                    var hash = (uint)((ox + x) * 73856093 ^ (oz + z) * 19349663);
+                    var top = 4 + (int)(hash % 28);
+                    var voxel = new Voxel((ushort)(4 + hash / 28 % 2), 15, 0, 0, 0);
+                    for (var y = 0; y < Chunk.Size && oy + y < top; y++)
+                        if ((oy + y) % 5 != (int)(hash % 5))
+                        {
+                            chunk.Set(x, y, z, voxel);
+                            painted = true;
+                        }
+                }
+            return painted;
+        }
+    }
 
     private static bool IsQueued(VoxelWorld world) => ((ChunkStore)world.Chunks).GetColumn(new ColumnCoord(0, 0)) is { MeshQueued: true };
 

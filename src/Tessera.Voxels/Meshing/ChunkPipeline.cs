@@ -16,6 +16,8 @@ internal sealed class ChunkPipeline : IDisposable
     private readonly Thread[] _threads;
     private readonly VoxelWorld _world;
     private readonly ChunkStore _store;
+    // Every job runs inside its worker's epoch: the chunk arrays it may hold are not reused meanwhile.
+    private readonly JobEpochs _epochs;
     private volatile bool _stopping;
     private int _focusX;
     private int _focusZ;
@@ -26,10 +28,12 @@ internal sealed class ChunkPipeline : IDisposable
         _store = store;
         if (workers <= 0)
             workers = DefaultWorkers();
+        _epochs = store.Arrays.Jobs = new JobEpochs(workers);
         _threads = new Thread[workers];
         for (var i = 0; i < workers; i++)
         {
-            _threads[i] = new Thread(Run) { IsBackground = true, Name = $"Chunk worker {i}", Priority = ThreadPriority.BelowNormal };
+            var worker = i;
+            _threads[i] = new Thread(() => Run(worker)) { IsBackground = true, Name = $"Chunk worker {i}", Priority = ThreadPriority.BelowNormal };
             _threads[i].Start();
         }
     }
@@ -113,7 +117,7 @@ internal sealed class ChunkPipeline : IDisposable
         }
     }
 
-    private void Run()
+    private void Run(int worker)
     {
         var generator = new ColumnGenerator(_world, _store);
         var mesher = new ChunkMesher(_world.MeshInfo);
@@ -124,6 +128,7 @@ internal sealed class ChunkPipeline : IDisposable
                 return;
             if (!TryTake(out var job))
                 continue;
+            _epochs.Enter(worker);
             try
             {
                 if (job.Kind == PipelineJobKind.Generate)
@@ -139,6 +144,10 @@ internal sealed class ChunkPipeline : IDisposable
             catch (Exception e)
             {
                 _world.Engine.Log.Error($"Chunk worker failed on {job.Kind} {job.Chunk}: {e}");
+            }
+            finally
+            {
+                _epochs.Exit(worker);
             }
         }
     }

@@ -10,7 +10,9 @@ namespace Tessera.Voxels.Meshing;
 internal static class MeshArrays
 {
     // A mesh holds at most MeshBuilder.MaxVertices vertices, and six indices for every four of them.
-    public static readonly ArrayPool<ChunkVertex> Vertices = ArrayPool<ChunkVertex>.Create(1 << 16, 64);
+    // 256 a size: a row of columns leaving the ring gives back a hundred meshes or more at once, and
+    // the arrays a smaller pool dropped had lived with their chunks into the collector's oldest generation.
+    public static readonly ArrayPool<ChunkVertex> Vertices = ArrayPool<ChunkVertex>.Create(1 << 16, 256);
 
-    public static readonly ArrayPool<ushort> Indices = ArrayPool<ushort>.Create(1 << 17, 64);
+    public static readonly ArrayPool<ushort> Indices = ArrayPool<ushort>.Create(1 << 17, 256);
 }

@@ -14,7 +14,7 @@ internal sealed class ColumnGenerator(VoxelWorld world, ChunkStore store)
 
     public ChunkColumn Generate(ColumnCoord coord)
     {
-        var column = new ChunkColumn(coord, store.Rows);
+        var column = new ChunkColumn(coord, store.Rows, store.Arrays);
         var heights = world.HeightMaps.Get(coord);
         column.Heights = heights;
         var generator = world.Definition.Generator;

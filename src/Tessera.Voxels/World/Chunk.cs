@@ -11,17 +11,25 @@ namespace Tessera.Voxels.World;
 /// Workers write a chunk while generating it, before it is published; afterwards the main thread
 /// writes it, and workers only fill free cells with structures growing in from a neighbouring
 /// column (under the store's lock, counted in <see cref="StructureWrites"/>) and read it to mesh
-/// its neighbours (a stale read just leads to one more remesh).
+/// its neighbours (a stale read just leads to one more remesh). A chunk of a world takes its
+/// arrays from the world's <see cref="ChunkArrayPool"/> and gives them back when unloaded.
 /// </remarks>
 public sealed class Chunk
 {
     public const int Size = 16;
     public const int VoxelCount = Size * Size * Size;
 
+    private readonly ChunkArrayPool? _pool;
     private Voxel[]? _voxels;
     private int _structureWrites;
 
     public Chunk(ChunkCoord coord) => Coord = coord;
+
+    internal Chunk(ChunkCoord coord, ChunkArrayPool pool)
+    {
+        Coord = coord;
+        _pool = pool;
+    }
 
     public ChunkCoord Coord { get; }
 
@@ -69,7 +77,12 @@ public sealed class Chunk
 
     public static int IndexOf(int x, int y, int z) => y * 256 + z * 16 + x;
 
-    public Voxel Get(int index) => _voxels == null ? Voxel.Empty : _voxels[index];
+    public Voxel Get(int index)
+    {
+        // Read once: an unloaded chunk's arrays go back to the pool.
+        var voxels = _voxels;
+        return voxels == null ? Voxel.Empty : voxels[index];
+    }
 
     public Voxel Get(int x, int y, int z) => Get(IndexOf(x, y, z));
 
@@ -79,8 +92,9 @@ public sealed class Chunk
         {
             if (voxel == Voxel.Empty)
                 return;
-            Border = new ChunkBorder();
-            _voxels = new Voxel[VoxelCount];
+            var (voxels, border) = _pool?.Rent() ?? (new Voxel[VoxelCount], new ChunkBorder());
+            Border = border;
+            _voxels = voxels;
         }
         _voxels[index] = voxel;
         Border!.Set(index, voxel.TypeIndex);
@@ -89,7 +103,7 @@ public sealed class Chunk
     public void Set(int x, int y, int z, Voxel voxel) => Set(IndexOf(x, y, z), voxel);
 
     /// <summary>Tint of a voxel as packed RGBA (0xFFFFFFFF when untinted).</summary>
-    public uint GetTint(int index) => Tints == null ? 0xFFFFFFFFu : Tints[index];
+    public uint GetTint(int index) => Tints is { } tints ? tints[index] : 0xFFFFFFFFu;
 
     public void SetTint(int index, uint rgba)
     {
@@ -109,13 +123,28 @@ public sealed class Chunk
     /// <summary>Types of the outer layers, for meshing neighbours; null exactly while the chunk is empty (written with the voxels).</summary>
     internal ChunkBorder? Border { get; private set; }
 
+    /// <summary>Takes <paramref name="voxels"/> (kept, not copied) and <paramref name="tints"/> as the contents (main thread).</summary>
     internal void LoadRaw(Voxel[] voxels, uint[]? tints)
     {
+        var (oldVoxels, oldBorder) = (_voxels, Border);
         var border = new ChunkBorder();
         border.Fill(voxels);
         Border = border;
         _voxels = voxels;
         Tints = tints;
+        if (oldVoxels != null)
+            _pool?.Retire(oldVoxels, oldBorder!);
+    }
+
+    /// <summary>Empties the chunk of a column just removed from the store and gives its arrays back to the pool (main thread).</summary>
+    internal void Unload()
+    {
+        var (voxels, border) = (_voxels, Border);
+        _voxels = null;
+        Border = null;
+        Tints = null;
+        if (voxels != null)
+            _pool?.Retire(voxels, border!);
     }
 
     public override string ToString() => $"Chunk {Coord}";

@@ -8,12 +8,12 @@ namespace Tessera.Voxels.World;
 /// </summary>
 public sealed class ChunkColumn
 {
-    internal ChunkColumn(ColumnCoord coord, int rows)
+    internal ChunkColumn(ColumnCoord coord, int rows, ChunkArrayPool arrays)
     {
         Coord = coord;
         Chunks = new Chunk[rows];
         for (var y = 0; y < rows; y++)
-            Chunks[y] = new Chunk(new ChunkCoord(coord.X, y, coord.Z));
+            Chunks[y] = new Chunk(new ChunkCoord(coord.X, y, coord.Z), arrays);
         SkyTops = new short[256];
     }
 

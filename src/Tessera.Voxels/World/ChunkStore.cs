@@ -19,6 +19,9 @@ internal sealed class ChunkStore(int rows, BlockTypeTable types) : IChunkSource
 
     public int Rows { get; } = rows;
 
+    /// <summary>Arrays of unloaded chunks for new ones.</summary>
+    public ChunkArrayPool Arrays { get; } = new();
+
     /// <summary>Height of the world in voxels.</summary>
     public int Height => Rows * Chunk.Size;
 

@@ -55,6 +55,7 @@ public sealed partial class VoxelWorld
         while (_store.Touched.TryDequeue(out var coord))
             if (_store.GetChunk(coord) is { State: ChunkState.Rendered } touched)
                 QueueMesh(touched);
+        _store.Arrays.Reclaim();
         var budget = Settings.ApplyBudgetPerFrame;
         while (budget-- > 0 && _pipeline.Meshed.TryDequeue(out var result))
             ApplyResult(result);
@@ -77,6 +78,8 @@ public sealed partial class VoxelWorld
             _generateOffsets.Clear();
             _generateOffsets.AddRange(around.OrderBy(o => o.X * o.X + o.Z * o.Z));
             _initialTotal = _ringOffsets.Count(o => o.X * o.X + o.Z * o.Z <= InitialRadius * InitialRadius);
+            // Two rows of columns leaving the ring at once, flying along a diagonal: what the next rows need.
+            _store.Arrays.Capacity = 2 * (2 * (distance + UnloadMargin) + 1) * _store.Rows;
         }
         foreach (var offset in _generateOffsets)
         {
@@ -125,6 +128,7 @@ public sealed partial class VoxelWorld
                     KeepModified(chunk);
                 chunk.Mesh?.Release();
                 chunk.Mesh = null;
+                chunk.Unload();
             }
         }
         _requested.RemoveWhere(_requestOutOfRange);
