@@ -143,20 +143,30 @@ public sealed class WorldPipelineTests : IDisposable
         RunUntilReady(loop, world);
         var store = (ChunkStore)world.Chunks;
         var earlier = new HashSet<Voxel[]>(ReferenceEqualityComparer.Instance);
-        void Note() => earlier.UnionWith(store.Columns.SelectMany(c => c.Chunks).Select(c => c.RawVoxels).OfType<Voxel[]>());
-        Note();
+        var reused = 0;
+        // Which ring takes the arrays another gave back depends on when the workers' jobs end, so both legs count.
+        // The chunks of the ring around x = ringX only: the two rings lie far apart and share no column.
+        void Note(int ringX)
+        {
+            foreach (var column in store.Columns.Where(c => Math.Abs(c.Coord.X * Chunk.Size - ringX) < 100))
+                foreach (var voxels in column.Chunks.Select(c => c.RawVoxels).OfType<Voxel[]>())
+                    if (!earlier.Add(voxels))
+                        reused++;
+        }
+        Note(0);
 
-        // Away until the first ring is unloaded, then back: the columns come again in the arrays they gave back.
+        // Away until the first ring is unloaded, then back: new columns come in the arrays old ones gave back.
         var home = new Vector3(8, 40, 8);
         camera.Transform.Position = new Vector3(400, 40, 8);
         RunUntil(loop, () => world.ViewRingComplete && world.JobsPending == 0 && world.GetChunk(home) == null ? world : null);
-        Note();
+        Note(400);
         camera.Transform.Position = home;
         RunUntil(loop, () => world.ViewRingComplete && world.JobsPending == 0 && world.GetChunk(home) != null ? world : null);
         loop.Shutdown();
+        Note(0);
 
+        Assert.True(reused > 0, "no chunk took the arrays of an unloaded one");
         var chunks = store.Columns.SelectMany(c => c.Chunks).ToList();
-        Assert.Contains(chunks, c => c.RawVoxels is { } voxels && earlier.Contains(voxels));
         var fresh = VoxelFixture.World(new PatternGenerator());
         foreach (var chunk in chunks)
         {
