@@ -283,10 +283,18 @@ public partial class PlayerManager
         if (_groundSoundsWanted is not { } key || !_groundSounds.TryGetValue(key, out var ground))
             return;
         _groundSoundsWanted = null;
-        footstepSounds = ground.Steps;
-        jumpSound = ground.Jump;
+        SetFootstepSound(ground.Steps, ground.Jump, ground.WalkingSound);
+    }
+
+    /// <summary>The sounds of a new ground: each given one replaces the old; the moving sound starts at the next moving frame.</summary>
+    public void SetFootstepSound(IReadOnlyList<AudioClip>? footsteps, AudioClip? jump, AudioClip? land)
+    {
+        if (footsteps != null)
+            footstepSounds = footsteps;
+        if (jump != null)
+            jumpSound = jump;
         _playingLandingSound = true;
-        _landingSound = ground.WalkingSound;
+        _landingSound = land ?? landSound;
     }
 
     // The walking sound is the ground's steps played one after another (its landing where it has none).
